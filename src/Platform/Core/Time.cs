@@ -1,0 +1,79 @@
+namespace MazeDrive.Platform.Core;
+
+/// <summary>
+/// An engine's clock. Frame time is scaled by <see cref="TimeScale"/>; fixed steps are
+/// <see cref="FixedDeltaTime"/> seconds of scaled time each, as many per frame as the scaled time
+/// accumulated. Time scale 0 gives frame time 0 and no fixed steps; 0.01 stretches everything a hundredfold.
+/// Time advances per frame, not per wall clock, so headless runs are deterministic.
+/// </summary>
+public sealed class GameTime
+{
+    private float timeScale = 1f;
+    private double fixedAccumulator;
+
+    /// <summary>Seconds of scaled time in one physics step.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>A slow frame counts as at most this many real seconds, so catching up cannot spiral.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.25f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Scaled seconds of this frame, or the fixed step inside a physics step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    public float FrameDeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Unscaled seconds since the engine started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    internal void BeginFrame(double unscaledDelta)
+    {
+        float real = (float)Math.Clamp(unscaledDelta, 0.0, MaximumDeltaTime);
+        UnscaledDeltaTime = real;
+        FrameDeltaTime = real * timeScale;
+        UnscaledTime += real;
+        Time += FrameDeltaTime;
+        fixedAccumulator += FrameDeltaTime;
+        FrameCount++;
+    }
+
+    /// <summary>Takes one fixed step from the accumulated scaled time, if a whole one is there.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        // A tiny tolerance keeps 0.02 + 0.02 + ... from losing a step to rounding.
+        if (fixedAccumulator + 1e-7 < FixedDeltaTime) return false;
+        fixedAccumulator -= FixedDeltaTime;
+        return true;
+    }
+
+    internal void DropFixedBacklog() => fixedAccumulator = Math.Min(fixedAccumulator, FixedDeltaTime);
+}
+
+/// <summary>The current engine's clock, as game code reads it.</summary>
+public static class Time
+{
+    public static float DeltaTime => Engine.Current.Time.DeltaTime;
+    public static float UnscaledDeltaTime => Engine.Current.Time.UnscaledDeltaTime;
+    public static float FixedDeltaTime => Engine.Current.Time.FixedDeltaTime;
+    public static float TimeSinceStart => (float)Engine.Current.Time.Time;
+    public static float RealtimeSinceStartup => (float)Engine.Current.Time.UnscaledTime;
+    public static int FrameCount => Engine.Current.Time.FrameCount;
+
+    public static float TimeScale
+    {
+        get => Engine.Current.Time.TimeScale;
+        set => Engine.Current.Time.TimeScale = value;
+    }
+}

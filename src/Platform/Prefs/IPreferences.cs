@@ -1,0 +1,21 @@
+namespace MazeDrive.Platform.Prefs;
+
+/// <summary>
+/// The persistent key-value store: integer and string values under case-sensitive keys. An absent
+/// integer reads as the caller's default (0 when none), an absent string as "". Writes are visible to
+/// every later read at once; when they reach the disk is the store's business.
+/// </summary>
+public interface IPreferences
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key);
+    void SetString(string key, string value);
+
+    /// <summary>Writes pending changes now (scene loads, quit).</summary>
+    void Flush();
+
+    /// <summary>Called once a frame; a file store writes here when a change is a second old.</summary>
+    void Tick();
+}
