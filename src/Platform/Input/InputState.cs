@@ -40,6 +40,23 @@ public sealed class InputState : EngineSystem
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
 
+    /// <summary>Named axes in [-1, 1]: "Horizontal" and "Vertical" from the arrows and WASD; "Mouse X"/"Mouse Y" from the mouse movement.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Pair(Key.Right, Key.D) - Pair(Key.Left, Key.A),
+        "Vertical" => Pair(Key.Up, Key.W) - Pair(Key.Down, Key.S),
+        "Mouse X" => MouseDelta.X * 0.1f,
+        "Mouse Y" => -MouseDelta.Y * 0.1f,
+        _ => 0f,
+    };
+
+    /// <summary>Named buttons: "Jump" is Space.</summary>
+    public bool GetButton(string name) => name == "Jump" && GetKey(Key.Space);
+
+    public bool GetButtonDown(string name) => name == "Jump" && GetKeyDown(Key.Space);
+
+    private float Pair(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
     protected internal override void OnFrameStart()
     {
         MouseDelta = mousePosition - mousePositionBefore;
@@ -66,4 +83,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
+    public static float GetAxis(string name) => State.GetAxis(name);
+    public static bool GetButton(string name) => State.GetButton(name);
+    public static bool GetButtonDown(string name) => State.GetButtonDown(name);
 }
