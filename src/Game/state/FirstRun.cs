@@ -1,0 +1,50 @@
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.State;
+
+/// <summary>One value written at first run: an integer, or a string when <see cref="Text"/> is set.</summary>
+public readonly record struct FirstRunValue(string Key, int Int, string? Text)
+{
+    public static FirstRunValue Of(string key, int value) => new(key, value, null);
+    public static FirstRunValue Of(string key, string value) => new(key, 0, value);
+
+    public void Write()
+    {
+        if (Text is null) Prefs.SetInt(Key, Int);
+        else Prefs.SetString(Key, Text);
+    }
+}
+
+/// <summary>
+/// The first run: a store without "Backtrack" has never been set up (or lost its set-up), and gets the
+/// defaults below, in this order, over whatever else it holds. Every other key starts absent.
+/// </summary>
+public static class FirstRun
+{
+    public static IReadOnlyList<FirstRunValue> Defaults { get; } =
+    [
+        FirstRunValue.Of(SaveKeys.Backtrack, 0),
+        FirstRunValue.Of(SaveKeys.SelectrdCar, 0),
+        FirstRunValue.Of(SaveKeys.Key, 0),
+        FirstRunValue.Of(SaveKeys.Sounds, 1),
+        FirstRunValue.Of(SaveKeys.Levels, LevelStars.FirstRunValue),
+        FirstRunValue.Of(SaveKeys.ScoreTotal, 0),
+        FirstRunValue.Of(SaveKeys.LevelMode, 0),
+        FirstRunValue.Of(SaveKeys.CurrentCar, CarOwnership.FirstRunValue),
+        FirstRunValue.Of(SaveKeys.Tutor, 0),
+        FirstRunValue.Of(SaveKeys.Tutor1, 0),
+        FirstRunValue.Of(SaveKeys.Interact, 0),
+        FirstRunValue.Of(SaveKeys.RewardWacthed, 0),
+        FirstRunValue.Of(SaveKeys.WhichAd, 2),
+    ];
+
+    public static bool IsFirstRun => !Prefs.HasKey(SaveKeys.Backtrack);
+
+    /// <summary>Writes <see cref="Defaults"/> when this is a first run; returns whether it did.</summary>
+    public static bool WriteDefaultsIfFirstRun()
+    {
+        if (!IsFirstRun) return false;
+        foreach (var value in Defaults) value.Write();
+        return true;
+    }
+}
