@@ -1,0 +1,81 @@
+using MazeDrive.Game.State;
+
+namespace MazeDrive.Game.Tests.State;
+
+public sealed class FirstRunTests
+{
+    private static readonly (string Key, object Value)[] expectedDefaults =
+    [
+        ("Backtrack", 0),
+        ("SelectrdCar", 0),
+        ("Key", 0),
+        ("Sounds", 1),
+        ("Levels", new string('0', 112)),
+        ("ScoreTotal", 0),
+        ("LevelMode", 0),
+        ("CurrentCar", "100000000"),
+        ("Tutor", 0),
+        ("Tutor1", 0),
+        ("Interact", 0),
+        ("RewardWacthed", 0),
+        ("WhichAd", 2),
+    ];
+
+    [Fact]
+    public void FreshInstall_WritesExactlyTheDefaults_InOrder()
+    {
+        var store = new RecordingPreferences();
+        using var engine = store.StartEngine();
+
+        Assert.True(FirstRun.WriteDefaultsIfFirstRun());
+
+        Assert.Equal(expectedDefaults, store.Writes);
+        Assert.Equal(expectedDefaults.Length, store.Values.Count);
+    }
+
+    [Fact]
+    public void SecondStart_WritesNothing()
+    {
+        var store = new RecordingPreferences();
+        using var engine = store.StartEngine();
+        FirstRun.WriteDefaultsIfFirstRun();
+        store.Writes.Clear();
+
+        Assert.False(FirstRun.WriteDefaultsIfFirstRun());
+        Assert.Empty(store.Writes);
+    }
+
+    [Fact]
+    public void LosingOnlyBacktrack_ResetsTheListedKeys_AndKeepsTheRest()
+    {
+        var store = new RecordingPreferences().Seed(
+            ("Levels", "3210" + new string('0', 108)),
+            ("ScoreTotal", 500),
+            ("CurrentCar", "111000000"),
+            ("LevelMode", 3),
+            ("Interact2", 7),
+            ("Contrls", 2));
+        using var engine = store.StartEngine();
+
+        Assert.True(FirstRun.WriteDefaultsIfFirstRun());
+
+        Assert.Equal(expectedDefaults, store.Writes);
+        Assert.Equal(new string('0', 112), store.Values["Levels"]);
+        Assert.Equal(0, store.Values["ScoreTotal"]);
+        Assert.Equal("100000000", store.Values["CurrentCar"]);
+        Assert.Equal(7, store.Values["Interact2"]);
+        Assert.Equal(2, store.Values["Contrls"]);
+    }
+
+    [Fact]
+    public void EveryDefault_IsAKnownKeyOfItsType()
+    {
+        var known = SaveKeys.All.ToDictionary(k => k.Name, k => k.Kind);
+        Assert.Equal(SaveKeys.All.Count, known.Count);
+        foreach (var value in FirstRun.Defaults)
+        {
+            Assert.True(known.TryGetValue(value.Key, out var kind), value.Key);
+            Assert.Equal(value.Text is null ? SavedKind.Int : SavedKind.String, kind);
+        }
+    }
+}
