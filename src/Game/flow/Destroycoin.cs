@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MazeDrive.Game.Locale;
+using MazeDrive.Game.World;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Packages.Arabic;
+using MazeDrive.Platform.Physics;
+using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.UI;
+
+namespace MazeDrive.Game.Flow;
+
+/// <summary>
+/// The player car's contacts: coins, the key, hint zones, the exit, pickups and hurdles; the exit check
+/// with its cut-away, the car side of the freeze, and the exit hint that names what is still missing.
+/// </summary>
+public sealed class Destroycoin : Behaviour
+{
+    public mastercontrolelr? Mst;
+    /// <summary>The level's spawn marker, set by the level environment.</summary>
+    public SceneObject? t;
+    public Vector3 Setposition;
+    public Vector3 SetRotation;
+    public int Getmaximumcoin;
+    public int CoinsRemaining;
+    public bool isliay = true;
+    public bool shouldTrigger = true;
+    public bool box = true;
+    public bool chk12 = true;
+    public bool KeyOrCoin;
+    public float KeyOrCointime;
+    public SceneObject? Playericonmap;
+    public bool mybool;
+    public bool myboolChild = true;
+    public float timeforUnscale;
+    public bool BeforFreeze;
+
+    private Rigidbody? body;
+    // The hint lines are rebuilt only when what they say changes.
+    private int shownLanguage = -1;
+    private int shownCoins = int.MinValue;
+
+    private static readonly Color HintYellow = Color.Yellow;
+
+    protected override void OnEnable() => isliay = true;
+
+    protected override void Start()
+    {
+        box = true;
+        Mst = SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
+        body = GetComponent<Rigidbody>();
+        if (Mst is not null) Getmaximumcoin = Mst.setcoincap;
+        Invoke(nameof(Offplayericon), 2f);
+        if (Mst is null) return;
+        Hide(Mst.Keytext);
+        Hide(Mst.KeyOrCoin);
+        SetBlinking(Mst.CoinsScore, false, HintYellow);
+        SetBlinking(Mst.KeyGet, false, Color.Black);
+    }
+
+    /// <summary>Puts the car on the spawn marker; called by the level environment once it has set <see cref="t"/>.</summary>
+    public void EnablePosition()
+    {
+        if (!t.IsAlive()) return;
+        Setposition = t!.Transform.Position;
+        SetRotation = t.Transform.EulerAngles;
+        Transform.Position = Setposition;
+        Transform.EulerAngles = SetRotation;
+    }
+
+    public void Offplayericon() => Playericonmap = SceneObject.FindWithTag("PlayerIcon");
+
+    public void remaincoinCheck() => ComputeCoinsStillNeeded();
+
+    private void ComputeCoinsStillNeeded()
+    {
+        int inLevel = Prefs.GetInt("CoinsRemaining");
+        if (inLevel >= Getmaximumcoin) CoinsRemaining = Getmaximumcoin;
+        else if (inLevel > 0) CoinsRemaining = inLevel;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (Mst is null) return;
+        if (obj.CompareTag("GetKey")) KeyOrCoin = true;
+
+        if (obj.CompareTag("Coin") && shouldTrigger)
+        {
+            Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + 1);
+            Mst.Playaudios(0);
+            if (Prefs.GetInt("CoinsRemaining") > 0)
+            {
+                Prefs.SetInt("CoinsRemaining", Prefs.GetInt("CoinsRemaining") - 1);
+                Prefs.SetInt("coin_Collected", Prefs.GetInt("coin_Collected") + 1);
+            }
+            callItUp();
+            Setposition = obj.Transform.Position;
+            SetRotation = obj.Transform.EulerAngles;
+            StartRoutine(delay());
+            SceneObject.Destroy(obj);
+            CoinsRemaining -= 1;
+        }
+
+        if (obj.CompareTag("Key"))
+        {
+            Mst.Playaudios(0);
+            Prefs.SetInt("Key", 1);
+            callItUp();
+            Mst.GotKey();
+            SceneObject.Destroy(obj);
+        }
+
+        if (obj.CompareTag("LevelClear") && box)
+        {
+            Mst.Playaudios(0);
+            Mst.GameClearLevel();
+            box = false;
+        }
+
+        if (obj.CompareTag("FreezeAll"))
+        {
+            if (Prefs.GetInt("LevelMode") != 4)
+            {
+                Mst.Playaudios(0);
+                Mst.HurdleOff();
+                Mst.StartFreezeTime(1);
+                mybool = true;
+            }
+            obj.Parent?.SetActive(false);
+        }
+
+        if (obj.CompareTag("Watch"))
+        {
+            Mst.Playaudios(3);
+            Mst.UpdateTime();
+            SceneObject.Destroy(obj);
+        }
+
+        if (obj.CompareTag("GameOver"))
+        {
+            Mst.StartFreezeTime(0);
+            if (body is not null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            Transform.Position = Setposition + new Vector3(0f, 2f, 0f);
+            Transform.EulerAngles = SetRotation;
+            Device.Vibrate();
+            Mst.Playaudios(1);
+        }
+
+        if (obj.CompareTag("playericonHide")) Playericonmap?.SetActive(false);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!BeforFreeze || !other.CompareTag("GetFloor")) return;
+        var hurdles = other.Transform.Parent?.Find("HurdlesAll");
+        if (hurdles is not null) SceneObject.Destroy(hurdles.SceneObject);
+        BeforFreeze = false;
+    }
+
+    /// <summary>The exit opens once the key is held and enough coins (or every coin of the level) are taken.</summary>
+    public void callItUp()
+    {
+        if (Prefs.GetInt("Key") != 1) return;
+        if (Prefs.GetInt("coin_Collected") < Getmaximumcoin && Prefs.GetInt("CoinsRemaining") > 0) return;
+
+        SceneObject.FindWithTag("Environment")?.GetComponent<GetFloorValues>()?.GetExitAccess();
+        if (!chk12 || Mst is null) return;
+        Mst.SimSim = true;
+        Hide(Mst.MainCamera);
+        Show(Mst.DoorCameras);
+        if (body is not null) body.IsKinematic = true;
+        Invoke(nameof(Switchfollow), 3f);
+        chk12 = false;
+    }
+
+    public void Switchfollow()
+    {
+        if (body is not null) body.IsKinematic = false;
+        if (Mst is null) return;
+        Show(Mst.MainCamera);
+        Hide(Mst.DoorCameras);
+        Show(Mst.BlockCarController);
+    }
+
+    private IEnumerator delay()
+    {
+        shouldTrigger = false;
+        yield return new WaitForSeconds(0.5f);
+        shouldTrigger = true;
+    }
+
+    protected override void Update()
+    {
+        if (isliay)
+        {
+            Invoke(nameof(remaincoinCheck), 5f);
+            ComputeCoinsStillNeeded();
+            isliay = false;
+        }
+        if (Mst is null) return;
+
+        if (Mst.DoorCameras.IsAlive() && !Mst.DoorCameras!.ActiveInHierarchy && mybool)
+        {
+            timeforUnscale += Time.DeltaTime;
+            if (timeforUnscale > 8f && myboolChild)
+            {
+                BeforFreeze = true;
+                myboolChild = false;
+            }
+            if (timeforUnscale >= 20f)
+            {
+                Mst.HurdleONN();
+                timeforUnscale = 0f;
+                mybool = false;
+                myboolChild = true;
+            }
+        }
+
+        UpdateExitHint();
+    }
+
+    private void UpdateExitHint()
+    {
+        var master = Mst!;
+        if (master.SimSim)
+        {
+            Hide(master.Keytext);
+            Hide(master.KeyOrCoin);
+            StopBlinking(master.CoinsScore);
+            StopBlinking(master.KeyGet);
+        }
+        else if (KeyOrCoin)
+        {
+            int language = Prefs.GetInt("LanguageSet");
+            if (Prefs.GetInt("Key") == 1)
+            {
+                Hide(master.Keytext);
+                SetBlinking(master.KeyGet, false, Color.Black);
+            }
+            else
+            {
+                Show(master.Keytext);
+                StartBlinking(master.KeyGet);
+                if (language != shownLanguage) SetLabel(master.Keytext, ExitHint.KeyLine(language));
+            }
+
+            if (CoinsRemaining <= 0)
+            {
+                Hide(master.KeyOrCoin);
+                SetBlinking(master.CoinsScore, false, HintYellow);
+            }
+            else
+            {
+                Show(master.KeyOrCoin);
+                StartBlinking(master.CoinsScore);
+                if (language != shownLanguage || CoinsRemaining != shownCoins)
+                {
+                    shownCoins = CoinsRemaining;
+                    SetLabel(master.KeyOrCoin, ExitHint.CoinLine(language, CoinsRemaining));
+                }
+            }
+            shownLanguage = language;
+
+            KeyOrCointime += Time.DeltaTime;
+            if (KeyOrCointime >= 5f)
+            {
+                KeyOrCoin = false;
+                Hide(master.Keytext);
+                Hide(master.KeyOrCoin);
+                StopBlinking(master.CoinsScore);
+                StopBlinking(master.KeyGet);
+                KeyOrCointime = 0f;
+            }
+        }
+        if (master.SimSim) KeyOrCoin = false;
+    }
+
+    private static void Show(SceneObject? obj) => obj?.SetActive(true);
+    private static void Hide(SceneObject? obj) => obj?.SetActive(false);
+
+    private static void SetLabel(SceneObject? obj, string text)
+    {
+        if (obj?.GetComponent<Label>() is { } label) label.Text = text;
+    }
+
+    private static void StartBlinking(SceneObject? obj)
+    {
+        if (obj?.GetComponent<UiAnimation>() is { } animation) animation.Enabled = true;
+    }
+
+    private static void StopBlinking(SceneObject? obj)
+    {
+        if (obj?.GetComponent<UiAnimation>() is { } animation) animation.Enabled = false;
+    }
+
+    /// <summary>Stops the blink and gives the icon its resting colour.</summary>
+    private static void SetBlinking(SceneObject? obj, bool on, Color restingColor)
+    {
+        if (obj is null) return;
+        if (obj.GetComponent<UiAnimation>() is { } animation) animation.Enabled = on;
+        if (!on && obj.GetComponent<Graphic>() is { } graphic) graphic.Color = restingColor;
+    }
+}

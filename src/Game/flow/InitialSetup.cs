@@ -1,0 +1,30 @@
+using MazeDrive.Game.Ads;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Rendering;
+
+namespace MazeDrive.Game.Flow;
+
+/// <summary>The boot scene: picks the rendering quality, starts the consent flow, loads the game scene.</summary>
+public sealed class InitialSetup : Behaviour
+{
+    /// <summary>The privacy-policy page, opened by the boot screen's privacy button.</summary>
+    public const string PrivacyPolicyUrl = "https://mazedrive.example/privacy";
+
+    public ConsentManager? ConsentManager;
+
+    protected override void Awake() => RenderQuality.Level = Device.SystemMemoryMb >= 1024 ? 1 : 0;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        ConsentManager?.GDPRCaller();
+        Invoke(nameof(Load), 4f);
+    }
+
+    public void LoadMainMenu() => Invoke(nameof(Load), 3f);
+
+    public void Privacy() => Device.OpenUrl(PrivacyPolicyUrl);
+
+    public void Load() => Scenes.Load(GameInfo.GameScene);
+}

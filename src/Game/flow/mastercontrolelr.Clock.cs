@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Globalization;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Flow;
+
+// The level clock, the in-level display and the two doors; the reward pay-out check.
+public sealed partial class mastercontrolelr
+{
+    private static readonly Color ClockYellow = Color.Yellow;
+    private static readonly Color ClockRed = Color.Red;
+
+    // Cached so that the clock label is rebuilt only when its text changes.
+    private int shownCoins = -1;
+    private int shownTarget = -1;
+    private int shownClockSeconds = int.MinValue;
+    private const int NoticeFreeze = 1;
+    private const int NoticeHits = 2;
+    private (int Kind, int Value) shownNotice;
+
+    /// <summary>Reward credit for the car on show; the showroom adds it.</summary>
+    partial void CreditCarReward();
+
+    protected override void Update()
+    {
+        if (Prefs.GetInt("RewardWacthed") == 1)
+        {
+            if (rewardCounter == 1) CreditCarReward();
+            GrantAcceptedOffer();
+            Hide(extraTime);
+            Hide(ExtraHit);
+            Time.TimeScale = 1f;
+            Prefs.SetInt("RewardWacthed", 0);
+        }
+        else if (Prefs.GetInt("RewardWacthed") == 2 && pendingOffer >= 0)
+        {
+            NoRewardForOffer();
+        }
+
+        tempbuffer = Prefs.GetInt("coin_Collected");
+        ShowCoinCounter(Math.Min(gcoin, tempbuffer), gcoin);
+
+        if (time < 11f && check2)
+        {
+            Playaudios(2);
+            check2 = false;
+        }
+
+        if (time <= 0f)
+        {
+            if (tempp)
+            {
+                Show(extraTime);
+                Hide(BlockCarController);
+                tempp = false;
+                Time.TimeScale = 0f;
+            }
+            return;
+        }
+
+        if (timer is not null)
+            timer.Color = time >= 20f || (int)time % 2 == 0 ? ClockYellow : ClockRed;
+
+        if (SimSim && doors.Length >= 2)
+        {
+            float step = 8f * Time.DeltaTime;
+            anglel = GameMath.MoveTowards(anglel, -70f, step);
+            angler = GameMath.MoveTowards(angler, 70f, step);
+            doors[0].Transform.LocalEulerAngles = new(0f, anglel, 0f);
+            doors[1].Transform.LocalEulerAngles = new(0f, angler, 0f);
+        }
+
+        if (DoorCameras.IsAlive() && DoorCameras!.ActiveInHierarchy)
+        {
+            Hide(BlockCarController);
+            return;
+        }
+
+        if (!check4) return;
+
+        time -= Time.DeltaTime;
+        timedumy += Time.DeltaTime;
+        timeforfreeze -= Time.DeltaTime;
+        if (timedumy >= 20f)
+        {
+            timedumy = 0f;
+            Playaudios(2);
+        }
+
+        int wholeSeconds = (int)time;
+        intTime = wholeSeconds;
+        minutes = wholeSeconds / 60;
+        seconds = wholeSeconds % 60;
+        if (wholeSeconds != shownClockSeconds)
+        {
+            shownClockSeconds = wholeSeconds;
+            SetText(timer, string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds));
+        }
+
+        if (timeforfreeze >= 0f)
+        {
+            // The hit text wins when both notices are on.
+            if (Mybool1) ShowNotice(NoticeHits, Hitcount);
+            else if (Mybool) ShowNotice(NoticeFreeze, (int)MathF.Round(timeforfreeze, MidpointRounding.AwayFromZero));
+        }
+        else if (Mybool || Mybool1)
+        {
+            Hide(TimeFreezeShow);
+            Mybool = false;
+            Mybool1 = false;
+            shownNotice = default;
+        }
+
+        if (tempbuffer == gcoin && !OnceShowCoincompletedbool)
+        {
+            Show(CoinCompleted);
+            Invoke(nameof(HideCompleteCoinOBj), 2f);
+            OnceShowCoincompletedbool = true;
+        }
+    }
+
+    private void ShowNotice(int kind, int value)
+    {
+        if (shownNotice == (kind, value)) return;
+        shownNotice = (kind, value);
+        SetText(Mytext, kind == NoticeHits
+            ? "Hits : " + value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString("00", CultureInfo.InvariantCulture));
+    }
+
+    private void ShowCoinCounter(int coins, int target)
+    {
+        if (coins == shownCoins && target == shownTarget) return;
+        shownCoins = coins;
+        shownTarget = target;
+        SetText(txt, coins.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void FixedUpdate()
+    {
+        int before = (int)sucn;
+        sucn = GameMath.MoveTowards(sucn, variableminusplus, 150f * Time.FixedDeltaTime);
+        if ((int)sucn != before)
+            SetText(totalscore, ((int)sucn).ToString(CultureInfo.InvariantCulture));
+
+        if (SimSimEnter)
+        {
+            float step = 8f * Time.FixedDeltaTime;
+            anglel1 = GameMath.MoveTowards(anglel1, -70f, step);
+            angler1 = GameMath.MoveTowards(angler1, 70f, step);
+            if (doorEnter1.IsAlive()) doorEnter1!.Transform.LocalEulerAngles = new(0f, anglel1, 0f);
+            if (doorEnter2.IsAlive()) doorEnter2!.Transform.LocalEulerAngles = new(0f, angler1, 0f);
+        }
+    }
+
+    /// <summary>x ≠ 0: the freeze notice; x = 0: one hit used. Ignored within 0.5 s of the previous call.</summary>
+    public void StartFreezeTime(int x)
+    {
+        if (!shouldTrigger) return;
+        Show(TimeFreezeShow);
+        timeforfreeze = 20f;
+        if (x != 0)
+        {
+            Mybool = true;
+        }
+        else
+        {
+            Hitcount -= 1;
+            if (Hitcount <= 0)
+            {
+                Hide(BlockCarController);
+                Show(ExtraHit);
+                Time.TimeScale = 0f;
+            }
+            else
+            {
+                Mybool1 = true;
+            }
+        }
+        StartRoutine(delay());
+    }
+
+    private IEnumerator delay()
+    {
+        shouldTrigger = false;
+        yield return new WaitForSeconds(0.5f);
+        shouldTrigger = true;
+    }
+
+    /// <summary>Thirty more seconds on the clock; re-arms the time-up offer.</summary>
+    public void UpdateTime()
+    {
+        Show(Animatetimereward);
+        tempp = true;
+        Invoke(nameof(Animatetime), 2f);
+        time += 30f;
+    }
+
+    public void Animatetime() => Hide(Animatetimereward);
+
+    public void HideCompleteCoinOBj() => Hide(CoinCompleted);
+
+    /// <summary>The key is held: swap the key icons.</summary>
+    public void GotKey()
+    {
+        Hide(Key);
+        Show(GetKey);
+    }
+}

@@ -1,0 +1,141 @@
+using MazeDrive.Game.Camera;
+using MazeDrive.Game.World;
+using MazeDrive.Platform.Audio;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Vehicle;
+using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.UI;
+
+namespace MazeDrive.Game.Flow;
+
+// The in-level option buttons: control scheme, sound, camera, map; the running level's hurdle list.
+public sealed partial class mastercontrolelr
+{
+    private static readonly Color ChoiceSelected = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color ChoiceOther = new(1f, 0.9215686f, 0.01568628f, 1f);
+
+    public Image? buttons;
+    public Image? SteeringWheel;
+    public Image? tilt;
+    public Image? TickBtn;
+    public Image? TickSteer;
+    public Image? Ticktilt;
+    public bool chkPlusminus = true;
+    public bool tem = true;
+    public GetFloorValues? enir;
+
+    public void Buttons_Click() => ChooseScheme(0);
+    public void steering_Click() => ChooseScheme(1);
+    public void Tilt_Click() => ChooseScheme(2);
+
+    private void ChooseScheme(int scheme)
+    {
+        if (IsInvoking(nameof(AutoSetCrtl))) CancelInvoke(nameof(AutoSetCrtl));
+        VehicleSettings.SteeringWheel = scheme == 1;
+        VehicleSettings.Tilt = scheme == 2;
+        ShowScheme(scheme);
+        Prefs.SetInt("Contrls", scheme);
+    }
+
+    private void ShowScheme(int scheme)
+    {
+        Image?[] images = [buttons, SteeringWheel, tilt];
+        Image?[] ticks = [TickBtn, TickSteer, Ticktilt];
+        for (int i = 0; i < 3; i++)
+        {
+            if (images[i] is { } image) image.Color = i == scheme ? ChoiceSelected : ChoiceOther;
+            if (ticks[i] is { } tick) tick.Enabled = i == scheme;
+        }
+    }
+
+    /// <summary>The first level ever: if the player chose nothing within a second, the buttons scheme.</summary>
+    public void AutoSetCrtl()
+    {
+        Hide(ControlPanel);
+        Buttons_Click();
+    }
+
+    /// <summary>Shows the stored scheme on the choice buttons; the controller's settings are left as they are.</summary>
+    private void RestoreControlDisplay()
+    {
+        int scheme = Prefs.GetInt("Contrls");
+        if (scheme is >= 0 and <= 2) ShowScheme(scheme);
+    }
+
+    public void SoundONOff()
+    {
+        bool on = SoundOn is { ActiveSelf: true };
+        SoundOn?.SetActive(!on);
+        SoundOff?.SetActive(on);
+        AudioListener.Volume = on ? 0f : 1f;
+        Prefs.SetInt("Sounds", on ? 0 : 1);
+    }
+
+    public void SetcameraButton()
+    {
+        bool c = chkPlusminus;
+        SetFollowCameras(chase: !c, alternative: c);
+        ButtonGridPlus?.SetActive(c);
+        ButtonGridMinus?.SetActive(c);
+        Button_Plus?.SetActive(!c);
+        Button_Minus?.SetActive(!c);
+        chkPlusminus = !c;
+    }
+
+    public void CameraZoomHight(int height) { }
+
+    public void MapButtonShow()
+    {
+        if (tem)
+        {
+            Time.TimeScale = 0.01f;
+            Show(CameraMap);
+            Show(CamViewMap);
+            tem = false;
+        }
+        else
+        {
+            Time.TimeScale = 1f;
+            Hide(CameraMap);
+            Hide(CamViewMap);
+            tem = true;
+        }
+        GetCenter();
+    }
+
+    /// <summary>Places the map camera 20 units above the maze centre.</summary>
+    public void GetCenter()
+    {
+        enir = SceneObject.FindWithTag("Environment")?.GetComponent<GetFloorValues>();
+        if (enir is null || CameraMap is null) return;
+        enir.Sstart();
+        CameraMap.Transform.Position = enir.Vectr + new System.Numerics.Vector3(0f, 20f, 0f);
+    }
+
+    public void MapbuttonNoshow()
+    {
+        if (CameraMap?.GetComponent<Platform.Rendering.Camera>() is { Depth: 2f }) Hide(CameraMap);
+    }
+
+    public void GetHurdles()
+    {
+        Hurdless.Clear();
+        SceneObject.FindGameObjectsWithTag("Hurdles", Hurdless);
+        gcoin = setcoincap;
+        shownCoins = -1;
+        SetText(txt, Prefs.GetInt("coin_Collected").ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+                     gcoin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void HurdleOff()
+    {
+        foreach (var hurdle in Hurdless)
+            if (hurdle.IsAlive()) hurdle.SetActive(false);
+    }
+
+    public void HurdleONN()
+    {
+        foreach (var hurdle in Hurdless)
+            if (hurdle.IsAlive()) hurdle.SetActive(true);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+using MazeDrive.Game.Ads;
+using MazeDrive.Game.State;
+using MazeDrive.Platform.Audio;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Flow;
+
+// How a level ends: clear, failure and its offers, restart, next level, main menu, pause and resume.
+public sealed partial class mastercontrolelr
+{
+    /// <summary>The reward an accepted offer waits for: <see cref="OfferTime"/> or <see cref="OfferHits"/>; -1 for none.</summary>
+    private int pendingOffer = -1;
+
+    /// <summary>The time-up offer's accept control passes this to <see cref="YesWatchAdd"/>: 30 more seconds.</summary>
+    public const int OfferTime = 0;
+
+    /// <summary>The hits-exhausted offer's accept control passes this: the mode's hits back.</summary>
+    public const int OfferHits = 1;
+
+    /// <summary>The exit was reached: progress, stars and bonus, best stars, analytics, the level-complete panel.</summary>
+    public void GameClearLevel()
+    {
+        if (levelNumber > 1) GuardAd(static ads => ads.LevelCompleteAdCall());
+        ProgressSlot.AdvanceOnClear(levelNumber);
+
+        int levelMode = Prefs.GetInt("LevelMode");
+        int stars = ModeTable.StarsAtClear(levelMode, Hitcount, time);
+        if (ModeTable.Get(levelMode) is not null)
+        {
+            SendFirstAttemptEvent("_clear_1stAttempt");
+            SendLevelEvent(levelNumber, "_clear_overall");
+        }
+        ShowStars(stars);
+
+        Show(bg);
+        Hide(BlockCarController);
+        if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
+        Invoke(nameof(SetTimeScale), 4f);
+
+        chars = LevelStars.ReadChars();
+        LevelStars.RecordBest(levelNumber, stars);
+
+        Show(LevelCompleteMenu);
+        bannerShowRectangle();
+        check4 = false;
+    }
+
+    /// <summary>Stars on the clear panel and their coin bonus (+25 a star).</summary>
+    public void ShowStars(int w)
+    {
+        SetActive(Star, false);
+        Show(showforFewseconds);
+        Invoke(nameof(Setoff), 2f);
+        if (w is < 1 or > 3) return;
+        int bonus = 25 * w;
+        SetText(ScoreTextBonus, "+" + bonus.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + bonus);
+        variableminusplus += bonus;
+        for (int i = 0; i < w && i < Star.Length; i++) Show(Star[i]);
+    }
+
+    public void SetTimeScale()
+    {
+        bannerHideRect();
+        Time.TimeScale = 0f;
+    }
+
+    public void Setoff() => Hide(showforFewseconds);
+
+    /// <summary>The failure panel, after an offer was declined.</summary>
+    public void GameOverMenu()
+    {
+        GuardAd(static ads => ads.LevelFailedAdCall());
+        Hide(BlockCarController);
+        if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
+        Invoke(nameof(SetTimeScale), 2f);
+        Show(GameOvrMenu);
+        check4 = false;
+        if (ModeTable.Get(Prefs.GetInt("LevelMode")) is not null)
+        {
+            SendFirstAttemptEvent("_fail_1stAttempt");
+            SendLevelEvent(levelNumber, "_fail_overall");
+        }
+    }
+
+    private void SendFirstAttemptEvent(string suffix)
+    {
+        if (FirstAttempts.CheckAndSet(Prefs.GetInt("LevelMode"), levelNumber))
+            SendLevelEvent(levelNumber, suffix);
+    }
+
+    public void NoWatchAddGameOver()
+    {
+        pendingOffer = -1;
+        GameOverMenu();
+        Hide(extraTime);
+        Hide(ExtraHit);
+        Prefs.SetInt("WhichAd", 2);
+    }
+
+    /// <summary>
+    /// The player accepts an offer: a rewarded advertisement is asked for, and when it pays out the level
+    /// goes on with the reward (<see cref="OfferTime"/>: 30 more seconds; <see cref="OfferHits"/>: the
+    /// mode's hits back). Without an ad manager there is nothing to watch and the reward is given at once.
+    /// </summary>
+    public void YesWatchAdd(int t)
+    {
+        Log.Info(t.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt("WhichAd", t);
+        Prefs.SetInt("rewardedADCallDB", 1);
+        Log.Info(Prefs.GetInt("rewardedADCallDB").ToString(CultureInfo.InvariantCulture));
+        pendingOffer = t;
+        Hide(Noadsavl);
+        if (AdsCallerManager.Instance is null) Prefs.SetInt("RewardWacthed", 1);
+        else GuardAd(static ads => ads.RewardedAdShowMultiple());
+    }
+
+    /// <summary>Runs when a rewarded advertisement paid out: an accepted offer continues the level.</summary>
+    private void GrantAcceptedOffer()
+    {
+        int offer = pendingOffer;
+        pendingOffer = -1;
+        if (offer == OfferTime)
+        {
+            UpdateTime();
+        }
+        else if (offer == OfferHits)
+        {
+            Hitcount = ModeTable.Get(Prefs.GetInt("LevelMode"))?.HitAllowance ?? 5;
+        }
+        else
+        {
+            return;
+        }
+        resume();
+    }
+
+    /// <summary>No rewarded advertisement could be shown for an accepted offer: say so; the offer stays.</summary>
+    private void NoRewardForOffer()
+    {
+        pendingOffer = -1;
+        Prefs.SetInt("RewardWacthed", 0);
+        Show(Noadsavl);
+    }
+
+    public void Restartss()
+    {
+        Prefs.SetInt("comingFromNextLevel", 1);
+        AudioListener.Volume = Prefs.GetInt("Sounds") == 1 ? 1f : 0f;
+        Prefs.SetInt("BacktrackLevelNo", Prefs.GetInt("OnlyRestart"));
+        Prefs.SetInt("SelectrdCar", carindex);
+        Prefs.SetInt("Backtrack", 1);
+        bannerHideRect();
+        SendLevelEvent(levelNumber, "_restart");
+        Scenes.Load(GameInfo.GameScene);
+        frbsRstrt = true;
+    }
+
+    public void NextLevel()
+    {
+        Prefs.SetInt("comingFromNextLevel", 1);
+        levelNumber += 1;
+        Prefs.SetInt("BacktrackLevelNo", levelNumber);
+        Prefs.SetInt("SelectrdCar", carindex);
+        Prefs.SetInt("Backtrack", 2);
+        bannerHideRect();
+        Scenes.Load(GameInfo.GameScene);
+        SendLevelEvent(levelNumber, "_next");
+    }
+
+    public void MainMenu()
+    {
+        bannerHideRect();
+        Scenes.Load(GameInfo.GameScene);
+    }
+
+    public void pause()
+    {
+        Hide(BlockCarController);
+        GuardAd(static ads => ads.PauseAdCall());
+        Show(bg);
+        if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
+        Show(PauseMenu);
+        bannerShowRectangle();
+        Time.TimeScale = 0f;
+    }
+
+    public void resume()
+    {
+        Show(BlockCarController);
+        if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 1f;
+        Time.TimeScale = 1f;
+        Hide(bg);
+        Hide(PauseMenu);
+        bannerHideRect();
+    }
+}

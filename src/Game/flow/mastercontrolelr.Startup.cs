@@ -1,0 +1,352 @@
+using System.Collections;
+using System.Globalization;
+using MazeDrive.Game.Ads;
+using MazeDrive.Game.Camera;
+using MazeDrive.Game.State;
+using MazeDrive.Platform.Audio;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Flow;
+
+// Creation, start-up with the three re-entry paths, level start and level set-up.
+public sealed partial class mastercontrolelr
+{
+    protected override void Awake()
+    {
+        instance = this;
+        Hide(Noadsavl);
+        Show(adsDelay);
+
+        Prefs.SetInt("LanguageSet", LanguageSlotOf(Device.SystemLanguage));
+
+        foreach (var page in Sets) Hide(page);
+        SetActive(Carsshowroom, false);
+        foreach (var shown in new[] { SetMainenv, img, coinc, SoundONOFF, SoundOn, soundparent, Button_Plus, Button_Minus, Key, bg })
+            Show(shown);
+        foreach (var hidden in new[]
+                 {
+                     PriceTag, make_MyChild, Animatetimereward, TimeFreezeShow, SoundOff, extraTime, ExtraHit, GameOvrMenu,
+                     LevelMode, PauseMenu, CamViewMap, CameraMap, LevelCompleteMenu, ButtonGridPlus, ButtonGridMinus, GetKey,
+                 })
+            Hide(hidden);
+        AudioListener.Volume = 1f;
+        SetText(KeyOrCoin?.GetComponent<Label>(), " ");
+        SimSimEnter = false;
+
+        FirstRun.WriteDefaultsIfFirstRun();
+
+        Prefs.SetInt("CoinsRemaining", 0);
+        Prefs.SetInt("coin_Collected", 0);
+        Prefs.SetInt("Key", 0);
+        Time.TimeScale = 1f;
+        SetFollowCameras(chase: false, alternative: false);
+
+        sucn = variableminusplus = Prefs.GetInt("ScoreTotal");
+
+        if (Prefs.GetInt("Sounds") == 1)
+        {
+            AudioListener.Volume = 1f;
+            Show(SoundOn);
+        }
+        else
+        {
+            AudioListener.Volume = 0f;
+            Hide(SoundOn);
+            Show(SoundOff);
+        }
+    }
+
+    /// <summary>The label language slot of a system language: Spanish 1, German 2, Arabic 3, Chinese 4, French 5, else 0.</summary>
+    internal static int LanguageSlotOf(string systemLanguage) => systemLanguage switch
+    {
+        "Spanish" => 1,
+        "German" => 2,
+        "Arabic" => 3,
+        "Chinese" or "ChineseSimplified" or "ChineseTraditional" => 4,
+        "French" => 5,
+        _ => 0,
+    };
+
+    protected override void Start()
+    {
+        StartRoutine(delayads());
+        RestoreControlDisplay();
+        if (!LoginBool)
+        {
+            // The leaderboard exists only on the iPhone platform; elsewhere the attempt is a no-op.
+            LoginBool = true;
+        }
+        audioSource = SceneObject.AddComponent<AudioSource>();
+        SetText(totalscore, Prefs.GetInt("ScoreTotal").ToString(CultureInfo.InvariantCulture));
+
+        switch (Prefs.GetInt("Backtrack"))
+        {
+            case 0: BackToMainMenu(); break;
+            case 1: BackIntoLevel(); break;
+            case 2: OnIntoNextLevel(); break;
+            default: Log.Warning($"Unknown re-entry request {Prefs.GetInt("Backtrack")}; showing the main menu."); BackToMainMenu(); break;
+        }
+        bannerHideRect();
+    }
+
+    /// <summary>Re-entry path 0: the main menu.</summary>
+    private void BackToMainMenu()
+    {
+        Show(SetMainenv);
+        Hide(BlockCarController);
+        Hide(CarSelectionMenu);
+        Show(MainCamera);
+        SetOrbitCamera(false);
+        Show(PlayMenu);
+        Hide(levelMenu);
+        Prefs.SetInt("CoinsRemaining", 0);
+        RefreshLevelButtons();
+        foreach (var button in LevelButtons) SetStarImages(button, 0);
+    }
+
+    /// <summary>Re-entry path 1: straight back into the level that was restarted.</summary>
+    private void BackIntoLevel()
+    {
+        Hide(SetMainenv);
+        StopCameraAnimation();
+        levelNumber = Prefs.GetInt("BacktrackLevelNo");
+        Show(bg);
+        carindex = Prefs.GetInt("SelectrdCar");
+        Show(BlockCarController);
+        Hide(CarSelectionMenu);
+        Show(MainCamera);
+        SetOrbitCamera(false);
+        Hide(PlayMenu);
+        Hide(levelMenu);
+        Prefs.SetInt("CoinsRemaining", 0);
+        Prefs.SetInt("Backtrack", 0);
+        foreach (var player in SceneObject.FindGameObjectsWithTag("Player")) SceneObject.Destroy(player);
+        SendLevelEvent(levelNumber, "_start");
+        LevelPlayed(levelNumber);
+        frbsRstrt = false;
+        SpawnEnvironment();
+    }
+
+    /// <summary>Re-entry path 2: through the level menu, with its stars drawn, into the next level.</summary>
+    private void OnIntoNextLevel()
+    {
+        levelNumber = Prefs.GetInt("BacktrackLevelNo");
+        Hide(SetMainenv);
+        StopCameraAnimation();
+        Show(bg);
+        if (Sets.Length > 0) Show(Sets[0]);
+        carindex = Prefs.GetInt("SelectrdCar");
+        Hide(BlockCarController);
+        Hide(CarSelectionMenu);
+        SetOrbitCamera(false);
+        Show(MainCamera);
+        Hide(PlayMenu);
+        Show(levelMenu);
+        Prefs.SetInt("CoinsRemaining", 0);
+        RefreshLevelButtons();
+        for (int i = 0; i < LevelButtons.Length; i++) SetStarImages(LevelButtons[i], StarDigit(chars, i));
+        if (levelNumber >= 0 && levelNumber < LevelButtons.Length) LevelButtons[levelNumber].Interactable = true;
+        Prefs.SetInt("Backtrack", 0);
+        LevelPlayed(levelNumber);
+        frbsRstrt = false;
+        SpawnEnvironment();
+    }
+
+    /// <summary>Every level button interactable, then those above "Interact" locked; "Levels" copied into <see cref="chars"/>.</summary>
+    private void RefreshLevelButtons()
+    {
+        chars = LevelStars.ReadChars();
+        foreach (var button in LevelButtons) button.Interactable = true;
+        for (int i = Prefs.GetInt("Interact") + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
+    }
+
+    /// <summary>The best stars of a level as a digit 0..3, or -1 for a damaged character.</summary>
+    private static int StarDigit(char[] levels, int index) =>
+        index < levels.Length && levels[index] is >= '0' and <= '3' ? levels[index] - '0' : -1;
+
+    /// <summary>Children 1, 2 and 3 of a level button show its best stars: star 1 is child 3.</summary>
+    private void SetStarImages(Button button, int stars)
+    {
+        // A damaged digit leaves the button's stars as they are.
+        if (stars is < 0 or > 3) return;
+        var t = button.Transform;
+        for (int child = 1; child <= 3 && child < t.ChildCount; child++)
+        {
+            var image = t.GetChild(child).SceneObject.GetComponent<Platform.UI.Image>();
+            if (image is null) continue;
+            // Stars fill from child 3 downwards: one star lights child 3, two light 3 and 2.
+            bool gained = child > 3 - stars;
+            image.Sprite = stars <= 0 ? Transparent : gained ? YellowStart : BlankStar;
+        }
+    }
+
+    /// <summary>Starts level <paramref name="lvl"/>: mode clock and hits, the level scene, the car, the interstitial.</summary>
+    public void LevelPlayed(int lvl)
+    {
+        if (Prefs.GetInt("Firsttimecrlt") != 0)
+        {
+            Hide(ControlPanel);
+        }
+        else
+        {
+            Invoke(nameof(AutoSetCrtl), 1f);
+            Prefs.SetInt("Firsttimecrlt", 1);
+        }
+
+        if (ModeTable.Get(Prefs.GetInt("LevelMode", 1)) is { } mode)
+        {
+            if (!frbsRstrt) SendLevelEvent(lvl, "_start");
+            time = mode.TimeLimit;
+            if (!mode.ClockShown && timer is not null) timer.Enabled = false;
+            Hitcount = mode.HitAllowance;
+        }
+
+        Playaudios(4);
+        if (lvl < 0 || lvl >= GameInfo.LevelCount)
+        {
+            Log.Error($"Level {lvl} does not exist; back to the main menu.");
+            MainMenu();
+            return;
+        }
+        Scenes.LoadAdditive(GameInfo.LevelScene(lvl));
+        Prefs.SetInt("OnlyRestart", lvl);
+        levelNumber = lvl;
+        SpawnEnvironment();
+        StopCameraAnimation();
+        if (carindex >= 0 && carindex < playerCars.Length)
+        {
+            var template = playerCars[carindex];
+            SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        }
+        else
+        {
+            Log.Error($"No car template {carindex}; the level starts without a car.");
+        }
+        bannerHideRect();
+        GuardAd(static ads => ads.ShowInterStitialAd());
+    }
+
+    /// <summary>Prepares the game scene for the running level (called again by the level environment once it is loaded).</summary>
+    public void SpawnEnvironment()
+    {
+        SetActive(Carsshowroom, false);
+        SetFollowCameras(chase: true, alternative: null, clearChaseTarget: true);
+        Show(BlockCarController);
+        Hide(levelMenu);
+        Hide(CameraMap);
+
+        Prefs.SetInt("CoinsRemaining", SceneObject.FindGameObjectsWithTag("Coin").Length);
+        GetHurdles();
+        if (Prefs.GetInt("LevelMode") == 4) HurdleOff();
+
+        check4 = true;
+        SetMapCameraSize(GetCamSize);
+        Hide(bg);
+        SimSimEnter = true;
+        Prefs.SetInt("BacktrackLevelNo", levelNumber);
+        Hide(soundparent);
+        Hide(img);
+        Hide(coinc);
+
+        int coinsInLevel = Prefs.GetInt("CoinsRemaining");
+        if (coinsInLevel < gcoin) gcoin = coinsInLevel;
+        Hide(make_MyChild);
+        Invoke(nameof(AdsDelay), 3f);
+    }
+
+    /// <summary>The exit cut-away camera stays off until the exit opens.</summary>
+    public void GetPositionspawn() => Hide(DoorCameras);
+
+    /// <summary>Plays sound <paramref name="x"/> once at volume 0.9.</summary>
+    public void Playaudios(int x)
+    {
+        if (audioSource is null || x < 0 || x >= impact.Length) return;
+        audioSource.PlayOneShot(impact[x], 0.9f);
+    }
+
+    public void GetLevel() { }
+
+    public void LogAnalyticsEvent(string abc) => CustomAnalytics.eventMessage(abc);
+
+    /// <summary>Sends prefix + (level + 1) + suffix for the stored mode; nothing for a mode outside 1..5.</summary>
+    private void SendLevelEvent(int level, string suffix)
+    {
+        if (ModeTable.Get(Prefs.GetInt("LevelMode")) is { } mode)
+            LogAnalyticsEvent(mode.AnalyticsPrefix + (level + 1).ToString(CultureInfo.InvariantCulture) + suffix);
+    }
+
+    // ---- advertising hooks ----
+
+    /// <summary>Calls the ad manager if there is one; an error is logged and the caller goes on.</summary>
+    private static void GuardAd(Action<AdsCallerManager> call)
+    {
+        var ads = AdsCallerManager.Instance;
+        if (ads is null) return;
+        try
+        {
+            call(ads);
+        }
+        catch (Exception ex)
+        {
+            Log.Info("Exception:" + ex.Message);
+        }
+    }
+
+    public void bannerHideRect()
+    {
+        GuardAd(static ads => ads.HideBanner());
+        GuardAd(static ads => ads.HideBanner_2());
+    }
+
+    public void bannerShowRectangle()
+    {
+        GuardAd(static ads => ads.ShowBanner_2());
+        GuardAd(static ads => ads.ShowBanner());
+    }
+
+    /// <summary>The opening interstitial: once per process, a second after the game scene first starts.</summary>
+    private IEnumerator delayads()
+    {
+        yield return new WaitForSeconds(1f);
+        if (!firstimead)
+        {
+            Log.Info("dellll");
+            GuardAd(static ads => ads.ShowInterStitialAd());
+            firstimead = true;
+        }
+    }
+
+    public void AdsDelay() => Hide(adsDelay);
+
+    public void NoAsAvailable() => Hide(Noadsavl);
+
+    // ---- cameras of the main camera object ----
+
+    private void SetFollowCameras(bool? chase, bool? alternative, bool clearChaseTarget = false)
+    {
+        if (MainCamera is null) return;
+        if (MainCamera.GetComponent<MycamNewScript>() is { } chaseCam)
+        {
+            if (clearChaseTarget) chaseCam.target = null;
+            if (chase is bool c) chaseCam.Enabled = c;
+        }
+        if (alternative is bool a && MainCamera.GetComponent<SmoothFollow>() is { } follow) follow.Enabled = a;
+    }
+
+    private void SetOrbitCamera(bool enabled)
+    {
+        if (MainCamera?.GetComponent<RotateCamera>() is { } orbit) orbit.Enabled = enabled;
+    }
+
+    private void StopCameraAnimation()
+    {
+        if (MainCamera?.GetComponent<Platform.UI.UiAnimation>() is { } animation) animation.Enabled = false;
+    }
+
+    private void SetMapCameraSize(int size)
+    {
+        if (CameraMap?.GetComponent<Platform.Rendering.Camera>() is { } map) map.OrthographicSize = size;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using MazeDrive.Game.Menus;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Flow;
+
+// Answers to the level's warning and objective zones.
+public sealed partial class mastercontrolelr
+{
+    public SceneObject? warningIcon;
+    public SceneObject? objectivePanel;
+    /// <summary>Blink cycles of the warning icon, shared by overlapping warnings.</summary>
+    public int count;
+
+    protected override void OnEnable()
+    {
+        Warning.showWarning += warnUser;
+        Warning.objectiveShow += showObjective;
+    }
+
+    protected override void OnDisable()
+    {
+        Warning.showWarning -= warnUser;
+        Warning.objectiveShow -= showObjective;
+    }
+
+    public void warnUser() => StartRoutine(startWarnUser());
+
+    private IEnumerator startWarnUser()
+    {
+        while (true)
+        {
+            Show(warningIcon);
+            yield return new WaitForSeconds(0.2f);
+            Hide(warningIcon);
+            yield return new WaitForSeconds(0.2f);
+            if (++count > 3)
+            {
+                count = 0;
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Mode 4 only: the objective for two real seconds at a fifth of the speed.</summary>
+    public void showObjective()
+    {
+        if (Prefs.GetInt("LevelMode", 1) != 4) return;
+        Time.TimeScale = 0.2f;
+        Show(objectivePanel);
+        Invoke(nameof(okObjectiveClicked), 0.4f);
+    }
+
+    public void okObjectiveClicked()
+    {
+        Time.TimeScale = 1f;
+        Hide(objectivePanel);
+    }
+}

@@ -1,0 +1,153 @@
+using MazeDrive.Platform.Audio;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+
+namespace MazeDrive.Game.Flow;
+
+/// <summary>
+/// The master of the game scene: start-up and re-entry, the running level's clock and display, its
+/// outcome, and the option buttons. One lives per load of the game scene; the class-wide values below
+/// survive reloads for the whole process. The operations are split over partial files by subsystem.
+/// </summary>
+public sealed partial class mastercontrolelr : Behaviour
+{
+    // ---- class-wide values: they outlive reloads of the game scene ----
+
+    /// <summary>The master of the current game scene.</summary>
+    public static mastercontrolelr? instance;
+
+    /// <summary>The leaderboard sign-in has been attempted in this process.</summary>
+    public static bool LoginBool;
+
+    /// <summary>The start-up interstitial has been requested in this process.</summary>
+    public static bool firstimead;
+
+    /// <summary>Set by a restart just before the reload, so the restarted level sends one start event.</summary>
+    public static bool frbsRstrt;
+
+    // ---- running level ----
+
+    public int levelNumber;
+    public int carindex;
+    /// <summary>Seconds left; the scene's value keeps the menus clear of the low-time and time-up reactions.</summary>
+    public float time = 300f;
+    public int Hitcount = 5;
+    public int setcoincap = 6;
+    public int gcoin;
+    public int GetCamSize;
+    public bool check4;
+    public bool check2 = true;
+    public bool tempp = true;
+    public float timedumy;
+    public float timeforfreeze = 10f;
+    public bool Mybool;
+    public bool Mybool1;
+    public bool shouldTrigger = true;
+    public bool SimSim;
+    public float anglel;
+    public float angler;
+    public bool SimSimEnter;
+    public float anglel1;
+    public float angler1;
+    public float sucn;
+    public float variableminusplus;
+    public int tempbuffer;
+    public bool OnceShowCoincompletedbool;
+    public int rewardCounter;
+    public bool rewardCarBool;
+    public char[] chars = [];
+    public string leaderBoardID = "highscoreleaderboard";
+    public AudioSource? audioSource;
+    public int intTime;
+    public int minutes;
+    public int seconds;
+
+    // ---- menus and panels ----
+
+    public SceneObject? PlayMenu;
+    public SceneObject? levelMenu;
+    public SceneObject? LevelMode;
+    public SceneObject? CarSelectionMenu;
+    public SceneObject? GameOvrMenu;
+    public SceneObject? PauseMenu;
+    public SceneObject? LevelCompleteMenu;
+    public SceneObject? extraTime;
+    public SceneObject? ExtraHit;
+    public SceneObject? bg;
+    public SceneObject? BlockCarController;
+    public SceneObject? MainCamera;
+    public SceneObject? CameraMap;
+    public SceneObject? CamViewMap;
+    public SceneObject[] playerCars = [];
+    public SceneObject[] Carsshowroom = [];
+    public SceneObject? SetMainenv;
+    public SceneObject[] Sets = [];
+    public Button[] LevelButtons = [];
+    public Sprite? YellowStart;
+    public Sprite? BlankStar;
+    public Sprite? Transparent;
+
+    // ---- HUD ----
+
+    public Label? timer;
+    public Label? txt;
+    public Label? totalscore;
+    public Label? Mytext;
+    public SceneObject? TimeFreezeShow;
+    public SceneObject? CoinCompleted;
+    public SceneObject? Animatetimereward;
+    public SceneObject? Key;
+    public SceneObject? GetKey;
+    public SceneObject? KeyOrCoin;
+    public SceneObject? Keytext;
+    public SceneObject? CoinsScore;
+    public SceneObject? KeyGet;
+    public SceneObject[] Star = [];
+    public Label? ScoreTextBonus;
+    public SceneObject? showforFewseconds;
+
+    // ---- handed over by the level environment ----
+
+    public SceneObject[] doors = [];
+    public SceneObject? doorEnter1;
+    public SceneObject? doorEnter2;
+    public SceneObject? DoorCameras;
+
+    // ---- sounds and options ----
+
+    /// <summary>0 pickup, 1 hurdle hit, 2 low-time warning and clock, 3 extra-time pickup, 4 level start.</summary>
+    public AudioClip[] impact = [];
+    public SceneObject? SoundOn;
+    public SceneObject? SoundOff;
+    public SceneObject? SoundONOFF;
+    public SceneObject? img;
+    public SceneObject? coinc;
+    public SceneObject? soundparent;
+    public SceneObject? make_MyChild;
+    public SceneObject? Button_Plus;
+    public SceneObject? Button_Minus;
+    public SceneObject? ButtonGridPlus;
+    public SceneObject? ButtonGridMinus;
+    public SceneObject? PriceTag;
+    public SceneObject? ControlPanel;
+    public List<SceneObject> Hurdless = [];
+    public SceneObject? adsDelay;
+    public SceneObject? Noadsavl;
+    /// <summary>The running level's coins, handed over by the level environment.</summary>
+    public SceneObject[] temper = [];
+
+    // ---- small helpers shared by the partial files ----
+
+    private static void Show(SceneObject? obj) => obj?.SetActive(true);
+    private static void Hide(SceneObject? obj) => obj?.SetActive(false);
+
+    private static void SetActive(SceneObject[] objects, bool active)
+    {
+        foreach (var obj in objects) obj?.SetActive(active);
+    }
+
+    private static void SetText(Label? label, string value)
+    {
+        if (label is not null) label.Text = value;
+    }
+}

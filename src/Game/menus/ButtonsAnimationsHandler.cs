@@ -1,0 +1,26 @@
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.UI;
+
+namespace MazeDrive.Game.Menus;
+
+/// <summary>Lets menu buttons play their attention animation only the very first time any such panel starts.</summary>
+public sealed class ButtonsAnimationsHandler : Behaviour
+{
+    public List<SceneObject> buttons = [];
+    public bool animAlways;
+
+    protected override void Start()
+    {
+        if (animAlways) return;
+        bool firstTime = Prefs.GetInt("buttonsAnimate") == 0;
+        if (firstTime) Prefs.SetInt("buttonsAnimate", 1);
+        var animations = new List<UiAnimation>();
+        foreach (var button in buttons)
+        {
+            animations.Clear();
+            button?.GetComponents(animations);
+            foreach (var animation in animations) animation.Enabled = firstTime;
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using MazeDrive.Game.Camera;
+using MazeDrive.Game.Menus;
+using MazeDrive.Game.State;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.UI;
+
+namespace MazeDrive.Game.Flow;
+
+// The way from the main menu to a level: Play, the mode panel, the showroom entry, the level menu pages.
+public sealed partial class mastercontrolelr
+{
+    public Button? SelectButton;
+    public Button? BuyButton;
+    public SceneObject? RewardCarBtn;
+
+    /// <summary>Play on the main menu: the mode panel, or on the very first Play straight into level 1 of mode 4.</summary>
+    public void LevelModee()
+    {
+        if (Prefs.GetInt("FirstTimeUser") != 0)
+        {
+            Show(LevelMode);
+            Hide(PlayMenu);
+            return;
+        }
+        Hide(PlayMenu);
+        Prefs.SetInt("FirstTimeUser", 1);
+        LevelPlayed(0);
+        LeveModeSet(4);
+        carselect();
+        if (LevelUnlockingModified.instance is { } unlocking)
+        {
+            unlocking.dummyStart();
+            unlocking.modeLevel(4);
+        }
+        SpawnEnvironment();
+    }
+
+    public void BackLevelMode()
+    {
+        Hide(LevelMode);
+        Show(PlayMenu);
+    }
+
+    /// <summary>Stores mode <paramref name="x"/> and applies its clock, coin target and hits; other values are only stored.</summary>
+    public void LeveModeSet(int x)
+    {
+        Prefs.SetInt("LevelMode", x);
+        if (ModeTable.Get(x) is not { } mode) return;
+        time = mode.TimeLimit;
+        setcoincap = mode.CoinTarget;
+        if (!mode.ClockShown && timer is not null) timer.Enabled = false;
+        // The mode menu's own hit allowances: mode 1 is gentler on the first five levels.
+        Hitcount = Prefs.GetInt("LevelMode") switch
+        {
+            1 => levelNumber < 5 ? 10 : 7,
+            2 => 4,
+            3 => 2,
+            _ => 7,
+        };
+    }
+
+    /// <summary>Opens the showroom with the current car on the stage.</summary>
+    public void playMenu()
+    {
+        Show(bg);
+        if (BuyButton is not null)
+        {
+            BuyButton.Interactable = false;
+            BuyButton.SceneObject.SetActive(false);
+        }
+        if (SelectButton is not null)
+        {
+            SelectButton.Interactable = true;
+            SelectButton.SceneObject.SetActive(true);
+        }
+        Hide(RewardCarBtn);
+        Hide(PriceTag);
+        if (carindex >= 0 && carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
+        Show(CarSelectionMenu);
+        SetOrbitCamera(true);
+        Hide(PlayMenu);
+        Hide(levelMenu);
+        Hide(LevelMode);
+        Show(make_MyChild);
+        Hide(SetMainenv);
+    }
+
+    /// <summary>The showroom's Select: the level menu, page 0.</summary>
+    public void carselect()
+    {
+        Hide(SetMainenv);
+        Show(bg);
+        Hide(make_MyChild);
+        SetActive(Carsshowroom, false);
+        SetOrbitCamera(false);
+        Show(levelMenu);
+        if (Sets.Length > 0) Show(Sets[0]);
+        Hide(CarSelectionMenu);
+    }
+
+    public void LevelmenuBack()
+    {
+        Hide(levelMenu);
+        Show(PlayMenu);
+    }
+
+    public void NextbuttonLevelSelection(int x)
+    {
+        if (x < 0 || x + 1 >= Sets.Length) return;
+        Hide(Sets[x]);
+        Show(Sets[x + 1]);
+    }
+
+    public void BackbuttonLevelSelection(int x)
+    {
+        if (x < 1 || x >= Sets.Length) return;
+        Hide(Sets[x]);
+        Show(Sets[x - 1]);
+    }
+}

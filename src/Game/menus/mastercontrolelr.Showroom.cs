@@ -1,0 +1,136 @@
+using System.Globalization;
+using MazeDrive.Game.Ads;
+using MazeDrive.Game.Menus;
+using MazeDrive.Game.State;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.UI;
+
+namespace MazeDrive.Game.Flow;
+
+// The car showroom: browsing, buying with coins, the reward button and its credit, the way back.
+public sealed partial class mastercontrolelr
+{
+    public char[] carsbuy = [];
+    public Label? tagprice;
+    public Label? AdsShowCounterText;
+    public SceneObject? Canvasobj;
+
+    /// <summary>1 browses forward, 0 back, wrapping around the nine cars.</summary>
+    public void NextCarShow(int index)
+    {
+        SetActive(Carsshowroom, false);
+        carsbuy = CarOwnership.ReadChars();
+        int count = Math.Max(Carsshowroom.Length, 1);
+        if (index == 1) carindex = carindex + 1 >= count ? 0 : carindex + 1;
+        else if (index == 0) carindex = carindex - 1 < 0 ? count - 1 : carindex - 1;
+        else return;
+        if (carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
+        SetText(AdsShowCounterText, carindex <= 3 ? "1" : "2");
+        ShowOwnership();
+    }
+
+    /// <summary>Buys the shown car when the stored coin total is greater than its price.</summary>
+    public void BuyCar()
+    {
+        int price = CarPrices.PriceOf(carindex);
+        if (carindex < 1 || price <= 0) return;
+        int total = Prefs.GetInt("ScoreTotal");
+        if (total <= price) return;
+        variableminusplus = total - price;
+        SetOwnedState();
+        CarOwnership.Grant(carindex);
+        Prefs.SetInt("ScoreTotal", total - price);
+    }
+
+    public void BuyCarByReward()
+    {
+        rewardCounter = 1;
+        if (AdsCallerManager.Instance is not null)
+        {
+            Log.Info("Reward click++");
+            GuardAd(static ads => ads.RewardedAdShowMultiple());
+        }
+        rewardCarBool = true;
+    }
+
+    /// <summary>A watched advertisement counts for the car shown now: one unlocks cars 1-3, two unlock cars 4-8.</summary>
+    partial void CreditCarReward()
+    {
+        int i = carindex;
+        if (i <= 3)
+        {
+            SetOwnedState();
+            CarOwnership.Grant(i);
+            Hide(Canvasobj);
+            return;
+        }
+        if (!rewardCarBool) return;
+        string key = "BuyRewardCar" + i.ToString(CultureInfo.InvariantCulture);
+        int watched = Prefs.GetInt(key) + 1;
+        Prefs.SetInt(key, watched);
+        rewardCarBool = false;
+        SetText(AdsShowCounterText, " " + watched.ToString(CultureInfo.InvariantCulture));
+        if (watched >= 2)
+        {
+            SetOwnedState();
+            CarOwnership.Grant(i);
+            SetText(AdsShowCounterText, "2");
+        }
+    }
+
+    public void backSelectcr()
+    {
+        foreach (var page in Sets) Hide(page);
+        if (Sets.Length > 0) Show(Sets[0]);
+        Hide(bg);
+        Show(make_MyChild);
+        carShowBackFromLevelSelection(carindex);
+        SetOrbitCamera(true);
+        Hide(levelMenu);
+        Show(CarSelectionMenu);
+    }
+
+    public void carShowBackFromLevelSelection(int index)
+    {
+        SetActive(Carsshowroom, false);
+        carsbuy = CarOwnership.ReadChars();
+        if (index >= 0 && index < Carsshowroom.Length) Show(Carsshowroom[index]);
+        ShowOwnership();
+    }
+
+    public void Pngoff() { }
+    public void Pngon() { }
+
+    /// <summary>Owned or for-sale buttons from the car's character; anything but 0 or 1 changes nothing.</summary>
+    private void ShowOwnership()
+    {
+        char owned = carindex >= 0 && carindex < carsbuy.Length ? carsbuy[carindex] : '0';
+        if (owned == '1') SetOwnedState();
+        else if (owned == '0') SetForSaleState();
+    }
+
+    private void SetOwnedState()
+    {
+        SetButton(BuyButton, false);
+        Hide(RewardCarBtn);
+        SetButton(SelectButton, true);
+        Hide(PriceTag);
+    }
+
+    private void SetForSaleState()
+    {
+        SetButton(BuyButton, true);
+        SetButton(SelectButton, false);
+        Show(RewardCarBtn);
+        if (carindex != 0) Show(PriceTag);
+        SetText(tagprice, CarPrices.PriceOf(carindex).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void SetButton(Button? button, bool on)
+    {
+        if (button is null) return;
+        button.Interactable = on;
+        button.SceneObject.SetActive(on);
+    }
+}

@@ -1,0 +1,29 @@
+using MazeDrive.Game.Flow;
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>
+/// The game scene: the master with every menu, panel and HUD widget wired to it, the cameras, the car
+/// templates, the showroom and the main-menu backdrop. Level scenes are loaded on top of it.
+/// </summary>
+public static class GameScene
+{
+    public static void Build()
+    {
+        var master = new SceneObject("Master") { Tag = "Controller" };
+        var m = master.AddComponent<mastercontrolelr>();
+        // Menus shown by the master's start-up need their objects wired before its Awake, which runs after the build.
+
+        var hudCanvas = UiKit.Canvas("HudCanvas", sortOrder: 0);
+        var hud = HudBuilder.Build(hudCanvas.Transform, m);
+        var menuCanvas = UiKit.Canvas("MenuCanvas", sortOrder: 10);
+        MenuBuilder.Build(menuCanvas.Transform, m);
+        var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
+        PanelsBuilder.Build(panelCanvas.Transform, m);
+        master.AddComponent<HudSwitch>().Hud = hud;
+        hud.SetActive(false);
+
+        WorldBuilder.Build(m);
+    }
+}

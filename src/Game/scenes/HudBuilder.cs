@@ -1,0 +1,109 @@
+using System.Numerics;
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Menus;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+using static MazeDrive.Game.Scenes.UiKit;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>The in-level display: clock, coins, key, notices, exit hint, option buttons, control choice.</summary>
+internal static class HudBuilder
+{
+    public static SceneObject Build(Transform canvas, mastercontrolelr m)
+    {
+        var hud = Fill("LevelHud", canvas);
+        var t = hud.Transform;
+
+        // Coins and key, top left.
+        var coins = Panel("CoinPlate", t, TopLeft, new(32, 28), new(300, 96), Theme.HudBack);
+        Icon("CoinIcon", coins.Transform, SpriteNames.Coin, Left, new(20, 0), 64);
+        m.txt = Label("CoinCounter", coins.Transform, "0/6", Theme.Heading, Left, new(100, 0), new(180, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        m.Key = Icon("KeyMissing", t, SpriteNames.Key, TopLeft, new(350, 36), 80, new Color(1, 1, 1, 0.3f)).SceneObject;
+        m.GetKey = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
+
+        // Clock, top centre.
+        var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
+        Icon("ClockIcon", clock.Transform, SpriteNames.Clock, Left, new(20, 0), 64);
+        m.timer = Label("Timer", clock.Transform, "0:00", Theme.Heading, Left, new(100, 0), new(180, 80), Color.Yellow, TextAlignment.MiddleLeft);
+        var modeHud = hud.AddComponent<Newpngscript>();
+        modeHud.timetext = m.timer.SceneObject;
+        modeHud.timeimage = clock;
+
+        // Notices under the clock.
+        m.TimeFreezeShow = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);
+        m.Mytext = Label("FreezeText", m.TimeFreezeShow.Transform, "20", Theme.Heading, Center, Vector2.Zero, new(340, 80));
+        m.CoinCompleted = Panel("CoinTargetNotice", t, Center, new(0, -200), new(720, 120), Theme.Go);
+        Label("CoinTargetText", m.CoinCompleted.Transform, "COIN TARGET REACHED!", Theme.Heading, Center, Vector2.Zero, new(700, 110));
+        m.Animatetimereward = Panel("ExtraTimeNotice", t, Center, new(0, -60), new(420, 120), Theme.Accent);
+        Label("ExtraTimeText", m.Animatetimereward.Transform, "+30 SEC", Theme.Heading, Center, Vector2.Zero, new(400, 110), Theme.Ink);
+        m.Animatetimereward.AddComponent<PulseAnimation>().Period = 0.5f;
+
+        // Exit hint, left middle: what is still missing.
+        m.KeyGet = Icon("HintKeyIcon", t, SpriteNames.Key, Left, new(40, -60), 72, Color.Black).SceneObject;
+        Blink(m.KeyGet);
+        m.Keytext = Label("HintKeyText", t, "", Theme.Body, Left, new(124, -60), new(640, 72), Theme.Text, TextAlignment.MiddleLeft).SceneObject;
+        m.CoinsScore = Icon("HintCoinIcon", t, SpriteNames.Coin, Left, new(40, 30), 72, Color.Yellow).SceneObject;
+        Blink(m.CoinsScore);
+        m.KeyOrCoin = Label("HintCoinText", t, " ", Theme.Body, Left, new(124, 30), new(640, 72), Theme.Text, TextAlignment.MiddleLeft).SceneObject;
+
+        // Option buttons, top right.
+        IconButton("PauseButton", t, SpriteNames.Pause, TopRight, new(-32, 28), 104, m.pause);
+        IconButton("MapButton", t, SpriteNames.Map, TopRight, new(-152, 28), 104, m.MapButtonShow);
+        IconButton("CameraButton", t, SpriteNames.Camera, TopRight, new(-272, 28), 104, m.SetcameraButton);
+        m.Button_Plus = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: true);
+        m.Button_Minus = HeightButton("CameraDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: true);
+        m.ButtonGridPlus = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: false);
+        m.ButtonGridMinus = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: false);
+
+        m.warningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
+        m.warningIcon.SetActive(false);
+        m.objectivePanel = Panel("ObjectivePanel", t, Center, Vector2.Zero, new(900, 300));
+        Label("ObjectiveText", m.objectivePanel.Transform, "Collect the coins and the key, then reach the exit!", Theme.Body,
+            Center, new(0, -40), new(840, 140)).Wrap = true;
+        TextButton("ObjectiveOkButton", m.objectivePanel.Transform, "OK", Bottom, new(0, -30), new(240, 90), m.okObjectiveClicked, Theme.Go);
+        m.objectivePanel.SetActive(false);
+
+        m.ControlPanel = BuildControlPanel(t, m);
+        return hud;
+    }
+
+    private static SceneObject HeightButton(string name, Transform parent, string sprite, Vector2 position, mastercontrolelr m, int code, bool chase)
+    {
+        var button = IconButton(name, parent, sprite, TopRight, position, 88, static () => { });
+        var hold = button.SceneObject.AddComponent<CameraHeightButton>();
+        hold.Code = code;
+        hold.Chase = chase;
+        hold.Master = m;
+        return button.SceneObject;
+    }
+
+    private static SceneObject BuildControlPanel(Transform parent, mastercontrolelr m)
+    {
+        var panel = Panel("ControlPanel", parent, Bottom, new(0, -40), new(900, 250));
+        Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(860, 50), Theme.Accent);
+        (string Name, string Sprite, Action Click, string Caption)[] choices =
+        [
+            ("ButtonsChoice", SpriteNames.ArrowRight, m.Buttons_Click, "BUTTONS"),
+            ("SteeringChoice", SpriteNames.SteeringWheel, m.steering_Click, "WHEEL"),
+            ("TiltChoice", SpriteNames.ArrowLeft, m.Tilt_Click, "TILT"),
+        ];
+        var images = new Image[3];
+        var ticks = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var (name, sprite, click, caption) = choices[i];
+            var button = IconButton(name, panel.Transform, sprite, Left, new(80 + i * 270, 20), 130, click, Color.Yellow);
+            images[i] = button.GetComponent<Image>()!;
+            Label(name + "Caption", panel.Transform, caption, Theme.Small, Left, new(40 + i * 270, 100), new(210, 40));
+            ticks[i] = Icon(name + "Tick", button.Transform, SpriteNames.Tick, TopRight, new(10, -10), 56, Theme.Go);
+        }
+        m.buttons = images[0];
+        m.SteeringWheel = images[1];
+        m.tilt = images[2];
+        m.TickBtn = ticks[0];
+        m.TickSteer = ticks[1];
+        m.Ticktilt = ticks[2];
+        return panel;
+    }
+}

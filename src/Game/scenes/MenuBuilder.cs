@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Menus;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+using static MazeDrive.Game.Scenes.UiKit;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>The menus: main menu, mode panel, showroom controls, level menu pages, the coin total.</summary>
+internal static class MenuBuilder
+{
+    public const int LevelsPerPage = 20;
+    private const int Columns = 5;
+
+    public static void Build(Transform canvas, mastercontrolelr m)
+    {
+        m.bg = Fill("Backdrop", canvas, Theme.Shade);
+
+        var total = Panel("TotalPlate", canvas, TopRight, new(-400, 28), new(260, 96), Theme.HudBack);
+        Icon("TotalCoin", total.Transform, SpriteNames.Coin, Left, new(18, 0), 64);
+        m.totalscore = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
+
+        BuildMainMenu(canvas, m);
+        BuildModePanel(canvas, m, out var unlocking);
+        BuildShowroom(canvas, m);
+        BuildLevelMenu(canvas, m, unlocking);
+    }
+
+    private static void BuildMainMenu(Transform canvas, mastercontrolelr m)
+    {
+        m.PlayMenu = Fill("PlayMenu", canvas);
+        var t = m.PlayMenu.Transform;
+        m.img = Group("Logo", t, Top, new(0, 110), new(1200, 220));
+        Label("LogoTitle", m.img.Transform, "MAZE DRIVE", 150f, Center, new(0, -20), new(1200, 170), Theme.Accent);
+        Label("LogoTagline", m.img.Transform, "find the key · grab the coins · beat the clock", Theme.Body, Bottom, new(0, 10), new(1200, 50), Theme.TextDim);
+        var play = TextButton("PlayButton", t, "PLAY", Bottom, new(0, -150), new(520, 150), m.LevelModee, Theme.Go, Theme.Heading);
+        play.SceneObject.AddComponent<PulseAnimation>().Amplitude = 0.04f;
+        m.coinc = Label("ShowroomHint", t, "Tap the car to visit the showroom", Theme.Small, Bottom, new(0, -40), new(900, 50), Theme.TextDim).SceneObject;
+
+        m.soundparent = Group("SoundGroup", t, BottomLeft, new(40, -40), new(110, 110));
+        m.SoundONOFF = Fill("SoundSwitch", m.soundparent.Transform);
+        m.SoundOn = IconButton("SoundOnButton", m.SoundONOFF.Transform, SpriteNames.SoundOn, Center, Vector2.Zero, 110, m.SoundONOff).SceneObject;
+        m.SoundOff = IconButton("SoundOffButton", m.SoundONOFF.Transform, SpriteNames.SoundOff, Center, Vector2.Zero, 110, m.SoundONOff).SceneObject;
+    }
+
+    private static void BuildModePanel(Transform canvas, mastercontrolelr m, out LevelUnlockingModified unlocking)
+    {
+        m.LevelMode = Panel("ModePanel", canvas, Center, new(0, 40), new(1500, 640));
+        var t = m.LevelMode.Transform;
+        Label("ModeTitle", t, "CHOOSE A MODE", Theme.Heading, Top, new(0, 30), new(1400, 90), Theme.Accent);
+        // The level menu is built after this panel; its unlocking component is created here so the buttons can call it.
+        unlocking = null!;
+        var locks = m.LevelMode.AddComponent<ModelUnlockingModified>();
+        var lockObjects = new SceneObject?[5];
+        var unlockingRef = new LevelUnlockingModified?[1];
+        for (int i = 0; i < ModePanel.Positions.Length; i++)
+        {
+            var (label, levelMode, slot) = ModePanel.Positions[i];
+            float x = (i - 2) * 280f;
+            var button = TextButton("ModeButton" + (i + 1).ToString(CultureInfo.InvariantCulture), t, label, Center, new(x, 10), new(250, 300),
+                () =>
+                {
+                    m.LeveModeSet(levelMode);
+                    unlockingRef[0]?.modeLevel(slot);
+                    m.playMenu();
+                }, ModeColor(levelMode), Theme.Small);
+            Label("ModeInfo" + (i + 1).ToString(CultureInfo.InvariantCulture), button.Transform, ModeInfo(levelMode), Theme.Small,
+                Bottom, new(0, -20), new(230, 80), Theme.Text).Wrap = true;
+            if (i == 0) continue;
+            // A lock takes the press itself, so a locked mode cannot be chosen.
+            lockObjects[i] = IconButton("ModeLock" + (i + 1).ToString(CultureInfo.InvariantCulture), t, SpriteNames.Lock, Center, new(x, 10), 250,
+                static () => { }, new Color(0.05f, 0.08f, 0.12f, 0.82f)).SceneObject;
+        }
+        locks.mode2Lock = lockObjects[1];
+        locks.mode3Lock = lockObjects[2];
+        locks.mode4Lock = lockObjects[3];
+        locks.mode5Lock = lockObjects[4];
+        TextButton("ModeBackButton", t, "BACK", Bottom, new(0, -30), new(300, 90), m.BackLevelMode, Theme.PanelLight, Theme.Body);
+        m.LevelMode.SetActive(false);
+        pendingUnlockingRef = unlockingRef;
+    }
+
+    // Filled once the level menu exists; the mode buttons read it when pressed.
+    private static LevelUnlockingModified?[]? pendingUnlockingRef;
+
+    private static string ModeInfo(int levelMode) => levelMode switch
+    {
+        4 => "no clock, no hurdles",
+        5 => "no clock",
+        1 => "250 s · 6 coins",
+        2 => "200 s · 9 coins",
+        3 => "150 s · 13 coins",
+        _ => "",
+    };
+
+    private static Color ModeColor(int levelMode) => levelMode switch
+    {
+        4 => Theme.Go,
+        5 => Theme.Calm,
+        1 => Color.FromBytes(0x8E, 0x5C, 0xD9),
+        2 => Color.FromBytes(0xE0, 0x8A, 0x2E),
+        _ => Theme.Danger,
+    };
+
+    private static void BuildShowroom(Transform canvas, mastercontrolelr m)
+    {
+        m.CarSelectionMenu = Fill("CarSelectionMenu", canvas);
+        var t = m.CarSelectionMenu.Transform;
+        Label("ShowroomTitle", t, "SHOWROOM", Theme.Heading, Top, new(0, 30), new(900, 90), Theme.Accent);
+        IconButton("PreviousCarButton", t, SpriteNames.ArrowLeft, Left, new(60, 0), 140, () => m.NextCarShow(0));
+        IconButton("NextCarButton", t, SpriteNames.ArrowRight, Right, new(-60, 0), 140, () => m.NextCarShow(1));
+        m.SelectButton = TextButton("SelectButton", t, "SELECT", Bottom, new(0, -60), new(440, 130), m.carselect, Theme.Go, Theme.Heading);
+        m.BuyButton = TextButton("BuyButton", t, "BUY", Bottom, new(-260, -60), new(440, 130), m.BuyCar, Theme.Accent, Theme.Heading);
+        m.BuyButton.SceneObject.GetComponentInChildren<Label>()!.Color = Theme.Ink;
+        var reward = TextButton("RewardCarButton", t, "WATCH", Bottom, new(260, -60), new(440, 130), m.BuyCarByReward, Theme.Calm, Theme.Body);
+        m.RewardCarBtn = reward.SceneObject;
+        m.AdsShowCounterText = Label("AdsCounter", reward.Transform, "1", Theme.Body, Right, new(-30, 0), new(80, 80), Theme.Accent);
+        m.Canvasobj = Group("RewardBadge", reward.Transform, TopRight, new(10, -10), new(10, 10));
+        m.PriceTag = Panel("PriceTag", t, Bottom, new(0, -220), new(360, 96), Theme.HudBack);
+        Icon("PriceCoin", m.PriceTag.Transform, SpriteNames.Coin, Left, new(20, 0), 64);
+        m.tagprice = Label("PriceText", m.PriceTag.Transform, "600", Theme.Heading, Left, new(100, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        m.CarSelectionMenu.SetActive(false);
+    }
+
+    private static void BuildLevelMenu(Transform canvas, mastercontrolelr m, LevelUnlockingModified _)
+    {
+        m.levelMenu = Panel("LevelMenu", canvas, Center, new(0, 30), new(1500, 900));
+        var t = m.levelMenu.Transform;
+        Label("LevelMenuTitle", t, "SELECT LEVEL", Theme.Heading, Top, new(0, 24), new(1000, 90), Theme.Accent);
+        int pageCount = (GameInfo.LevelCount + LevelsPerPage - 1) / LevelsPerPage;
+        var pages = new SceneObject[pageCount];
+        var buttons = new Button[GameInfo.LevelCount];
+        for (int p = 0; p < pageCount; p++)
+        {
+            string pageName = "LevelPage" + (p + 1).ToString(CultureInfo.InvariantCulture);
+            pages[p] = Fill(pageName, t);
+            int page = p;
+            for (int slot = 0; slot < LevelsPerPage; slot++)
+            {
+                int level = p * LevelsPerPage + slot;
+                if (level >= GameInfo.LevelCount) break;
+                buttons[level] = LevelButton(pages[p].Transform, level, slot, m);
+            }
+            if (p > 0) IconButton(pageName + "Previous", pages[p].Transform, SpriteNames.ArrowLeft, Left, new(20, 0), 110, () => m.BackbuttonLevelSelection(page));
+            if (p < pageCount - 1) IconButton(pageName + "Next", pages[p].Transform, SpriteNames.ArrowRight, Right, new(-20, 0), 110, () => m.NextbuttonLevelSelection(page));
+            Label(pageName + "Number", pages[p].Transform, (p + 1).ToString(CultureInfo.InvariantCulture) + " / " + pageCount.ToString(CultureInfo.InvariantCulture),
+                Theme.Small, Bottom, new(0, -130), new(300, 40), Theme.TextDim);
+            pages[p].SetActive(false);
+        }
+        m.Sets = pages;
+        m.LevelButtons = buttons;
+        TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -28), new(340, 90), m.LevelmenuBack, Theme.PanelLight, Theme.Body);
+        TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -28), new(340, 90), m.backSelectcr, Theme.PanelLight, Theme.Body);
+
+        var unlocking = m.levelMenu.AddComponent<LevelUnlockingModified>();
+        unlocking.LevelButtons = buttons;
+        if (pendingUnlockingRef is { } slotRef) slotRef[0] = unlocking;
+        pendingUnlockingRef = null;
+        m.levelMenu.SetActive(false);
+    }
+
+    /// <summary>Child 0 the number, children 1-3 the stars (star 1 is child 3), child 4 the cleared marker.</summary>
+    private static Button LevelButton(Transform page, int level, int slot, mastercontrolelr m)
+    {
+        int row = slot / Columns, column = slot % Columns;
+        var position = new Vector2((column - 2) * 230f, -250f + row * 170f);
+        var number = (level + 1).ToString(CultureInfo.InvariantCulture);
+        var button = TextButton("LevelButton" + number, page, number, Center, position, new(200, 150), () => m.LevelPlayed(level), Theme.Calm, Theme.Heading);
+        var label = button.Transform.GetChild(0);
+        label.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(0, -14);
+        // Child 3 lights first, so it sits on the left.
+        for (int s = 1; s <= 3; s++)
+        {
+            float x = (2 - s) * 46f;
+            Icon("Star" + s.ToString(CultureInfo.InvariantCulture), button.Transform, SpriteNames.Transparent, Bottom, new(x, -10), 44);
+        }
+        Icon("Cleared", button.Transform, SpriteNames.Tick, TopRight, new(8, -8), 48, Theme.Go).SceneObject.SetActive(false);
+        return button;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Numerics;
+using MazeDrive.Game.Flow;
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Game.World;
+
+/// <summary>
+/// The root of a level scene. On creation it moves itself into the game scene and hands its doors,
+/// cut-away camera, spawn marker and coins to the master and the car; when it starts it sets the map
+/// zoom and asks the master to lay the level out. It answers the map's request for the maze centre and
+/// shows the last hint arrow once everything is collected.
+/// </summary>
+public sealed class GetFloorValues : Behaviour
+{
+    /// <summary>Level environments are named this prefix (five characters) and the level's number.</summary>
+    public const string NamePrefix = "Level";
+
+    public List<SceneObject> Floors = [];
+    public Vector3 Vectr;
+    public SceneObject? ExitWay;
+    public SceneObject? TryTry;
+    public List<SceneObject> doors = [];
+    public SceneObject? doorEnter1;
+    public SceneObject? doorEnter2;
+    public SceneObject? DoorCameras;
+    public SceneObject? trs;
+    public List<SceneObject> allHints = [];
+    public SceneObject? Hintarrows;
+
+    protected override void Awake()
+    {
+        TryTry = SceneObject.FindWithTag("don");
+        if (TryTry is not null) Transform.SetParent(TryTry.Transform, worldPositionStays: true);
+        else Log.Warning("Level environment: no container tagged \"don\"; it stays a root.");
+
+        trs = SceneObject.FindWithTag("Controller");
+        doors.Clear();
+        SceneObject.FindGameObjectsWithTag("Doors", doors);
+        doorEnter1 = SceneObject.FindWithTag("DoorEnter");
+        doorEnter2 = SceneObject.FindWithTag("DoorEnter1");
+        DoorCameras = SceneObject.FindWithTag("DoorCameras");
+        if (DoorCameras is null) Log.Warning("Level environment: no \"DoorCameras\" rig; the exit cut-away is off.");
+        DoorCameras?.SetActive(false);
+
+        var master = trs?.GetComponent<mastercontrolelr>();
+        if (master is null)
+        {
+            Log.Warning("Level environment: no master tagged \"Controller\".");
+            return;
+        }
+        master.DoorCameras = DoorCameras;
+        master.doorEnter1 = doorEnter1;
+        master.doorEnter2 = doorEnter2;
+        master.doors = [.. doors];
+
+        var car = SceneObject.FindWithTag("Player")?.GetComponent<Destroycoin>();
+        if (car is not null)
+        {
+            car.t = SceneObject.FindWithTag("InitialPosition");
+            car.EnablePosition();
+        }
+        else
+        {
+            Log.Warning("Level environment: no player car to place.");
+        }
+
+        master.temper = SceneObject.FindGameObjectsWithTag("Coin");
+        master.GetPositionspawn();
+    }
+
+    protected override void OnEnable() => HintsHandler.hintscheck += hintsArrows;
+    protected override void OnDisable() => HintsHandler.hintscheck -= hintsArrows;
+
+    protected override void Start()
+    {
+        var master = SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
+        int n = 0;
+        if (TryParseLevelNumber(SceneObject.Name, out int parsed))
+        {
+            n = parsed;
+            Log.Info(n.ToString(CultureInfo.InvariantCulture));
+            if (master is not null) master.GetCamSize = MapSize(n);
+        }
+        master?.SpawnEnvironment();
+        if (n < 3 || n == 8)
+        {
+            Hintarrows?.SetActive(false);
+            Invoke(nameof(ArrowEnable), 100f);
+        }
+    }
+
+    /// <summary>The number after the first five characters of an environment's name.</summary>
+    public static bool TryParseLevelNumber(string name, out int number)
+    {
+        number = 0;
+        return name.Length > 5 && int.TryParse(name.AsSpan(5), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
+    }
+
+    /// <summary>The map camera's orthographic size that frames level <paramref name="n"/>'s maze.</summary>
+    public static int MapSize(int n) => n switch
+    {
+        1 => 70,
+        <= 21 => 90,
+        <= 28 => 100,
+        <= 42 => 110,
+        <= 49 => 120,
+        <= 60 => 135,
+        <= 69 => 145,
+        <= 79 => 185,
+        _ => 195,
+    };
+
+    /// <summary>Everything is collected: only the last hint arrow stays.</summary>
+    public void hintsArrows()
+    {
+        foreach (var arrow in allHints)
+            if (arrow.IsAlive()) arrow.SetActive(false);
+        if (allHints.Count > 0 && allHints[^1].IsAlive()) allHints[^1].SetActive(true);
+    }
+
+    public void ArrowEnable() => Hintarrows?.SetActive(true);
+
+    public void GetExitAccess() { }
+
+    /// <summary>Collects the floors and the exit afresh and puts the maze centre between "First" and "Last".</summary>
+    public void Sstart()
+    {
+        Floors.Clear();
+        SceneObject.FindGameObjectsWithTag("Floor", Floors);
+        ExitWay = SceneObject.FindWithTag("Exit");
+        var first = FindMarker("First");
+        var last = FindMarker("Last");
+        if (first is null || last is null) return;
+        Vectr = (first.Transform.Position + last.Transform.Position) * 0.5f;
+    }
+
+    private static SceneObject? FindMarker(string tag)
+    {
+        var marker = SceneObject.FindWithTag(tag);
+        if (marker is not null) return marker;
+        Log.Info("Notfound");
+        return SceneObject.FindWithTag(tag);
+    }
+}
