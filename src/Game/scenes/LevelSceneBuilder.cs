@@ -1,0 +1,405 @@
+using System.Numerics;
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Map;
+using MazeDrive.Game.Menus;
+using MazeDrive.Game.World;
+using MazeDrive.Game.World.Levels;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Physics;
+using MazeDrive.Platform.Rendering;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>
+/// Turns a level file into the level scene: the tagged objects the game expects, with the level
+/// environment (<see cref="GetFloorValues"/>) at the root. Walls and floors are static, so they merge
+/// into a few meshes. A file that cannot be read is logged and the player goes back to the main menu.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Where the level files are; tests and tools may point elsewhere.</summary>
+    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
+    /// <summary>Height of the map markers above the floor: only the map camera sees their layer.</summary>
+    public const float MarkerHeight = 12f;
+
+    public static void Build(int levelNumber)
+    {
+        string path = Path.Combine(Folder, LevelReader.FileName(levelNumber));
+        LevelFile level;
+        try
+        {
+            level = LevelReader.Load(path);
+        }
+        catch (LevelFileException ex)
+        {
+            Log.Error($"Level {levelNumber + 1} cannot be played: {ex.FilePath}: {ex.Problem}");
+            SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
+            return;
+        }
+        Build(level);
+    }
+
+    public static SceneObject Build(LevelFile level)
+    {
+        var materials = new LevelMaterials();
+        var root = new SceneObject(level.Name) { Tag = "Environment" };
+        var env = root.AddComponent<GetFloorValues>();
+        root.AddComponent<GetCoins>();
+        var t = root.Transform;
+
+        BuildWalls(t, level.Maze, materials);
+        for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, materials);
+        BuildEntrance(t, level.Entrance, materials);
+        BuildExit(t, level.Exit, materials);
+        BuildCutAway(t, level.DoorCameras);
+        Marker(t, "First", level.First);
+        Marker(t, "Last", level.Last);
+
+        foreach (var coin in level.Coins) BuildCoin(t, coin, materials);
+        BuildKey(t, level.Key, materials);
+        foreach (var pickup in level.Pickups) BuildPickup(t, pickup, materials);
+        BuildHints(t, level.Hints, env, materials);
+        foreach (var zone in level.Zones) BuildZone(t, zone);
+        foreach (var marker in level.MapMarkers) BuildMapMarker(t, marker, root, materials);
+        foreach (var prop in level.Props) BuildProp(t, prop, materials);
+        return root;
+    }
+
+    // ---- maze ----
+
+    /// <summary>Walls as long runs: each row line and column line of the grid merges its closed sides.</summary>
+    private static void BuildWalls(Transform parent, MazeGrid maze, LevelMaterials materials)
+    {
+        var problems = new List<string>();
+        var grid = LevelGrid.Decode(maze, problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
+        var walls = new SceneObject("Walls", parent);
+        float size = maze.CellSize, half = size / 2f, thick = maze.WallThickness, height = maze.WallHeight;
+
+        // Lines across z (back sides of each row, plus the front of the last row).
+        for (int line = 0; line <= grid.Rows; line++)
+        {
+            float z = line * size - half;
+            int runStart = -1;
+            for (int c = 0; c <= grid.Columns; c++)
+            {
+                bool closed = c < grid.Columns && (line < grid.Rows
+                    ? grid.HasWall(line, c, MazeDirection.Back)
+                    : grid.HasWall(grid.Rows - 1, c, MazeDirection.Front));
+                if (closed && runStart < 0) runStart = c;
+                if (!closed && runStart >= 0)
+                {
+                    float x0 = runStart * size - half, x1 = c * size - half;
+                    WallBox(walls.Transform, new Vector3((x0 + x1) / 2f, height / 2f, z), new Vector3(x1 - x0 + thick, height, thick), materials);
+                    runStart = -1;
+                }
+            }
+        }
+        // Lines across x (left sides of each column, plus the right of the last column).
+        for (int line = 0; line <= grid.Columns; line++)
+        {
+            float x = line * size - half;
+            int runStart = -1;
+            for (int r = 0; r <= grid.Rows; r++)
+            {
+                bool closed = r < grid.Rows && (line < grid.Columns
+                    ? grid.HasWall(r, line, MazeDirection.Left)
+                    : grid.HasWall(r, grid.Columns - 1, MazeDirection.Right));
+                if (closed && runStart < 0) runStart = r;
+                if (!closed && runStart >= 0)
+                {
+                    float z0 = runStart * size - half, z1 = r * size - half;
+                    WallBox(walls.Transform, new Vector3(x, height / 2f, (z0 + z1) / 2f), new Vector3(thick, height, z1 - z0 + thick), materials);
+                    runStart = -1;
+                }
+            }
+        }
+    }
+
+    private static void WallBox(Transform parent, Vector3 position, Vector3 size, LevelMaterials materials)
+    {
+        var wall = Solid(parent, "Wall", position, size, materials.Wall, isStatic: true);
+        wall.Layer = Layers.Wall;
+        // A coloured cap makes the maze read clearly from the chase camera and on the map.
+        var cap = Primitives.CreateObject(PrimitiveType.Box, "WallTop", materials.WallTop, parent);
+        cap.Transform.LocalPosition = position + new Vector3(0f, size.Y / 2f + 0.05f, 0f);
+        cap.Transform.LocalScale = new Vector3(size.X + 0.02f, 0.1f, size.Z + 0.02f);
+        cap.GetComponent<MeshRenderer>()!.IsStatic = true;
+    }
+
+    private static void BuildSection(Transform parent, FloorSection section, int index, LevelMaterials materials)
+    {
+        var group = new SceneObject("Section" + index, parent);
+        var floor = Solid(group.Transform, "Floor", section.Floor.Position.ToVector3(), section.Floor.Size.ToVector3(), materials.Floor, isStatic: true);
+        floor.Tag = "Floor";
+        Volume(group.Transform, "GetFloor", section.Trigger, "GetFloor");
+        var hurdles = new SceneObject("HurdlesAll", group.Transform);
+        foreach (var hurdle in section.Hurdles) BuildHurdle(hurdles.Transform, hurdle, materials);
+    }
+
+    private static void BuildHurdle(Transform group, Hurdle hurdle, LevelMaterials materials)
+    {
+        bool spinner = hurdle.Kind == LevelKinds.SpinnerHurdle;
+        var obj = new SceneObject(hurdle.Kind, group) { Tag = "Hurdles" };
+        obj.Transform.LocalPosition = hurdle.Position.ToVector3();
+        obj.Transform.LocalEulerAngles = new Vector3(0f, hurdle.RotationY, 0f);
+        var body = Primitives.CreateObject(spinner ? PrimitiveType.Cylinder : PrimitiveType.Box, "Body",
+            spinner ? materials.Spinner : materials.Slider, obj.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, hurdle.Size.Y / 2f, 0f);
+        body.Transform.LocalScale = hurdle.Size.ToVector3();
+        var hit = new SceneObject("HitVolume", obj.Transform) { Tag = "GameOver" };
+        hit.Transform.LocalPosition = new Vector3(0f, hurdle.HitSize.Y / 2f, 0f);
+        hit.Transform.LocalScale = hurdle.HitSize.ToVector3();
+        hit.AddComponent<BoxCollider>().IsTrigger = true;
+
+        if (hurdle.Path.Count > 1)
+        {
+            var slide = obj.AddComponent<slidebetween>();
+            slide.speed = hurdle.Speed;
+            for (int i = 0; i < hurdle.Path.Count; i++)
+            {
+                var point = new SceneObject(hurdle.Kind + "Waypoint" + i, group);
+                point.Transform.LocalPosition = hurdle.Path[i].ToVector3();
+                slide.points.Add(point.Transform);
+            }
+        }
+        if (hurdle.Spin != 0f)
+        {
+            var spin = obj.AddComponent<RotationObj>();
+            spin.rotateY = true;
+            spin.ySpeed = hurdle.Spin;
+        }
+    }
+
+    // ---- entrance, exit, cut-away ----
+
+    private static void BuildEntrance(Transform parent, Entrance entrance, LevelMaterials materials)
+    {
+        var bay = new SceneObject("Entrance", parent);
+        Solid(bay.Transform, "EntranceFloor", entrance.Floor.Position.ToVector3(), entrance.Floor.Size.ToVector3(), materials.Bay, isStatic: true);
+        foreach (var wall in entrance.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
+        BuildDoors(bay.Transform, entrance.Doors, "DoorEnter", "DoorEnter1", materials.Door);
+        var spawn = new SceneObject("Spawn", bay.Transform) { Tag = "InitialPosition" };
+        spawn.Transform.LocalPosition = entrance.Spawn.Position.ToVector3();
+        spawn.Transform.LocalEulerAngles = new Vector3(0f, entrance.Spawn.RotationY, 0f);
+    }
+
+    private static void BuildExit(Transform parent, ExitBay exit, LevelMaterials materials)
+    {
+        var bay = new SceneObject("Exit", parent) { Tag = "Exit" };
+        Solid(bay.Transform, "ExitFloor", exit.Floor.Position.ToVector3(), exit.Floor.Size.ToVector3(), materials.ExitFloor, isStatic: true);
+        foreach (var wall in exit.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
+        BuildDoors(bay.Transform, exit.Doors, "Doors", "Doors", materials.ExitDoor);
+        Volume(bay.Transform, "ExitVolume", exit.ClearVolume, "LevelClear");
+    }
+
+    /// <summary>Two leaves on hinges at the opening's ends; the game swings each hinge about y.</summary>
+    private static void BuildDoors(Transform parent, DoorPair doors, string tag0, string tag1, Material material)
+    {
+        var frame = new SceneObject("DoorFrame", parent);
+        frame.Transform.LocalPosition = doors.Position.ToVector3();
+        frame.Transform.LocalEulerAngles = new Vector3(0f, doors.RotationY, 0f);
+        float leaf = doors.Width / 2f;
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            var hinge = new SceneObject(i == 0 ? "LeafLeft" : "LeafRight", frame.Transform) { Tag = i == 0 ? tag0 : tag1 };
+            hinge.Transform.LocalPosition = new Vector3(side * leaf, 0f, 0f);
+            var panel = Solid(hinge.Transform, "Panel", new Vector3(-side * leaf / 2f, doors.Height / 2f, 0f),
+                new Vector3(leaf - 0.05f, doors.Height, doors.Thickness), material, isStatic: false);
+            panel.Layer = Layers.Wall;
+        }
+    }
+
+    private static void BuildCutAway(Transform parent, CameraRig rig)
+    {
+        var obj = new SceneObject("ExitCamera", parent) { Tag = "DoorCameras" };
+        obj.Transform.LocalPosition = rig.Position.ToVector3();
+        obj.Transform.LookAt(rig.LookAt.ToVector3());
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Depth = 5f;
+        camera.CullingMask = ~(1 << Layers.Map);
+    }
+
+    // ---- collectables and pickups ----
+
+    private static void BuildCoin(Transform parent, Placement coin, LevelMaterials materials)
+    {
+        var obj = new SceneObject("Coin", parent) { Tag = "Coin" };
+        obj.Transform.LocalPosition = coin.Position.ToVector3();
+        obj.Transform.LocalEulerAngles = new Vector3(0f, coin.RotationY, 0f);
+        obj.AddComponent<SphereCollider>().IsTrigger = true;
+        var disc = Primitives.CreateObject(PrimitiveType.Cylinder, "CoinDisc", materials.Coin, obj.Transform);
+        disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        disc.Transform.LocalScale = new Vector3(1f, 0.15f, 1f);
+        var spin = obj.AddComponent<RotationObj>();
+        spin.rotateY = true;
+        spin.ySpeed = 120f;
+    }
+
+    private static void BuildKey(Transform parent, Placement key, LevelMaterials materials)
+    {
+        var obj = new SceneObject("Key", parent) { Tag = "Key" };
+        obj.Transform.LocalPosition = key.Position.ToVector3();
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.6f, 2f, 1.6f);
+        Part(obj.Transform, PrimitiveType.Cylinder, "Bow", materials.Key, new(0f, 0.55f, 0f), new(0.7f, 0.12f, 0.7f), new(90f, 0f, 0f));
+        Part(obj.Transform, PrimitiveType.Box, "Shank", materials.Key, new(0f, -0.15f, 0f), new(0.16f, 1f, 0.16f), Vector3.Zero);
+        Part(obj.Transform, PrimitiveType.Box, "Bit", materials.Key, new(0.16f, -0.5f, 0f), new(0.3f, 0.14f, 0.16f), Vector3.Zero);
+        var spin = obj.AddComponent<RotationObj>();
+        spin.rotateY = true;
+        spin.ySpeed = 90f;
+    }
+
+    /// <summary>The pickup's parent is the whole pickup; the child carries the tag, the volume and the spin.</summary>
+    private static void BuildPickup(Transform parent, Pickup pickup, LevelMaterials materials)
+    {
+        var holder = new SceneObject(pickup.Kind + "Pickup", parent);
+        holder.Transform.LocalPosition = pickup.Position.ToVector3();
+        var obj = new SceneObject(pickup.Kind, holder.Transform) { Tag = pickup.Kind };
+        obj.AddComponent<SphereCollider>().Radius = 0.9f;
+        obj.GetComponent<SphereCollider>()!.IsTrigger = true;
+        bool freeze = pickup.Kind == LevelKinds.FreezeAll;
+        Part(obj.Transform, freeze ? PrimitiveType.Box : PrimitiveType.Sphere, "Shape", freeze ? materials.Freeze : materials.Watch,
+            Vector3.Zero, freeze ? new(0.9f, 0.9f, 0.9f) : new(1.1f, 1.1f, 1.1f), freeze ? new(45f, 0f, 45f) : Vector3.Zero);
+        var spin = obj.AddComponent<RotationObj>();
+        spin.rotateY = true;
+        spin.ySpeed = 90f;
+    }
+
+    // ---- hints, zones, map markers, props ----
+
+    private static void BuildHints(Transform parent, HintLayout hints, GetFloorValues env, LevelMaterials materials)
+    {
+        var all = new SceneObject("HintArrows", parent);
+        var heldBack = new SceneObject("Hintarrows", parent);
+        env.Hintarrows = heldBack;
+        var arrows = new List<SceneObject>(hints.Arrows.Count);
+        for (int i = 0; i < hints.Arrows.Count; i++)
+        {
+            var arrow = hints.Arrows[i];
+            var holder = hints.HeldBack.Contains(i) ? heldBack.Transform : all.Transform;
+            var obj = new SceneObject("HintArrow" + i, holder);
+            obj.Transform.LocalPosition = arrow.Position.ToVector3();
+            obj.Transform.LocalEulerAngles = new Vector3(0f, arrow.RotationY, 0f);
+            Part(obj.Transform, PrimitiveType.Box, "Shaft", materials.Arrow, new(0f, 0f, -0.5f), new(0.5f, 0.08f, 1.6f), Vector3.Zero);
+            Part(obj.Transform, PrimitiveType.Box, "HeadLeft", materials.Arrow, new(-0.32f, 0f, 0.35f), new(0.3f, 0.08f, 1.1f), new(0f, 40f, 0f));
+            Part(obj.Transform, PrimitiveType.Box, "HeadRight", materials.Arrow, new(0.32f, 0f, 0.35f), new(0.3f, 0.08f, 1.1f), new(0f, -40f, 0f));
+            if (!arrow.Active) obj.SetActive(false);
+            arrows.Add(obj);
+        }
+        env.allHints = arrows;
+        if (hints.FinalArrow != arrows.Count - 1)
+            Log.Warning($"Hint layout: the final arrow {hints.FinalArrow} is not the last of {arrows.Count}; the last one is shown at the end.");
+        for (int i = 0; i < hints.Triggers.Count; i++)
+        {
+            var trigger = hints.Triggers[i];
+            var obj = Volume(parent, "HintTrigger" + i, trigger.Volume, SceneObject.Untagged);
+            var handler = obj.AddComponent<HintsHandler>();
+            foreach (int a in trigger.Current) if (a >= 0 && a < hints.Arrows.Count) handler.currentHint.Add(arrows[a]);
+            foreach (int a in trigger.Next) if (a >= 0 && a < hints.Arrows.Count) handler.nextHint.Add(arrows[a]);
+        }
+    }
+
+    private static void BuildZone(Transform parent, Zone zone)
+    {
+        var obj = Volume(parent, zone.Kind + "Zone", zone.Volume, zone.Kind);
+        if (zone.Kind is LevelKinds.Warn or LevelKinds.Objective) obj.AddComponent<Warning>();
+    }
+
+    private static void BuildMapMarker(Transform parent, MapMarker marker, SceneObject root, LevelMaterials materials)
+    {
+        var material = marker.Kind switch
+        {
+            LevelKinds.CoinMarker => materials.CoinMarker,
+            LevelKinds.HurdleMarker => materials.HurdleMarker,
+            _ => materials.KeyMarker,
+        };
+        Transform holder = parent;
+        var position = marker.Position.ToVector3() + new Vector3(0f, MarkerHeight, 0f);
+        if (marker.Hurdle >= 0 && HurdleAt(root, marker.Hurdle) is { } hurdle)
+        {
+            // Rides on its hurdle, so it follows the hurdle's path on the map.
+            holder = hurdle.Transform;
+            position = new Vector3(0f, MarkerHeight, 0f);
+        }
+        var obj = Primitives.CreateObject(PrimitiveType.Box, marker.Kind, material, holder);
+        obj.Tag = marker.Kind;
+        obj.Layer = Layers.Map;
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = new Vector3(marker.Size.X, 0.1f, marker.Size.Z);
+        obj.AddComponent<MapMarkerAnimation>().Enabled = false;
+    }
+
+    private static SceneObject? HurdleAt(SceneObject root, int index)
+    {
+        int seen = 0;
+        var all = root.Transform.Children;
+        foreach (var child in all)
+        {
+            var hurdles = child.Find("HurdlesAll");
+            if (hurdles is null) continue;
+            foreach (var h in hurdles.Children)
+            {
+                if (!h.SceneObject.CompareTag("Hurdles")) continue;
+                if (seen++ == index) return h.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    private static void BuildProp(Transform parent, Prop prop, LevelMaterials materials)
+    {
+        if (prop.Kind == LevelKinds.Beacon)
+        {
+            var beacon = Primitives.CreateObject(PrimitiveType.Cylinder, "Beacon", materials.Beacon, parent);
+            beacon.Transform.LocalPosition = prop.Position.ToVector3();
+            beacon.Transform.LocalScale = prop.Size.ToVector3();
+            var spin = beacon.AddComponent<RotationObj>();
+            spin.rotateY = true;
+            spin.ySpeed = 45f;
+            return;
+        }
+        var crate = Solid(parent, "Crate", prop.Position.ToVector3(), prop.Size.ToVector3(), materials.Crate, isStatic: false);
+        crate.Transform.LocalEulerAngles = new Vector3(0f, prop.RotationY, 0f);
+        crate.AddComponent<CrateBurst>();
+    }
+
+    // ---- building blocks ----
+
+    /// <summary>A box with a collider; static boxes merge into the level's batched meshes.</summary>
+    private static SceneObject Solid(Transform parent, string name, Vector3 position, Vector3 size, Material material, bool isStatic)
+    {
+        var obj = Primitives.CreateObject(PrimitiveType.Box, name, material, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        obj.GetComponent<MeshRenderer>()!.IsStatic = isStatic;
+        obj.AddComponent<BoxCollider>();
+        return obj;
+    }
+
+    private static SceneObject Volume(Transform parent, string name, Box box, string tag)
+    {
+        var obj = new SceneObject(name, parent) { Tag = tag };
+        obj.Transform.LocalPosition = box.Position.ToVector3();
+        obj.Transform.LocalScale = box.Size.ToVector3();
+        obj.AddComponent<BoxCollider>().IsTrigger = true;
+        return obj;
+    }
+
+    private static void Marker(Transform parent, string tag, Vec3 position)
+    {
+        var obj = new SceneObject(tag, parent) { Tag = tag };
+        obj.Transform.LocalPosition = position.ToVector3();
+    }
+
+    private static void Part(Transform parent, PrimitiveType type, string name, Material material, Vector3 position, Vector3 scale, Vector3 euler)
+    {
+        var obj = Primitives.CreateObject(type, name, material, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        obj.Transform.LocalEulerAngles = euler;
+    }
+}
