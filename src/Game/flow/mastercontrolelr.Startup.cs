@@ -342,7 +342,7 @@ public sealed partial class mastercontrolelr
 
     private void StopCameraAnimation()
     {
-        if (MainCamera?.GetComponent<Platform.UI.UiAnimation>() is { } animation) animation.Enabled = false;
+        if (MainCamera?.GetComponent<Scenes.MenuCameraSway>() is { } sway) sway.Enabled = false;
     }
 
     private void SetMapCameraSize(int size)

@@ -5,7 +5,8 @@ namespace MazeDrive.Game.Scenes;
 
 /// <summary>
 /// The game scene: the master with every menu, panel and HUD widget wired to it, the cameras, the car
-/// templates, the showroom and the main-menu backdrop. Level scenes are loaded on top of it.
+/// templates, the showroom and the main-menu backdrop. Level scenes are loaded on top of it. The
+/// master's creation step runs once the whole scene exists, so everything is wired before it.
 /// </summary>
 public static class GameScene
 {
@@ -13,17 +14,18 @@ public static class GameScene
     {
         var master = new SceneObject("Master") { Tag = "Controller" };
         var m = master.AddComponent<mastercontrolelr>();
-        // Menus shown by the master's start-up need their objects wired before its Awake, which runs after the build.
 
         var hudCanvas = UiKit.Canvas("HudCanvas", sortOrder: 0);
         var hud = HudBuilder.Build(hudCanvas.Transform, m);
         var menuCanvas = UiKit.Canvas("MenuCanvas", sortOrder: 10);
         MenuBuilder.Build(menuCanvas.Transform, m);
+        var mapCanvas = UiKit.Canvas("MapCanvas", sortOrder: 15);
+        m.CamViewMap = MapViewBuilder.Build(mapCanvas.Transform, m);
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
         master.AddComponent<HudSwitch>().Hud = hud;
         hud.SetActive(false);
 
-        WorldBuilder.Build(m);
+        WorldBuilder.Build(m, m.CamViewMap.Transform);
     }
 }

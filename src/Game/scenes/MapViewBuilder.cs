@@ -1,0 +1,31 @@
+using System.Numerics;
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Map;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+using static MazeDrive.Game.Scenes.UiKit;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>The map view's frame over the full-screen map camera: title, close, the tour caption and its skip control.</summary>
+internal static class MapViewBuilder
+{
+    public static SceneObject Build(Transform canvas, mastercontrolelr m)
+    {
+        var view = Fill("MapView", canvas);
+        var t = view.Transform;
+        var bar = Panel("MapBar", t, Top, new(0, 20), new(1100, 110), Theme.HudBack);
+        Label("MapTitle", bar.Transform, "MAP  ·  draw your way with a finger", Theme.Body, Left, new(40, 0), new(900, 90), Theme.Text, TextAlignment.MiddleLeft);
+        IconButton("MapCloseButton", t, SpriteNames.Map, TopRight, new(-32, 28), 104, m.MapButtonShow, Theme.Danger);
+
+        var captionPlate = Panel("MapCaptionPlate", t, Bottom, new(0, -40), new(900, 110), Theme.HudBack);
+        var caption = Label("MapCaption", captionPlate.Transform, "Coins", Theme.Heading, Center, Vector2.Zero, new(880, 100), Theme.Accent);
+        var tour = caption.SceneObject.AddComponent<Map_PointerHandler>();
+        TextButton("MapSkipButton", t, "NEXT ›", BottomRight, new(-40, -40), new(240, 100), tour.ShowOneByOne, Theme.Calm, Theme.Body);
+        var pointer = Icon("MapPointer", t, SpriteNames.HintArrow, Center, new(0, 120), 140, Theme.Accent);
+        UiKit.Blink(pointer.SceneObject, 0.6f, enabled: true);
+        pointer.SceneObject.SetActive(false);
+        tour.Pointer = pointer.SceneObject;
+        return view;
+    }
+}

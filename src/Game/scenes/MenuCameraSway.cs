@@ -1,0 +1,31 @@
+using System.Numerics;
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>The main menu's slow camera sway over the backdrop; the master stops it when play begins.</summary>
+internal sealed class MenuCameraSway : Behaviour
+{
+    public float Degrees = 6f;
+    public float Period = 14f;
+
+    private Quaternion rest;
+    private float elapsed;
+
+    protected override void OnEnable()
+    {
+        rest = Transform.Rotation;
+        elapsed = 0f;
+    }
+
+    protected override void LateUpdate()
+    {
+        // The showroom's orbit owns the camera while it runs.
+        if (GetComponent<Camera.RotateCamera>() is { Enabled: true }) return;
+        elapsed += Time.DeltaTime;
+        float yaw = Degrees * MathF.Sin(elapsed / Period * MathF.Tau);
+        Transform.Rotation = Transform.Euler(0f, yaw, 0f) * rest;
+    }
+
+    protected override void OnDisable() => Transform.Rotation = rest;
+}

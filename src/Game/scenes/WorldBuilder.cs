@@ -1,0 +1,186 @@
+using System.Numerics;
+using MazeDrive.Game.Camera;
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Map;
+using MazeDrive.Game.Menus;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Physics;
+using MazeDrive.Platform.Rendering;
+using MazeDrive.Platform.UI;
+using RenderCamera = MazeDrive.Platform.Rendering.Camera;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>The game scene's 3D side: cameras, the level container, the car templates, showroom and backdrop.</summary>
+internal static class WorldBuilder
+{
+    /// <summary>Where the showroom stage stands, away from where levels are built.</summary>
+    public static readonly Vector3 StagePosition = new(0f, 0f, -400f);
+
+    public static void Build(mastercontrolelr m, Transform mapView)
+    {
+        RenderSettings.AmbientColor = new Color(0.42f, 0.45f, 0.52f);
+        RenderSettings.Light.Direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        RenderSettings.Fog.Enabled = true;
+        RenderSettings.Fog.Color = Color.FromBytes(0xB8, 0xCC, 0xE0);
+        RenderSettings.Fog.Start = 45f;
+        RenderSettings.Fog.End = 130f;
+
+        new SceneObject("LevelContainer") { Tag = "don" };
+        m.MainCamera = BuildMainCamera();
+        m.CameraMap = BuildMapCamera();
+        BuildPathCamera(mapView);
+        m.playerCars = BuildCarTemplates();
+        m.make_MyChild = BuildStage(out var models);
+        m.Carsshowroom = models;
+        m.SetMainenv = BuildBackdrop(m);
+    }
+
+    private static SceneObject BuildMainCamera()
+    {
+        var obj = new SceneObject("MainCamera") { Tag = RenderCamera.MainCameraTag };
+        obj.Transform.Position = new Vector3(0f, 6f, -16f);
+        obj.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
+        var camera = obj.AddComponent<RenderCamera>();
+        camera.FieldOfView = 60f;
+        camera.BackgroundColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
+        camera.CullingMask = ~((1 << Layers.Map) | (1 << Layers.UI));
+        obj.AddComponent<MycamNewScript>();
+        obj.AddComponent<SmoothFollow>().Enabled = false;
+        var orbit = obj.AddComponent<RotateCamera>();
+        orbit.distance = 9f;
+        orbit.rotationSpeed = 0.12f;
+        orbit.Enabled = false;
+        obj.AddComponent<MenuCameraSway>();
+        return obj;
+    }
+
+    /// <summary>The overhead map: an orthographic camera over the maze drawn over the whole screen.</summary>
+    private static SceneObject BuildMapCamera()
+    {
+        var obj = new SceneObject("MapCamera");
+        obj.Transform.Position = new Vector3(0f, 40f, 0f);
+        obj.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        var camera = obj.AddComponent<RenderCamera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 90f;
+        camera.Depth = 2f;
+        camera.UseFog = false;
+        camera.FarClipPlane = 200f;
+        camera.BackgroundColor = Color.FromBytes(0x14, 0x1C, 0x2B);
+        camera.CullingMask = ~(1 << Layers.UI);
+        obj.AddComponent<CameraPinchZoom>();
+        return obj;
+    }
+
+    /// <summary>The path the player draws on the map lives in its own x-y plane, seen by an overlay camera.</summary>
+    private static void BuildPathCamera(Transform mapView)
+    {
+        var obj = new SceneObject("PathCamera", mapView) { Layer = Layers.UI };
+        obj.Transform.Position = new Vector3(0f, -500f, -10f);
+        var camera = obj.AddComponent<RenderCamera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5f;
+        camera.Depth = 3f;
+        camera.UseFog = false;
+        camera.ClearFlags = CameraClearFlags.DepthOnly;
+        camera.CullingMask = 1 << Layers.UI;
+        obj.AddComponent<DrawLine>().Mat = new Material(Color.Green, "PathLine") { Unlit = true };
+    }
+
+    private static readonly Material MapIcon = new(Color.FromBytes(0x3C, 0xE0, 0xFF), "MapIcon") { Unlit = true };
+
+    private static SceneObject[] BuildCarTemplates()
+    {
+        var templates = new SceneObject[CarStyles.All.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var style = CarStyles.All[i];
+            var car = SceneObject.CreateTemplate("Car" + style.Name);
+            car.Tag = "Player";
+            car.Layer = Layers.Player;
+            CarFactory.BuildBody(car.Transform, style);
+            var body = car.AddComponent<BoxCollider>();
+            float height = style.BodyHeight + style.CabinHeight;
+            body.Size = new Vector3(style.Width, height, style.Length);
+            body.Center = new Vector3(0f, style.WheelRadius + height / 2f, 0f);
+            var rb = car.AddComponent<Rigidbody>();
+            rb.Mass = 1200f;
+            car.AddComponent<Destroycoin>();
+            var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
+            var probeBox = probe.AddComponent<BoxCollider>();
+            probeBox.Size = new Vector3(style.Width * 0.8f, 0.5f, style.Length * 0.8f);
+            probeBox.Center = new Vector3(0f, style.WheelRadius + 0.5f, 0f);
+            probeBox.IsTrigger = true;
+            var icon = Primitives.CreateObject(PrimitiveType.Box, "MapIcon", MapIcon, car.Transform);
+            icon.Tag = "PlayerIcon";
+            icon.Layer = Layers.Map;
+            icon.Transform.LocalPosition = new Vector3(0f, LevelSceneBuilder.MarkerHeight + 1f, 0f);
+            icon.Transform.LocalScale = new Vector3(4f, 0.2f, 6f);
+            templates[i] = car;
+        }
+        return templates;
+    }
+
+    /// <summary>The showroom stage with one model per car; the stage's pivot is what the orbit camera circles.</summary>
+    private static SceneObject BuildStage(out SceneObject[] models)
+    {
+        var stage = new SceneObject("ShowroomStage") { Tag = "Player" };
+        stage.Transform.Position = StagePosition;
+        var floor = Primitives.CreateObject(PrimitiveType.Cylinder, "Podium", new Material(Color.FromBytes(0x2C, 0x3D, 0x5A), "Podium"), stage.Transform);
+        floor.Transform.LocalScale = new Vector3(9f, 0.4f, 9f);
+        var ring = Primitives.CreateObject(PrimitiveType.Cylinder, "PodiumRing", new Material(Color.FromBytes(0xFF, 0xC8, 0x3D), "PodiumRing"), stage.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        ring.Transform.LocalScale = new Vector3(9.6f, 0.3f, 9.6f);
+        var ground = Primitives.CreateObject(PrimitiveType.Plane, "StageGround", new Material(Color.FromBytes(0x1E, 0x2A, 0x3F), "StageGround"), stage.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        ground.Transform.LocalScale = new Vector3(80f, 1f, 80f);
+
+        models = new SceneObject[CarStyles.All.Length];
+        for (int i = 0; i < models.Length; i++)
+        {
+            var model = new SceneObject("Showroom" + CarStyles.All[i].Name, stage.Transform);
+            model.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            model.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+            CarFactory.BuildBody(model.Transform, CarStyles.All[i]);
+            models[i] = model;
+        }
+        return stage;
+    }
+
+    /// <summary>The main menu's backdrop: a patch of maze with the tappable play sign in front of the camera.</summary>
+    private static SceneObject BuildBackdrop(mastercontrolelr m)
+    {
+        var env = new SceneObject("MainMenuBackdrop");
+        var ground = Primitives.CreateObject(PrimitiveType.Plane, "MenuGround", new Material(Color.FromBytes(0x5B, 0x6B, 0x7A), "MenuGround"), env.Transform);
+        ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
+        var wall = new Material(Color.FromBytes(0xD9, 0xC9, 0xA8), "MenuWall");
+        (Vector3 Position, Vector3 Size)[] walls =
+        [
+            (new(-9f, 1.5f, 6f), new(0.4f, 3f, 18f)), (new(9f, 1.5f, 6f), new(0.4f, 3f, 18f)), (new(0f, 1.5f, 15f), new(18.4f, 3f, 0.4f)),
+            (new(-4.5f, 1.5f, 9f), new(9f, 3f, 0.4f)), (new(4.5f, 1.5f, 3f), new(0.4f, 3f, 6f)), (new(-18f, 1.5f, 0f), new(0.4f, 3f, 30f)),
+            (new(18f, 1.5f, 0f), new(0.4f, 3f, 30f)),
+        ];
+        foreach (var (position, size) in walls)
+        {
+            var w = Primitives.CreateObject(PrimitiveType.Box, "MenuWall", wall, env.Transform);
+            w.Transform.LocalPosition = position;
+            w.Transform.LocalScale = size;
+        }
+        var car = new SceneObject("MenuCar", env.Transform);
+        car.Transform.LocalPosition = new Vector3(-3.2f, 0f, -2f);
+        car.Transform.LocalEulerAngles = new Vector3(0f, 35f, 0f);
+        CarFactory.BuildBody(car.Transform, CarStyles.All[0]);
+
+        var sign = Primitives.CreateObject(PrimitiveType.Box, "PlaySign", new Material(Color.White, "PlaySign"), env.Transform);
+        sign.Transform.LocalPosition = new Vector3(3.5f, 1.4f, -1f);
+        sign.Transform.LocalScale = new Vector3(2.4f, 2.4f, 2.4f);
+        sign.Transform.LocalEulerAngles = new Vector3(0f, -25f, 0f);
+        sign.AddComponent<BoxCollider>();
+        sign.AddComponent<Oplay>()._Mst = m;
+        var spin = sign.AddComponent<World.RotationObj>();
+        spin.rotateY = true;
+        spin.ySpeed = 25f;
+        return env;
+    }
+}
