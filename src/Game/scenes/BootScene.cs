@@ -1,0 +1,36 @@
+using System.Numerics;
+using MazeDrive.Game.Flow;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Rendering;
+using MazeDrive.Platform.UI;
+using static MazeDrive.Game.Scenes.UiKit;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>The boot scene: title, loading bar and the privacy button; it loads the game scene after 4 seconds.</summary>
+public static class BootScene
+{
+    public static void Build()
+    {
+        var cameraObject = new SceneObject("BootCamera") { Tag = Platform.Rendering.Camera.MainCameraTag };
+        cameraObject.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Ink;
+
+        var boot = new SceneObject("Boot");
+        var setup = boot.AddComponent<InitialSetup>();
+
+        var canvas = Canvas("BootCanvas", 0);
+        var t = canvas.Transform;
+        Fill("BootBackground", t, Theme.Ink);
+        Label("BootTitle", t, "MAZE DRIVE", 150f, Center, new(0, -140), new(1400, 180), Theme.Accent);
+        Label("BootTagline", t, "loading the maze…", Theme.Body, Center, new(0, 0), new(900, 60), Theme.TextDim);
+        var track = Panel("LoadingTrack", t, Center, new(0, 110), new(900, 44), Theme.PanelLight);
+        var bar = Group("LoadingBar", track.Transform, Center, Vector2.Zero, new(880, 28));
+        var fill = bar.AddComponent<Image>();
+        fill.Color = Theme.Go;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        boot.AddComponent<FazoolLoading>().img = fill;
+        TextButton("PrivacyButton", t, "PRIVACY POLICY", Bottom, new(0, -50), new(460, 90), setup.Privacy, Theme.PanelLight, Theme.Small);
+    }
+}
