@@ -17,13 +17,13 @@ public static class LevelDesigner
     private const float MarkerHeight = 8f;
     private const int ArrowsPerSegment = 4;
 
+    // The oldest-first tree is left out: its combs of long straight corridors make dull levels.
     private static readonly MazeGenerationAlgorithm[] Algorithms =
     [
         MazeGenerationAlgorithm.PureRecursive,
         MazeGenerationAlgorithm.RandomTree,
         MazeGenerationAlgorithm.RecursiveTree,
         MazeGenerationAlgorithm.RecursiveDivision,
-        MazeGenerationAlgorithm.OldestTree,
     ];
 
     public static int SeedOf(int level) => 104_729 + 7_919 * level;

@@ -41,5 +41,10 @@ public sealed class Vec3JsonConverter : JsonConverter<Vec3>
     public override void Write(Utf8JsonWriter writer, Vec3 value, JsonSerializerOptions options) =>
         writer.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{Format(value.X)}, {Format(value.Y)}, {Format(value.Z)}]"), skipInputValidation: true);
 
-    private static string Format(float f) => Math.Round(f, 3).ToString("0.###", CultureInfo.InvariantCulture);
+    private static string Format(float f)
+    {
+        double rounded = Math.Round(f, 3);
+        // Minus zero would print as "-0"; one spelling per value keeps the files byte-stable.
+        return (rounded == 0 ? 0 : rounded).ToString("0.###", CultureInfo.InvariantCulture);
+    }
 }
