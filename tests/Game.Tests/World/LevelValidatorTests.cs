@@ -1,0 +1,131 @@
+using MazeDrive.Game.World.Levels;
+using MazeDrive.Platform.Packages.Maze;
+
+namespace MazeDrive.Game.Tests.World;
+
+/// <summary>Each row breaks one thing in a real level and names the problem the validator must report.</summary>
+public sealed class LevelValidatorTests
+{
+    private static readonly LevelFile Level12 = LevelReader.Load(Path.Combine(RepoPaths.Levels, LevelReader.FileName(12)));
+
+    private static LevelFile WithGrid(LevelFile level, Action<LevelGrid> change)
+    {
+        var grid = LevelGrid.Decode(level.Maze, [])!;
+        change(grid);
+        return level with { Maze = level.Maze with { Cells = grid.Encode() } };
+    }
+
+    /// <summary>Closes every side of the cell under a point, on both sides of each wall.</summary>
+    private static LevelFile WallIn(LevelFile level, Vec3 at) => WithGrid(level, grid =>
+    {
+        var (r, c) = grid.CellAt(at)!.Value;
+        foreach (var d in MazeDirections.All)
+        {
+            grid.SetWall(r, c, d, closed: true);
+            if (grid.Contains(r + d.RowStep(), c + d.ColumnStep())) grid.SetWall(r + d.RowStep(), c + d.ColumnStep(), d.Opposite(), closed: true);
+        }
+    });
+
+    private static LevelFile CoinsMovedTo(LevelFile level, Vec3 at, int count)
+    {
+        var coins = new List<Placement>(level.Coins);
+        for (int i = 0; i < count; i++) coins[i] = coins[i] with { Position = at };
+        return level with { Coins = coins };
+    }
+
+    public static TheoryData<string, string> Faults() => new()
+    {
+        { "key walled in", "the key at" },
+        { "coins walled in", "coins can be reached" },
+        { "exit walled up", "the exit is walled up" },
+        { "hole in border", "hole in the left border at row 2" },
+        { "one-sided wall", "closed on one side only" },
+        { "no key marker", "0 \"KeyPlane\" markers" },
+        { "final arrow shown", "final hint arrow is shown" },
+        { "arrow out of range", "names arrow 999" },
+        { "wrong name", "is not five characters followed by the level number 12" },
+        { "spawn outside bay", "spawn marker" },
+        { "coin outside maze", "is outside the maze" },
+        { "hit volume too small", "does not cover its body" },
+        { "key at exit", "it belongs away from it" },
+        { "too few coins", "the curve wants at least 13" },
+        { "too fast", "hurdle speed 99 is above" },
+        { "bad cell digit", "'x' is not a hexadecimal digit" },
+        { "short row", "has 3 cells" },
+        { "no sections", "no floor sections" },
+    };
+
+    private static LevelFile Break(string fault)
+    {
+        var l = Level12;
+        var exitCell = new Vec3(l.Exit.Column * l.Maze.CellSize, 0, (l.Maze.Rows - 1) * l.Maze.CellSize);
+        return fault switch
+        {
+            "key walled in" => WallIn(l, l.Key.Position),
+            "coins walled in" => WallIn(CoinsMovedTo(l, l.Coins[0].Position, l.Coins.Count - 12), l.Coins[0].Position),
+            "exit walled up" => WithGrid(l, g => g.SetWall(g.Rows - 1, l.Exit.Column, MazeDirection.Front, closed: true)),
+            "hole in border" => WithGrid(l, g => g.SetWall(2, 0, MazeDirection.Left, closed: false)),
+            "one-sided wall" => WithGrid(l, g => g.SetWall(3, 3, MazeDirection.Right, closed: !g.HasWall(3, 3, MazeDirection.Right))),
+            "no key marker" => l with { MapMarkers = l.MapMarkers.FindAll(m => m.Kind != LevelKinds.KeyMarker) },
+            "final arrow shown" => l with { Hints = l.Hints with { Arrows = [.. l.Hints.Arrows[..^1], l.Hints.Arrows[^1] with { Active = true }] } },
+            "arrow out of range" => l with { Hints = l.Hints with { HeldBack = [999] } },
+            "wrong name" => l with { Name = "Lvl12" },
+            "spawn outside bay" => l with { Entrance = l.Entrance with { Spawn = new Placement { Position = new Vec3(0, 0.5f, 20) } } },
+            "coin outside maze" => CoinsMovedTo(l, new Vec3(-50, 1, 0), 1),
+            "hit volume too small" => l with { Sections = [l.Sections[0] with { Hurdles = [FirstHurdle(l) with { HitSize = new Vec3(0.1f, 0.1f, 0.1f) }] }, .. l.Sections[1..]] },
+            "key at exit" => l with { Key = new Placement { Position = exitCell } },
+            "too few coins" => l with { Coins = l.Coins[..12] },
+            "too fast" => l with { Sections = [l.Sections[0] with { Hurdles = [FirstHurdle(l) with { Speed = 99 }] }, .. l.Sections[1..]] },
+            "bad cell digit" => l with { Maze = l.Maze with { Cells = ["x" + l.Maze.Cells[0][1..], .. l.Maze.Cells[1..]] } },
+            "short row" => l with { Maze = l.Maze with { Cells = ["abc", .. l.Maze.Cells[1..]] } },
+            "no sections" => l with { Sections = [] },
+            _ => throw new ArgumentOutOfRangeException(nameof(fault)),
+        };
+    }
+
+    private static Hurdle FirstHurdle(LevelFile l) => l.Sections.Find(s => s.Hurdles.Count > 0)!.Hurdles[0];
+
+    [Fact]
+    public void UnbrokenFixture_IsValid()
+    {
+        var result = LevelValidator.Validate(Level12, "level-012.json");
+        Assert.True(result.IsValid, result.ToString());
+        // The fixture must have what the rows break.
+        Assert.True(Level12.Coins.Count >= 13 && Level12.Sections.Exists(s => s.Hurdles.Count > 0) && Level12.Hints.Arrows.Count > 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void BrokenLevel_IsReported_WithItsProblem(string fault, string problem)
+    {
+        var result = LevelValidator.Validate(Break(fault), "level-012.json");
+        Assert.False(result.IsValid);
+        Assert.True(result.Problems.Exists(p => p.Contains(problem, StringComparison.Ordinal)), result.ToString());
+    }
+
+    [Fact]
+    public void FewCoinLevel_NeedsAllItsCoins()
+    {
+        int n = 5;
+        Assert.True(LevelCurve.IsFewCoinLevel(n));
+        var level = LevelReader.Load(Path.Combine(RepoPaths.Levels, LevelReader.FileName(n)));
+        Assert.InRange(level.Coins.Count, 1, 5);
+        var oneWalledIn = WallIn(level, level.Coins[0].Position);
+        Assert.Contains(LevelValidator.Validate(oneWalledIn, "level-005.json").Problems, p => p.Contains("coins can be reached", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, 70)]
+    [InlineData(0, 90)]
+    [InlineData(-4, 90)]
+    [InlineData(21, 90)]
+    [InlineData(22, 100)]
+    [InlineData(42, 110)]
+    [InlineData(49, 120)]
+    [InlineData(60, 135)]
+    [InlineData(61, 145)]
+    [InlineData(79, 185)]
+    [InlineData(80, 195)]
+    [InlineData(120, 195)]
+    public void MapSize_FollowsTheZoomTable(int n, int size) => Assert.Equal(size, LevelCurve.MapSize(n));
+}
