@@ -20,8 +20,8 @@ public static class LevelSceneBuilder
     /// <summary>Where the level files are; tests and tools may point elsewhere.</summary>
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
 
-    /// <summary>Height of the map markers above the floor: only the map camera sees their layer.</summary>
-    public const float MarkerHeight = 12f;
+    /// <summary>Height of the map markers above the floor (as the level files place them); only the map camera sees their layer.</summary>
+    public const float MarkerHeight = 8f;
 
     public static void Build(int levelNumber)
     {
@@ -318,7 +318,7 @@ public static class LevelSceneBuilder
             _ => materials.KeyMarker,
         };
         Transform holder = parent;
-        var position = marker.Position.ToVector3() + new Vector3(0f, MarkerHeight, 0f);
+        var position = marker.Position.ToVector3();
         if (marker.Hurdle >= 0 && HurdleAt(root, marker.Hurdle) is { } hurdle)
         {
             // Rides on its hurdle, so it follows the hurdle's path on the map.
@@ -329,7 +329,7 @@ public static class LevelSceneBuilder
         obj.Tag = marker.Kind;
         obj.Layer = Layers.Map;
         obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = new Vector3(marker.Size.X, 0.1f, marker.Size.Z);
+        obj.Transform.LocalScale = marker.Size.ToVector3();
         obj.AddComponent<MapMarkerAnimation>().Enabled = false;
     }
 

@@ -26,19 +26,8 @@ public static class LevelCurve
     /// <summary>The levels that hold fewer than six coins, so that their coin target drops to their own count.</summary>
     private static readonly int[] FewCoinLevels = [5, 18, 33, 51, 77, 99];
 
-    /// <summary>Orthographic size of the map camera for level number <paramref name="n"/>.</summary>
-    public static int MapSize(int n) => n switch
-    {
-        1 => 70,
-        <= 21 => 90,
-        <= 28 => 100,
-        <= 42 => 110,
-        <= 49 => 120,
-        <= 60 => 135,
-        <= 69 => 145,
-        <= 79 => 185,
-        _ => 195,
-    };
+    /// <summary>Orthographic size of the map camera for level number <paramref name="n"/> (the environment's table).</summary>
+    public static int MapSize(int n) => GetFloorValues.MapSize(n);
 
     /// <summary>Rows (and columns) of the maze: grows with the level, never beyond what the map frames.</summary>
     public static int GridSize(int n)
