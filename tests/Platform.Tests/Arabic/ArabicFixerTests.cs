@@ -48,8 +48,8 @@ public class ArabicFixerTests
         const string bare = "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3";
 
         Assert.Equal(Hex(bare), Hex(ArabicFixer.Fix(marked, showTashkeel: false)));
-        // Each mark follows the letter it belongs to, so a renderer draws it over that letter.
-        Assert.Equal(Hex("\uFE8E\uFE92\u064B\uFEA3\u064E\uFEAE\u0652\uFEE3\u064E"), Hex(ArabicFixer.Fix(marked, showTashkeel: true)));
+        // Each mark comes just before its letter: the font draws marks with no advance over the next glyph.
+        Assert.Equal(Hex("\uFE8E\u064B\uFE92\u064E\uFEA3\u0652\uFEAE\u064E\uFEE3"), Hex(ArabicFixer.Fix(marked, showTashkeel: true)));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace MazeDrive.Platform.Packages.Arabic;
 /// Puts one line of mixed Arabic and Latin text into the order a left-to-right renderer draws it: the
 /// implicit rules of the Unicode bidirectional algorithm for a single paragraph without explicit embeddings.
 /// Runs of digits and Latin words keep their reading order inside right-to-left text; brackets and arrows
-/// in right-to-left runs are mirrored; marks are drawn after the letter they sit on.
+/// in right-to-left runs are mirrored.
 /// </summary>
 internal static class BidiReorder
 {
@@ -29,8 +29,6 @@ internal static class BidiReorder
 
         int paragraphLevel = ParagraphLevel(types);
         var sos = paragraphLevel == 1 ? BidiClass.R : BidiClass.L;
-        var isMark = new bool[n];
-        for (int i = 0; i < n; i++) isMark[i] = types[i] == BidiClass.NSM;
 
         ResolveWeak(types, sos);
         ResolveNeutrals(types, sos, paragraphLevel);
@@ -39,7 +37,7 @@ internal static class BidiReorder
         var order = new int[n];
         for (int i = 0; i < n; i++) order[i] = i;
         ReverseByLevels(order, levels);
-        Emit(line, order, levels, isMark, output);
+        Emit(line, order, levels, output);
     }
 
     private static int ParagraphLevel(BidiClass[] types)
@@ -166,24 +164,11 @@ internal static class BidiReorder
         }
     }
 
-    private static void Emit(string line, int[] order, int[] levels, bool[] isMark, StringBuilder output)
+    private static void Emit(string line, int[] order, int[] levels, StringBuilder output)
     {
-        int n = order.Length;
-        for (int i = 0; i < n; i++)
-        {
-            int index = order[i];
-            bool rightToLeft = (levels[index] & 1) == 1;
-            if (rightToLeft && isMark[index])
-            {
-                // Reversal put the marks before their letter; draw the letter first, then its marks in reading order.
-                int end = i;
-                while (end < n && isMark[order[end]]) end++;
-                if (end < n) output.Append(BidiClasses.Mirror(line[order[end]]));
-                for (int k = end - 1; k >= i; k--) output.Append(line[order[k]]);
-                i = end;
-                continue;
-            }
-            output.Append(rightToLeft ? BidiClasses.Mirror(line[index]) : line[index]);
-        }
+        // Marks end up just before their letter in a right-to-left run, which is where a renderer that draws
+        // zero-advance marks over the following glyph wants them.
+        foreach (int index in order)
+            output.Append((levels[index] & 1) == 1 ? BidiClasses.Mirror(line[index]) : line[index]);
     }
 }
