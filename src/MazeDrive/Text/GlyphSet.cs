@@ -3,7 +3,7 @@ using MazeDrive.Game.Locale;
 namespace MazeDrive.Text;
 
 /// <summary>
-/// The code points the game can show (ASCII, Latin-1, both digit sets and every character of the game's
+/// The code points the game can show (ASCII, Latin-1, both digit sets, the Arabic vowel marks and every character of the game's
 /// texts as they are displayed), each assigned to the first face of the fallback chain that has it.
 /// </summary>
 internal sealed class GlyphSet
@@ -26,6 +26,11 @@ internal sealed class GlyphSet
         for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
         for (int c = 0x660; c <= 0x669; c++) set.Add(c);
+        // Vowel marks and Arabic punctuation, which scene texts may carry even where the game's own do not.
+        for (int c = 0x64B; c <= 0x652; c++) set.Add(c);
+        set.Add(0x60C);
+        set.Add(0x61B);
+        set.Add(0x61F);
         foreach (string text in GameTexts.DisplayedStrings())
             AddCodepoints(text, set);
         return set;
