@@ -105,8 +105,9 @@ internal static unsafe class FontAtlasBuilder
             Raylib.MemFree(loaded);
         }
         Rectangle* recs = null;
-        // The skyline packer places glyphs by their real sizes, so the taller CJK glyphs pack tightly too.
-        var image = Raylib.GenImageFontAtlas(merged, &recs, count, tallest, FontAtlas.Padding, 1);
+        // The skyline packer places glyphs by their real sizes; the size given only sets the atlas estimate,
+        // which the mean glyph height fits better than the tallest (CJK) one.
+        var image = Raylib.GenImageFontAtlas(merged, &recs, count, (size + tallest) / 2, FontAtlas.Padding, 1);
         return new FontAtlas(size, merged, recs, count, image);
     }
 }

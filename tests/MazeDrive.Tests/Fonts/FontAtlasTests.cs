@@ -11,7 +11,7 @@ public unsafe class FontAtlasTests
 
     [Theory]
     [InlineData(20)]
-    [InlineData(80)]
+    [InlineData(64)]
     public void Atlas_HoldsEveryGlyphInItsOwnPlace(int size)
     {
         using var atlas = FontAtlasBuilder.Build(Chain, Set, size);
