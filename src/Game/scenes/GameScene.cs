@@ -1,4 +1,5 @@
 using MazeDrive.Game.Flow;
+using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Game.Scenes;
@@ -14,6 +15,7 @@ public static class GameScene
     {
         var master = new SceneObject("Master") { Tag = "Controller" };
         var m = master.AddComponent<mastercontrolelr>();
+        m.impact = [StockClips.Pickup, StockClips.HurdleThud, StockClips.ClockTick, StockClips.ExtraTime, StockClips.LevelStart];
 
         var hudCanvas = UiKit.Canvas("HudCanvas", sortOrder: 0);
         var hud = HudBuilder.Build(hudCanvas.Transform, m);
