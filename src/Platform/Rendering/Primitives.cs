@@ -1,4 +1,5 @@
 using System.Numerics;
+using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Platform.Rendering;
 
@@ -24,6 +25,15 @@ public static class Primitives
 
     /// <summary>The one shared mesh of that shape; many renderers use it, so never edit it (use <see cref="Create"/>).</summary>
     public static Mesh Get(PrimitiveType type) => Shared[(int)type].Value;
+
+    /// <summary>A new object showing the shared mesh of that shape with the material (no collider).</summary>
+    public static SceneObject CreateObject(PrimitiveType type, string name, Material material, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<MeshFilter>().Mesh = Get(type);
+        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return obj;
+    }
 
     /// <summary>A fresh mesh of that shape, free to edit.</summary>
     public static Mesh Create(PrimitiveType type)
