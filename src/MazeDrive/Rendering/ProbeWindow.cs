@@ -12,11 +12,15 @@ namespace MazeDrive.Rendering;
 internal sealed class ProbeWindow : IDisposable
 {
     private readonly Engine engine;
+    private readonly Action drawFrame;
+    private Action<Engine> drawThisFrame;
 
     public ProbeWindow(Engine engine, int width = 1280, int height = 720)
     {
         if (!CanOpen) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set).");
         this.engine = engine;
+        drawFrame = DrawFrame;
+        drawThisFrame = Module.Draw;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "MazeDrive probe");
@@ -29,14 +33,24 @@ internal sealed class ProbeWindow : IDisposable
 
     public RenderModule Module { get; } = new();
 
-    /// <summary>One engine frame, drawn.</summary>
-    public void Frame(double delta = 1 / 60.0) => engine.Frame(delta, DrawFrame);
+    /// <summary>One engine frame, drawn by the 3D module.</summary>
+    public void Frame(double delta = 1 / 60.0) => Frame(drawModule ??= Module.Draw, delta);
+
+    private Action<Engine>? drawModule;
+
+    /// <summary>One engine frame drawn by <paramref name="draw"/> in place of the module (a benchmark's baseline).</summary>
+    public void Frame(Action<Engine> draw, double delta = 1 / 60.0)
+    {
+        // Kept in fields so that a frame allocates no closure.
+        drawThisFrame = draw;
+        engine.Frame(delta, drawFrame);
+    }
 
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Module.Draw(engine);
+        drawThisFrame(engine);
         Raylib.EndDrawing();
     }
 

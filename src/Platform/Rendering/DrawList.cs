@@ -6,9 +6,10 @@ namespace MazeDrive.Platform.Rendering;
 public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
 
 /// <summary>
-/// What one camera draws this frame: opaque items, then lines, then transparent items from the farthest
-/// to the nearest. Items on layers outside the camera's mask and items wholly beyond its view distance
-/// (the fog's end when fog applies, else the far plane) are left out. The arrays are reused from frame
+/// What one camera draws this frame: opaque items from the nearest to the farthest (so the depth test
+/// spares the shading of hidden surfaces), then lines, then transparent items from the farthest to the
+/// nearest. Items on layers outside the camera's mask, items outside its view and items wholly
+/// beyond its view distance (the fog's end when fog applies, else the far plane) are left out. The arrays are reused from frame
 /// to frame, so building a list does not allocate once they have grown.
 /// </summary>
 public sealed class DrawList
@@ -35,15 +36,14 @@ public sealed class DrawList
         opaqueCount = transparentCount = lineCount = 0;
         BatchesDrawn = BatchesCulled = 0;
         var eye = camera.Transform.Position;
-        float reach = ViewDistance(world, camera);
+        var volume = new ViewVolume(camera, camera.Aspect, ViewDistance(world, camera));
         int mask = camera.CullingMask;
 
         var batches = world.StaticBatches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            float distance = batch.Bounds.DistanceTo(eye);
-            if (distance > reach || !InMask(mask, batch.Layer))
+            if (!InMask(mask, batch.Layer) || !volume.MaySee(batch.Bounds))
             {
                 BatchesCulled++;
                 continue;
@@ -61,7 +61,7 @@ public sealed class DrawList
             if (mesh is null || mesh.VertexCount == 0) continue;
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
-            if (bounds.DistanceTo(eye) > reach) continue;
+            if (!volume.MaySee(bounds)) continue;
             float centerDistance = Vector3.Distance(eye, bounds.Center);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
@@ -80,7 +80,8 @@ public sealed class DrawList
             lines[lineCount++] = line;
         }
 
-        SortFarToNear(transparent, transparentCount);
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
+        transparent.AsSpan(0, transparentCount).Sort(FarFirst);
     }
 
     private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
@@ -99,19 +100,7 @@ public sealed class DrawList
         }
     }
 
-    // Insertion sort: the transparent list is short and nearly sorted from frame to frame.
-    private static void SortFarToNear(DrawItem[] items, int count)
-    {
-        for (int i = 1; i < count; i++)
-        {
-            var item = items[i];
-            int j = i - 1;
-            while (j >= 0 && items[j].Distance < item.Distance)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = item;
-        }
-    }
+    // Cached delegates: sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 }
