@@ -52,6 +52,7 @@ internal sealed unsafe class NaiveBoxDrawer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        Raylib.MemFree(material.Maps);
         shader.Dispose();
     }
 }

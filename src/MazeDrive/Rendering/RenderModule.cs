@@ -179,6 +179,9 @@ internal sealed unsafe class RenderModule : IBackendModule
         targets.Clear();
         meshes?.Dispose();
         meshes = null;
+        // The material only borrows the shader; free just its map array.
+        if (material.Maps is not null) Raylib.MemFree(material.Maps);
+        material = default;
         shader?.Dispose();
         shader = null;
     }
