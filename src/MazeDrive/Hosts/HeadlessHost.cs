@@ -1,0 +1,27 @@
+using MazeDrive.Cli;
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Hosts;
+
+/// <summary>The game without a window: a fixed 1/60 s per frame, no drawing, as fast as the CPU allows.</summary>
+internal sealed class HeadlessHost : IHostContext
+{
+    public const double FixedFrameTime = 1.0 / 60.0;
+
+    public double FrameTime => FixedFrameTime;
+    public bool IsWindowed => false;
+
+    public bool TakeScreenshot(string path)
+    {
+        Log.Warning($"No screenshot of {path}: the headless host has no window.");
+        return false;
+    }
+
+    public static int Run(GameOptions options)
+    {
+        using var session = GameSession.Create(options);
+        session.LoadFirstScene();
+        var host = new HeadlessHost();
+        return FrameLoop.Run(session, host, options.Frames, static () => true, static () => FixedFrameTime, draw: null);
+    }
+}
