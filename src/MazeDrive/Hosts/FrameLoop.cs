@@ -25,13 +25,12 @@ internal static class FrameLoop
 
     /// <param name="beforeFrame">The host's device poll; false when the host must stop (window closed).</param>
     /// <returns>The exit code: the driver's when it ended the run, else 0.</returns>
-    public static int Run(GameSession session, IHostContext host, int? frames, Func<bool> beforeFrame, Func<double> frameTime, Action? draw)
+    public static int Run(Engine engine, IFrameDriver? driver, IHostContext host, int? frames, Func<bool> beforeFrame, Func<double> frameTime, Action? draw)
     {
-        var engine = session.Engine;
         for (int frame = 0; frames is null || frame < frames; frame++)
         {
             if (interrupted || engine.QuitRequested || !beforeFrame()) break;
-            if (session.Driver is { } driver && !driver.BeforeFrame(engine, host)) return driver.ExitCode;
+            if (driver is not null && !driver.BeforeFrame(engine, host)) return driver.ExitCode;
             engine.Frame(frameTime(), draw);
         }
         return 0;

@@ -21,7 +21,10 @@ internal sealed class HeadlessHost : IHostContext
     {
         using var session = GameSession.Create(options);
         session.LoadFirstScene();
-        var host = new HeadlessHost();
-        return FrameLoop.Run(session, host, options.Frames, static () => true, static () => FixedFrameTime, draw: null);
+        return Run(session, session.Driver, options.Frames);
     }
+
+    /// <summary>Runs a prepared session until <paramref name="frames"/>, the game's quit or the driver's end.</summary>
+    public static int Run(GameSession session, IFrameDriver? driver, int? frames) =>
+        FrameLoop.Run(session.Engine, driver, new HeadlessHost(), frames, static () => true, static () => FixedFrameTime, draw: null);
 }

@@ -56,7 +56,7 @@ internal sealed class WindowedHost : IHostContext
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             host.CreateModules(session);
-            exitCode = FrameLoop.Run(session, host, options.Frames, host.BeforeFrame, static () => Raylib.GetFrameTime(), host.DrawFrame);
+            exitCode = FrameLoop.Run(session.Engine, session.Driver, host, options.Frames, host.BeforeFrame, static () => Raylib.GetFrameTime(), host.DrawFrame);
             if (options.Screenshot is { } shot && !host.TakeScreenshot(shot))
             {
                 Console.Error.WriteLine($"mazedrive: the screenshot {shot} could not be written; see game.log.");
