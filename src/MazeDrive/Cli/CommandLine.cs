@@ -30,6 +30,9 @@ internal static class CommandLine
     private static readonly Option<string> Store = new("--device-store") { Description = "Whether the platform's store client is installed.", HelpName = "on|off", DefaultValueFactory = _ => "on" };
     private static readonly Option<bool> NoOpenUrls = new("--no-open-urls") { Description = "Log outward links instead of opening them in a browser." };
 
+    // Built once: the options above belong to this one command (declared after them, so they exist).
+    private static readonly RootCommand Root = Build();
+
     private static RootCommand Build()
     {
         Platform.AcceptOnlyFromAmong("android", "ios", "other");
@@ -46,8 +49,9 @@ internal static class CommandLine
     /// <summary>Parses <paramref name="args"/>; help and version are written to <paramref name="output"/>, a usage error as one line to <paramref name="error"/>.</summary>
     public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
     {
-        var root = Build();
-        var result = root.Parse(args);
+        ParseResult result;
+        // The shared command is not meant for parsing on several threads at once (tests do that).
+        lock (Root) result = Root.Parse(args);
         if (result.Errors.Count > 0) return Fail(error, result.Errors[0].Message);
 
         // The root command has no action of its own: any action here is --help, --version or a directive.
