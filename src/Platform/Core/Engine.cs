@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Logger = new Logger { EchoToConsole = options.LogToConsole };
         if (options.LogFile is not null) Logger.OpenFile(options.LogFile);
+        Log.HandOverEarlyLines(Logger);
         Random = new GameRandom(options.Seed);
         Prefs = options.Preferences ?? new MemoryPreferences();
         Objects = new ObjectRegistry();
