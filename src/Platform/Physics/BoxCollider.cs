@@ -9,7 +9,18 @@ public sealed class BoxCollider : Collider
     /// <summary>No side thinner than this, so a box fitted to a flat triangle still collides.</summary>
     public const float MinimumThickness = 0.02f;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Fits the box to local bounds (a mesh's, or a triangle's).</summary>
     public void FitToBounds(Vector3 min, Vector3 max)

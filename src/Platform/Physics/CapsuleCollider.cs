@@ -6,8 +6,30 @@ namespace MazeDrive.Platform.Physics;
 /// <summary>An upright capsule (along local y): <see cref="Height"/> end to end, including the caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value) return;
+            radius = value;
+            ShapeChanged();
+        }
+    }
+    private float height = 2f;
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            if (height == value) return;
+            height = value;
+            ShapeChanged();
+        }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {

@@ -8,11 +8,12 @@ namespace MazeDrive.Platform.Physics;
 /// A collision shape on a scene object; a trigger volume when <see cref="IsTrigger"/> is set (it reports
 /// overlaps and never pushes anything). The shape joins the rigid body on its own object or the nearest
 /// parent; without one it is static and follows its transform when code moves it. Size and offset are
-/// read when the collider is enabled (scaled by the object's world scale); re-enable it after changing them.
+/// rebuilt when they change; the object's world scale is read then too.
 /// </summary>
 public abstract class Collider : Behaviour
 {
     private bool isTrigger;
+    private Vector3 center;
 
     public bool IsTrigger
     {
@@ -21,12 +22,21 @@ public abstract class Collider : Behaviour
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            Reattach();
+            ShapeChanged();
         }
     }
 
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
@@ -41,7 +51,8 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => Engine.Current.GetSystem<PhysicsWorld>().RemoveCollider(this);
 
-    private void Reattach()
+    /// <summary>Rebuilds the shape of a collider already in the world after its size or kind changed.</summary>
+    protected void ShapeChanged()
     {
         if (Body is null) return;
         var world = Engine.Current.GetSystem<PhysicsWorld>();

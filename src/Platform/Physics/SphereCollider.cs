@@ -6,7 +6,18 @@ namespace MazeDrive.Platform.Physics;
 /// <summary>A sphere of <see cref="Radius"/>, scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value) return;
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
