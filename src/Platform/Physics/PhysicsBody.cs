@@ -89,6 +89,7 @@ internal sealed class PhysicsBody
         if (Rigidbody is not { } rb) return;
         Body.AffectedByGravity = rb.UseGravity;
         Body.EnableCcd = rb.Continuous;
+        Body.Friction = rb.Friction;
         if (rb.NeverSleep) Body.DeactivationTime = NeverSleeps;
         ApplyDamping();
         ApplyMass();

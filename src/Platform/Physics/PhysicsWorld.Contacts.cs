@@ -103,6 +103,9 @@ public sealed partial class PhysicsWorld
             var second = ColliderOf(c.Key.Key2);
             if (first?.Body is null || second?.Body is null) continue;
 
+            // Contacts rub with the smoother of the two surfaces, so a frictionless car glides over any floor.
+            c.Friction = MathF.Min(first.Body.Body.Friction, second.Body.Body.Friction);
+
             var pair = new ShapePair(c.Key.Key1, c.Key.Key2);
             var info = new ContactInfo
             {

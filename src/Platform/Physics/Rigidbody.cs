@@ -21,6 +21,7 @@ public sealed class Rigidbody : Behaviour
     private bool continuous;
     private float drag;
     private float angularDrag = 0.05f;
+    private float friction = 0.2f;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -97,6 +98,17 @@ public sealed class Rigidbody : Behaviour
     {
         get => angularDrag;
         set { angularDrag = MathF.Max(value, 0f); Body?.ApplyDamping(); }
+    }
+
+    /// <summary>Surface friction of the body's contacts (0 slides along walls, 1 grips).</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = Math.Clamp(value, 0f, 10f);
+            if (Jitter is { } b) b.Friction = friction;
+        }
     }
 
     /// <summary>Whether the body never sleeps (the player car: a sleeping body stops reporting triggers).</summary>
