@@ -183,6 +183,15 @@ public sealed class Rigidbody : Behaviour
         b.AddForce(in f, in p, true);
     }
 
+    /// <summary>Changes the velocity at once by an impulse at a world point (wheels, which must act within the step).</summary>
+    internal void ApplyImpulseAt(Vector3 impulse, Vector3 position)
+    {
+        if (Jitter is not { } b || b.MotionType != MotionType.Dynamic) return;
+        var j = impulse.ToJ();
+        var p = position.ToJ();
+        b.ApplyImpulse(in j, in p, true);
+    }
+
     /// <summary>Adds a torque in world axes (newton-metres).</summary>
     public void AddTorque(Vector3 torque)
     {

@@ -6,7 +6,7 @@ namespace MazeDrive.Platform.Physics;
 /// <summary>
 /// A ray-cast wheel on a child of a rigid body: each step it casts down from its mount point, pushes the
 /// body up with a spring and damper, drives it with <see cref="MotorTorque"/>, slows it with
-/// <see cref="BrakeTorque"/> and grips sideways, all through forces at the contact.
+/// <see cref="BrakeTorque"/> and grips sideways, all through impulses at the contact.
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
@@ -103,8 +103,9 @@ public sealed class WheelCollider : Behaviour
         longitudinal = Math.Clamp(longitudinal, -load * ForwardGrip, load * ForwardGrip);
         float lateral = Math.Clamp(-sideSpeed * massShare / dt, -load * SidewaysGrip, load * SidewaysGrip);
 
-        body.AddForceAtPosition(up * load, mount);
-        body.AddForceAtPosition(forward * longitudinal + side * lateral, hit.Point);
+        // Impulses, not forces: a force reaches the body a step late, and that delay makes a spring bounce.
+        body.ApplyImpulseAt(up * (load * dt), mount);
+        body.ApplyImpulseAt((forward * longitudinal + side * lateral) * dt, hit.Point);
 
         spin += forwardSpeed / Radius * dt;
         Rpm = forwardSpeed / (2f * MathF.PI * Radius) * 60f;
