@@ -1,10 +1,33 @@
+using System.Reflection;
+using MazeDrive.Cli;
+using MazeDrive.Hosts;
+using MazeDrive.Platform.Core;
+
 namespace MazeDrive;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program: read the command line, then run the chosen host.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        Console.WriteLine("MazeDrive: the command line and hosts are not built yet.");
-        return 0;
+        var parsed = CommandLine.Parse(args, output, error);
+        if (parsed.Options is not { } options) return parsed.ExitCode;
+        FrameLoop.HandleInterrupt();
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options) : WindowedHost.Run(options);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Typically the data folder: not creatable or not writable.
+            Log.Error($"MazeDrive could not run: {ex.Message}");
+            error.WriteLine("mazedrive: " + ex.Message);
+            return WindowedHost.RuntimeFailure;
+        }
     }
 }

@@ -1,20 +1,188 @@
+using System.Numerics;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Rendering;
+using Raylib_cs;
+using GameColor = MazeDrive.Platform.Core.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace MazeDrive.Rendering;
 
-/// <summary>The Raylib side of the rendering layer, driven by the windowed host.</summary>
-internal sealed class RenderModule : IBackendModule
+/// <summary>
+/// The Raylib side of the rendering layer: draws every enabled camera by depth, each into its viewport
+/// or its render texture — opaque geometry, then lines, then transparent geometry back to front — with
+/// the scene shader. Nothing is allocated per frame once meshes are uploaded and lists have grown.
+/// </summary>
+internal sealed unsafe class RenderModule : IBackendModule
 {
+    private readonly List<Camera> cameraOrder = [];
+    private readonly DrawList drawList = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private GpuMeshCache? meshes;
+    private SceneShader? shader;
+    private Raylib_cs.Material material;
+
+    /// <summary>Mesh draws issued in the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>After the window opened.</summary>
-    public void Initialize(Engine engine) { }
+    public void Initialize(Engine engine)
+    {
+        shader = new SceneShader();
+        meshes = new GpuMeshCache();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
 
     /// <summary>Before each engine frame (input is polled here).</summary>
     public void BeforeFrame(Engine engine) { }
 
     /// <summary>Inside the frame's draw step, in module order (3D, then UI).</summary>
-    public void Draw(Engine engine) { }
+    public void Draw(Engine engine)
+    {
+        if (shader is null || meshes is null) return;
+        DrawCalls = 0;
+        var world = engine.FindSystem<RenderWorld>();
+        if (world is not null)
+        {
+            world.GetCamerasByDepth(cameraOrder);
+            foreach (var camera in cameraOrder) DrawCamera(world, camera);
+            RestoreScreenState();
+        }
+        meshes.EndFrame();
+    }
+
+    /// <summary>The Raylib texture a camera draws into, for the UI to show (the map view); false before its first frame.</summary>
+    internal bool TryGetTexture(RenderTexture renderTexture, out Texture2D texture)
+    {
+        if (targets.TryGetValue(renderTexture, out var target))
+        {
+            texture = target.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera)
+    {
+        bool offscreen = camera.TargetTexture is not null;
+        if (offscreen) Raylib.BeginTextureMode(TargetFor(camera.TargetTexture!));
+
+        var size = camera.TargetSize;
+        var rect = camera.PixelRect;
+        // OpenGL counts viewport rows from the bottom; the game's screen rows run from the top.
+        int x = (int)rect.X, w = (int)rect.Width, h = (int)rect.Height;
+        int y = (int)(size.Y - rect.Y - rect.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Clear(camera);
+
+        Rlgl.SetMatrixProjection(GlView.ForRaylib(GlView.Projection(camera, rect.Width / rect.Height)));
+        Rlgl.SetMatrixModelView(GlView.ForRaylib(GlView.View(camera)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The z mirror turns the game's front faces into what OpenGL calls back faces.
+        Rlgl.SetCullFace(0);
+
+        var eye = camera.Transform.Position;
+        var light = world.Light;
+        var fog = world.Fog;
+        bool fogOn = camera.UseFog && fog.Enabled;
+        shader!.SetScene(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
+            fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End));
+
+        drawList.Build(world, camera);
+        foreach (ref readonly var item in drawList.Opaque) DrawItem(item);
+
+        if (drawList.Lines.Length > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            foreach (var line in drawList.Lines) LineDrawer.Draw(line, eye);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        if (drawList.Transparent.Length > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (ref readonly var item in drawList.Transparent) DrawItem(item);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (offscreen) Raylib.EndTextureMode();
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        ref readonly var gpu = ref meshes!.Get(item.Mesh, item.SubMesh);
+        if (gpu.VertexCount == 0) return;
+        var c = item.Material.Color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(
+            GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A));
+        shader!.SetUnlit(item.Material.Unlit);
+        Raylib.DrawMesh(gpu, material, GlView.ForRaylib(item.Model));
+        DrawCalls++;
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var c = camera.BackgroundColor;
+                Raylib.ClearBackground(new RlColor(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A)));
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.Nothing:
+                break;
+        }
+    }
+
+    private RenderTexture2D TargetFor(RenderTexture renderTexture)
+    {
+        if (targets.TryGetValue(renderTexture, out var existing))
+        {
+            if (existing.Texture.Width == renderTexture.Width && existing.Texture.Height == renderTexture.Height) return existing;
+            Raylib.UnloadRenderTexture(existing);
+        }
+        var created = Raylib.LoadRenderTexture(renderTexture.Width, renderTexture.Height);
+        targets[renderTexture] = created;
+        return created;
+    }
+
+    /// <summary>Leaves the state that the UI pass expects: full-window viewport, 2D matrices, usual culling.</summary>
+    private static void RestoreScreenState()
+    {
+        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(GlView.ForRaylib(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static Vector3 Rgb(GameColor c) => new(c.R, c.G, c.B);
 
     /// <summary>Before the window closes.</summary>
-    public void Shutdown() { }
+    public void Shutdown()
+    {
+        foreach (var target in targets.Values) Raylib.UnloadRenderTexture(target);
+        targets.Clear();
+        meshes?.Dispose();
+        meshes = null;
+        // The material only borrows the shader; free just its map array.
+        if (material.Maps is not null) Raylib.MemFree(material.Maps);
+        material = default;
+        shader?.Dispose();
+        shader = null;
+    }
 }

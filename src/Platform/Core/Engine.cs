@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Logger = new Logger { EchoToConsole = options.LogToConsole };
         if (options.LogFile is not null) Logger.OpenFile(options.LogFile);
+        Log.HandOverEarlyLines(Logger);
         Random = new GameRandom(options.Seed);
         Prefs = options.Preferences ?? new MemoryPreferences();
         Objects = new ObjectRegistry();
@@ -162,6 +163,12 @@ public sealed class Engine : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        MakeCurrent();
+        // Tear the world down properly, so behaviours leave class-wide events and release what they hold.
+        var roots = new List<SceneObject>();
+        Objects.Roots(roots);
+        foreach (var root in roots) SceneObject.Destroy(root);
+        Lifecycle.ProcessDestroys();
         foreach (var s in systems) s.OnShutdown();
         Prefs.Flush();
         Logger.Dispose();

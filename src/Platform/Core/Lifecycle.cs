@@ -50,6 +50,7 @@ internal sealed class Lifecycle(Engine engine)
         for (int i = 0; i < pendingWake.Count; i++)
         {
             var obj = pendingWake[i];
+            obj.WakeQueued = false;
             if (obj.ActiveInHierarchy && !obj.IsDestroyed) WakeObject(obj);
         }
         pendingWake.Clear();
@@ -99,7 +100,10 @@ internal sealed class Lifecycle(Engine engine)
 
     private void QueueWake(SceneObject obj)
     {
-        if (!pendingWake.Contains(obj)) pendingWake.Add(obj);
+        // A flag, not a list search: building a level queues thousands of objects.
+        if (obj.WakeQueued) return;
+        obj.WakeQueued = true;
+        pendingWake.Add(obj);
     }
 
     private void WakeObject(SceneObject obj)

@@ -8,6 +8,12 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
+    private const int EarlyCapacity = 200;
+
+    // Lines written before this thread's engine existed (start-up, opening the saves); the next
+    // engine's logger takes them so that they reach game.log too.
+    [ThreadStatic] private static List<(LogLevel Level, string Message)>? early;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -22,6 +28,16 @@ public static class Log
             return;
         }
         Console.Error.WriteLine(Logger.Format(level, message));
+        early ??= [];
+        if (early.Count < EarlyCapacity) early.Add((level, message));
+    }
+
+    /// <summary>Hands the lines written before an engine existed on this thread to <paramref name="logger"/>.</summary>
+    internal static void HandOverEarlyLines(Logger logger)
+    {
+        if (early is null) return;
+        foreach (var (level, message) in early) logger.Write(level, message, echo: false);
+        early = null;
     }
 }
 
@@ -41,11 +57,16 @@ public sealed class Logger : IDisposable
         get { lock (gate) return recent.ToArray(); }
     }
 
+    /// <summary>A log file larger than this at start-up is moved to <c>.old</c>, so the log cannot grow without end.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     public void OpenFile(string path)
     {
         try
         {
             file?.Dispose();
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file = new StreamWriter(stream) { AutoFlush = true };
         }
@@ -67,7 +88,9 @@ public sealed class Logger : IDisposable
         return false;
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, EchoToConsole);
+
+    internal void Write(LogLevel level, string message, bool echo)
     {
         // SDK stand-ins may log from worker threads.
         lock (gate)
@@ -75,7 +98,7 @@ public sealed class Logger : IDisposable
             if (recent.Count == RecentCapacity) recent.Dequeue();
             recent.Enqueue(message);
             var line = Format(level, message);
-            if (EchoToConsole)
+            if (echo)
             {
                 if (level == LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);

@@ -57,6 +57,7 @@ public sealed class SceneObject
     internal long Id { get; private set; }
 
     internal bool Awoken { get; set; }
+    internal bool WakeQueued { get; set; }
     internal bool DestroyRequested { get; set; }
     public bool IsDestroyed { get; internal set; }
     public bool SurvivesSceneLoad { get; internal set; }

@@ -1,0 +1,113 @@
+using System.CommandLine;
+using MazeDrive.Platform.Device;
+
+namespace MazeDrive.Cli;
+
+/// <summary>The outcome of reading the command line: options to run with, or an exit code (help, version, a usage error).</summary>
+internal readonly record struct ParsedCommandLine(GameOptions? Options, int ExitCode);
+
+/// <summary>
+/// Reads the game's command line. Nothing here touches the data folder, so a bad option leaves no trace.
+/// </summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for saves (prefs.json) and game.log; default: the per-user data folder.", HelpName = "DIR" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible." };
+    private static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random numbers, for repeatable runs.", HelpName = "N" };
+    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
+    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles it)." };
+    private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Windowed only: save a PNG of the last frame before exiting.", HelpName = "FILE" };
+    private static readonly Option<string> Script = new("--script") { Description = "Drive the game from an automation script; the run ends with the script.", HelpName = "FILE" };
+    private static readonly Option<bool> Gallery = new("--gallery") { Description = "Show the gallery of sprites, labels and 3D materials instead of the game." };
+    private static readonly Option<string> Platform = new("--device-platform") { Description = "Platform the game believes it runs on.", HelpName = "android|ios|other", DefaultValueFactory = _ => "android" };
+    private static readonly Option<string> Language = new("--device-language") { Description = "System language, as an English name or ISO code (French, fr, zh); default: the desktop's.", HelpName = "NAME" };
+    private static readonly Option<int> Memory = new("--device-memory-mb") { Description = "System memory the device reports, in MB.", HelpName = "N", DefaultValueFactory = _ => 4096 };
+    private static readonly Option<string> Network = new("--device-network") { Description = "Whether the network is reachable.", HelpName = "on|off", DefaultValueFactory = _ => "on" };
+    private static readonly Option<string> Store = new("--device-store") { Description = "Whether the platform's store client is installed.", HelpName = "on|off", DefaultValueFactory = _ => "on" };
+    private static readonly Option<bool> NoOpenUrls = new("--no-open-urls") { Description = "Log outward links instead of opening them in a browser." };
+
+    // Built once: the options above belong to this one command (declared after them, so they exist).
+    private static readonly RootCommand Root = Build();
+
+    private static RootCommand Build()
+    {
+        Platform.AcceptOnlyFromAmong("android", "ios", "other");
+        Network.AcceptOnlyFromAmong("on", "off");
+        Store.AcceptOnlyFromAmong("on", "off");
+        var root = new RootCommand("MazeDrive: drive through walled mazes, collect coins and the key, reach the exit.")
+        {
+            DataDir, Headless, Frames, Seed, Width, Height, Fullscreen, Screenshot, Script, Gallery,
+            Platform, Language, Memory, Network, Store, NoOpenUrls,
+        };
+        return root;
+    }
+
+    /// <summary>Parses <paramref name="args"/>; help and version are written to <paramref name="output"/>, a usage error as one line to <paramref name="error"/>.</summary>
+    public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        ParseResult result;
+        // The shared command is not meant for parsing on several threads at once (tests do that).
+        lock (Root) result = Root.Parse(args);
+        if (result.Errors.Count > 0) return Fail(error, result.Errors[0].Message);
+
+        // The root command has no action of its own: any action here is --help, --version or a directive.
+        if (result.Action is not null)
+        {
+            return new ParsedCommandLine(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+
+        int? frames = result.GetResult(Frames) is null ? null : result.GetValue(Frames);
+        if (frames is < 1) return Fail(error, "--frames must be at least 1.");
+        int width = result.GetValue(Width), height = result.GetValue(Height);
+        if (width is < 64 or > 16384 || height is < 64 or > 16384) return Fail(error, "--width and --height must be between 64 and 16384.");
+        int memory = result.GetValue(Memory);
+        if (memory < 0) return Fail(error, "--device-memory-mb must not be negative.");
+        bool headless = result.GetValue(Headless);
+        var screenshot = result.GetValue(Screenshot);
+        if (headless && screenshot is not null) return Fail(error, "--screenshot needs a window; it cannot be used with --headless.");
+
+        var script = result.GetValue(Script);
+        if (script is not null && !File.Exists(script)) return Fail(error, $"--script: the file '{script}' does not exist.");
+
+        var language = SystemLanguages.FromEnvironment();
+        var languageText = result.GetValue(Language);
+        if (languageText is not null && !SystemLanguages.TryParse(languageText, out language))
+            return Fail(error, $"--device-language: '{languageText}' is not a known language name or code.");
+
+        var device = new DeviceProfile
+        {
+            Platform = result.GetValue(Platform) switch { "ios" => DevicePlatform.IPhone, "other" => DevicePlatform.Other, _ => DevicePlatform.Android },
+            Language = language,
+            SystemMemoryMb = memory,
+            NetworkReachable = result.GetValue(Network) == "on",
+            StoreClientInstalled = result.GetValue(Store) == "on",
+            OpenUrls = !result.GetValue(NoOpenUrls),
+        };
+        var options = new GameOptions
+        {
+            DataDir = result.GetValue(DataDir),
+            Headless = headless,
+            Frames = frames,
+            Seed = result.GetResult(Seed) is null ? null : result.GetValue(Seed),
+            Width = width,
+            Height = height,
+            Fullscreen = result.GetValue(Fullscreen),
+            Screenshot = screenshot,
+            Script = script,
+            Gallery = result.GetValue(Gallery),
+            Device = device,
+        };
+        return new ParsedCommandLine(options, 0);
+    }
+
+    private static ParsedCommandLine Fail(TextWriter error, string message)
+    {
+        // One line, whatever the parser's message held.
+        error.WriteLine("mazedrive: " + message.ReplaceLineEndings(" ").Trim() + " (see --help)");
+        return new ParsedCommandLine(null, UsageError);
+    }
+}

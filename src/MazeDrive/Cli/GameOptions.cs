@@ -1,0 +1,20 @@
+using MazeDrive.Platform.Device;
+
+namespace MazeDrive.Cli;
+
+/// <summary>Everything the command line decides about a run.</summary>
+internal sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames; null runs until the game or the window ends it.</summary>
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Script { get; init; }
+    public bool Gallery { get; init; }
+    public DeviceProfile Device { get; init; } = new();
+}

@@ -1,0 +1,68 @@
+using MazeDrive.Cli;
+using MazeDrive.Gallery;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Input;
+using MazeDrive.Platform.Prefs;
+using MazeDrive.Scripting;
+
+namespace MazeDrive.Hosts;
+
+/// <summary>
+/// One run of the game as both hosts set it up: the data folder, the engine with its file-backed saves
+/// and log, the device services and input systems, the scene build list and the optional frame driver.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "game.log";
+
+    private GameSession(Engine engine, string dataFolder, IFrameDriver? driver)
+    {
+        Engine = engine;
+        DataFolderPath = dataFolder;
+        Driver = driver;
+    }
+
+    public Engine Engine { get; }
+    public string DataFolderPath { get; }
+    public IFrameDriver? Driver { get; }
+
+    /// <summary>Whether the build has a scene 0 to boot into; without one the hosts show a placeholder.</summary>
+    public bool HasBootScene => Engine.Scenes.Contains(0);
+
+    public static GameSession Create(GameOptions options)
+    {
+        var folder = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Preferences = new FilePreferences(folder),
+            LogFile = Path.Combine(folder, LogFileName),
+        });
+        try
+        {
+            engine.AddSystem(new DeviceServices(options.Device));
+            engine.GetSystem<InputState>().SetScreenSize(options.Width, options.Height);
+            if (options.Gallery) GalleryScene.Register(engine);
+            else GameSetup.RegisterScenes(engine);
+            var driver = options.Script is null ? null : ScriptRunner.Load(options.Script);
+            Log.Info($"MazeDrive {Program.Version} started; data folder {folder}.");
+            return new GameSession(engine, folder, driver);
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Builds scene 0 at once, or says that the placeholder stands in for it.</summary>
+    public void LoadFirstScene()
+    {
+        if (HasBootScene) Engine.LoadSceneNow(0);
+        else Log.Info("The build has no boot scene yet; showing the placeholder.");
+    }
+
+    /// <summary>Flushes the saves and closes the log.</summary>
+    public void Dispose() => Engine.Dispose();
+}

@@ -1,0 +1,135 @@
+using MazeDrive.Audio;
+using MazeDrive.Cli;
+using MazeDrive.InputBackend;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
+using MazeDrive.Rendering;
+using MazeDrive.UI;
+using Raylib_cs;
+
+namespace MazeDrive.Hosts;
+
+/// <summary>
+/// The game in a resizable window: 60 fps cap, F11 toggles fullscreen, Esc belongs to the game, closing
+/// the window ends the run after the saves are flushed. The backend modules are called in a fixed order:
+/// input, audio, rendering (3D), UI.
+/// </summary>
+internal sealed class WindowedHost : IHostContext
+{
+    public const string WindowTitle = "MazeDrive";
+    public const int RuntimeFailure = 1;
+
+    private readonly List<IBackendModule> modules = [];
+    private readonly Engine engine;
+
+    private WindowedHost(Engine engine) => this.engine = engine;
+
+    public double FrameTime => Raylib.GetFrameTime();
+    public bool IsWindowed => true;
+
+    public static int Run(GameOptions options)
+    {
+        if (!Display.IsAvailable(out var reason))
+        {
+            Console.Error.WriteLine("mazedrive: cannot open a window: " + reason + ".");
+            return RuntimeFailure;
+        }
+
+        using var session = GameSession.Create(options);
+        var host = new WindowedHost(session.Engine);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened: no OpenGL 3.3 context (check the graphics driver, or use --headless).");
+            Console.Error.WriteLine("mazedrive: the window could not be opened (no OpenGL context); see game.log.");
+            return RuntimeFailure;
+        }
+
+        int exitCode;
+        try
+        {
+            // Esc pauses and goes back in the game; it must not close the program.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            host.CreateModules(session);
+            exitCode = FrameLoop.Run(session.Engine, session.Driver, host, options.Frames, host.BeforeFrame, static () => Raylib.GetFrameTime(), host.DrawFrame);
+            if (options.Screenshot is { } shot && !host.TakeScreenshot(shot))
+            {
+                Console.Error.WriteLine($"mazedrive: the screenshot {shot} could not be written; see game.log.");
+                if (exitCode == 0) exitCode = RuntimeFailure;
+            }
+        }
+        finally
+        {
+            foreach (var module in host.modules) module.Shutdown();
+            session.Engine.Prefs.Flush();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void CreateModules(GameSession session)
+    {
+        modules.Add(new InputModule());
+        modules.Add(new AudioModule());
+        if (!session.HasBootScene) modules.Add(new PlaceholderModule());
+        modules.Add(new RenderModule());
+        modules.Add(new UiModule());
+        foreach (var module in modules) module.Initialize(engine);
+        session.LoadFirstScene();
+    }
+
+    private bool BeforeFrame()
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        engine.GetSystem<InputState>().SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach (var module in modules) module.BeforeFrame(engine);
+        return true;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        DrawModules();
+        Raylib.EndDrawing();
+    }
+
+    private void DrawModules()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var module in modules) module.Draw(engine);
+    }
+
+    /// <summary>Draws the current state once more and saves that picture as a PNG.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot {path}: the folder could not be made ({ex.Message}).");
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        DrawModules();
+        // The 2D batch is drawn lazily; flush it so that the read-back sees everything.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (saved) Log.Info($"Screenshot saved to {full}.");
+        else Log.Error($"Screenshot {full} could not be written.");
+        return saved;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace MazeDrive.Rendering;
+
+/// <summary>
+/// The 3D shader: one directional light plus ambient, per-pixel distance fog, vertex colour times the
+/// material colour. Positions and normals stay in the game's own (left-handed) world space; only the view
+/// matrix mirrors z for OpenGL, so lighting and fog distances are computed in game coordinates.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogEnabled;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 baseColor = colDiffuse * fragColor;
+            vec3 color = baseColor.rgb;
+            if (unlit == 0)
+            {
+                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                color *= ambientColor + lightColor * diffuse;
+            }
+            if (fogEnabled == 1)
+            {
+                float distance = length(viewPosition - fragPosition);
+                float amount = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor, amount);
+            }
+            finalColor = vec4(color, baseColor.a);
+        }
+        """;
+
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange, fogEnabled, unlit;
+    private int unlitValue = -1;
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The 3D shader did not compile; see the raylib log above.");
+        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        fogEnabled = Raylib.GetShaderLocation(Shader, "fogEnabled");
+        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets the uniforms that hold for one camera pass.</summary>
+    public void SetScene(Vector3 light, Vector3 lightRgb, Vector3 ambient, Vector3 eye, bool fog, Vector3 fogRgb, Vector2 range)
+    {
+        Raylib.SetShaderValue(Shader, lightDirection, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColor, lightRgb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, fogEnabled, fog ? 1 : 0, ShaderUniformDataType.Int);
+        unlitValue = -1;
+    }
+
+    /// <summary>Switches lighting for the next draws; skipped when it is already set.</summary>
+    public void SetUnlit(bool value)
+    {
+        int v = value ? 1 : 0;
+        if (v == unlitValue) return;
+        unlitValue = v;
+        Raylib.SetShaderValue(Shader, unlit, v, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Platform.Physics;
+
+/// <summary>
+/// One simulated body: a rigid body component's, or the static body of a collider without one.
+/// Keeps the transform and the simulation in step both ways.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(3650);
+
+    public PhysicsBody(RigidBody body, Transform transform, Rigidbody? rigidbody)
+    {
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    public RigidBody Body { get; }
+    public Transform Transform { get; }
+    public Rigidbody? Rigidbody { get; }
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The transform's stamp when this body last matched it.</summary>
+    public long SyncedStamp;
+
+    public Vector3 VelocityBeforeStep;
+    public Vector3 AngularVelocityBeforeStep;
+
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    /// <summary>Sets the body's pose from the transform (teleport), and remembers that they match.</summary>
+    public void PullTransform()
+    {
+        Body.Position = Transform.Position.ToJ();
+        Body.Orientation = Transform.Rotation.ToJ();
+        SyncedStamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>Writes the simulated pose into the transform.</summary>
+    public void PushTransform()
+    {
+        Transform.SetPositionAndRotation(Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
+        SyncedStamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>
+    /// Moves a kinematic body onto its transform during the coming step by giving it the velocity that gets
+    /// it there, so that it pushes what stands in its way. Far jumps are teleports.
+    /// </summary>
+    public void DriveKinematic(float dt)
+    {
+        var target = Transform.Position;
+        var rotation = Transform.Rotation;
+        var delta = target - Body.Position.ToNumerics();
+        if (delta.LengthSquared() > 4f)
+        {
+            PullTransform();
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        Body.Velocity = (delta / dt).ToJ();
+        var current = Body.Orientation.ToNumerics();
+        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(current));
+        if (turn.W < 0f) turn = -turn;
+        float sinHalf = MathF.Sqrt(turn.X * turn.X + turn.Y * turn.Y + turn.Z * turn.Z);
+        if (sinHalf < 1e-6f)
+        {
+            Body.AngularVelocity = JVector.Zero;
+            Body.Orientation = rotation.ToJ();
+        }
+        else
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+            var axis = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf;
+            Body.AngularVelocity = (axis * (angle / dt)).ToJ();
+        }
+        SyncedStamp = Transform.ChangeStamp;
+    }
+
+    public void ApplySettings()
+    {
+        if (Rigidbody is not { } rb) return;
+        Body.AffectedByGravity = rb.UseGravity;
+        Body.EnableCcd = rb.Continuous;
+        Body.Friction = rb.Friction;
+        if (rb.NeverSleep) Body.DeactivationTime = NeverSleeps;
+        ApplyDamping();
+        ApplyMass();
+        ApplyMotionType();
+        ApplyAllowedMotion();
+    }
+
+    public void ApplyMotionType()
+    {
+        if (Rigidbody is not { } rb) return;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType != type) Body.MotionType = type;
+        // The library keeps the old velocity across a switch; a body switched either way stands still.
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.SetActivationState(true);
+    }
+
+    public void ApplyMass()
+    {
+        if (Rigidbody is not { } rb) return;
+        if (Body.Shapes.Count > 0) Body.SetMassInertia(rb.Mass);
+        else Body.SetMassInertia(new JSymmetricMatrix(1f / rb.Mass, 0f, 0f, 1f / rb.Mass, 0f, 1f / rb.Mass), 1f / rb.Mass, true);
+    }
+
+    public void ApplyAllowedMotion()
+    {
+        if (Rigidbody is not { } rb) return;
+        Body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear
+            : rb.UprightOnly ? MotionAxes.Linear | MotionAxes.AngularY
+            : MotionAxes.All;
+    }
+
+    public void ApplyDamping()
+    {
+        if (Rigidbody is not { } rb) return;
+        // The library's damping is a per-step factor; turn the per-second drag into one for a 0.02 s step.
+        Body.Damping = (MathF.Min(rb.Drag * 0.02f, 0.99f), MathF.Min(rb.AngularDrag * 0.02f, 0.99f));
+    }
+}

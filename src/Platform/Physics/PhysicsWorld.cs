@@ -1,0 +1,236 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Platform.Physics;
+
+/// <summary>
+/// The physics of an engine: one simulation world stepped once per fixed step, single-threaded and
+/// deterministic. Each step: bodies follow transforms that code moved, wheels push their bodies, the world
+/// steps, dynamic bodies write their poses back, then trigger enter / stay / exit and collision enter / stay
+/// go to every enabled behaviour on the objects involved.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private readonly World world;
+    private readonly Dictionary<ulong, Collider> collidersByShape = [];
+    private readonly List<PhysicsBody> movingBodies = [];
+    private readonly List<PhysicsBody> staticBodies = [];
+    private readonly List<WheelCollider> wheels = [];
+
+    public PhysicsWorld()
+    {
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        world.NarrowPhaseFilter = new TriggerFilter(this);
+        rayPre = RayPreFilter;
+        rayPost = RayPostFilter;
+    }
+
+    /// <summary>Runs after the behaviours' FixedUpdate, before other fixed-step systems.</summary>
+    public override int Order => -50;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Bodies in the simulation (static ones included).</summary>
+    public int BodyCount => movingBodies.Count + staticBodies.Count;
+
+    internal World Simulation => world;
+
+    internal Collider? ColliderOf(RigidBodyShape shape) =>
+        collidersByShape.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    internal Collider? ColliderOf(ulong shapeId) =>
+        collidersByShape.TryGetValue(shapeId, out var c) ? c : null;
+
+    // ---- registration ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = world.CreateRigidBody();
+        var record = new PhysicsBody(body, rb.Transform, rb);
+        rb.Body = record;
+        record.PullTransform();
+        movingBodies.Add(record);
+
+        // Colliders already enabled below this body (as static bodies) move over to it.
+        var found = new List<Collider>();
+        rb.SceneObject.GetComponentsInChildren(found);
+        foreach (var c in found)
+        {
+            if (c.Body is null || c.AttachedRigidbody is not null) continue;
+            if (c.GetComponentInParent<Rigidbody>() != rb) continue;
+            RemoveCollider(c);
+            AddCollider(c);
+        }
+
+        record.ApplySettings();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.PendingVelocity.ToJ();
+            body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not { } record) return;
+        var left = record.Colliders.ToArray();
+        foreach (var c in left) DetachShape(c);
+        movingBodies.Remove(record);
+        world.Remove(record.Body);
+        rb.Body = null;
+        // Colliders that stay enabled without their body carry on as static ones.
+        foreach (var c in left)
+            if (c.IsActiveAndEnabled) AddCollider(c);
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Body is not null) return;
+        var rb = collider.GetComponentInParent<Rigidbody>();
+        PhysicsBody record;
+        if (rb?.Body is { } owner) record = owner;
+        else
+        {
+            var body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            record = new PhysicsBody(body, collider.Transform, null);
+            record.PullTransform();
+            staticBodies.Add(record);
+        }
+
+        var shape = PlaceShape(collider, record);
+        record.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Body = record;
+        collider.Shape = shape;
+        record.Colliders.Add(collider);
+        collidersByShape[shape.ShapeId] = collider;
+        if (record.Rigidbody is not null) record.ApplyMass();
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Body is not { } record) return;
+        DetachShape(collider);
+        if (record.Rigidbody is null)
+        {
+            staticBodies.Remove(record);
+            world.Remove(record.Body);
+        }
+        else if (record.Body.Shapes.Count > 0) record.ApplyMass();
+    }
+
+    private void DetachShape(Collider collider)
+    {
+        if (collider.Body is not { } record || collider.Shape is not { } shape) return;
+        collidersByShape.Remove(shape.ShapeId);
+        if (record.Rigidbody is not null) record.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        record.Colliders.Remove(collider);
+        collider.Body = null;
+        collider.Shape = null;
+    }
+
+    /// <summary>The collider's shape in its body's frame: scaled, offset by its centre and its place under the body.</summary>
+    private static RigidBodyShape PlaceShape(Collider collider, PhysicsBody record)
+    {
+        var t = collider.Transform;
+        var shape = collider.CreateShape(t.LossyScale);
+        var bodyRotation = record.Transform.Rotation;
+        var inverse = Quaternion.Conjugate(bodyRotation);
+        var worldCentre = t.TransformPoint(collider.Center);
+        var offset = Vector3.Transform(worldCentre - record.Transform.Position, inverse);
+        var turn = Quaternion.Normalize(inverse * t.Rotation);
+        bool turned = MathF.Abs(turn.W) < 0.99999f;
+        if (offset.LengthSquared() < 1e-10f && !turned) return shape;
+        var matrix = JMatrix.CreateFromQuaternion(turn.ToJ());
+        return new TransformedShape(shape, offset.ToJ(), matrix);
+    }
+
+    internal void AddWheel(WheelCollider wheel)
+    {
+        if (!wheels.Contains(wheel)) wheels.Add(wheel);
+    }
+
+    internal void RemoveWheel(WheelCollider wheel) => wheels.Remove(wheel);
+
+    // ---- the step ----
+
+    protected internal override void OnFixedStep(float deltaTime)
+    {
+        SyncFromTransforms(deltaTime);
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i].IsActiveAndEnabled) wheels[i].Simulate(deltaTime);
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            var b = movingBodies[i];
+            b.VelocityBeforeStep = b.Body.Velocity.ToNumerics();
+            b.AngularVelocityBeforeStep = b.Body.AngularVelocity.ToNumerics();
+        }
+
+        BeginContactStep();
+        world.Step(deltaTime, false);
+
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            var b = movingBodies[i];
+            if (b.IsDynamic && b.Body.IsActive) b.PushTransform();
+        }
+        FindKinematicTriggerOverlaps();
+        CollectCollisions();
+        DispatchContacts();
+    }
+
+    private void SyncFromTransforms(float dt)
+    {
+        for (int i = 0; i < staticBodies.Count; i++)
+        {
+            var b = staticBodies[i];
+            if (b.Transform.ChangeStamp != b.SyncedStamp) b.PullTransform();
+        }
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            var b = movingBodies[i];
+            if (b.Body.MotionType == MotionType.Kinematic) b.DriveKinematic(dt);
+            else if (b.Transform.ChangeStamp != b.SyncedStamp)
+            {
+                b.PullTransform();
+                b.Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Steps the world without time passing until the pairs left over from building a level are pruned
+    /// (a freshly built maze steps several times slower until then). Notifications of these steps are dropped.
+    /// </summary>
+    public void Settle(int steps = 130)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            BeginContactStep();
+            world.Step(1e-6f, false);
+        }
+        BeginContactStep();
+        ForgetContacts();
+    }
+
+    protected internal override void OnSceneBuilt(int buildIndex)
+    {
+        if (staticBodies.Count >= 200) Settle();
+    }
+
+    protected internal override void OnShutdown() => world.Dispose();
+}

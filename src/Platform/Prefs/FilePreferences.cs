@@ -1,0 +1,195 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Platform.Prefs;
+
+/// <summary>
+/// The preferences store backed by <c>prefs.json</c> in the data folder: one flat JSON object, integers
+/// as JSON numbers and strings as JSON strings. Reads and writes go to memory at once; the file is
+/// written when dirty on <see cref="Flush"/> (scene loads, quit) and from <see cref="Tick"/> once a change
+/// is a second old, so a crash loses at most about a second of progress.
+/// <para>
+/// A write goes to a temporary file in the same folder, is flushed to disk and then renamed over
+/// <c>prefs.json</c>, so a reader sees either the old file or the new one, never a part. The previous
+/// file is kept as <c>prefs.json.bak</c>. An unreadable or malformed file is set aside as
+/// <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> and the backup is used when it parses.
+/// </para>
+/// </summary>
+public sealed class FilePreferences : IPreferences
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>How long a change may stay only in memory.</summary>
+    public static readonly TimeSpan WriteDelay = TimeSpan.FromSeconds(1);
+
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Values of other JSON types (hand edits) read as absent but are written back unchanged.
+    private readonly Dictionary<string, JsonElement> foreign = new(StringComparer.Ordinal);
+    private readonly TimeProvider clock;
+    private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    private long dirtySince;
+    private bool dirty;
+    private bool lastWriteFailed;
+
+    /// <summary>Opens (or starts) the store in <paramref name="folder"/>, which must exist.</summary>
+    public FilePreferences(string folder, TimeProvider? clock = null)
+    {
+        this.clock = clock ?? TimeProvider.System;
+        FilePath = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    public string FilePath { get; }
+    public string BackupPath => FilePath + ".bak";
+    private string TempPath => FilePath + ".tmp";
+
+    /// <summary>Whether a change waits to be written.</summary>
+    public bool IsDirty => dirty;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public string GetString(string key) => values.TryGetValue(key, out var v) && v is string s ? s : "";
+
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && old is int i && i == value) return;
+        values[key] = value;
+        foreign.Remove(key);
+        MarkDirty();
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (values.TryGetValue(key, out var old) && old is string s && s == value) return;
+        values[key] = value;
+        foreign.Remove(key);
+        MarkDirty();
+    }
+
+    public void Tick()
+    {
+        if (dirty && clock.GetElapsedTime(dirtySince) >= WriteDelay) Flush();
+    }
+
+    public void Flush()
+    {
+        if (!dirty) return;
+        try
+        {
+            Write();
+            dirty = false;
+            lastWriteFailed = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Keep the values and try again a second later; say so once per failing streak.
+            if (!lastWriteFailed) Log.Warning($"Saving {FilePath} failed ({ex.Message}); will retry.");
+            lastWriteFailed = true;
+            dirtySince = clock.GetTimestamp();
+        }
+    }
+
+    private void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        dirtySince = clock.GetTimestamp();
+    }
+
+    // ---- the file ----
+
+    private void Write()
+    {
+        buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                if (value is int i) json.WriteNumber(key, i);
+                else json.WriteString(key, (string)value);
+            }
+            foreach (var (key, element) in foreign)
+            {
+                json.WritePropertyName(key);
+                element.WriteTo(json);
+            }
+            json.WriteEndObject();
+        }
+
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(TempPath, options))
+        {
+            stream.Write(buffer.WrittenSpan);
+            stream.Flush(flushToDisk: true);
+        }
+        if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        else File.Move(TempPath, FilePath);
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return; // first run
+        if (TryRead(FilePath, out var error)) return;
+
+        var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not set {FilePath} aside ({ex.Message}).");
+        }
+
+        values.Clear();
+        foreign.Clear();
+        if (File.Exists(BackupPath) && TryRead(BackupPath, out _))
+        {
+            Log.Warning($"Saved data {FilePath} was unreadable ({error}); kept it as {aside} and restored {BackupPath}.");
+            // Put a good main file back soon.
+            MarkDirty();
+            return;
+        }
+        values.Clear();
+        foreign.Clear();
+        Log.Warning($"Saved data {FilePath} was unreadable ({error}); kept it as {aside} and started afresh.");
+    }
+
+    private bool TryRead(string path, out string error)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "not a JSON object";
+                return false;
+            }
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var element = property.Value;
+                // A repeated key keeps its last value, as JSON readers usually do.
+                values.Remove(property.Name);
+                foreign.Remove(property.Name);
+                if (element.ValueKind == JsonValueKind.String) values[property.Name] = element.GetString()!;
+                else if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i)) values[property.Name] = i;
+                else foreign[property.Name] = element.Clone();
+            }
+            error = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+}

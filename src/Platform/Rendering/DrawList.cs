@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace MazeDrive.Platform.Rendering;
+
+/// <summary>One mesh draw: a sub-mesh with its material and model matrix (identity for merged static geometry).</summary>
+public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+
+/// <summary>
+/// What one camera draws this frame: opaque items from the nearest to the farthest (so the depth test
+/// spares the shading of hidden surfaces), then lines, then transparent items from the farthest to the
+/// nearest. Items on layers outside the camera's mask, items outside its view and items wholly
+/// beyond its view distance (the fog's end when fog applies, else the far plane) are left out. The arrays are reused from frame
+/// to frame, so building a list does not allocate once they have grown.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawItem[] opaque = new DrawItem[256];
+    private DrawItem[] transparent = new DrawItem[32];
+    private LineRenderer[] lines = new LineRenderer[8];
+    private int opaqueCount, transparentCount, lineCount;
+
+    public ReadOnlySpan<DrawItem> Opaque => opaque.AsSpan(0, opaqueCount);
+    public ReadOnlySpan<DrawItem> Transparent => transparent.AsSpan(0, transparentCount);
+    public ReadOnlySpan<LineRenderer> Lines => lines.AsSpan(0, lineCount);
+
+    /// <summary>Static batches that were within view distance, and those left out, in the last build.</summary>
+    public int BatchesDrawn { get; private set; }
+    public int BatchesCulled { get; private set; }
+
+    /// <summary>How far this camera sees in the world's current fog.</summary>
+    public static float ViewDistance(RenderWorld world, Camera camera) =>
+        camera.UseFog && world.Fog.Enabled ? MathF.Min(world.Fog.End, camera.FarClipPlane) : camera.FarClipPlane;
+
+    public void Build(RenderWorld world, Camera camera)
+    {
+        opaqueCount = transparentCount = lineCount = 0;
+        BatchesDrawn = BatchesCulled = 0;
+        var eye = camera.Transform.Position;
+        var volume = new ViewVolume(camera, camera.Aspect, ViewDistance(world, camera));
+        int mask = camera.CullingMask;
+
+        var batches = world.StaticBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!InMask(mask, batch.Layer) || !volume.MaySee(batch.Bounds))
+            {
+                BatchesCulled++;
+                continue;
+            }
+            BatchesDrawn++;
+            Add(new DrawItem(batch.Mesh, 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center)));
+        }
+
+        var renderers = world.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.IsBatched || !InMask(mask, renderer.SceneObject.Layer)) continue;
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transform(model);
+            if (!volume.MaySee(bounds)) continue;
+            float centerDistance = Vector3.Distance(eye, bounds.Center);
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material is null || mesh.GetTriangles(s).Length == 0) continue;
+                Add(new DrawItem(mesh, s, material, model, centerDistance));
+            }
+        }
+
+        var lineRenderers = world.LineRenderers;
+        for (int i = 0; i < lineRenderers.Count; i++)
+        {
+            var line = lineRenderers[i];
+            if (line.PositionCount < 2 || !InMask(mask, line.SceneObject.Layer)) continue;
+            if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
+            lines[lineCount++] = line;
+        }
+
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
+        transparent.AsSpan(0, transparentCount).Sort(FarFirst);
+    }
+
+    private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
+
+    private void Add(in DrawItem item)
+    {
+        if (item.Material.IsTransparent)
+        {
+            if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+            transparent[transparentCount++] = item;
+        }
+        else
+        {
+            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            opaque[opaqueCount++] = item;
+        }
+    }
+
+    // Cached delegates: sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+}

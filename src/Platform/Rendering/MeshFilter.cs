@@ -1,0 +1,9 @@
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Platform.Rendering;
+
+/// <summary>Holds the mesh that the object's <see cref="MeshRenderer"/> draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? Mesh { get; set; }
+}

@@ -1,0 +1,137 @@
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Platform.Rendering;
+
+/// <summary>
+/// Everything the 3D backend draws: the enabled cameras, renderers and merged static geometry of the
+/// world, and the scene's light, ambient colour and fog. Renderers list themselves while enabled and
+/// active, so the backend never walks the object tree. When a scene has been built, its static renderers
+/// are merged (<see cref="StaticBatcher"/>); batches that lost a member are rebuilt before drawing.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> meshRenderers = [];
+    private readonly List<LineRenderer> lineRenderers = [];
+    private readonly List<StaticBatch> batches = [];
+
+    public DirectionalLight Light { get; } = new();
+    public Color AmbientColor { get; set; } = new(0.38f, 0.4f, 0.45f);
+    public FogSettings Fog { get; } = new();
+
+    /// <summary>The rendering quality level the game chose (0 low, 1 normal).</summary>
+    public int QualityLevel { get; set; } = 1;
+
+    /// <summary>The side of a square chunk of ground, in world units, that static geometry is merged by.</summary>
+    public float BatchChunkSize { get; set; } = 24f;
+
+    /// <summary>Enabled cameras on active objects, in scene order.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>Enabled mesh renderers on active objects (batched ones included), in no set order.</summary>
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+
+    public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
+    public IReadOnlyList<StaticBatch> StaticBatches => batches;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in cameras)
+                if (camera.CompareTag(Camera.MainCameraTag))
+                    return camera;
+            return null;
+        }
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the enabled cameras by ascending depth (scene order among equals).</summary>
+    public void GetCamerasByDepth(List<Camera> results)
+    {
+        results.Clear();
+        foreach (var camera in cameras)
+        {
+            int at = results.Count;
+            while (at > 0 && results[at - 1].Depth > camera.Depth) at--;
+            results.Insert(at, camera);
+        }
+    }
+
+    // ---- registration ----
+
+    internal void Add(Camera camera)
+    {
+        long id = camera.SceneObject.Id;
+        int at = cameras.Count;
+        while (at > 0 && cameras[at - 1].SceneObject.Id > id) at--;
+        cameras.Insert(at, camera);
+    }
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    internal void Add(MeshRenderer renderer)
+    {
+        if (renderer.WorldIndex >= 0) return;
+        renderer.WorldIndex = meshRenderers.Count;
+        meshRenderers.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        int index = renderer.WorldIndex;
+        if (index < 0) return;
+        // Swap with the last so that unloading thousands of walls stays linear.
+        var last = meshRenderers[^1];
+        meshRenderers[index] = last;
+        last.WorldIndex = index;
+        meshRenderers.RemoveAt(meshRenderers.Count - 1);
+        renderer.WorldIndex = -1;
+    }
+
+    internal void Add(LineRenderer line)
+    {
+        if (line.WorldIndex >= 0) return;
+        line.WorldIndex = lineRenderers.Count;
+        lineRenderers.Add(line);
+    }
+
+    internal void Remove(LineRenderer line)
+    {
+        int index = line.WorldIndex;
+        if (index < 0) return;
+        var last = lineRenderers[^1];
+        lineRenderers[index] = last;
+        last.WorldIndex = index;
+        lineRenderers.RemoveAt(lineRenderers.Count - 1);
+        line.WorldIndex = -1;
+    }
+
+    // ---- static batching ----
+
+    protected internal override void OnSceneBuilt(int buildIndex) => BatchStaticRenderers();
+
+    protected internal override void OnAfterLateUpdate() => RebuildDirtyBatches();
+
+    /// <summary>Merges every enabled static renderer that is not merged yet.</summary>
+    public void BatchStaticRenderers()
+    {
+        var candidates = new List<MeshRenderer>();
+        foreach (var renderer in meshRenderers)
+            if (renderer.IsStatic && !renderer.IsBatched)
+                candidates.Add(renderer);
+        if (candidates.Count == 0) return;
+        StaticBatcher.Build(candidates, BatchChunkSize, batches);
+    }
+
+    /// <summary>Rebuilds the batches that lost a member and drops the emptied ones.</summary>
+    public void RebuildDirtyBatches()
+    {
+        for (int i = batches.Count - 1; i >= 0; i--)
+        {
+            var batch = batches[i];
+            if (!batch.Dirty) continue;
+            StaticBatcher.Rebuild(batch);
+            if (batch.PieceCount == 0) batches.RemoveAt(i);
+        }
+    }
+}

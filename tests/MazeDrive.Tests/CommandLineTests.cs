@@ -1,0 +1,91 @@
+using MazeDrive.Cli;
+using MazeDrive.Platform.Device;
+
+namespace MazeDrive.MazeDrive.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "x")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames")]
+    [InlineData("--width", "10")]
+    [InlineData("--device-platform", "windows")]
+    [InlineData("--device-network", "maybe")]
+    [InlineData("--device-store", "yes")]
+    [InlineData("--device-language", "Klingon")]
+    [InlineData("--device-memory-mb", "-1")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--script", "no-such-script.txt")]
+    [InlineData("stray")]
+    public void BadOptions_ExitWithUsageError_OneLine_AndWriteNothing(params string[] args)
+    {
+        var data = temp.File("data");
+        var (code, output, error) = Run([.. args, "--data-dir", data]);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Equal("", output);
+        Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Theory]
+    [InlineData("--help", "--data-dir", "DATA")]
+    [InlineData("--headless", "--data-dir", "DATA", "-h")]
+    [InlineData("--version")]
+    public void HelpAndVersion_ExitZero_WithoutRunning(params string[] args)
+    {
+        var data = temp.File("data");
+        var (code, output, _) = Run([.. args.Select(a => a == "DATA" ? data : a)]);
+        Assert.Equal(0, code);
+        Assert.NotEqual("", output.Trim());
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void Help_DescribesEveryOption()
+    {
+        var (_, output, _) = Run("--help");
+        foreach (var option in (string[])["--data-dir", "--headless", "--frames", "--seed", "--width", "--height", "--fullscreen",
+                     "--screenshot", "--script", "--gallery", "--device-platform", "--device-language", "--device-memory-mb",
+                     "--device-network", "--device-store", "--no-open-urls", "--version"])
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void DeviceOptions_MakeTheProfile()
+    {
+        var parsed = CommandLine.Parse(
+            ["--device-platform", "ios", "--device-language", "fr", "--device-memory-mb", "1024", "--device-network", "off",
+             "--device-store", "off", "--no-open-urls", "--seed", "5", "--frames", "3", "--width", "800", "--height", "480"],
+            TextWriter.Null, TextWriter.Null);
+        var options = Assert.IsType<GameOptions>(parsed.Options);
+        Assert.Equal(
+            new DeviceProfile { Platform = DevicePlatform.IPhone, Language = SystemLanguage.French, SystemMemoryMb = 1024, NetworkReachable = false, StoreClientInstalled = false, OpenUrls = false },
+            options.Device);
+        Assert.Equal((5, 3, 800, 480), (options.Seed, options.Frames, options.Width, options.Height));
+    }
+
+    [Fact]
+    public void NoOptions_GiveThePhoneAsDesigned()
+    {
+        var options = CommandLine.Parse([], TextWriter.Null, TextWriter.Null).Options!;
+        Assert.Equal((DevicePlatform.Android, 4096, true, true, true),
+            (options.Device.Platform, options.Device.SystemMemoryMb, options.Device.NetworkReachable, options.Device.StoreClientInstalled, options.Device.OpenUrls));
+        Assert.Null(options.Frames);
+        Assert.Null(options.Seed);
+        Assert.False(options.Headless);
+    }
+}

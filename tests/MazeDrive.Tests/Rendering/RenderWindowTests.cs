@@ -1,0 +1,105 @@
+using System.Numerics;
+using MazeDrive.Gallery;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Rendering;
+using MazeDrive.Rendering;
+using Raylib_cs;
+using Material = MazeDrive.Platform.Rendering.Material;
+using GameColor = MazeDrive.Platform.Core.Color;
+
+namespace MazeDrive.MazeDrive.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class RenderWindowTests
+{
+    private static string ShotPath(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("MAZEDRIVE_SHOTS") ?? Path.Combine(Path.GetTempPath(), "mazedrive-shots");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    [DisplayFact]
+    public void Gallery_DrawsALitSceneThatIsNotBlank()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.Scenes.Register(0, "Gallery", GalleryWorld.Build);
+        engine.LoadSceneNow(0);
+        using var window = new ProbeWindow(engine);
+        window.Frame();
+        window.SaveScreenshot(ShotPath("gallery-3d.png"));
+        Assert.NotEmpty(engine.GetSystem<RenderWorld>().StaticBatches);
+    }
+
+    private static SceneObject Box(Vector3 position, GameColor color)
+    {
+        var box = Primitives.CreateObject(PrimitiveType.Box, "Box", new Material(color));
+        box.Transform.Position = position;
+        return box;
+    }
+
+    private static Camera LookingAlongPlusZ()
+    {
+        var obj = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        obj.Transform.Position = new Vector3(0, 0, -6);
+        var camera = obj.AddComponent<Camera>();
+        camera.BackgroundColor = GameColor.Black;
+        return camera;
+    }
+
+    private static bool IsReddish(Raylib_cs.Color c) => c.R > 100 && c.G < 60 && c.B < 60;
+    private static bool IsBluish(Raylib_cs.Color c) => c.B > 100 && c.R < 60 && c.G < 60;
+
+    [DisplayFact]
+    public void CameraLookingAlongPlusZ_SeesPlusXOnItsRight_AndFrontFacesOnly()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.GetSystem<RenderWorld>().Light.Direction = new Vector3(0, 0, 1);
+        LookingAlongPlusZ();
+        Box(new Vector3(2, 0, 0), GameColor.Red);
+        Box(new Vector3(-2, 0, 0), GameColor.Blue);
+        using var window = new ProbeWindow(engine);
+        window.Frame();
+        var image = window.Capture();
+        try
+        {
+            var camera = Camera.Main!;
+            var right = camera.WorldToScreenPoint(new Vector3(2, 0, 0));
+            var left = camera.WorldToScreenPoint(new Vector3(-2, 0, 0));
+            Assert.True(right.X > 640 && left.X < 640);
+            // A wrong mirror puts red on the left; a wrong cull shows the boxes' dark insides or nothing.
+            Assert.True(IsReddish(Raylib.GetImageColor(image, (int)right.X, (int)right.Y)), "red box at +x is not on the right");
+            Assert.True(IsBluish(Raylib.GetImageColor(image, (int)left.X, (int)left.Y)), "blue box at -x is not on the left");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void CameraWithTargetTexture_DrawsIntoItAndNotOnScreen()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var camera = LookingAlongPlusZ();
+        var target = new RenderTexture(256, 256);
+        camera.TargetTexture = target;
+        Box(Vector3.Zero, GameColor.Red);
+        using var window = new ProbeWindow(engine);
+        window.Frame();
+        Assert.True(window.Module.TryGetTexture(target, out var texture));
+        Assert.Equal(256, texture.Width);
+        var onScreen = window.Capture();
+        var drawn = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            Assert.False(IsReddish(Raylib.GetImageColor(onScreen, 640, 360)));
+            Assert.True(IsReddish(Raylib.GetImageColor(drawn, 128, 128)));
+        }
+        finally
+        {
+            Raylib.UnloadImage(onScreen);
+            Raylib.UnloadImage(drawn);
+        }
+    }
+}

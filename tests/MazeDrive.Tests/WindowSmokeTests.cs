@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace MazeDrive.MazeDrive.Tests;
+
+/// <summary>A test that needs an X display; skipped with the reason when there is none.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No display (DISPLAY is not set); run under xvfb-run.";
+    }
+}
+
+/// <summary>The real program in a real window, run as its own process as a player would start it.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private static (int Code, string Log) RunGame(bool withoutDisplay, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (withoutDisplay) start.Environment.Remove("DISPLAY");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MazeDrive.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit within two minutes.");
+        }
+        return (process.ExitCode, stderr.Result + stdout.Result);
+    }
+
+    [DisplayFact]
+    public void Window_RunsSixtyFrames_AndSavesAScreenshotThatIsNotOneColour()
+    {
+        var shot = temp.File("shots/shot.png");
+        var (code, log) = RunGame(withoutDisplay: false, "--frames", "60", "--screenshot", shot, "--data-dir", temp.File("data"));
+        Assert.True(code == 0, log);
+        Assert.True(File.Exists(shot), log);
+
+        // Image loading is CPU-only and safe without a window.
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var first = Raylib.GetImageColor(image, 0, 0);
+            int different = 0;
+            for (int y = 0; y < image.Height; y += 8)
+                for (int x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R != first.R || c.G != first.G || c.B != first.B) different++;
+                }
+            Assert.True(different > 100, $"only {different} sampled pixels differ from the corner");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Window_WithoutDisplay_FailsWithAClearMessage()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, log) = RunGame(withoutDisplay: true, "--frames", "1", "--data-dir", temp.File("data"));
+        Assert.NotEqual(0, code);
+        Assert.Contains("DISPLAY is not set", log);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Physics;
+
+namespace MazeDrive.Platform.Tests.PhysicsWorldTests;
+
+public sealed class TriggerTests
+{
+    public enum Mover { Dynamic, KinematicCar, KinematicHurdle }
+
+    /// <summary>Moves a box through a static trigger at 5 m/s along x, by velocity or by its transform.</summary>
+    private static (ContactLog volume, ContactLog mover) DriveThrough(PhysicsFixture f, Mover how)
+    {
+        var volume = PhysicsFixture.Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f), trigger: true);
+        var volumeLog = volume.AddComponent<ContactLog>();
+        var mover = PhysicsFixture.Box(how == Mover.KinematicHurdle ? "Hurdle" : "Car", new Vector3(-3f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var moverLog = mover.AddComponent<ContactLog>();
+        var rb = PhysicsFixture.Body(mover, gravity: false);
+        rb.IsKinematic = how != Mover.Dynamic;
+        if (how == Mover.Dynamic) rb.Velocity = new Vector3(5f, 0f, 0f);
+        for (int i = 0; i < 75; i++)
+        {
+            if (how != Mover.Dynamic) mover.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            f.Steps(1);
+        }
+        return (volumeLog, moverLog);
+    }
+
+    [Theory]
+    [InlineData(Mover.Dynamic)]
+    [InlineData(Mover.KinematicCar)]
+    [InlineData(Mover.KinematicHurdle)]
+    public void BodyDrivenThroughVolume_GetsEnterStaysExit_OnBothSides(Mover how)
+    {
+        using var f = new PhysicsFixture();
+        var (volume, mover) = DriveThrough(f, how);
+
+        foreach (var log in new[] { volume, mover })
+        {
+            Assert.Equal("Enter,Stay,Exit", log.Sequence());
+            Assert.Equal(1, log.Count("Enter"));
+            Assert.Equal(1, log.Count("Exit"));
+            // 1.5 m of overlap at 0.1 m a step.
+            Assert.InRange(log.Count("Stay"), 10, 17);
+        }
+        Assert.Equal("Enter:" + mover.Name, volume.Events[0]);
+        Assert.Equal("Enter:Volume", mover.Events[0]);
+    }
+
+    [Fact]
+    public void TriggerVolume_NeverPushes()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f), trigger: true);
+        var mover = PhysicsFixture.Box("Car", new Vector3(-2f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var rb = PhysicsFixture.Body(mover, gravity: false);
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+        f.Steps(50);
+        Assert.Equal(5f, rb.Velocity.X, 3);
+        Assert.Equal(0f, rb.Velocity.Y, 3);
+        Assert.Equal(3f, mover.Transform.Position.X, 1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RemovedVolume_StopsReporting_AndSendsNoExit(bool destroy)
+    {
+        using var f = new PhysicsFixture();
+        var volume = PhysicsFixture.Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var volumeLog = volume.AddComponent<ContactLog>();
+        var mover = PhysicsFixture.Box("Car", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var moverLog = mover.AddComponent<ContactLog>();
+        PhysicsFixture.Body(mover, gravity: false);
+        f.Steps(5);
+        Assert.Equal(1, moverLog.Count("Enter"));
+
+        if (destroy)
+        {
+            // A destroy takes effect at the end of the frame: that frame's step still sees the volume.
+            SceneObject.Destroy(volume);
+            f.Steps(1);
+        }
+        else volume.SetActive(false);
+        int before = moverLog.Events.Count;
+        f.Steps(10);
+
+        Assert.Equal(before, moverLog.Events.Count);
+        Assert.Equal(0, moverLog.Count("Exit"));
+        Assert.Equal(0, volumeLog.Count("Exit"));
+    }
+
+    [Fact]
+    public void ReactivatedVolume_ReportsEnterAgain()
+    {
+        using var f = new PhysicsFixture();
+        var volume = PhysicsFixture.Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var mover = PhysicsFixture.Box("Car", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var log = mover.AddComponent<ContactLog>();
+        PhysicsFixture.Body(mover, gravity: false);
+        f.Steps(3);
+        volume.SetActive(false);
+        f.Steps(3);
+        volume.SetActive(true);
+        f.Steps(3);
+        Assert.Equal(2, log.Count("Enter"));
+    }
+
+    [Fact]
+    public void DisabledBehaviour_IsNotTold_ButOthersOnTheObjectAre()
+    {
+        using var f = new PhysicsFixture();
+        var volume = PhysicsFixture.Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var mover = PhysicsFixture.Box("Car", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var off = mover.AddComponent<ContactLog>();
+        var on = mover.AddComponent<ContactLog>();
+        off.Enabled = false;
+        PhysicsFixture.Body(mover, gravity: false);
+        f.Steps(2);
+        Assert.Empty(off.Events);
+        Assert.Equal(1, on.Count("Enter"));
+        Assert.True(volume.ActiveSelf);
+    }
+
+    [Fact]
+    public void CallbackThatDeactivatesTheOtherSide_EndsItsNotifications()
+    {
+        using var f = new PhysicsFixture();
+        var coin = PhysicsFixture.Box("Coin", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        var coinSide = coin.AddComponent<Collector>();
+        var car = PhysicsFixture.Box("Car", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var carSide = car.AddComponent<Collector>();
+        PhysicsFixture.Body(car, gravity: false);
+        f.Steps(5);
+        // Whichever side hears first switches the other off; the other then hears nothing.
+        Assert.Equal(1, coinSide.Heard + carSide.Heard);
+        Assert.NotEqual(coin.ActiveSelf, car.ActiveSelf);
+    }
+
+    private sealed class Collector : Behaviour
+    {
+        public int Heard;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Heard++;
+            other.SceneObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Rendering;
+
+namespace MazeDrive.Platform.Tests.Rendering;
+
+public sealed class DrawListTests
+{
+    [Fact]
+    public void TransparentItems_ComeAfterOpaqueOnes_FromFarthestToNearest()
+    {
+        using var fx = new RenderFixture();
+        var camera = RenderFixture.Camera(Vector3.Zero, Vector3.Zero);
+        var glass = new Material(Color.White.WithAlpha(0.5f), "Glass");
+        var solid = new Material(Color.White, "Solid");
+        var faded = new Material(Color.White, "Fading") { Transparent = true };
+        RenderFixture.Box(new Vector3(0, 0, 5), glass);
+        RenderFixture.Box(new Vector3(0, 0, 20), glass);
+        RenderFixture.Box(new Vector3(0, 0, 12), faded);
+        RenderFixture.Box(new Vector3(0, 0, 30), solid);
+        RenderFixture.Box(new Vector3(0, 0, 8), solid);
+
+        var list = new DrawList();
+        list.Build(fx.World, camera);
+        Assert.Equal([8f, 30f], Distances(list.Opaque));
+        Assert.Equal([20f, 12f, 5f], Distances(list.Transparent));
+    }
+
+    private static float[] Distances(ReadOnlySpan<DrawItem> items)
+    {
+        var result = new float[items.Length];
+        for (int i = 0; i < items.Length; i++) result[i] = MathF.Round(items[i].Distance);
+        return result;
+    }
+
+    [Fact]
+    public void ItemsOutOfView_BeyondTheFog_OrOnMaskedLayers_AreLeftOut()
+    {
+        using var fx = new RenderFixture();
+        var camera = RenderFixture.Camera(Vector3.Zero, Vector3.Zero);
+        fx.World.Fog.Enabled = true;
+        fx.World.Fog.End = 50f;
+        var material = new Material(Color.White);
+        RenderFixture.Box(new Vector3(0, 0, 10), material);
+        RenderFixture.Box(new Vector3(0, 0, 60), material);
+        RenderFixture.Box(new Vector3(0, 0, -10), material);
+        RenderFixture.Box(new Vector3(40, 0, 10), material);
+        RenderFixture.Box(new Vector3(0, 0, 20), material).SceneObject.Layer = Layers.Map;
+        camera.CullingMask = ~(1 << Layers.Map);
+
+        var list = new DrawList();
+        list.Build(fx.World, camera);
+        Assert.Equal([10f], Distances(list.Opaque));
+
+        // Without fog the far plane bounds the view; the map layer comes back when the mask allows it.
+        camera.UseFog = false;
+        camera.CullingMask = Layers.AllLayers;
+        list.Build(fx.World, camera);
+        Assert.Equal([10f, 20f, 60f], Distances(list.Opaque));
+    }
+
+    [Fact]
+    public void BatchedRenderers_DrawOnlyThroughTheirBatch_AndFarChunksAreCulled()
+    {
+        using var fx = new RenderFixture();
+        Camera camera = null!;
+        var material = new Material(Color.White);
+        fx.LoadScene(() =>
+        {
+            fx.World.BatchChunkSize = 10f;
+            fx.World.Fog.Enabled = true;
+            fx.World.Fog.End = 40f;
+            camera = RenderFixture.Camera(new Vector3(5, 0, -5), Vector3.Zero);
+            for (int z = 0; z < 100; z += 2) RenderFixture.Box(new Vector3(5, 0, z), material, isStatic: true);
+        });
+        var list = new DrawList();
+        list.Build(fx.World, camera);
+        Assert.Equal(list.BatchesDrawn, list.Opaque.Length);
+        // Chunk k starts at z = 10k - 0.5: chunks 0-3 lie within 40 units of the camera at z = -5.
+        Assert.Equal(4, list.BatchesDrawn);
+        Assert.Equal(6, list.BatchesCulled);
+        Assert.All(list.Opaque.ToArray(), item => Assert.Equal(Matrix4x4.Identity, item.Model));
+    }
+
+    [Fact]
+    public void Lines_NeedTwoPoints()
+    {
+        using var fx = new RenderFixture();
+        var camera = RenderFixture.Camera(Vector3.Zero, Vector3.Zero);
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        var list = new DrawList();
+        line.PositionCount = 1;
+        list.Build(fx.World, camera);
+        Assert.Equal(0, list.Lines.Length);
+        line.PositionCount = 2;
+        list.Build(fx.World, camera);
+        Assert.Equal(1, list.Lines.Length);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Rendering;
+
+namespace MazeDrive.Platform.Tests.Rendering;
+
+public sealed class MeshTests
+{
+    [Theory]
+    [InlineData(PrimitiveType.Box)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Plane)]
+    [InlineData(PrimitiveType.Quad)]
+    public void Primitives_FaceOutwards_TheWayTheirNormalsPoint(PrimitiveType type)
+    {
+        var mesh = Primitives.Create(type);
+        var tris = mesh.GetTriangles(0);
+        Assert.NotEmpty(tris);
+        Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
+        var center = mesh.Bounds.Center;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            var a = mesh.Vertices[tris[i]];
+            var b = mesh.Vertices[tris[i + 1]];
+            var c = mesh.Vertices[tris[i + 2]];
+            var winding = Vector3.Cross(b - a, c - a);
+            if (winding.LengthSquared() < 1e-10f) continue; // the sphere's pole slivers
+            var normal = mesh.Normals[tris[i]] + mesh.Normals[tris[i + 1]] + mesh.Normals[tris[i + 2]];
+            Assert.True(Vector3.Dot(winding, normal) > 0f, $"triangle {i / 3} winds against its normals");
+            if (type is PrimitiveType.Box or PrimitiveType.Cylinder or PrimitiveType.Sphere)
+                Assert.True(Vector3.Dot(winding, (a + b + c) / 3f - center) > 0f, $"triangle {i / 3} faces inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Box, 1f, 1f, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 1f, 2f, 1f)]
+    [InlineData(PrimitiveType.Sphere, 1f, 1f, 1f)]
+    [InlineData(PrimitiveType.Plane, 10f, 0f, 10f)]
+    [InlineData(PrimitiveType.Quad, 1f, 1f, 0f)]
+    public void Primitives_HaveTheirStandardSizes(PrimitiveType type, float x, float y, float z)
+    {
+        var size = Primitives.Get(type).Bounds.Size;
+        Assert.Equal(x, size.X, 3);
+        Assert.Equal(y, size.Y, 3);
+        Assert.Equal(z, size.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 3 })]
+    [InlineData(new[] { 0, -1, 2 })]
+    public void SetTriangles_RefusesBrokenIndexLists(int[] triangles)
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles(triangles, 0));
+    }
+
+    [Fact]
+    public void SubMeshes_KeepTheirOwnTriangles_AndEveryChangeMovesTheVersion()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One] };
+        int version = mesh.Version;
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([1, 3, 2], 1);
+        Assert.Equal(2, mesh.SubMeshCount);
+        Assert.Equal([0, 1, 2], mesh.GetTriangles(0));
+        Assert.Equal([1, 3, 2], mesh.GetTriangles(1));
+        Assert.Equal([0, 1, 2, 1, 3, 2], mesh.Triangles);
+        Assert.True(mesh.Version > version);
+
+        mesh.Triangles = [0, 2, 1];
+        Assert.Equal(1, mesh.SubMeshCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.GetTriangles(1));
+    }
+
+    [Fact]
+    public void RecalculateNormals_PointsToTheFrontOfTheWinding()
+    {
+        // Clockwise seen from -z, so the front faces -z.
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.RecalculateNormals();
+        Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+    }
+}

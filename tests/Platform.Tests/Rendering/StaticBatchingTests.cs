@@ -1,0 +1,117 @@
+using System.Numerics;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Rendering;
+
+namespace MazeDrive.Platform.Tests.Rendering;
+
+public sealed class StaticBatchingTests
+{
+    [Fact]
+    public void SceneLoad_MergesStaticRenderersByMaterialAndChunk()
+    {
+        using var fx = new RenderFixture();
+        var wall = new Material(Color.White, "Wall");
+        var floor = new Material(Color.Gray, "Floor");
+        MeshRenderer? moving = null;
+        fx.LoadScene(() =>
+        {
+            fx.World.BatchChunkSize = 10f;
+            RenderFixture.Box(new Vector3(1, 0, 1), wall, isStatic: true);
+            RenderFixture.Box(new Vector3(4, 0, 2), wall, isStatic: true);
+            RenderFixture.Box(new Vector3(2, 0, 5), floor, isStatic: true);
+            RenderFixture.Box(new Vector3(25, 0, 1), wall, isStatic: true);
+            moving = RenderFixture.Box(new Vector3(3, 0, 3), wall);
+        });
+
+        var batches = fx.World.StaticBatches;
+        Assert.Equal(3, batches.Count);
+        var near = Assert.Single(batches, b => b.Material == wall && b.ChunkX == 0);
+        Assert.Equal(2, near.PieceCount);
+        Assert.Equal(48, near.Mesh.VertexCount);
+        Assert.Single(batches, b => b.Material == wall && b.ChunkX == 2);
+        Assert.Single(batches, b => b.Material == floor);
+        Assert.False(moving!.IsBatched);
+    }
+
+    [Fact]
+    public void MergedVertices_AreInWorldSpace_AndMirroredObjectsStillFaceOutwards()
+    {
+        using var fx = new RenderFixture();
+        fx.LoadScene(() => RenderFixture.Box(new Vector3(10, 0, 0), new Material(Color.White), isStatic: true, scale: new Vector3(-2, 1, 1)));
+        var mesh = Assert.Single(fx.World.StaticBatches).Mesh;
+        Assert.Equal(new Vector3(9, -0.5f, -0.5f), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(11, 0.5f, 0.5f), mesh.Bounds.Max);
+
+        var tris = mesh.GetTriangles(0);
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            var a = mesh.Vertices[tris[i]];
+            var winding = Vector3.Cross(mesh.Vertices[tris[i + 1]] - a, mesh.Vertices[tris[i + 2]] - a);
+            Assert.True(Vector3.Dot(winding, mesh.Normals[tris[i]]) > 0f, "winding turned inside out");
+            Assert.True(Vector3.Dot(winding, a - new Vector3(10, 0, 0)) > 0f, "face points inwards");
+        }
+    }
+
+    [Fact]
+    public void CrowdedChunk_IsSplitBelowTheSixteenBitVertexLimit()
+    {
+        using var fx = new RenderFixture();
+        var material = new Material(Color.White);
+        const int boxes = 3000; // 72,000 vertices in one chunk
+        fx.LoadScene(() =>
+        {
+            for (int i = 0; i < boxes; i++) RenderFixture.Box(new Vector3(i % 10, i / 100, 0), material, isStatic: true);
+        });
+        var batches = fx.World.StaticBatches;
+        Assert.Equal(2, batches.Count);
+        Assert.All(batches, b => Assert.True(b.Mesh.VertexCount <= 65535));
+        int pieces = 0;
+        foreach (var b in batches) pieces += b.PieceCount;
+        Assert.Equal(boxes, pieces);
+    }
+
+    [Fact]
+    public void LeavingMembers_AreTakenOutOfTheMergedMesh_AndAnEmptiedBatchIsDropped()
+    {
+        using var fx = new RenderFixture();
+        var material = new Material(Color.White);
+        MeshRenderer a = null!, b = null!, c = null!;
+        fx.LoadScene(() =>
+        {
+            a = RenderFixture.Box(Vector3.Zero, material, isStatic: true);
+            b = RenderFixture.Box(Vector3.One, material, isStatic: true);
+            c = RenderFixture.Box(new Vector3(2, 0, 0), material, isStatic: true);
+        });
+        var batch = Assert.Single(fx.World.StaticBatches);
+
+        a.SceneObject.SetActive(false);
+        b.Material.Color = Color.Red;
+        fx.Engine.Frame(1 / 60.0);
+        Assert.Equal(1, batch.PieceCount);
+        Assert.Equal(24, batch.Mesh.VertexCount);
+        Assert.False(b.IsBatched);
+
+        // Back again, it draws on its own rather than twice.
+        a.SceneObject.SetActive(true);
+        Assert.False(a.IsBatched);
+
+        SceneObject.Destroy(c.SceneObject);
+        fx.Engine.Frame(1 / 60.0);
+        fx.Engine.Frame(1 / 60.0);
+        Assert.Empty(fx.World.StaticBatches);
+    }
+
+    [Fact]
+    public void AdditiveScene_BatchesOnlyItsNewStaticRenderers()
+    {
+        using var fx = new RenderFixture();
+        var material = new Material(Color.White);
+        fx.LoadScene(() => RenderFixture.Box(Vector3.Zero, material, isStatic: true));
+        var first = Assert.Single(fx.World.StaticBatches);
+        fx.Engine.Scenes.Register(1, "Level", () => RenderFixture.Box(Vector3.One, material, isStatic: true));
+        fx.Engine.Scenes.LoadAdditive(1);
+        fx.Engine.Frame(1 / 60.0);
+        Assert.Equal(2, fx.World.StaticBatches.Count);
+        Assert.Equal(1, first.PieceCount);
+    }
+}
