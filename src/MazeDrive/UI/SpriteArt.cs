@@ -61,6 +61,11 @@ internal static class SpriteArt
                 c.Fill(c.RoundRect(0.02f, 0.02f, 0.98f, 0.98f, 0.28f), Gold);
                 c.Fill(c.RoundRect(0.09f, 0.09f, 0.91f, 0.91f, 0.22f), Color.FromBytes(0x14, 0x1E, 0x3C, 0xEE));
                 break;
+            case SpriteNames.ButtonFace:
+                c.Fill(c.RoundRect(0.02f, 0.04f, 0.98f, 0.98f, 0.28f), Steel);
+                c.Fill(c.RoundRect(0.02f, 0.02f, 0.98f, 0.9f, 0.28f), Paper);
+                c.Fill(c.RoundRect(0.08f, 0.06f, 0.92f, 0.4f, 0.2f), Color.White.WithAlpha(0.5f));
+                break;
             default:
                 c.Fill(c.RoundRect(0.05f, 0.05f, 0.95f, 0.95f, 0.1f), Steel);
                 break;

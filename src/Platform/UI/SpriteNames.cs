@@ -32,6 +32,9 @@ public static class SpriteNames
     public const string FlagFrench = "flag_french";
     public const string PanelFrame = "panel_frame";
 
+    /// <summary>A white rounded button face, tinted by the image colour.</summary>
+    public const string ButtonFace = "button_face";
+
     private const int Icon = 128;
 
     /// <summary>Every built-in sprite with its painted size and slice border.</summary>
@@ -46,6 +49,6 @@ public static class SpriteNames
         (PedalAccelerator, 96, 160, 0), (PedalBrake, 112, 128, 0), (HintArrow, Icon, Icon, 0),
         (FlagEnglish, 180, 120, 0), (FlagSpanish, 180, 120, 0), (FlagGerman, 180, 120, 0),
         (FlagArabic, 180, 120, 0), (FlagChinese, 180, 120, 0), (FlagFrench, 180, 120, 0),
-        (PanelFrame, 96, 96, 32),
+        (PanelFrame, 96, 96, 32), (ButtonFace, 96, 96, 32),
     ];
 }
