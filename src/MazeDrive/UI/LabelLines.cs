@@ -13,12 +13,18 @@ internal static class LabelLines
     {
         float wrapWidth = label.Wrap ? width : float.PositiveInfinity;
         if (ReferenceEquals(label.WrappedFor, label.Text) && label.WrappedSize == size && label.WrappedWidth == wrapWidth) return label.WrappedLines;
+        Rebuild(label, size, wrapWidth);
+        return label.WrappedLines;
+    }
+
+    // Apart from the cached path: the measuring closure would otherwise be allocated on every call.
+    private static void Rebuild(Label label, float size, float wrapWidth)
+    {
         label.WrappedLines.Clear();
         Split(label.Text, wrapWidth, s => TextRenderer.Measure(s, size).X, label.WrappedLines);
         label.WrappedFor = label.Text;
         label.WrappedSize = size;
         label.WrappedWidth = wrapWidth;
-        return label.WrappedLines;
     }
 
     /// <summary>Greedy word wrap; a single word wider than the line stays whole on its own line.</summary>

@@ -64,7 +64,7 @@ internal static class SpriteArt
             case SpriteNames.ButtonFace:
                 c.Fill(c.RoundRect(0.02f, 0.04f, 0.98f, 0.98f, 0.28f), Steel);
                 c.Fill(c.RoundRect(0.02f, 0.02f, 0.98f, 0.9f, 0.28f), Paper);
-                c.Fill(c.RoundRect(0.08f, 0.06f, 0.92f, 0.4f, 0.2f), Color.White.WithAlpha(0.5f));
+                c.Fill(c.RoundRect(0.08f, 0.06f, 0.92f, 0.33f, 0.12f), Color.White.WithAlpha(0.5f));
                 break;
             default:
                 c.Fill(c.RoundRect(0.05f, 0.05f, 0.95f, 0.95f, 0.1f), Steel);

@@ -17,27 +17,21 @@ namespace MazeDrive.UI;
 /// </summary>
 internal sealed class UiModule : IBackendModule
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
+    private SpriteAtlas? atlas;
+    private Texture2D texture;
 
-    /// <summary>After the window opened.</summary>
-    public void Initialize(Engine engine)
+    /// <summary>After the window opened: paints the sprite set into one atlas texture.</summary>
+    public unsafe void Initialize(Engine engine)
     {
-        foreach (var sprite in engine.GetSystem<UiSystem>().Sprites.All) Upload(sprite);
-    }
-
-    private unsafe void Upload(Sprite sprite)
-    {
-        if (sprite.Name == SpriteNames.Transparent) return;
-        var canvas = SpriteArt.Paint(sprite);
-        fixed (byte* data = canvas.Pixels)
+        atlas = SpriteAtlas.Paint(engine.GetSystem<UiSystem>().Sprites.All);
+        fixed (byte* data = atlas.Pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            textures[sprite.Name] = texture;
+            var image = new Raylib_cs.Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
         }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     /// <summary>Before each engine frame.</summary>
@@ -64,12 +58,13 @@ internal sealed class UiModule : IBackendModule
         var rect = image.DrawRect;
         var sprite = image.ActiveSprite;
         if (sprite?.Name == SpriteNames.Transparent) return;
-        bool textured = sprite is not null && textures.TryGetValue(sprite.Name, out _);
-        var texture = textured ? textures[sprite!.Name] : default;
+        var place = default((int X, int Y, int Width, int Height));
+        bool textured = sprite is not null && atlas is not null && atlas.TryGetPlace(sprite.Name, out place);
+        var source = new Rectangle(place.X, place.Y, place.Width, place.Height);
 
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(image, rect, texture, textured, tint);
+            DrawRadial(image, rect, source, textured, tint);
             return;
         }
         if (image.Type == ImageType.Filled)
@@ -77,8 +72,8 @@ internal sealed class UiModule : IBackendModule
             var (part, uv) = ImageFill.Straight(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
             if (part.Width <= 0f || part.Height <= 0f) return;
             if (!textured) { Raylib.DrawRectangleRec(ToRaylib(part), tint); return; }
-            var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
-            Raylib.DrawTexturePro(texture, source, ToRaylib(part), Vector2.Zero, 0f, tint);
+            var band = new Rectangle(source.X + uv.X * source.Width, source.Y + uv.Y * source.Height, (uv.Z - uv.X) * source.Width, (uv.W - uv.Y) * source.Height);
+            Raylib.DrawTexturePro(texture, band, ToRaylib(part), Vector2.Zero, 0f, tint);
             return;
         }
         if (!textured) { Raylib.DrawRectangleRec(ToRaylib(rect), tint); return; }
@@ -86,39 +81,42 @@ internal sealed class UiModule : IBackendModule
         {
             // The frame keeps its on-screen thickness in reference units, so it scales with the canvas.
             int b = (int)sprite.Border;
-            var info = new NPatchInfo { Source = new Rectangle(0, 0, texture.Width, texture.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+            var info = new NPatchInfo { Source = source, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
             Raylib.DrawTextureNPatch(texture, info, ToRaylib(rect), Vector2.Zero, 0f, tint);
             return;
         }
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), ToRaylib(rect), Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, tint);
     }
 
-    private void DrawRadial(Image image, UiRect rect, Texture2D texture, bool textured, RColor tint)
+    private void DrawRadial(Image image, UiRect rect, Rectangle source, bool textured, RColor tint)
     {
         int n = ImageFill.Radial(rect, image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
         if (n < 3) return;
-        // The fan's winding depends on the sweep direction; culling is off for it so either draws.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        // Begin first: switching the batch's mode resets its texture to the default one.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Same texture and mode as every other image, so the fan joins the batch: each triangle goes in as
+        // a quad with its last corner doubled, wound the way the 2D quads are so culling keeps it.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < n; i++)
         {
-            Vertex(rect, fan[0]);
-            Vertex(rect, fan[i]);
-            Vertex(rect, fan[i + 1]);
+            var a = fan[0];
+            var b = fan[i];
+            var c = fan[i + 1];
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f) (b, c) = (c, b);
+            Vertex(rect, source, a);
+            Vertex(rect, source, b);
+            Vertex(rect, source, c);
+            Vertex(rect, source, c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(UiRect rect, Vector2 p)
+    private void Vertex(UiRect rect, Rectangle source, Vector2 p)
     {
-        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        float u = source.X + (p.X - rect.X) / rect.Width * source.Width;
+        float v = source.Y + (p.Y - rect.Y) / rect.Height * source.Height;
+        Rlgl.TexCoord2f(u / texture.Width, v / texture.Height);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -151,7 +149,7 @@ internal sealed class UiModule : IBackendModule
     /// <summary>Before the window closes.</summary>
     public void Shutdown()
     {
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
-        textures.Clear();
+        if (atlas is not null) Raylib.UnloadTexture(texture);
+        atlas = null;
     }
 }
