@@ -62,9 +62,10 @@ internal static class SpriteArt
                 c.Fill(c.RoundRect(0.09f, 0.09f, 0.91f, 0.91f, 0.22f), Color.FromBytes(0x14, 0x1E, 0x3C, 0xEE));
                 break;
             case SpriteNames.ButtonFace:
-                c.Fill(c.RoundRect(0.02f, 0.04f, 0.98f, 0.98f, 0.28f), Steel);
-                c.Fill(c.RoundRect(0.02f, 0.02f, 0.98f, 0.9f, 0.28f), Paper);
-                c.Fill(c.RoundRect(0.08f, 0.06f, 0.92f, 0.33f, 0.12f), Color.White.WithAlpha(0.5f));
+                // Corner radii stay inside the 32-pixel slice border, so the stretched middle has no curve in it.
+                c.Fill(c.RoundRect(0.02f, 0.04f, 0.98f, 0.98f, 0.2f), Steel);
+                c.Fill(c.RoundRect(0.02f, 0.02f, 0.98f, 0.9f, 0.2f), Paper);
+                c.Fill(c.RoundRect(0.08f, 0.06f, 0.92f, 0.3f, 0.1f), Color.White.WithAlpha(0.5f));
                 break;
             default:
                 c.Fill(c.RoundRect(0.05f, 0.05f, 0.95f, 0.95f, 0.1f), Steel);
