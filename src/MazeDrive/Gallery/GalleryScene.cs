@@ -34,7 +34,7 @@ internal static class GalleryScene
             image.Sprite = Sprites.Get(name);
             image.PreserveAspect = true;
             if (name == SpriteNames.PanelFrame) image.Type = ImageType.Sliced;
-            Text(cell.Transform, name, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(150, 36), 20, Color.White);
+            Text(cell.Transform, name, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(140, 36), 17, Color.White);
             i++;
         }
 
