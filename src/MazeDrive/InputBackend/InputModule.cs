@@ -1,20 +1,76 @@
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
+using Raylib_cs;
+using RGamepadAxis = Raylib_cs.GamepadAxis;
+using RGamepadButton = Raylib_cs.GamepadButton;
 
 namespace MazeDrive.InputBackend;
 
-/// <summary>The Raylib side of the inputbackend layer, driven by the windowed host.</summary>
+/// <summary>Writes Raylib's keyboard, mouse, wheel, window size and gamepads into the engine's input state before each frame.</summary>
 internal sealed class InputModule : IBackendModule
 {
-    /// <summary>After the window opened.</summary>
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly (Platform.Input.GamepadAxis Axis, RGamepadAxis Raylib)[] AxisMap =
+    [
+        (Platform.Input.GamepadAxis.LeftX, RGamepadAxis.LeftX), (Platform.Input.GamepadAxis.LeftY, RGamepadAxis.LeftY),
+        (Platform.Input.GamepadAxis.RightX, RGamepadAxis.RightX), (Platform.Input.GamepadAxis.RightY, RGamepadAxis.RightY),
+        (Platform.Input.GamepadAxis.LeftTrigger, RGamepadAxis.LeftTrigger), (Platform.Input.GamepadAxis.RightTrigger, RGamepadAxis.RightTrigger),
+    ];
+
+    private static readonly (Platform.Input.GamepadButton Button, RGamepadButton Raylib)[] ButtonMap =
+    [
+        (Platform.Input.GamepadButton.FaceDown, RGamepadButton.RightFaceDown), (Platform.Input.GamepadButton.FaceRight, RGamepadButton.RightFaceRight),
+        (Platform.Input.GamepadButton.FaceLeft, RGamepadButton.RightFaceLeft), (Platform.Input.GamepadButton.FaceUp, RGamepadButton.RightFaceUp),
+        (Platform.Input.GamepadButton.DpadUp, RGamepadButton.LeftFaceUp), (Platform.Input.GamepadButton.DpadDown, RGamepadButton.LeftFaceDown),
+        (Platform.Input.GamepadButton.DpadLeft, RGamepadButton.LeftFaceLeft), (Platform.Input.GamepadButton.DpadRight, RGamepadButton.LeftFaceRight),
+        (Platform.Input.GamepadButton.LeftShoulder, RGamepadButton.LeftTrigger1), (Platform.Input.GamepadButton.RightShoulder, RGamepadButton.RightTrigger1),
+        (Platform.Input.GamepadButton.Select, RGamepadButton.MiddleLeft), (Platform.Input.GamepadButton.Start, RGamepadButton.MiddleRight),
+    ];
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.AddRange([
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl), (Key.LeftAlt, KeyboardKey.LeftAlt),
+            (Key.RightAlt, KeyboardKey.RightAlt), (Key.Plus, KeyboardKey.KpAdd), (Key.Minus, KeyboardKey.Minus), (Key.PageUp, KeyboardKey.PageUp),
+            (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+        ]);
+        return [.. map];
+    }
+
     public void Initialize(Engine engine) { }
 
-    /// <summary>Before each engine frame (input is polled here).</summary>
-    public void BeforeFrame(Engine engine) { }
+    /// <summary>Polls the devices; keyboard and mouse are left alone while a script drives the input.</summary>
+    public void BeforeFrame(Engine engine)
+    {
+        var input = engine.GetSystem<InputState>();
+        input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!input.DevicesMuted)
+        {
+            foreach (var (key, raylib) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(raylib));
+            for (int b = 0; b < 3; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+            input.SetMousePosition(Raylib.GetMousePosition());
+            input.SetMouseWheel(Raylib.GetMouseWheelMove());
+        }
+        for (int pad = 0; pad < 4; pad++)
+        {
+            bool connected = Raylib.IsGamepadAvailable(pad);
+            input.SetGamepadConnected(pad, connected);
+            if (!connected) continue;
+            foreach (var (axis, raylib) in AxisMap) input.SetGamepadAxis(pad, axis, Raylib.GetGamepadAxisMovement(pad, raylib));
+            foreach (var (button, raylib) in ButtonMap) input.SetGamepadButton(pad, button, Raylib.IsGamepadButtonDown(pad, raylib));
+        }
+    }
 
-    /// <summary>Inside the frame's draw step, in module order (3D, then UI).</summary>
     public void Draw(Engine engine) { }
 
-    /// <summary>Before the window closes.</summary>
     public void Shutdown() { }
 }

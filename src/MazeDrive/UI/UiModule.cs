@@ -1,20 +1,155 @@
+using System.Numerics;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+using MazeDrive.Text;
+using Raylib_cs;
+using PColor = MazeDrive.Platform.Core.Color;
+using RColor = Raylib_cs.Color;
+using Image = MazeDrive.Platform.UI.Image;
 
 namespace MazeDrive.UI;
 
-/// <summary>The Raylib side of the ui layer, driven by the windowed host.</summary>
+/// <summary>
+/// Draws the UI the engine laid out: images (simple, sliced, filled), labels through the shared text
+/// renderer, in the order of <see cref="UiSystem.DrawList"/>. The sprite set is painted into textures
+/// when the window opens.
+/// </summary>
 internal sealed class UiModule : IBackendModule
 {
-    /// <summary>After the window opened.</summary>
-    public void Initialize(Engine engine) { }
+    private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
+    private SpriteAtlas? atlas;
+    private Texture2D texture;
 
-    /// <summary>Before each engine frame (input is polled here).</summary>
+    /// <summary>After the window opened: paints the sprite set into one atlas texture.</summary>
+    public unsafe void Initialize(Engine engine)
+    {
+        atlas = SpriteAtlas.Paint(engine.GetSystem<UiSystem>().Sprites.All);
+        fixed (byte* data = atlas.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>Before each engine frame.</summary>
     public void BeforeFrame(Engine engine) { }
 
-    /// <summary>Inside the frame's draw step, in module order (3D, then UI).</summary>
-    public void Draw(Engine engine) { }
+    /// <summary>Inside the frame's draw step, after the 3D pass.</summary>
+    public void Draw(Engine engine)
+    {
+        var list = engine.GetSystem<UiSystem>().DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Image image: DrawImage(image); break;
+                case Label label: DrawLabel(label); break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image)
+    {
+        var tint = ToRaylib(image.DrawColor);
+        if (tint.A == 0) return;
+        var rect = image.DrawRect;
+        var sprite = image.ActiveSprite;
+        if (sprite?.Name == SpriteNames.Transparent) return;
+        var place = default((int X, int Y, int Width, int Height));
+        bool textured = sprite is not null && atlas is not null && atlas.TryGetPlace(sprite.Name, out place);
+        var source = new Rectangle(place.X, place.Y, place.Width, place.Height);
+
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(image, rect, source, textured, tint);
+            return;
+        }
+        if (image.Type == ImageType.Filled)
+        {
+            var (part, uv) = ImageFill.Straight(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
+            if (part.Width <= 0f || part.Height <= 0f) return;
+            if (!textured) { Raylib.DrawRectangleRec(ToRaylib(part), tint); return; }
+            var band = new Rectangle(source.X + uv.X * source.Width, source.Y + uv.Y * source.Height, (uv.Z - uv.X) * source.Width, (uv.W - uv.Y) * source.Height);
+            Raylib.DrawTexturePro(texture, band, ToRaylib(part), Vector2.Zero, 0f, tint);
+            return;
+        }
+        if (!textured) { Raylib.DrawRectangleRec(ToRaylib(rect), tint); return; }
+        if (image.Type == ImageType.Sliced && sprite!.Border > 0f)
+        {
+            // The frame keeps its on-screen thickness in reference units, so it scales with the canvas.
+            int b = (int)sprite.Border;
+            var info = new NPatchInfo { Source = source, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(texture, info, ToRaylib(rect), Vector2.Zero, 0f, tint);
+            return;
+        }
+        Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawRadial(Image image, UiRect rect, Rectangle source, bool textured, RColor tint)
+    {
+        int n = ImageFill.Radial(rect, image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
+        if (n < 3) return;
+        // Same texture and mode as every other image, so the fan joins the batch: each triangle goes in as
+        // a quad with its last corner doubled, wound the way the 2D quads are so culling keeps it.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            var a = fan[0];
+            var b = fan[i];
+            var c = fan[i + 1];
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f) (b, c) = (c, b);
+            Vertex(rect, source, a);
+            Vertex(rect, source, b);
+            Vertex(rect, source, c);
+            Vertex(rect, source, c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(UiRect rect, Rectangle source, Vector2 p)
+    {
+        float u = source.X + (p.X - rect.X) / rect.Width * source.Width;
+        float v = source.Y + (p.Y - rect.Y) / rect.Height * source.Height;
+        Rlgl.TexCoord2f(u / texture.Width, v / texture.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void DrawLabel(Label label)
+    {
+        var color = label.DrawColor;
+        if (color.A <= 0f || label.Text.Length == 0) return;
+        var rect = label.ScreenRect;
+        float size = label.FontSize * label.Scale;
+        var lines = LabelLines.For(label, size, rect.Width);
+        float lineHeight = size * 1.15f;
+        float total = lineHeight * lines.Count;
+        int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
+        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float width = TextRenderer.Measure(line, size).X;
+            float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.Right - width };
+            TextRenderer.Draw(line, new Vector2(x, y + i * lineHeight + (lineHeight - size) / 2f), size, color);
+        }
+    }
+
+    private static RColor ToRaylib(PColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    private static Rectangle ToRaylib(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
     /// <summary>Before the window closes.</summary>
-    public void Shutdown() { }
+    public void Shutdown()
+    {
+        if (atlas is not null) Raylib.UnloadTexture(texture);
+        atlas = null;
+    }
 }

@@ -5,17 +5,34 @@ namespace MazeDrive.Platform.Input;
 
 /// <summary>
 /// This frame's input. A host (the Raylib backend, or a script/test) writes the raw device state before
-/// each frame through the <c>Set*</c> methods; the system derives the pressed and released edges at the
-/// start of the frame. Screen positions are in window pixels with y down.
+/// each frame through the <c>Set*</c> methods; the system derives the pressed and released edges, the
+/// mouse movement and the touches at the start of the frame. Screen positions are in window pixels with y down.
+/// <para>
+/// Touches: the desktop has none, so the left mouse button is touch 0 (began on the frame it goes down,
+/// moved or stationary while held, ended on the frame it comes up). Two stand-ins give a two-finger pinch:
+/// a drag that starts with Ctrl held mirrors a second finger about the press point, and each wheel notch
+/// moves two fingers around the mouse apart (up) or together (down) by <see cref="WheelPinchPixels"/>.
+/// </para>
 /// </summary>
 public sealed class InputState : EngineSystem
 {
+    /// <summary>How far one wheel notch moves the two synthetic fingers apart, in pixels.</summary>
+    public const float WheelPinchPixels = 20f;
+
+    private const float WheelFingerSpacing = 200f;
+    private const float StickDeadZone = 0.2f;
+
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysBefore = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] mouse = new bool[3];
     private readonly bool[] mouseBefore = new bool[3];
+    private readonly GamepadState[] pads = [new(), new(), new(), new()];
+    private readonly Touch[] touches = new Touch[2];
     private Vector2 mousePosition;
     private Vector2 mousePositionBefore;
+    private float wheelWritten;
+    private bool pinchDrag;
+    private Vector2 pinchAnchor;
 
     public override int Order => -100;
 
@@ -23,8 +40,24 @@ public sealed class InputState : EngineSystem
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
     public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouse[button] = down; }
     public void SetMousePosition(Vector2 position) => mousePosition = position;
-    public void SetMouseWheel(float delta) => MouseWheel = delta;
-    public void SetScreenSize(int width, int height) => ScreenSize = new Vector2(width, height);
+    public void SetMouseWheel(float delta) => wheelWritten = float.IsFinite(delta) ? delta : 0f;
+    public void SetScreenSize(int width, int height) => ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+
+    public void SetGamepadConnected(int pad, bool connected)
+    {
+        if (pad is < 0 or >= GamepadState.MaxPads) return;
+        pads[pad].Connected = connected;
+        if (!connected) pads[pad].Clear();
+    }
+
+    public void SetGamepadAxis(int pad, GamepadAxis axis, float value) { if (pad is >= 0 and < GamepadState.MaxPads) pads[pad].SetAxis(axis, value); }
+    public void SetGamepadButton(int pad, GamepadButton button, bool down) { if (pad is >= 0 and < GamepadState.MaxPads) pads[pad].SetButton(button, down); }
+
+    /// <summary>
+    /// Set while an automation script drives the game: the backend then leaves keyboard and mouse to the
+    /// script instead of overwriting them with the real devices each frame.
+    /// </summary>
+    public bool DevicesMuted { get; set; }
 
     /// <summary>Window size in pixels (the headless host keeps its configured size).</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
@@ -33,6 +66,12 @@ public sealed class InputState : EngineSystem
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+
+    /// <summary>A key by name ("up", "space", "w"); an unknown name reads as not held.</summary>
+    public bool GetKey(string name) => KeyNames.TryParse(name, out var key) && GetKey(key);
+    public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var key) && GetKeyDown(key);
+    public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var key) && GetKeyUp(key);
+
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && mouse[button];
     public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && mouse[button] && !mouseBefore[button];
     public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !mouse[button] && mouseBefore[button];
@@ -40,34 +79,91 @@ public sealed class InputState : EngineSystem
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
 
-    /// <summary>Named axes in [-1, 1]: "Horizontal" and "Vertical" from the arrows and WASD; "Mouse X"/"Mouse Y" from the mouse movement.</summary>
+    public int TouchCount { get; private set; }
+
+    /// <summary>The touch at that index this frame (0 ≤ index &lt; <see cref="TouchCount"/>).</summary>
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)TouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
+
+    public GamepadState GetGamepad(int pad) => pads[Math.Clamp(pad, 0, GamepadState.MaxPads - 1)];
+
+    /// <summary>
+    /// Named axes in [-1, 1]: "Horizontal" and "Vertical" from the arrows, WASD or the first gamepad's left
+    /// stick (whichever is stronger); "Mouse X"/"Mouse Y" from the mouse movement (y up), 0.1 per pixel.
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Pair(Key.Right, Key.D) - Pair(Key.Left, Key.A),
-        "Vertical" => Pair(Key.Up, Key.W) - Pair(Key.Down, Key.S),
+        "Horizontal" => Stronger(Pair(Key.Right, Key.D) - Pair(Key.Left, Key.A), Stick(GamepadAxis.LeftX)),
+        "Vertical" => Stronger(Pair(Key.Up, Key.W) - Pair(Key.Down, Key.S), -Stick(GamepadAxis.LeftY)),
         "Mouse X" => MouseDelta.X * 0.1f,
         "Mouse Y" => -MouseDelta.Y * 0.1f,
         _ => 0f,
     };
 
-    /// <summary>Named buttons: "Jump" is Space.</summary>
-    public bool GetButton(string name) => name == "Jump" && GetKey(Key.Space);
+    /// <summary>Named buttons: "Jump" is Space or the first gamepad's bottom face button.</summary>
+    public bool GetButton(string name) => name == "Jump" && (GetKey(Key.Space) || pads[0].GetButton(GamepadButton.FaceDown));
 
-    public bool GetButtonDown(string name) => name == "Jump" && GetKeyDown(Key.Space);
+    public bool GetButtonDown(string name) => name == "Jump" && (GetKeyDown(Key.Space) || pads[0].GetButtonDown(GamepadButton.FaceDown));
 
     private float Pair(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    private float Stick(GamepadAxis axis)
+    {
+        float v = pads[0].GetAxis(axis);
+        return MathF.Abs(v) < StickDeadZone ? 0f : v;
+    }
+
+    private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
     protected internal override void OnFrameStart()
     {
         MouseDelta = mousePosition - mousePositionBefore;
+        MouseWheel = wheelWritten;
+        wheelWritten = 0f;
+        UpdateTouches();
+    }
+
+    private void UpdateTouches()
+    {
+        bool down = mouse[0], wasDown = mouseBefore[0];
+        TouchCount = 0;
+        if (down && !wasDown)
+        {
+            pinchDrag = GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+            pinchAnchor = mousePosition;
+        }
+        if (down || wasDown)
+        {
+            var phase = !wasDown ? TouchPhase.Began
+                : !down ? TouchPhase.Ended
+                : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches[0] = new Touch(0, mousePosition, MouseDelta, phase);
+            TouchCount = 1;
+            if (pinchDrag)
+            {
+                touches[1] = new Touch(1, 2f * pinchAnchor - mousePosition, -MouseDelta, phase);
+                TouchCount = 2;
+            }
+            if (!down) pinchDrag = false;
+            return;
+        }
+        if (MouseWheel != 0f)
+        {
+            // Two fingers straddling the mouse; the wheel spreads them apart (zoom in) or closes them.
+            var half = new Vector2(WheelFingerSpacing / 2f, 0f);
+            var step = new Vector2(MouseWheel * WheelPinchPixels / 2f, 0f);
+            touches[0] = new Touch(0, mousePosition - half, -step, TouchPhase.Moved);
+            touches[1] = new Touch(1, mousePosition + half, step, TouchPhase.Moved);
+            TouchCount = 2;
+        }
     }
 
     protected internal override void OnFrameEnd()
     {
         Array.Copy(keys, keysBefore, keys.Length);
         Array.Copy(mouse, mouseBefore, mouse.Length);
+        foreach (var pad in pads) pad.EndFrame();
         mousePositionBefore = mousePosition;
-        MouseWheel = 0f;
     }
 }
 
@@ -79,10 +175,17 @@ public static class Input
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+    public static bool GetKey(string name) => State.GetKey(name);
+    public static bool GetKeyDown(string name) => State.GetKeyDown(name);
+    public static bool GetKeyUp(string name) => State.GetKeyUp(name);
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
+    public static float MouseScrollDelta => State.MouseWheel;
+    public static int TouchCount => State.TouchCount;
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+    public static GamepadState GetGamepad(int pad) => State.GetGamepad(pad);
     public static float GetAxis(string name) => State.GetAxis(name);
     public static bool GetButton(string name) => State.GetButton(name);
     public static bool GetButtonDown(string name) => State.GetButtonDown(name);

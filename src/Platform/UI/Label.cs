@@ -1,0 +1,28 @@
+namespace MazeDrive.Platform.UI;
+
+/// <summary>Where text sits in its element: the nine combinations of top/middle/bottom and left/centre/right.</summary>
+public enum TextAlignment { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A text label. <see cref="FontSize"/> is in reference units (pixels of a 1920x1080 screen).</summary>
+public sealed class Label : Graphic
+{
+    private string text = "";
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 36f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Breaks lines at spaces to fit the element's width; otherwise a line runs on past the edge.</summary>
+    public bool Wrap { get; set; }
+
+    // The backend's line-break cache: recomputed only when the text, size or width changes.
+    internal string? WrappedFor;
+    internal float WrappedSize;
+    internal float WrappedWidth;
+    internal readonly List<string> WrappedLines = [];
+}

@@ -1,0 +1,66 @@
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+using MazeDrive.UI;
+
+namespace MazeDrive.MazeDrive.Tests.ScriptWindow;
+
+public sealed class SpriteAtlasTests
+{
+    [Fact]
+    public void EverySprite_IsPainted_PackedWithoutOverlap_AndCopiedExactly()
+    {
+        var sprites = new SpriteLibrary().All.ToList();
+        var atlas = SpriteAtlas.Paint(sprites);
+        var places = new List<(string Name, int X, int Y, int W, int H)>();
+        foreach (var sprite in sprites)
+        {
+            if (sprite.Name == SpriteNames.Transparent)
+            {
+                Assert.False(atlas.TryGetPlace(sprite.Name, out _));
+                continue;
+            }
+            Assert.True(atlas.TryGetPlace(sprite.Name, out var p), sprite.Name);
+            places.Add((sprite.Name, p.X, p.Y, p.Width, p.Height));
+            var picture = SpriteArt.Paint(sprite);
+            Assert.True(picture.Pixels.Any(b => b != 0), $"{sprite.Name} is blank");
+            Assert.True(p.X + p.Width + SpriteAtlas.Padding <= atlas.Width && p.Y + p.Height + SpriteAtlas.Padding <= atlas.Height, sprite.Name);
+            for (int y = 0; y < picture.Height; y += 7)
+                for (int x = 0; x < picture.Width; x += 5)
+                    Assert.Equal(picture.Pixels[(y * picture.Width + x) * 4 + 3], atlas.Pixels[((p.Y + y) * atlas.Width + p.X + x) * 4 + 3]);
+        }
+        for (int i = 0; i < places.Count; i++)
+            for (int j = i + 1; j < places.Count; j++)
+            {
+                var a = places[i];
+                var b = places[j];
+                int pad = 2 * SpriteAtlas.Padding;
+                bool apart = a.X + a.W + pad <= b.X || b.X + b.W + pad <= a.X || a.Y + a.H + pad <= b.Y || b.Y + b.H + pad <= a.Y;
+                Assert.True(apart, $"{a.Name} and {b.Name} overlap with their padding");
+            }
+    }
+
+    [Fact]
+    public void Padding_RepeatsTheSpritesEdge_SoFilteringNeverBleeds()
+    {
+        var solid = new SpriteCanvas(4, 4);
+        solid.Fill(solid.Rect(0, 0, 1, 1), Color.Red);
+        var atlas = new SpriteAtlas([("a", solid), ("b", new SpriteCanvas(4, 4))], width: 64);
+        Assert.True(atlas.TryGetPlace("a", out var p));
+        int Alpha(int x, int y) => atlas.Pixels[(y * atlas.Width + x) * 4 + 3];
+        Assert.Equal(255, Alpha(p.X - SpriteAtlas.Padding, p.Y - SpriteAtlas.Padding));
+        Assert.Equal(255, Alpha(p.X + p.Width + SpriteAtlas.Padding - 1, p.Y));
+    }
+
+    [Theory]
+    [InlineData("one two three", 9, new[] { "one two", "three" })]
+    [InlineData("one two three", 100, new[] { "one two three" })]
+    [InlineData("unbreakable word", 3, new[] { "unbreakable", "word" })]
+    [InlineData("first\nsecond line", 100, new[] { "first", "second line" })]
+    [InlineData("", 10, new[] { "" })]
+    public void Wrap_BreaksAtSpacesToFit(string text, float width, string[] expected)
+    {
+        var lines = new List<string>();
+        LabelLines.Split(text, width, s => s.Length, lines);
+        Assert.Equal(expected, lines);
+    }
+}
