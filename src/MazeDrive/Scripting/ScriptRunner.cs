@@ -30,11 +30,15 @@ internal sealed class ScriptRunner : IFrameDriver
         this.loadError = loadError;
     }
 
-    /// <summary>
-    /// Where a world object appears on screen (pixels, y down), or null when it is behind the camera. The
-    /// lead wires this to the main camera; until then taps on world objects fail with a clear reason.
-    /// </summary>
-    public Func<SceneObject, Vector2?>? WorldToScreen { get; set; }
+    /// <summary>Where a world object appears on screen (pixels, y down), or null when it is behind the camera.</summary>
+    public Func<SceneObject, Vector2?> WorldToScreen { get; set; } = MainCameraPoint;
+
+    private static Vector2? MainCameraPoint(SceneObject obj)
+    {
+        if (Platform.Rendering.Camera.Main is not { } camera) return null;
+        var point = camera.WorldToScreenPoint(obj.Transform.Position);
+        return point.Z > 0f ? new Vector2(point.X, point.Y) : null;
+    }
 
     public int ExitCode { get; private set; }
 
@@ -194,7 +198,6 @@ internal sealed class ScriptRunner : IFrameDriver
         }
         var world = FindActive(engine, name) ?? throw new ScriptFailure($"no visible UI element or active object is called '{name}'");
         if (world.GetComponent<RectTransform>() is not null) throw new ScriptFailure($"'{name}' is not on an active canvas");
-        if (WorldToScreen is null) throw new ScriptFailure($"'{name}' is a world object, and taps on world objects are not wired to a camera yet");
         return WorldToScreen(world) ?? throw new ScriptFailure($"'{name}' is not in front of the camera");
     }
 

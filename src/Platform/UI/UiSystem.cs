@@ -41,7 +41,7 @@ public sealed class UiSystem : EngineSystem
     public float Scale { get; private set; } = 1f;
 
     /// <summary>A press that no UI element took, in screen pixels; returns whether something in the world was hit.</summary>
-    public Func<Vector2, bool>? WorldTap { get; set; }
+    public Func<Vector2, bool>? WorldTap { get; set; } = WorldTaps.Tap;
 
     /// <summary>Whether the press being held (or released this frame) was taken by a UI element.</summary>
     public bool PressTakenByUi { get; private set; }

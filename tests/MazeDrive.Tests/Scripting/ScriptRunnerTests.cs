@@ -89,7 +89,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("tap LockedBtn", "not interactable")]
     [InlineData("tap NoSuchThing", "no visible UI element or active object")]
     [InlineData("tap HiddenPanel", "no visible UI element or active object")]
-    [InlineData("tap Hurdle", "not wired to a camera")]
+    [InlineData("tap Hurdle", "not in front of the camera")]
     [InlineData("expect-visible HiddenPanel", "not visible")]
     [InlineData("key jump 1", "no key is called 'jump'")]
     [InlineData("fly 3", "unknown command 'fly'")]
