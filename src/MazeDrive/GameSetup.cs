@@ -1,3 +1,4 @@
+using MazeDrive.Game.Scenes;
 using MazeDrive.Platform.Core;
 
 namespace MazeDrive;
@@ -6,5 +7,5 @@ namespace MazeDrive;
 internal static class GameSetup
 {
     /// <summary>Registers every scene of the game (boot, game, levels).</summary>
-    public static void RegisterScenes(Engine engine) { }
+    public static void RegisterScenes(Engine engine) => GameScenes.Register(engine);
 }

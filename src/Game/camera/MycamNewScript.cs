@@ -10,9 +10,9 @@ namespace MazeDrive.Game.Camera;
 public sealed class MycamNewScript : Behaviour
 {
     /// <summary>How far back along the offset; with a pitch of 55 the camera sits about 1.7 × this behind the car.</summary>
-    public float DistanceAway = 6f;
-    /// <summary>Extra height above the pivot (changed by the height buttons, between -2 and 5).</summary>
-    public float DistanceUp = 3f;
+    public float DistanceAway = 4.5f;
+    /// <summary>Extra height above the pivot (changed by the height buttons, between -2 and 5); high enough to see over 3 m walls.</summary>
+    public float DistanceUp = 5f;
     public float smooth = 4f;
     public Transform? target;
     public int CamOcclusion = Layers.GetMask("Wall");

@@ -5,6 +5,8 @@ using MazeDrive.Platform.Rendering;
 
 namespace MazeDrive.Game.Flow;
 
+using Scenes = MazeDrive.Platform.Core.Scenes;
+
 /// <summary>The boot scene: picks the rendering quality, starts the consent flow, loads the game scene.</summary>
 public sealed class InitialSetup : Behaviour
 {
@@ -13,7 +15,7 @@ public sealed class InitialSetup : Behaviour
 
     public ConsentManager? ConsentManager;
 
-    protected override void Awake() => RenderQuality.Level = Device.SystemMemoryMb >= 1024 ? 1 : 0;
+    protected override void Awake() => QualitySettings.SetQualityLevel(Device.SystemMemoryMb >= 1024 ? 1 : 0);
 
     protected override void Start()
     {

@@ -32,7 +32,7 @@ public sealed partial class mastercontrolelr
     {
         if (IsInvoking(nameof(AutoSetCrtl))) CancelInvoke(nameof(AutoSetCrtl));
         VehicleSettings.SteeringWheel = scheme == 1;
-        VehicleSettings.Tilt = scheme == 2;
+        VehicleSettings.TiltSteering = scheme == 2;
         ShowScheme(scheme);
         Prefs.SetInt("Contrls", scheme);
     }

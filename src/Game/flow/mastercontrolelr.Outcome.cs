@@ -7,6 +7,8 @@ using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Flow;
 
+using Scenes = MazeDrive.Platform.Core.Scenes;
+
 // How a level ends: clear, failure and its offers, restart, next level, main menu, pause and resume.
 public sealed partial class mastercontrolelr
 {

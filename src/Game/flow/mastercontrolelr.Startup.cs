@@ -7,8 +7,11 @@ using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.UI;
 
 namespace MazeDrive.Game.Flow;
+
+using Scenes = MazeDrive.Platform.Core.Scenes;
 
 // Creation, start-up with the three re-entry paths, level start and level set-up.
 public sealed partial class mastercontrolelr
@@ -59,13 +62,13 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>The label language slot of a system language: Spanish 1, German 2, Arabic 3, Chinese 4, French 5, else 0.</summary>
-    internal static int LanguageSlotOf(string systemLanguage) => systemLanguage switch
+    internal static int LanguageSlotOf(SystemLanguage systemLanguage) => systemLanguage switch
     {
-        "Spanish" => 1,
-        "German" => 2,
-        "Arabic" => 3,
-        "Chinese" or "ChineseSimplified" or "ChineseTraditional" => 4,
-        "French" => 5,
+        SystemLanguage.Spanish => 1,
+        SystemLanguage.German => 2,
+        SystemLanguage.Arabic => 3,
+        SystemLanguage.Chinese => 4,
+        SystemLanguage.French => 5,
         _ => 0,
     };
 
@@ -342,7 +345,7 @@ public sealed partial class mastercontrolelr
 
     private void StopCameraAnimation()
     {
-        if (MainCamera?.GetComponent<Scenes.MenuCameraSway>() is { } sway) sway.Enabled = false;
+        if (MainCamera?.GetComponent<Game.Scenes.MenuCameraSway>() is { } sway) sway.Enabled = false;
     }
 
     private void SetMapCameraSize(int size)

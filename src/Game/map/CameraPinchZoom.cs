@@ -5,6 +5,8 @@ using MazeDrive.Platform.Rendering;
 
 namespace MazeDrive.Game.Map;
 
+using Camera = MazeDrive.Platform.Rendering.Camera;
+
 /// <summary>On the map camera: two fingers zoom, one moving finger pans. Pixel based, so the time scale does not matter.</summary>
 public sealed class CameraPinchZoom : Behaviour
 {

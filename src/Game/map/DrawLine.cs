@@ -5,6 +5,8 @@ using MazeDrive.Platform.Rendering;
 
 namespace MazeDrive.Game.Map;
 
+using Camera = MazeDrive.Platform.Rendering.Camera;
+
 /// <summary>One straight piece of a drawn path.</summary>
 public readonly record struct myLine(Vector3 StartPoint, Vector3 EndPoint);
 

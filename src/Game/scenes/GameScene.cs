@@ -25,7 +25,9 @@ public static class GameScene
         m.CamViewMap = MapViewBuilder.Build(mapCanvas.Transform, m);
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
-        master.AddComponent<HudSwitch>().Hud = hud;
+        var hudSwitch = master.AddComponent<HudSwitch>();
+        hudSwitch.Hud = hud;
+        hudSwitch.MapView = m.CamViewMap;
         hud.SetActive(false);
 
         WorldBuilder.Build(m, m.CamViewMap.Transform);

@@ -2,6 +2,7 @@ using System.Numerics;
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Vehicle;
 using MazeDrive.Platform.UI;
 using static MazeDrive.Game.Scenes.UiKit;
 
@@ -65,7 +66,25 @@ internal static class HudBuilder
         m.objectivePanel.SetActive(false);
 
         m.ControlPanel = BuildControlPanel(t, m);
+        m.BlockCarController = BuildDrivingControls(t);
         return hud;
+    }
+
+    /// <summary>The car's on-screen controls: pedals on the right, steer buttons or the wheel on the left.</summary>
+    private static SceneObject BuildDrivingControls(Transform parent)
+    {
+        var root = Fill("DrivingControls", parent);
+        var controller = root.AddComponent<VehicleController>();
+        var view = root.AddComponent<VehicleControlsView>();
+        view.Controller = controller;
+        var t = root.Transform;
+        var faint = new Color(1f, 1f, 1f, 0.85f);
+        view.Accelerator = IconButton("AcceleratorPedal", t, SpriteNames.PedalAccelerator, BottomRight, new(-60, -50), 190, static () => { }, faint);
+        view.BrakePedal = IconButton("BrakePedal", t, SpriteNames.PedalBrake, BottomRight, new(-280, -50), 170, static () => { }, faint);
+        view.SteerLeft = IconButton("SteerLeftButton", t, SpriteNames.ArrowLeft, BottomLeft, new(60, -60), 170, static () => { }, faint);
+        view.SteerRight = IconButton("SteerRightButton", t, SpriteNames.ArrowRight, BottomLeft, new(260, -60), 170, static () => { }, faint);
+        view.SteeringWheel = IconButton("SteeringWheelControl", t, SpriteNames.SteeringWheel, BottomLeft, new(60, -40), 300, static () => { }, faint);
+        return root;
     }
 
     private static SceneObject HeightButton(string name, Transform parent, string sprite, Vector2 position, mastercontrolelr m, int code, bool chase)

@@ -5,10 +5,13 @@ using MazeDrive.Game.Menus;
 using MazeDrive.Game.World;
 using MazeDrive.Game.World.Levels;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Maze;
 using MazeDrive.Platform.Physics;
 using MazeDrive.Platform.Rendering;
 
 namespace MazeDrive.Game.Scenes;
+
+using Camera = MazeDrive.Platform.Rendering.Camera;
 
 /// <summary>
 /// Turns a level file into the level scene: the tagged objects the game expects, with the level
@@ -48,6 +51,7 @@ public static class LevelSceneBuilder
         root.AddComponent<GetCoins>();
         var t = root.Transform;
 
+        BuildGround(t, level.First.ToVector3(), level.Last.ToVector3());
         BuildWalls(t, level.Maze, materials);
         for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, materials);
         BuildEntrance(t, level.Entrance, materials);
@@ -130,7 +134,7 @@ public static class LevelSceneBuilder
     private static void BuildSection(Transform parent, FloorSection section, int index, LevelMaterials materials)
     {
         var group = new SceneObject("Section" + index, parent);
-        var floor = Solid(group.Transform, "Floor", section.Floor.Position.ToVector3(), section.Floor.Size.ToVector3(), materials.Floor, isStatic: true);
+        var floor = Slab(group.Transform, "Floor", section.Floor, materials.Floor);
         floor.Tag = "Floor";
         Volume(group.Transform, "GetFloor", section.Trigger, "GetFloor");
         var hurdles = new SceneObject("HurdlesAll", group.Transform);
@@ -176,7 +180,7 @@ public static class LevelSceneBuilder
     private static void BuildEntrance(Transform parent, Entrance entrance, LevelMaterials materials)
     {
         var bay = new SceneObject("Entrance", parent);
-        Solid(bay.Transform, "EntranceFloor", entrance.Floor.Position.ToVector3(), entrance.Floor.Size.ToVector3(), materials.Bay, isStatic: true);
+        Slab(bay.Transform, "EntranceFloor", entrance.Floor, materials.Bay);
         foreach (var wall in entrance.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
         BuildDoors(bay.Transform, entrance.Doors, "DoorEnter", "DoorEnter1", materials.Door);
         var spawn = new SceneObject("Spawn", bay.Transform) { Tag = "InitialPosition" };
@@ -187,7 +191,7 @@ public static class LevelSceneBuilder
     private static void BuildExit(Transform parent, ExitBay exit, LevelMaterials materials)
     {
         var bay = new SceneObject("Exit", parent) { Tag = "Exit" };
-        Solid(bay.Transform, "ExitFloor", exit.Floor.Position.ToVector3(), exit.Floor.Size.ToVector3(), materials.ExitFloor, isStatic: true);
+        Slab(bay.Transform, "ExitFloor", exit.Floor, materials.ExitFloor);
         foreach (var wall in exit.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
         BuildDoors(bay.Transform, exit.Doors, "Doors", "Doors", materials.ExitDoor);
         Volume(bay.Transform, "ExitVolume", exit.ClearVolume, "LevelClear");
@@ -368,6 +372,30 @@ public static class LevelSceneBuilder
     }
 
     // ---- building blocks ----
+
+    /// <summary>
+    /// One collider under the whole level: the car drives over the floor pieces' seams without its front
+    /// edge catching on the next piece's side.
+    /// </summary>
+    private static void BuildGround(Transform parent, Vector3 first, Vector3 last)
+    {
+        var min = Vector3.Min(first, last);
+        var max = Vector3.Max(first, last);
+        var ground = new SceneObject("Ground", parent);
+        ground.Transform.LocalPosition = new Vector3((min.X + max.X) / 2f, -0.25f, (min.Z + max.Z) / 2f);
+        ground.Transform.LocalScale = new Vector3(max.X - min.X + 2f, 0.5f, max.Z - min.Z + 2f);
+        ground.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>A floor piece: drawn and merged, but not a collider of its own (the ground is).</summary>
+    private static SceneObject Slab(Transform parent, string name, Box box, Material material)
+    {
+        var obj = Primitives.CreateObject(PrimitiveType.Box, name, material, parent);
+        obj.Transform.LocalPosition = box.Position.ToVector3();
+        obj.Transform.LocalScale = box.Size.ToVector3();
+        obj.GetComponent<MeshRenderer>()!.IsStatic = true;
+        return obj;
+    }
 
     /// <summary>A box with a collider; static boxes merge into the level's batched meshes.</summary>
     private static SceneObject Solid(Transform parent, string name, Vector3 position, Vector3 size, Material material, bool isStatic)

@@ -21,7 +21,7 @@ internal static class MapViewBuilder
         var captionPlate = Panel("MapCaptionPlate", t, Bottom, new(0, -40), new(900, 110), Theme.HudBack);
         var caption = Label("MapCaption", captionPlate.Transform, "Coins", Theme.Heading, Center, Vector2.Zero, new(880, 100), Theme.Accent);
         var tour = caption.SceneObject.AddComponent<Map_PointerHandler>();
-        TextButton("MapSkipButton", t, "NEXT ›", BottomRight, new(-40, -40), new(240, 100), tour.ShowOneByOne, Theme.Calm, Theme.Body);
+        TextButton("MapSkipButton", t, "NEXT", BottomRight, new(-40, -40), new(240, 100), tour.ShowOneByOne, Theme.Calm, Theme.Body);
         var pointer = Icon("MapPointer", t, SpriteNames.HintArrow, Center, new(0, 120), 140, Theme.Accent);
         UiKit.Blink(pointer.SceneObject, 0.6f, enabled: true);
         pointer.SceneObject.SetActive(false);

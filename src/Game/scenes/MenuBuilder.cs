@@ -146,7 +146,7 @@ internal static class MenuBuilder
             if (p > 0) IconButton(pageName + "Previous", pages[p].Transform, SpriteNames.ArrowLeft, Left, new(20, 0), 110, () => m.BackbuttonLevelSelection(page));
             if (p < pageCount - 1) IconButton(pageName + "Next", pages[p].Transform, SpriteNames.ArrowRight, Right, new(-20, 0), 110, () => m.NextbuttonLevelSelection(page));
             Label(pageName + "Number", pages[p].Transform, (p + 1).ToString(CultureInfo.InvariantCulture) + " / " + pageCount.ToString(CultureInfo.InvariantCulture),
-                Theme.Small, Bottom, new(0, -130), new(300, 40), Theme.TextDim);
+                Theme.Small, Bottom, new(0, -50), new(300, 40), Theme.TextDim);
             pages[p].SetActive(false);
         }
         m.Sets = pages;

@@ -42,14 +42,14 @@ internal static class UiKit
         return rect.SceneObject;
     }
 
-    /// <summary>A framed panel of the game's colour.</summary>
+    /// <summary>A gold-framed dialog panel, or, given a colour, a plain card of that colour.</summary>
     public static SceneObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var obj = Group(name, parent, anchor, position, size);
         var image = obj.AddComponent<Image>();
-        image.Sprite = Sprites.Get(SpriteNames.PanelFrame);
+        image.Sprite = Sprites.Get(color is null ? SpriteNames.PanelFrame : SpriteNames.ButtonFace);
         image.Type = ImageType.Sliced;
-        image.Color = color ?? Theme.Panel;
+        image.Color = color ?? Color.White;
         return obj;
     }
 

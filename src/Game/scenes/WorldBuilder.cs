@@ -4,6 +4,7 @@ using MazeDrive.Game.Flow;
 using MazeDrive.Game.Map;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Vehicle;
 using MazeDrive.Platform.Physics;
 using MazeDrive.Platform.Rendering;
 using MazeDrive.Platform.UI;
@@ -101,11 +102,13 @@ internal static class WorldBuilder
             car.Layer = Layers.Player;
             CarFactory.BuildBody(car.Transform, style);
             var body = car.AddComponent<BoxCollider>();
-            float height = style.BodyHeight + style.CabinHeight;
+            // From the wheels' bottom to the roof, so that the car stands on its tyres.
+            float height = style.WheelRadius + style.BodyHeight + style.CabinHeight;
             body.Size = new Vector3(style.Width, height, style.Length);
-            body.Center = new Vector3(0f, style.WheelRadius + height / 2f, 0f);
+            body.Center = new Vector3(0f, height / 2f, 0f);
             var rb = car.AddComponent<Rigidbody>();
             rb.Mass = 1200f;
+            car.AddComponent<ArcadeCar>();
             car.AddComponent<Destroycoin>();
             var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
             var probeBox = probe.AddComponent<BoxCollider>();

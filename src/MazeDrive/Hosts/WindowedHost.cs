@@ -18,13 +18,15 @@ internal sealed class WindowedHost : IHostContext
 {
     public const string WindowTitle = "MazeDrive";
     public const int RuntimeFailure = 1;
+    public const int TargetFps = 60;
 
     private readonly List<IBackendModule> modules = [];
     private readonly Engine engine;
 
     private WindowedHost(Engine engine) => this.engine = engine;
 
-    public double FrameTime => Raylib.GetFrameTime();
+    /// <summary>The frame the window is capped at: scripts count their waits in these, whatever one frame took.</summary>
+    public double FrameTime => 1.0 / TargetFps;
     public bool IsWindowed => true;
 
     public static int Run(GameOptions options)
@@ -52,7 +54,7 @@ internal sealed class WindowedHost : IHostContext
         {
             // Esc pauses and goes back in the game; it must not close the program.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(TargetFps);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             host.CreateModules(session);

@@ -32,6 +32,7 @@ internal sealed class UiModule : IBackendModule
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        TextRenderer.Load();
     }
 
     /// <summary>Before each engine frame.</summary>
@@ -151,5 +152,6 @@ internal sealed class UiModule : IBackendModule
     {
         if (atlas is not null) Raylib.UnloadTexture(texture);
         atlas = null;
+        TextRenderer.Unload();
     }
 }

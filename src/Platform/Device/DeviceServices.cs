@@ -123,6 +123,9 @@ public static class Device
     public static SystemLanguage SystemLanguage => Services.SystemLanguage;
     public static int SystemMemoryMb => Services.SystemMemoryMb;
     public static DevicePlatform Platform => Services.Platform;
+
+    /// <summary>A phone or tablet: touches, not the mouse, are the pointer.</summary>
+    public static bool IsMobile => Services.Platform is DevicePlatform.Android or DevicePlatform.IPhone;
     public static bool NetworkReachable => Services.NetworkReachable;
     public static Vector2 ScreenSize => Services.ScreenSize;
     public static void Vibrate() => Services.Vibrate();

@@ -1,0 +1,61 @@
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Scenes;
+using MazeDrive.Game.Tests.World;
+using MazeDrive.Game.World.Levels;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Input;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Tests.Flow;
+
+/// <summary>
+/// The real game scene on a headless engine with an in-memory save, the committed level files, and
+/// optionally a fixture level in place of level 1. Class-wide values of the master start fresh.
+/// </summary>
+internal sealed class GameHarness : IDisposable
+{
+    public const double FrameTime = 1.0 / 60.0;
+
+    public GameHarness(MemoryPreferences? prefs = null, LevelFile? fixture = null, DeviceProfile? device = null)
+    {
+        mastercontrolelr.instance = null;
+        mastercontrolelr.LoginBool = false;
+        mastercontrolelr.firstimead = false;
+        mastercontrolelr.frbsRstrt = false;
+        Prefs = prefs ?? new MemoryPreferences();
+        Engine = new Engine(new EngineOptions { Seed = 7, Preferences = Prefs, LogToConsole = false });
+        Engine.AddSystem(new DeviceServices(device ?? new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
+        Engine.GetSystem<InputState>().SetScreenSize(1280, 720);
+        LevelSceneBuilder.Folder = RepoPaths.Levels;
+        GameScenes.Register(Engine);
+        if (fixture is not null) Engine.Scenes.Register(GameInfo.LevelScene(fixture.Level), "Fixture", () => LevelSceneBuilder.Build(fixture));
+        Engine.LoadSceneNow(GameInfo.GameScene);
+        Frames(2);
+    }
+
+    public Engine Engine { get; }
+    public MemoryPreferences Prefs { get; }
+    public InputState Input => Engine.GetSystem<InputState>();
+    public mastercontrolelr Master => mastercontrolelr.instance ?? throw new InvalidOperationException("No master.");
+    public SceneObject? Car => SceneObject.FindWithTag("Player");
+
+    public void Frames(int count)
+    {
+        Engine.MakeCurrent();
+        for (int i = 0; i < count; i++) Engine.Frame(FrameTime);
+    }
+
+    public void Seconds(float seconds) => Frames((int)Math.Ceiling(seconds / FrameTime));
+
+    /// <summary>The analytics events sent so far, oldest first.</summary>
+    public List<string> Events()
+    {
+        var events = new List<string>();
+        foreach (var line in Engine.Logger.Recent)
+            if (line.StartsWith("Analytics: ", StringComparison.Ordinal)) events.Add(line["Analytics: ".Length..]);
+        return events;
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
