@@ -138,6 +138,24 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void ThreadedStep_PilesBoxesBitForBitTheSameEachRun()
+    {
+        List<Vector3> Run()
+        {
+            using var f = new PhysicsFixture();
+            PhysicsFixture.Floor();
+            var boxes = new List<Rigidbody>();
+            // Enough bodies to spread the step over threads, dropped into one another so that contacts decide the outcome.
+            for (int i = 0; i < PhysicsWorld.ThreadedStepThreshold + 20; i++)
+                boxes.Add(PhysicsFixture.Body(PhysicsFixture.Box("Box", new Vector3(i % 5 * 0.45f, 0.5f + i / 5 * 0.45f, i % 3 * 0.2f), new Vector3(0.5f))));
+            f.Steps(40);
+            return boxes.ConvertAll(b => b.Position);
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
     public void CollisionEnter_CarriesTheOthersColliderAndImpactVelocity()
     {
         using var f = new PhysicsFixture();
