@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Packages.Vehicle;
@@ -7,8 +8,8 @@ using MazeDrive.Platform.Physics;
 namespace MazeDrive.Bench;
 
 /// <summary>
-/// Physics step costs: a settled maze with a driven car (median step), 300 falling fragments (worst step),
-/// and the maze step's allocation.
+/// Physics step costs: a settled maze with a driven car (median step), a prop bursting into 300 fragments
+/// (worst step), and the maze step's allocation.
 /// </summary>
 internal sealed class PhysicsFigures : IFigureSource
 {
@@ -62,14 +63,18 @@ internal sealed class PhysicsFigures : IFigureSource
         controller.Controls.Steer = 0.3f;
 
         world.Settle();
-        for (int i = 0; i < 200; i++) Frame(engine, movers, i);
+        // At least 200 steps and two seconds: the runtime recompiles hot code fully only after a quiet spell,
+        // and a level is played for minutes.
+        int step = 0;
+        for (long begin = Stopwatch.GetTimestamp(); step < 200 || Stopwatch.GetElapsedTime(begin).TotalSeconds < 2.0; step++)
+            Frame(engine, movers, step);
 
         const int samples = 2000;
         var times = new double[samples];
         long allocated = 0;
         for (int i = 0; i < samples; i++)
         {
-            MoveMovers(movers, i);
+            MoveMovers(movers, step + i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(0.02);
@@ -92,29 +97,76 @@ internal sealed class PhysicsFigures : IFigureSource
         for (int m = 0; m < movers.Count; m++) movers[m].Transform.Position += new Vector3(x, 0f, 0f);
     }
 
-    /// <summary>300 small boxes dropped onto a floor; the slowest step until they rest.</summary>
+    /// <summary>
+    /// A prop of 300 triangles bursting as the game bursts one: a fragment per triangle, placed at the
+    /// prop's pose with a box fitted to its triangle, pushed by an explosion from a random point near the
+    /// prop's centre and removed after 5 to 10 seconds. One burst runs to its end first so that the code
+    /// is compiled as in play; the figure is the slowest step of the second burst.
+    /// </summary>
     private static double MeasureFragments()
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 9 });
         engine.GetSystem<PhysicsWorld>();
         Box(new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+        var triangles = PropTriangles();
         var random = new Random(9);
-        for (int i = 0; i < 300; i++)
-        {
-            var o = Box(new Vector3((float)random.NextDouble() * 4f - 2f, 1f + (float)random.NextDouble() * 2f, (float)random.NextDouble() * 4f - 2f),
-                new Vector3(0.3f, 0.02f, 0.25f), Layers.Particle);
-            var rb = o.AddComponent<Rigidbody>();
-            rb.AddExplosionForce(300f + random.Next(200), Vector3.Zero, 5f);
-        }
-        // The first steps carry the JIT; count from the fourth.
-        for (int i = 0; i < 3; i++) engine.Frame(0.02);
+        Burst(triangles, random);
+        RunBurst(engine);
+        Burst(triangles, random);
+        return RunBurst(engine);
+    }
+
+    private const int BurstSteps = 550; // 11 s: every fragment is gone by 10 s
+
+    private static double RunBurst(Engine engine)
+    {
         double worst = 0;
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < BurstSteps; i++)
         {
             long start = Stopwatch.GetTimestamp();
             engine.Frame(0.02);
             worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         return worst;
+    }
+
+    private static readonly Vector3 PropPosition = new(0f, 1f, 0f);
+
+    private static void Burst(List<(Vector3 A, Vector3 B, Vector3 C)> triangles, Random random)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        for (int t = 0; t < triangles.Count; t++)
+        {
+            var (a, b, c) = triangles[t];
+            var o = new SceneObject("Triangle " + t.ToString(CultureInfo.InvariantCulture)) { Layer = Layers.Particle };
+            o.Transform.SetPositionAndRotation(PropPosition, rotation);
+            o.AddComponent<BoxCollider>().FitToBounds(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
+            var rb = o.AddComponent<Rigidbody>();
+            var from = PropPosition + new Vector3(Uniform(random, -0.5f, 0.5f), Uniform(random, 0f, 0.5f), Uniform(random, -0.5f, 0.5f));
+            rb.AddExplosionForce(random.Next(300, 500), from, 5f);
+            SceneObject.Destroy(o, 5f + Uniform(random, 0f, 5f));
+        }
+    }
+
+    private static float Uniform(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>A round prop of 1.2 m across: 10 rings of 15 quads, 300 triangles.</summary>
+    private static List<(Vector3, Vector3, Vector3)> PropTriangles()
+    {
+        const int rings = 10, segments = 15;
+        const float radius = 0.6f;
+        static Vector3 At(int ring, int segment)
+        {
+            float polar = MathF.PI * ring / rings, azimuth = MathF.Tau * segment / segments;
+            return radius * new Vector3(MathF.Sin(polar) * MathF.Sin(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(azimuth));
+        }
+        var list = new List<(Vector3, Vector3, Vector3)>(rings * segments * 2);
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                list.Add((At(r, s), At(r, s + 1), At(r + 1, s + 1)));
+                list.Add((At(r, s), At(r + 1, s + 1), At(r + 1, s)));
+            }
+        return list;
     }
 }

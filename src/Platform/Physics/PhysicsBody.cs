@@ -73,7 +73,9 @@ internal sealed class PhysicsBody
         if (sinHalf < 1e-6f)
         {
             Body.AngularVelocity = JVector.Zero;
-            Body.Orientation = rotation.ToJ();
+            // Setting the orientation re-fits the body's bounds and drops its contacts: only when it differs.
+            var wanted = rotation.ToJ();
+            if (Body.Orientation != wanted) Body.Orientation = wanted;
         }
         else
         {
@@ -82,6 +84,23 @@ internal sealed class PhysicsBody
             Body.AngularVelocity = (axis * (angle / dt)).ToJ();
         }
         SyncedStamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>
+    /// Where the body's colliders sit in the world (the mean of their centres), or the body's position when
+    /// it has none. A fragment's object stays at its prop's centre while its collider sits on the prop's
+    /// surface, so an explosion must push it from there.
+    /// </summary>
+    public Vector3 ColliderCentre()
+    {
+        if (Colliders.Count == 0) return Body.Position.ToNumerics();
+        var sum = Vector3.Zero;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            sum += c.Transform.TransformPoint(c.Center);
+        }
+        return sum / Colliders.Count;
     }
 
     public void ApplySettings()

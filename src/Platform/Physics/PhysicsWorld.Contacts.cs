@@ -34,10 +34,17 @@ public sealed partial class PhysicsWorld
     private Dictionary<ShapePair, ContactInfo> contactsNow = [];
     private Dictionary<ShapePair, ContactInfo> contactsBefore = [];
     private readonly List<PendingContact> pending = [];
+    private readonly List<ShapePair> orderedPairs = [];
+    private readonly Lock triggerLock = new();
+    private static readonly Comparison<ShapePair> ByIds = static (x, y) => x.A != y.A ? x.A.CompareTo(y.A) : x.B.CompareTo(y.B);
     private readonly List<IDynamicTreeProxy> queryHits = [];
     private readonly List<Collision> collisionPool = [];
 
-    internal void RecordTriggerOverlap(ulong a, ulong b) => triggersNow.Add(new ShapePair(a, b));
+    /// <summary>Called from the narrow phase, which may run on several threads at once.</summary>
+    internal void RecordTriggerOverlap(ulong a, ulong b)
+    {
+        lock (triggerLock) triggersNow.Add(new ShapePair(a, b));
+    }
 
     private void BeginContactStep()
     {
@@ -139,10 +146,17 @@ public sealed partial class PhysicsWorld
     private void DispatchContacts()
     {
         pending.Clear();
-        foreach (var pair in triggersNow)
-            Queue(triggersBefore.Contains(pair) ? ContactKind.TriggerStay : ContactKind.TriggerEnter, pair, default);
+        // Threads find trigger pairs in no fixed order: tell them in the order of their shapes, the same every run.
+        orderedPairs.Clear();
+        foreach (var pair in triggersNow) orderedPairs.Add(pair);
+        orderedPairs.Sort(ByIds);
+        for (int i = 0; i < orderedPairs.Count; i++)
+            Queue(triggersBefore.Contains(orderedPairs[i]) ? ContactKind.TriggerStay : ContactKind.TriggerEnter, orderedPairs[i], default);
+        orderedPairs.Clear();
         foreach (var pair in triggersBefore)
-            if (!triggersNow.Contains(pair)) Queue(ContactKind.TriggerExit, pair, default);
+            if (!triggersNow.Contains(pair)) orderedPairs.Add(pair);
+        orderedPairs.Sort(ByIds);
+        for (int i = 0; i < orderedPairs.Count; i++) Queue(ContactKind.TriggerExit, orderedPairs[i], default);
         foreach (var (pair, info) in contactsNow)
             Queue(contactsBefore.ContainsKey(pair) ? ContactKind.CollisionStay : ContactKind.CollisionEnter, pair, info);
 

@@ -9,8 +9,8 @@ using MazeDrive.Platform.Core;
 namespace MazeDrive.Platform.Physics;
 
 /// <summary>
-/// The physics of an engine: one simulation world stepped once per fixed step, single-threaded and
-/// deterministic. Each step: bodies follow transforms that code moved, wheels push their bodies, the world
+/// The physics of an engine: one simulation world stepped once per fixed step, deterministic, on worker
+/// threads only while many bodies are awake (a burst of fragments; a maze with one car steps faster alone). Each step: bodies follow transforms that code moved, wheels push their bodies, the world
 /// steps, dynamic bodies write their poses back, then trigger enter / stay / exit and collision enter / stay
 /// go to every enabled behaviour on the objects involved.
 /// </summary>
@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
     private readonly List<WheelCollider> wheels = [];
+
+    /// <summary>Awake bodies from which a step is spread over worker threads.</summary>
+    public const int ThreadedStepThreshold = 100;
 
     public PhysicsWorld()
     {
@@ -181,7 +184,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         BeginContactStep();
-        world.Step(deltaTime, false);
+        world.Step(deltaTime, world.RawData.ActiveRigidBodies.Length >= ThreadedStepThreshold);
 
         for (int i = 0; i < movingBodies.Count; i++)
         {

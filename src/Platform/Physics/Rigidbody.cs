@@ -202,11 +202,11 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>
     /// An explosion: a force of <paramref name="force"/> for one step along the line from
-    /// <paramref name="point"/> to the body, falling off linearly to nothing at <paramref name="radius"/>.
+    /// <paramref name="point"/> to the body's colliders, falling off linearly to nothing at <paramref name="radius"/>.
     /// </summary>
     public void AddExplosionForce(float force, Vector3 point, float radius)
     {
-        var push = ExplosionForceAt(force, point, radius, Position);
+        var push = ExplosionForceAt(force, point, radius, Body?.ColliderCentre() ?? Position);
         if (push != Vector3.Zero) AddForce(push);
     }
 

@@ -6,7 +6,7 @@ namespace MazeDrive.Platform.Physics;
 
 /// <summary>
 /// Turns every overlap that involves a trigger volume into a recorded pair instead of a contact, so a
-/// trigger never pushes anything. Runs inside the step (single-threaded).
+/// trigger never pushes anything. Runs inside the step, on worker threads when the step is threaded.
 /// </summary>
 internal sealed class TriggerFilter(PhysicsWorld world) : INarrowPhaseFilter
 {

@@ -124,6 +124,38 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void ExplosionForce_PushesAFragmentFromWhereItsColliderSits()
+    {
+        using var f = new PhysicsFixture();
+        // A fragment keeps its prop's pose; only its collider sits out on the prop's surface.
+        var fragment = new SceneObject("Triangle 0");
+        fragment.AddComponent<BoxCollider>().FitToBounds(new Vector3(0.9f, -0.1f, -0.1f), new Vector3(1.1f, 0.1f, 0.1f));
+        var rb = PhysicsFixture.Body(fragment, gravity: false);
+        rb.AddExplosionForce(400f, Vector3.Zero, 5f);
+        f.Steps(2);
+        Assert.True(rb.Velocity.X > 1f, $"pushed along {rb.Velocity}");
+        Assert.True(MathF.Abs(rb.Velocity.Y) < 0.01f && MathF.Abs(rb.Velocity.Z) < 0.01f, $"pushed along {rb.Velocity}");
+    }
+
+    [Fact]
+    public void ThreadedStep_PilesBoxesBitForBitTheSameEachRun()
+    {
+        List<Vector3> Run()
+        {
+            using var f = new PhysicsFixture();
+            PhysicsFixture.Floor();
+            var boxes = new List<Rigidbody>();
+            // Enough bodies to spread the step over threads, dropped into one another so that contacts decide the outcome.
+            for (int i = 0; i < PhysicsWorld.ThreadedStepThreshold + 20; i++)
+                boxes.Add(PhysicsFixture.Body(PhysicsFixture.Box("Box", new Vector3(i % 5 * 0.45f, 0.5f + i / 5 * 0.45f, i % 3 * 0.2f), new Vector3(0.5f))));
+            f.Steps(40);
+            return boxes.ConvertAll(b => b.Position);
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
     public void CollisionEnter_CarriesTheOthersColliderAndImpactVelocity()
     {
         using var f = new PhysicsFixture();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Physics;
@@ -26,13 +27,33 @@ public sealed class TriggerTests
         return (volumeLog, moverLog);
     }
 
+    /// <summary>
+    /// Enough boxes falling through a large trigger, far from everything else, to keep the step on worker
+    /// threads; returns the trigger's log.
+    /// </summary>
+    private static ContactLog Crowd()
+    {
+        var cloud = PhysicsFixture.Box("Cloud", new Vector3(100f, 0f, 0f), new Vector3(30f, 4f, 30f), trigger: true);
+        int count = PhysicsWorld.ThreadedStepThreshold + 20;
+        for (int i = 0; i < count; i++)
+        {
+            var box = PhysicsFixture.Box("Crowd" + i.ToString(CultureInfo.InvariantCulture),
+                new Vector3(88f + i % 12 * 2f, 0f, -12f + i / 12 * 2f), new Vector3(0.5f));
+            PhysicsFixture.Body(box);
+        }
+        return cloud.AddComponent<ContactLog>();
+    }
+
     [Theory]
-    [InlineData(Mover.Dynamic)]
-    [InlineData(Mover.KinematicCar)]
-    [InlineData(Mover.KinematicHurdle)]
-    public void BodyDrivenThroughVolume_GetsEnterStaysExit_OnBothSides(Mover how)
+    [InlineData(Mover.Dynamic, false)]
+    [InlineData(Mover.KinematicCar, false)]
+    [InlineData(Mover.KinematicHurdle, false)]
+    [InlineData(Mover.Dynamic, true)]
+    [InlineData(Mover.KinematicHurdle, true)]
+    public void BodyDrivenThroughVolume_GetsEnterStaysExit_OnBothSides(Mover how, bool threadedStep)
     {
         using var f = new PhysicsFixture();
+        if (threadedStep) Crowd();
         var (volume, mover) = DriveThrough(f, how);
 
         foreach (var log in new[] { volume, mover })
@@ -45,6 +66,24 @@ public sealed class TriggerTests
         }
         Assert.Equal("Enter:" + mover.Name, volume.Events[0]);
         Assert.Equal("Enter:Volume", mover.Events[0]);
+    }
+
+    [Fact]
+    public void ThreadedStep_ReportsEveryOverlap_InTheSameOrderEachRun()
+    {
+        List<string> Run()
+        {
+            using var f = new PhysicsFixture();
+            var cloud = Crowd();
+            f.Steps(60); // 1.2 s: every box falls out of the cloud
+            return cloud.Events;
+        }
+
+        var first = Run();
+        int count = PhysicsWorld.ThreadedStepThreshold + 20;
+        Assert.Equal(count, first.FindAll(e => e.StartsWith("Enter:", StringComparison.Ordinal)).Count);
+        Assert.Equal(count, first.FindAll(e => e.StartsWith("Exit:", StringComparison.Ordinal)).Count);
+        Assert.Equal(first, Run());
     }
 
     [Fact]
