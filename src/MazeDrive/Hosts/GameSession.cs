@@ -27,9 +27,6 @@ internal sealed class GameSession : IDisposable
     public string DataFolderPath { get; }
     public IFrameDriver? Driver { get; }
 
-    /// <summary>Whether the build has a scene 0 to boot into; without one the hosts show a placeholder.</summary>
-    public bool HasBootScene => Engine.Scenes.Contains(0);
-
     public static GameSession Create(GameOptions options)
     {
         var folder = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
@@ -56,12 +53,8 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>Builds scene 0 at once, or says that the placeholder stands in for it.</summary>
-    public void LoadFirstScene()
-    {
-        if (HasBootScene) Engine.LoadSceneNow(0);
-        else Log.Info("The build has no boot scene yet; showing the placeholder.");
-    }
+    /// <summary>Builds scene 0 (the boot scene, or the gallery) at once.</summary>
+    public void LoadFirstScene() => Engine.LoadSceneNow(0);
 
     /// <summary>Flushes the saves and closes the log.</summary>
     public void Dispose() => Engine.Dispose();

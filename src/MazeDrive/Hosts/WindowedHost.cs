@@ -78,7 +78,6 @@ internal sealed class WindowedHost : IHostContext
     {
         modules.Add(new InputModule());
         modules.Add(new AudioModule());
-        if (!session.HasBootScene) modules.Add(new PlaceholderModule());
         modules.Add(new RenderModule());
         modules.Add(new UiModule());
         foreach (var module in modules) module.Initialize(engine);
