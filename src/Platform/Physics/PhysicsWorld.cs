@@ -17,6 +17,7 @@ namespace MazeDrive.Platform.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly World world;
+    private readonly LayerFilter layers;
     private readonly Dictionary<ulong, Collider> collidersByShape = [];
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
@@ -33,6 +34,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.NarrowPhaseFilter = new TriggerFilter(this);
+        layers = new LayerFilter(this);
+        // Debris never collides with debris: a burst of fragments would otherwise start as one huge pile-up.
+        layers.SetIgnored(Layers.Particle, Layers.Particle, true);
+        world.BroadPhaseFilter = layers;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
     }
@@ -50,6 +55,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     public int BodyCount => movingBodies.Count + staticBodies.Count;
 
     internal World Simulation => world;
+
+    /// <summary>Whether colliders on these two layers pass through each other (debris and debris do).</summary>
+    public bool IsLayerCollisionIgnored(int layerA, int layerB) => layers.IsIgnored(layerA, layerB);
+
+    /// <summary>Lets colliders on two layers pass through each other, or collide again.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => layers.SetIgnored(layerA, layerB, ignore);
 
     internal Collider? ColliderOf(RigidBodyShape shape) =>
         collidersByShape.TryGetValue(shape.ShapeId, out var c) ? c : null;
