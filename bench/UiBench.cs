@@ -39,7 +39,7 @@ internal sealed class UiBench : IFigureSource
         }
         Array.Sort(times);
         yield return new Figure("render.ui300_ms", times[Frames / 2], "ms");
-        yield return new Figure("render.alloc_per_frame_bytes", allocated / (double)Frames, "bytes (ui300)");
+        yield return new Figure("render.alloc_per_frame_bytes_ui300", allocated / (double)Frames, "bytes");
     }
 
     /// <summary>Exactly 300 widgets: 20 panels each holding 14 children, and 20 loose widgets on top.</summary>
