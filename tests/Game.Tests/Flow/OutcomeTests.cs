@@ -46,6 +46,17 @@ public sealed class OutcomeTests
         Assert.False(m.check4);
     }
 
+    [Theory]
+    [InlineData(107, true)]
+    [InlineData(108, false)]
+    public void ClearPanel_OffersTheNextLevel_ExceptOnTheLast(int level, bool offered)
+    {
+        using var h = Running(mode: 1, level: level);
+        h.Master.GameClearLevel();
+        var next = h.Master.LevelCompleteMenu!.Transform.Find("NextLevelButton")!.SceneObject;
+        Assert.Equal(offered, next.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Clear_KeepsTheBestStars_AndPaysTheBonusEveryTime()
     {
