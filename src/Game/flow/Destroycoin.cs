@@ -38,6 +38,9 @@ public sealed class Destroycoin : Behaviour
     public bool BeforFreeze;
 
     private Rigidbody? body;
+    // The car has more than one collider (its body and the warning probe), so one pickup can report twice
+    // in a step; what the car has taken goes away only at the end of the frame, and is not taken again.
+    private readonly List<SceneObject> takenThisFrame = new(4);
     // The hint lines are rebuilt only when what they say changes.
     private int shownLanguage = -1;
     private int shownCoins = int.MinValue;
@@ -84,7 +87,7 @@ public sealed class Destroycoin : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (Mst is null) return;
+        if (Mst is null || takenThisFrame.Contains(obj)) return;
         if (obj.CompareTag("GetKey")) KeyOrCoin = true;
 
         if (obj.CompareTag("Coin") && shouldTrigger)
@@ -100,7 +103,7 @@ public sealed class Destroycoin : Behaviour
             Setposition = obj.Transform.Position;
             SetRotation = obj.Transform.EulerAngles;
             StartRoutine(delay());
-            SceneObject.Destroy(obj);
+            Take(obj);
             CoinsRemaining -= 1;
         }
 
@@ -110,7 +113,7 @@ public sealed class Destroycoin : Behaviour
             Prefs.SetInt("Key", 1);
             callItUp();
             Mst.GotKey();
-            SceneObject.Destroy(obj);
+            Take(obj);
         }
 
         if (obj.CompareTag("LevelClear") && box)
@@ -136,7 +139,7 @@ public sealed class Destroycoin : Behaviour
         {
             Mst.Playaudios(3);
             Mst.UpdateTime();
-            SceneObject.Destroy(obj);
+            Take(obj);
         }
 
         if (obj.CompareTag("GameOver"))
@@ -154,6 +157,12 @@ public sealed class Destroycoin : Behaviour
         }
 
         if (obj.CompareTag("playericonHide")) Playericonmap?.SetActive(false);
+    }
+
+    private void Take(SceneObject pickup)
+    {
+        takenThisFrame.Add(pickup);
+        SceneObject.Destroy(pickup);
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -198,6 +207,7 @@ public sealed class Destroycoin : Behaviour
 
     protected override void Update()
     {
+        takenThisFrame.Clear();
         if (isliay)
         {
             Invoke(nameof(remaincoinCheck), 5f);

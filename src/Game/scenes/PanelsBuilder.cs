@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.World;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
 using static MazeDrive.Game.Scenes.UiKit;
@@ -33,7 +34,9 @@ internal static class PanelsBuilder
         m.showforFewseconds = Group("BonusGroup", complete, Center, new(0, 30), new(400, 90));
         Icon("BonusCoin", m.showforFewseconds.Transform, SpriteNames.Coin, Left, new(40, 0), 72);
         m.ScoreTextBonus = Label("BonusText", m.showforFewseconds.Transform, "+75", Theme.Heading, Left, new(130, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
-        TextButton("NextLevelButton", complete, "NEXT LEVEL", Center, new(0, 160), new(520, 110), m.NextLevel, Theme.Go);
+        var next = TextButton("NextLevelButton", complete, "NEXT LEVEL", Center, new(0, 160), new(520, 110), m.NextLevel, Theme.Go);
+        // The last level has no next level to offer.
+        next.SceneObject.AddComponent<setoff>();
         TextButton("CompleteRestartButton", complete, "RESTART", Center, new(-140, 290), new(260, 100), m.Restartss, Theme.Calm, Theme.Body);
         TextButton("CompleteMenuButton", complete, "MENU", Center, new(140, 290), new(260, 100), m.MainMenu, Theme.PanelLight, Theme.Body);
 

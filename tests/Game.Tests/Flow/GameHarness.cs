@@ -2,6 +2,8 @@ using MazeDrive.Game.Flow;
 using MazeDrive.Game.Scenes;
 using MazeDrive.Game.Tests.World;
 using MazeDrive.Game.World.Levels;
+using System.Numerics;
+using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Input;
@@ -56,6 +58,29 @@ internal sealed class GameHarness : IDisposable
             if (line.StartsWith("Analytics: ", StringComparison.Ordinal)) events.Add(line["Analytics: ".Length..]);
         return events;
     }
+
+    /// <summary>Starts a level from the menus in <paramref name="mode"/> and lets its scene load and set itself up.</summary>
+    public void StartLevel(int mode, int level = 0)
+    {
+        Prefs.SetInt("LevelMode", mode);
+        Engine.MakeCurrent();
+        Master.LevelPlayed(level);
+        Frames(3);
+    }
+
+    /// <summary>How often the master's sound <paramref name="index"/> has been played.</summary>
+    public int Played(int index) => Engine.GetSystem<AudioSystem>().PlayCount(Master.impact[index]);
+
+    /// <summary>Puts the car at <paramref name="position"/> and steps until the triggers have reported.</summary>
+    public void Touch(Vector3 position)
+    {
+        var car = Car ?? throw new InvalidOperationException("No car.");
+        car.Transform.Position = position;
+        Frames(3);
+    }
+
+    /// <summary>Moves the car well away from every volume of the fixture, so that later touches enter afresh.</summary>
+    public void Park() => Touch(new Vector3(0, 0.5f, -9));
 
     public void Dispose() => Engine.Dispose();
 }

@@ -1,0 +1,2 @@
+// The game tests share the master's class-wide values and the thread-static engine.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

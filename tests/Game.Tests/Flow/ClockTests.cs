@@ -1,0 +1,168 @@
+using MazeDrive.Platform.Core;
+
+namespace MazeDrive.Game.Tests.Flow;
+
+/// <summary>The level clock, its sounds and offers, and the freeze and hit notices of a running level.</summary>
+public sealed class ClockTests : IDisposable
+{
+    private const int ClockSound = 2;
+    private readonly GameHarness h = new(fixture: FixtureLevel.Create(coinCount: 10));
+
+    public ClockTests() => h.StartLevel(mode: 1);
+
+    public void Dispose() => h.Dispose();
+
+    [Theory]
+    [InlineData(20.0f, true)]
+    [InlineData(19.5f, false)]
+    [InlineData(18.2f, true)]
+    [InlineData(5.9f, false)]
+    [InlineData(0.5f, true)]
+    public void ClockColour_IsYellow_AndBlinksRedOnOddSecondsBelowTwenty(float time, bool yellow)
+    {
+        h.Master.time = time;
+        h.Frames(1);
+        Assert.Equal(yellow ? Color.Yellow : Color.Red, h.Master.timer!.Color);
+    }
+
+    [Theory]
+    [InlineData(250.5f, "4:10")]
+    [InlineData(9.72f, "0:09")]
+    [InlineData(60.1f, "1:00")]
+    [InlineData(59.99f, "0:59")]
+    public void ClockLabel_ShowsWholeMinutesAndTwoDigitSeconds(float time, string shown)
+    {
+        h.Master.time = time;
+        h.Frames(1);
+        Assert.Equal(shown, h.Master.timer!.Text);
+    }
+
+    [Fact]
+    public void LowTimeSound_PlaysOnce_AndNotAgainAfterExtraTime()
+    {
+        int before = h.Played(ClockSound);
+        h.Master.time = 11.05f;
+        h.Seconds(1);
+        Assert.Equal(before + 1, h.Played(ClockSound));
+
+        h.Master.UpdateTime();
+        h.Frames(1);
+        h.Master.time = 10.5f;
+        h.Seconds(1);
+        Assert.Equal(before + 1, h.Played(ClockSound));
+    }
+
+    [Fact]
+    public void PeriodicClockSound_PlaysEveryTwentySecondsOfRunningClock()
+    {
+        int before = h.Played(ClockSound);
+        h.Seconds(41);
+        Assert.Equal(before + 2, h.Played(ClockSound));
+        Assert.InRange(h.Master.time, 208f, 210f);
+    }
+
+    [Fact]
+    public void TimeUpOffer_ShowsOncePerArming_AndExtraTimeArmsItAgain()
+    {
+        var m = h.Master;
+        m.time = 0.01f;
+        h.Frames(2);
+        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(m.tempp);
+
+        // Taken down without extra time: the clock stays at zero and the offer does not come back.
+        m.extraTime.SetActive(false);
+        Time.TimeScale = 1f;
+        h.Seconds(1);
+        Assert.False(m.extraTime.ActiveSelf);
+
+        m.UpdateTime();
+        Assert.True(m.tempp);
+        Assert.True(m.Animatetimereward!.ActiveSelf);
+        h.Seconds(2.1f);
+        Assert.False(m.Animatetimereward.ActiveSelf);
+        m.time = 0.01f;
+        h.Frames(2);
+        Assert.True(m.extraTime.ActiveSelf);
+    }
+
+    [Fact]
+    public void HitNotice_WinsOverARunningFreeze_UntilTwentySecondsAfterTheHit()
+    {
+        var m = h.Master;
+        m.StartFreezeTime(1);
+        h.Seconds(5);
+        Assert.Equal("15", m.Mytext!.Text);
+
+        m.StartFreezeTime(0);
+        h.Frames(1);
+        Assert.Equal("Hits : 6", m.Mytext.Text);
+        h.Seconds(19.5f);
+        Assert.Equal("Hits : 6", m.Mytext.Text);
+        Assert.True(m.TimeFreezeShow!.ActiveSelf);
+
+        h.Seconds(1);
+        Assert.False(m.TimeFreezeShow.ActiveSelf);
+        Assert.False(m.Mybool || m.Mybool1);
+    }
+
+    [Fact]
+    public void SecondHitWithinHalfASecond_UsesNoHit()
+    {
+        var m = h.Master;
+        m.StartFreezeTime(0);
+        h.Seconds(0.3f);
+        m.StartFreezeTime(0);
+        Assert.Equal(6, m.Hitcount);
+        h.Seconds(0.3f);
+        m.StartFreezeTime(0);
+        Assert.Equal(5, m.Hitcount);
+    }
+
+    [Fact]
+    public void LastHit_StopsTheGameWithTheHitsOffer()
+    {
+        var m = h.Master;
+        m.Hitcount = 1;
+        m.StartFreezeTime(0);
+        Assert.True(m.ExtraHit!.ActiveSelf);
+        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Stopped time holds the contact block too: no further hit can be counted.
+        h.Seconds(1);
+        m.StartFreezeTime(0);
+        Assert.Equal(0, m.Hitcount);
+    }
+
+    [Fact]
+    public void CoinTotal_CountsUpToTheBonusAtOneHundredFiftyASecond()
+    {
+        var m = h.Master;
+        m.ShowStars(3);
+        h.Seconds(0.2f);
+        int shown = int.Parse(m.totalscore!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 20, 40);
+        h.Seconds(0.4f);
+        Assert.Equal("75", m.totalscore.Text);
+    }
+
+    [Fact]
+    public void CoinTargetNotice_ShowsOnceForTwoSeconds()
+    {
+        var m = h.Master;
+        Platform.Prefs.Prefs.SetInt("coin_Collected", 6);
+        h.Frames(1);
+        Assert.True(m.CoinCompleted!.ActiveSelf);
+        h.Seconds(2.1f);
+        Assert.False(m.CoinCompleted.ActiveSelf);
+
+        Platform.Prefs.Prefs.SetInt("coin_Collected", 7);
+        h.Frames(1);
+        Platform.Prefs.Prefs.SetInt("coin_Collected", 6);
+        h.Frames(1);
+        Assert.False(m.CoinCompleted.ActiveSelf);
+    }
+}

@@ -1,0 +1,223 @@
+using MazeDrive.Game.Flow;
+using MazeDrive.Platform.Audio;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Tests.Flow;
+
+/// <summary>Clear, failure, the offers' two answers, pause and resume in a running level.</summary>
+public sealed class OutcomeTests
+{
+    private static GameHarness Running(int mode, int level = 0)
+    {
+        var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10, level: level));
+        h.StartLevel(mode, level);
+        return h;
+    }
+
+    [Theory]
+    [InlineData(1, 7, 100f, 3)]
+    [InlineData(1, 3, 0f, 2)]
+    [InlineData(1, 2, 100f, 1)]
+    [InlineData(2, 3, 50f, 3)]
+    [InlineData(2, 3, 45f, 2)]
+    [InlineData(2, 2, 50f, 1)]
+    [InlineData(3, 1, 31f, 3)]
+    [InlineData(3, 1, 30f, 2)]
+    [InlineData(3, 0, 100f, 1)]
+    [InlineData(4, 0, 0f, 3)]
+    [InlineData(5, 1, 0f, 3)]
+    [InlineData(6, 0, 0f, 3)]
+    [InlineData(0, 7, 100f, 0)]
+    public void Clear_AwardsTheModesStars_AndTheirBonus(int mode, int hitsLeft, float timeLeft, int stars)
+    {
+        using var h = Running(mode);
+        var m = h.Master;
+        m.Hitcount = hitsLeft;
+        m.time = timeLeft;
+        m.GameClearLevel();
+
+        Assert.Equal(stars, m.Star.Count(s => s.ActiveSelf));
+        Assert.Equal(25 * stars, Prefs.GetInt("ScoreTotal"));
+        if (stars > 0) Assert.Equal("+" + 25 * stars, m.ScoreTextBonus!.Text);
+        Assert.Equal((char)('0' + stars), Prefs.GetString("Levels")[0]);
+        Assert.Equal(mode is >= 1 and <= 5, h.Events().Any(e => e.EndsWith("_clear_overall", StringComparison.Ordinal)));
+        Assert.True(m.LevelCompleteMenu!.ActiveSelf);
+        Assert.False(m.check4);
+    }
+
+    [Theory]
+    [InlineData(107, true)]
+    [InlineData(108, false)]
+    public void ClearPanel_OffersTheNextLevel_ExceptOnTheLast(int level, bool offered)
+    {
+        using var h = Running(mode: 1, level: level);
+        h.Master.GameClearLevel();
+        var next = h.Master.LevelCompleteMenu!.Transform.Find("NextLevelButton")!.SceneObject;
+        Assert.Equal(offered, next.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Clear_KeepsTheBestStars_AndPaysTheBonusEveryTime()
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        m.GameClearLevel();
+        m.Hitcount = 1;
+        m.GameClearLevel();
+        Assert.Equal('3', Prefs.GetString("Levels")[0]);
+        Assert.Equal(100, Prefs.GetInt("ScoreTotal"));
+    }
+
+    [Fact]
+    public void Clear_ShowsTheBonusForTwoSeconds_AndFreezesTheGameFourSecondsLater()
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        m.GameClearLevel();
+        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.True(m.bg!.ActiveSelf);
+        Assert.Equal(0f, AudioListener.Volume);
+        h.Seconds(2.1f);
+        Assert.False(m.showforFewseconds!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        h.Seconds(2);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(2, 5, 5, 6)]
+    [InlineData(2, 5, 3, 5)]
+    [InlineData(7, 5, 5, 5)]
+    public void Clear_AdvancesTheProgressSlot_OnlyFromItsFurthestLevel(int slot, int counter, int cleared, int expected)
+    {
+        using var h = Running(mode: 2);
+        Prefs.SetInt("mode", slot);
+        Prefs.SetInt("Interact2", counter);
+        h.Master.levelNumber = cleared;
+        h.Master.GameClearLevel();
+        Assert.Equal(expected, Prefs.GetInt("Interact2"));
+    }
+
+    [Fact]
+    public void FirstFailure_UsesUpTheFirstAttemptClearEvent()
+    {
+        using var h = Running(mode: 1, level: 4);
+        var m = h.Master;
+        m.time = 0.01f;
+        h.Frames(2);
+        m.NoWatchAddGameOver();
+        Assert.True(m.GameOvrMenu!.ActiveSelf);
+        Assert.False(m.extraTime!.ActiveSelf);
+        Assert.Equal(2, Prefs.GetInt("WhichAd"));
+        Assert.Equal(1, Prefs.GetInt("FirstAttemptexpert4"));
+
+        m.GameClearLevel();
+        Assert.Equal(["easyexpert5_start", "easyexpert5_fail_1stAttempt", "easyexpert5_fail_overall", "easyexpert5_clear_overall"], h.Events());
+    }
+
+    [Theory]
+    [InlineData(mastercontrolelr.OfferTime)]
+    [InlineData(mastercontrolelr.OfferHits)]
+    public void AcceptedOffer_WithTheVideoWatched_ContinuesTheLevel(int offer)
+    {
+        using var h = Running(mode: 3);
+        var m = h.Master;
+        if (offer == mastercontrolelr.OfferTime) m.time = 0.01f;
+        else m.Hitcount = 1;
+        h.Frames(1);
+        if (offer == mastercontrolelr.OfferHits) m.StartFreezeTime(0);
+        h.Frames(1);
+        var panel = offer == mastercontrolelr.OfferTime ? m.extraTime! : m.ExtraHit!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        m.YesWatchAdd(offer);
+        h.Frames(1);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(m.BlockCarController!.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("RewardWacthed"));
+        Assert.Equal(offer, Prefs.GetInt("WhichAd"));
+        Assert.Equal(1, Prefs.GetInt("rewardedADCallDB"));
+        if (offer == mastercontrolelr.OfferTime)
+        {
+            Assert.InRange(m.time, 29f, 30.01f);
+            Assert.True(m.tempp);
+        }
+        else
+        {
+            Assert.Equal(2, m.Hitcount);
+        }
+
+        float before = m.time;
+        h.Seconds(1);
+        Assert.True(m.time < before - 0.9f, "the clock runs again");
+        Assert.False(m.GameOvrMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AcceptedOffer_WithNoVideo_ShowsTheNotice_AndTheOfferStays()
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        m.time = 0.01f;
+        h.Frames(2);
+        m.YesWatchAdd(mastercontrolelr.OfferTime);
+        Prefs.SetInt("RewardWacthed", 2); // what the ad manager reports when it has nothing to show
+        h.Frames(1);
+
+        Assert.True(m.Noadsavl!.ActiveSelf);
+        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(m.time <= 0f);
+
+        m.NoAsAvailable();
+        m.NoWatchAddGameOver();
+        Assert.True(m.GameOvrMenu!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 1f)]
+    [InlineData(0, 0f, 0f)]
+    public void PauseAndResume_FreezeAndRelease_KeepingTheSoundSetting(int sounds, float pausedVolume, float resumedVolume)
+    {
+        using var h = Running(mode: 1);
+        Prefs.SetInt("Sounds", sounds);
+        AudioListener.Volume = sounds;
+        var m = h.Master;
+
+        m.pause();
+        Assert.True(m.PauseMenu!.ActiveSelf);
+        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(pausedVolume, AudioListener.Volume);
+        float held = m.time;
+        h.Seconds(1);
+        Assert.Equal(held, m.time);
+
+        m.resume();
+        Assert.False(m.PauseMenu.ActiveSelf);
+        Assert.False(m.bg!.ActiveSelf);
+        Assert.True(m.BlockCarController.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(resumedVolume, AudioListener.Volume);
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(0, 0f)]
+    public void RestartFromTheClearPanel_BringsTheSavedSoundBack(int sounds, float volume)
+    {
+        using var h = Running(mode: 1);
+        Prefs.SetInt("Sounds", sounds);
+        h.Master.GameClearLevel();
+        h.Master.Restartss();
+        Assert.Equal(volume, AudioListener.Volume);
+        h.Frames(3);
+        Assert.Equal(volume, AudioListener.Volume);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(h.Master.check4);
+    }
+}
