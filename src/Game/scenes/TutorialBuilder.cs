@@ -42,9 +42,10 @@ internal static class TutorialBuilder
         tutorial.ExtraTime = StepPanel("TutorialExtraTimePanel", overMap, SpriteNames.Clock,
             "The clock pickup gives you 30 more seconds.", tutorial, "DRIVE!");
 
-        var pointers = Group("TutorialPointers", hud, Center, Vector2.Zero, Vector2.Zero).AddComponent<TutorialScript2>();
-        pointers.pointer = Icon("AcceleratorPointer", hud, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
-        pointers.pointerMap = Icon("MapButtonPointer", hud, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
+        // Not in the level display: that hides while the map is open, which would stop a blink half-way.
+        var pointers = Group("TutorialPointers", overMap, Center, Vector2.Zero, Vector2.Zero).AddComponent<TutorialScript2>();
+        pointers.pointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
+        pointers.pointerMap = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
         pointers.pointer.SetActive(false);
         pointers.pointerMap.SetActive(false);
 
