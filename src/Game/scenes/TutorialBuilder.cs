@@ -18,7 +18,7 @@ internal static class TutorialBuilder
 
     public static void Build(Transform hud, Transform overMap, mastercontrolelr m)
     {
-        var tutorialObject = Group("FirstTutorial", hud, Center, Vector2.Zero, Vector2.Zero);
+        var tutorialObject = Fill("FirstTutorial", hud);
         var tutorial = tutorialObject.AddComponent<tutorialscript>();
         tutorial.LevelNum = 1;
         tutorial.Mcr_ = m;
@@ -27,7 +27,7 @@ internal static class TutorialBuilder
         var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, Center, new(0, -230), new(820, 300));
         Label("TutorialMapsText", maps.Transform, "Lost in the maze? The MAP button shows you the whole of it.", Theme.Body,
             Top, new(0, 40), new(740, 130)).Wrap = true;
-        Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowRight, Left, new(40, 40), 80, Theme.Accent);
+        Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
         NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial);
         tutorial.Maps = maps;
 
@@ -43,13 +43,13 @@ internal static class TutorialBuilder
             "The clock pickup gives you 30 more seconds.", tutorial, "DRIVE!");
 
         // Not in the level display: that hides while the map is open, which would stop a blink half-way.
-        var pointers = Group("TutorialPointers", overMap, Center, Vector2.Zero, Vector2.Zero).AddComponent<TutorialScript2>();
+        var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialScript2>();
         pointers.pointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
         pointers.pointerMap = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
         pointers.pointer.SetActive(false);
         pointers.pointerMap.SetActive(false);
 
-        var hintObject = Group("MapHint", hud, Center, Vector2.Zero, Vector2.Zero);
+        var hintObject = Fill("MapHint", hud);
         var hint = hintObject.AddComponent<tutorialscript>();
         hint.LevelNum = 2;
         hint.Mcr_ = m;
