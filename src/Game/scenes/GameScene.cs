@@ -30,6 +30,11 @@ public static class GameScene
         hudSwitch.MapView = m.CamViewMap;
         hud.SetActive(false);
 
+        var tutorialCanvas = UiKit.Canvas("TutorialCanvas", sortOrder: 17);
+        TutorialBuilder.Build(hud.Transform, tutorialCanvas.Transform, m);
+        var focusCanvas = UiKit.Canvas("FocusCanvas", sortOrder: 100);
+        MenuBuilder.WireNavigation(m, hud, focusCanvas.Transform);
+
         WorldBuilder.Build(m, m.CamViewMap.Transform);
     }
 }

@@ -43,6 +43,24 @@ internal static class MenuBuilder
         m.SoundONOFF = Fill("SoundSwitch", m.soundparent.Transform);
         m.SoundOn = IconButton("SoundOnButton", m.SoundONOFF.Transform, SpriteNames.SoundOn, Center, Vector2.Zero, 110, m.SoundONOff).SceneObject;
         m.SoundOff = IconButton("SoundOffButton", m.SoundONOFF.Transform, SpriteNames.SoundOff, Center, Vector2.Zero, 110, m.SoundONOff).SceneObject;
+
+        // The buttons that lead elsewhere, in a column on the right.
+        (string Name, string Caption, string Link)[] links =
+        [
+            ("LanguageButton", "LANGUAGE", MenuLinks.Language),
+            ("RateButton", "RATE US", MenuLinks.Rate),
+            ("LeaderboardButton", "LEADERBOARD", MenuLinks.Leaderboard),
+            ("ShareButton", "SHARE", MenuLinks.Share),
+            ("MoreGamesButton", "MORE GAMES", MenuLinks.MoreGames),
+            ("PrivacyButton", "PRIVACY", MenuLinks.Privacy),
+        ];
+        var column = Group("LinksColumn", t, Right, new(-40, 40), new(320, 6 * 92));
+        for (int i = 0; i < links.Length; i++)
+        {
+            var (name, caption, link) = links[i];
+            var button = TextButton(name, column.Transform, caption, Top, new(0, i * 92), new(320, 80), () => MenuLinks.Open(link), Theme.PanelLight, Theme.Small);
+            if (link == MenuLinks.Language) Icon("LanguageFlag", button.Transform, SpriteNames.FlagEnglish, Left, new(16, 0), 52);
+        }
     }
 
     private static void BuildModePanel(Transform canvas, mastercontrolelr m, out LevelUnlockingModified unlocking)
@@ -159,6 +177,46 @@ internal static class MenuBuilder
         if (pendingUnlockingRef is { } slotRef) slotRef[0] = unlocking;
         pendingUnlockingRef = null;
         m.levelMenu.SetActive(false);
+    }
+
+    /// <summary>
+    /// Keyboard and gamepad: each menu and panel is a focus screen with its way back; in a running level Esc,
+    /// Start and the window losing focus pause. Called once every screen of the game scene exists.
+    /// </summary>
+    public static void WireNavigation(mastercontrolelr m, SceneObject hud, Transform focusCanvas)
+    {
+        Scope(m.PlayMenu, null, m.PlayMenu?.Transform.Find("PlayButton")?.SceneObject.GetComponent<Button>());
+        Scope(m.LevelMode, m.BackLevelMode);
+        Scope(m.CarSelectionMenu, m.MainMenu, m.SelectButton);
+        Scope(m.levelMenu, m.backSelectcr);
+        Scope(m.PauseMenu, m.resume);
+        Scope(m.LevelCompleteMenu, m.MainMenu);
+        Scope(m.GameOvrMenu, m.MainMenu);
+        Scope(m.extraTime, m.NoWatchAddGameOver);
+        Scope(m.ExtraHit, m.NoWatchAddGameOver);
+        Scope(m.Noadsavl, m.NoAsAvailable);
+        Scope(m.objectivePanel, m.okObjectiveClicked);
+        Scope(m.CamViewMap, m.MapButtonShow);
+
+        // The arrows drive the car in a level, so the HUD takes no focus; Esc and Start pause.
+        var level = hud.AddComponent<FocusScope>();
+        level.Navigable = false;
+        level.OnBack.Add(m.pause);
+        level.OnFocusLost.Add(m.pause);
+
+        var ring = Group("FocusRing", focusCanvas, TopLeft, Vector2.Zero, new(10, 10));
+        foreach (var edge in (string[])["FocusRingTop", "FocusRingBottom", "FocusRingLeft", "FocusRingRight"])
+            Fill(edge, ring.Transform, Theme.Accent);
+        ring.SetActive(false);
+        Engine.Current.GetSystem<FocusNavigator>().Ring = ring.GetComponent<RectTransform>();
+    }
+
+    private static void Scope(SceneObject? screen, Action? back, Button? first = null)
+    {
+        if (screen is null) return;
+        var scope = screen.AddComponent<FocusScope>();
+        if (back is not null) scope.OnBack.Add(back);
+        scope.DefaultButton = first;
     }
 
     /// <summary>Child 0 the number, children 1-3 the stars (star 1 is child 3), child 4 the cleared marker.</summary>

@@ -3,6 +3,7 @@ using MazeDrive.Cli;
 using MazeDrive.InputBackend;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Input;
+using MazeDrive.Platform.UI;
 using MazeDrive.Rendering;
 using MazeDrive.UI;
 using Raylib_cs;
@@ -22,6 +23,7 @@ internal sealed class WindowedHost : IHostContext
 
     private readonly List<IBackendModule> modules = [];
     private readonly Engine engine;
+    private bool? windowFocused;
 
     private WindowedHost(Engine engine) => this.engine = engine;
 
@@ -90,7 +92,17 @@ internal sealed class WindowedHost : IHostContext
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         engine.GetSystem<InputState>().SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var module in modules) module.BeforeFrame(engine);
+        TellFocusLoss();
         return true;
+    }
+
+    /// <summary>Switching to another window pauses a running level; a script drives its own input and is left alone.</summary>
+    private void TellFocusLoss()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        bool lost = windowFocused == true && !focused;
+        windowFocused = focused;
+        if (lost && !engine.GetSystem<InputState>().DevicesMuted) engine.GetSystem<FocusNavigator>().WindowFocusLost();
     }
 
     private void DrawFrame()

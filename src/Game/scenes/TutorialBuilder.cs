@@ -1,0 +1,81 @@
+using System.Numerics;
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Menus;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+using static MazeDrive.Game.Scenes.UiKit;
+
+namespace MazeDrive.Game.Scenes;
+
+/// <summary>
+/// The first-level tutorial, the map-button hint and the two blinking pointers. The tutorials sit in the
+/// level display, so they are created when a level first shows it (they read the chosen level then); the
+/// panels shown while the map is open live on a canvas above the map.
+/// </summary>
+internal static class TutorialBuilder
+{
+    private static readonly Vector2 StepPanelSize = new(660, 330);
+
+    public static void Build(Transform hud, Transform overMap, mastercontrolelr m)
+    {
+        var tutorialObject = Fill("FirstTutorial", hud);
+        var tutorial = tutorialObject.AddComponent<tutorialscript>();
+        tutorial.LevelNum = 1;
+        tutorial.Mcr_ = m;
+
+        // The first panel belongs to the tutorial object; the others outlive its deactivation at step 1.
+        var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, Center, new(0, -230), new(820, 300));
+        Label("TutorialMapsText", maps.Transform, "Lost in the maze? The MAP button shows you the whole of it.", Theme.Body,
+            Top, new(0, 40), new(740, 130)).Wrap = true;
+        Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
+        NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial);
+        tutorial.Maps = maps;
+
+        tutorial.ExtraTextdisplay = StepPanel("TutorialMapPanel", overMap, SpriteNames.Map,
+            "This is the maze from above. The game waits while the map is open.", tutorial);
+        tutorial.Coins = StepPanel("TutorialCoinsPanel", overMap, SpriteNames.Coin,
+            "Coins: collect enough of them and the exit can open.", tutorial);
+        tutorial.Hurdlefreeze = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.Clock,
+            "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial);
+        tutorial.keys = StepPanel("TutorialKeyPanel", overMap, SpriteNames.Key,
+            "The key: pick it up, then drive to the exit.", tutorial);
+        tutorial.ExtraTime = StepPanel("TutorialExtraTimePanel", overMap, SpriteNames.Clock,
+            "The clock pickup gives you 30 more seconds.", tutorial, "DRIVE!");
+
+        // Not in the level display: that hides while the map is open, which would stop a blink half-way.
+        var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialScript2>();
+        pointers.pointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
+        pointers.pointerMap = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
+        pointers.pointer.SetActive(false);
+        pointers.pointerMap.SetActive(false);
+
+        var hintObject = Fill("MapHint", hud);
+        var hint = hintObject.AddComponent<tutorialscript>();
+        hint.LevelNum = 2;
+        hint.Mcr_ = m;
+        // A tap on the bubble makes the map button's pointer blink.
+        var bubble = TextButton("MapHintBubble", hintObject.Transform, "THE MAP HELPS!", TopRight, new(-32, 250), new(330, 80),
+            pointers.showMapPointer, Theme.Calm, Theme.Small);
+        hint.Maps = bubble.SceneObject;
+        bubble.SceneObject.SetActive(false);
+        maps.SetActive(false);
+    }
+
+    private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, tutorialscript tutorial, string caption = "NEXT")
+    {
+        var panel = Panel(name, parent, Left, new(40, 60), StepPanelSize);
+        Icon(name + "Icon", panel.Transform, sprite, TopLeft, new(30, 30), 96);
+        Label(name + "Text", panel.Transform, text, Theme.Body, TopLeft, new(140, 30), new(490, 160), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
+        NextButton(name + "NextButton", panel, caption, tutorial);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial)
+    {
+        var next = TextButton(name, panel.Transform, caption, Bottom, new(0, -30), new(360, 96), tutorial.Nexttrack, Theme.Go, Theme.Body);
+        var scope = panel.AddComponent<FocusScope>();
+        scope.DefaultButton = next;
+        scope.OnBack.Add(tutorial.Nexttrack);
+    }
+}

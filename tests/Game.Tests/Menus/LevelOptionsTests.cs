@@ -1,0 +1,178 @@
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Menus;
+using MazeDrive.Game.Tests.Flow;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
+using MazeDrive.Platform.Packages.Vehicle;
+using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.UI;
+using Xunit;
+
+namespace MazeDrive.Game.Tests.Menus;
+
+/// <summary>The in-level option buttons, tutorials and warnings, on the fixture level started by a first Play.</summary>
+public sealed class LevelOptionsTests
+{
+    [Theory]
+    [InlineData(-1, 0, false)]
+    [InlineData(2, 2, true)]
+    [InlineData(1, 1, true)]
+    public void FirstLevelEver_ChoosesButtonsAfterASecond_UnlessThePlayerChoseFirst(int choice, int stored, bool panelShown)
+    {
+        using var h = FirstLevel();
+        h.Seconds(0.5f);
+        if (choice == 1) h.Master.steering_Click();
+        if (choice == 2) h.Master.Tilt_Click();
+        h.Seconds(1f);
+        Assert.Equal(stored, h.Prefs.GetInt("Contrls"));
+        Assert.Equal(panelShown, h.Master.ControlPanel!.ActiveSelf);
+        Assert.Equal((stored == 1, stored == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
+        Image[] images = [h.Master.buttons!, h.Master.SteeringWheel!, h.Master.tilt!];
+        Image[] ticks = [h.Master.TickBtn!, h.Master.TickSteer!, h.Master.Ticktilt!];
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(i == stored ? 0.5f : 1f, images[i].Color.R, 3);
+            Assert.Equal(i == stored, ticks[i].Enabled);
+        }
+    }
+
+    [Fact]
+    public void MapButtonTwice_OpensAndClosesTheMapOverTheMazeCentre()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        var m = h.Master;
+        m.MapButtonShow();
+        Assert.Equal((0.01f, false, true), (Time.TimeScale, m.tem, m.CamViewMap!.ActiveSelf));
+        var centre = m.enir!.Vectr;
+        Assert.Equal(centre.Y + 20f, m.CameraMap!.Transform.Position.Y, 3);
+        m.MapButtonShow();
+        Assert.Equal((1f, true, false, false), (Time.TimeScale, m.tem, m.CamViewMap.ActiveSelf, m.CameraMap.ActiveSelf));
+        Assert.Equal(centre.X, m.CameraMap.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void CameraButtonTwice_ReturnsToTheChaseCamera()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        var m = h.Master;
+        m.SetcameraButton();
+        Assert.Equal((true, false), (m.ButtonGridPlus!.ActiveSelf, m.Button_Plus!.ActiveSelf));
+        m.SetcameraButton();
+        Assert.True(m.chkPlusminus);
+        Assert.Equal((false, false, true, true), (m.ButtonGridPlus.ActiveSelf, m.ButtonGridMinus!.ActiveSelf, m.Button_Plus.ActiveSelf, m.Button_Minus!.ActiveSelf));
+    }
+
+    [Fact]
+    public void FirstLevelTutorial_WalksSevenSteps_OpeningTheMapAtTheFirstAndClosingItAtTheSixth()
+    {
+        using var h = FirstLevel();
+        var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<tutorialscript>()!;
+        Assert.True(tutorial.Maps!.ActiveInHierarchy);
+        Assert.Equal(1, h.Prefs.GetInt("Tutor"));
+        var pointers = SceneObject.FindObjectOfType<TutorialScript2>()!;
+        SceneObject?[] panels = [tutorial.ExtraTextdisplay, tutorial.Coins, tutorial.Hurdlefreeze, tutorial.keys, tutorial.ExtraTime];
+        (int Shown, float Scale)[] afterStep = [(0, 0.01f), (1, 0.01f), (2, 0.01f), (3, 0.01f), (4, 0.01f), (-1, 1f), (-1, 1f)];
+        for (int step = 0; step < 7; step++)
+        {
+            tutorial.Nexttrack();
+            Assert.Equal(step + 2, tutorial.xc);
+            Assert.Equal(afterStep[step].Scale, Time.TimeScale);
+            for (int p = 0; p < panels.Length; p++) Assert.Equal(p == afterStep[step].Shown, panels[p]!.ActiveSelf);
+            if (step == 0)
+            {
+                Assert.False(tutorial.SceneObject.ActiveSelf);
+                h.Frames(1);
+                // The accelerator pointer blinks, a hundred times slower while the map is open.
+                Assert.True(pointers.pointer!.ActiveSelf);
+            }
+        }
+        Assert.True(h.Master.tem);
+        h.Seconds(5f);
+        Assert.False(pointers.pointer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void FirstLevelTutorial_RunsOncePerInstall()
+    {
+        var prefs = new MemoryPreferences();
+        using (FirstLevel(prefs)) { }
+        using var h = new GameHarness(prefs, FixtureLevel.Create());
+        h.Master.LevelPlayed(0);
+        h.Frames(3);
+        Assert.Equal(0, h.Master.levelNumber);
+        Assert.Null(SceneObject.Find("FirstTutorial"));
+        Assert.False(SceneObject.Find("TutorialMapsPanel") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void OverlappingWarnings_ShareOneBlinkCount()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        var icon = h.Master.warningIcon!;
+        int blinks = 0;
+        bool was = false;
+        h.Master.warnUser();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 10) h.Master.warnUser();
+            h.Frames(1);
+            if (icon.ActiveSelf && !was) blinks++;
+            was = icon.ActiveSelf;
+        }
+        Assert.InRange(blinks, 4, 7);
+        Assert.Equal(0, h.Master.count);
+        Assert.False(icon.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    public void ObjectivePanel_ShowsOnlyInMode4_ForTwoRealSecondsAtAFifthOfTheSpeed(int mode, bool shown)
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Prefs.SetInt("LevelMode", mode);
+        h.Master.showObjective();
+        Assert.Equal(shown, h.Master.objectivePanel!.ActiveSelf);
+        Assert.Equal(shown ? 0.2f : 1f, Time.TimeScale);
+        h.Seconds(1.9f);
+        Assert.Equal(shown, h.Master.objectivePanel.ActiveSelf);
+        h.Seconds(0.2f);
+        Assert.False(h.Master.objectivePanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void EscInALevel_Pauses_AndEscOnThePausePanelResumes()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Seconds(1.2f);
+        Press(h, Key.Escape);
+        Assert.True(h.Master.PauseMenu!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Press(h, Key.Escape);
+        Assert.False(h.Master.PauseMenu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        h.Engine.GetSystem<FocusNavigator>().WindowFocusLost();
+        Assert.True(h.Master.PauseMenu.ActiveSelf);
+    }
+
+    internal static void Press(GameHarness h, Key key)
+    {
+        h.Input.SetKey(key, true);
+        h.Frames(1);
+        h.Input.SetKey(key, false);
+        h.Frames(1);
+    }
+
+    /// <summary>A fresh install's first Play: level index 0 (the fixture) in mode 4.</summary>
+    private static GameHarness FirstLevel(MemoryPreferences? prefs = null, bool tutorialDone = false)
+    {
+        var h = new GameHarness(prefs ?? new MemoryPreferences(), FixtureLevel.Create());
+        // After the start-up, which writes the first-run values.
+        if (tutorialDone) h.Prefs.SetInt("Tutor", 1);
+        h.Master.LevelModee();
+        h.Frames(3);
+        return h;
+    }
+}

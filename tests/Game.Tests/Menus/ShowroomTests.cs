@@ -1,0 +1,169 @@
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Tests.Flow;
+using MazeDrive.Platform.Prefs;
+using Xunit;
+
+namespace MazeDrive.Game.Tests.Menus;
+
+public sealed class ShowroomTests
+{
+    [Theory]
+    [InlineData(8, 1, 0)]
+    [InlineData(0, 0, 8)]
+    [InlineData(3, 1, 4)]
+    [InlineData(3, 0, 2)]
+    public void Browsing_WrapsAroundTheNineCars(int from, int direction, int to)
+    {
+        using var h = InShowroom();
+        h.Master.carindex = from;
+        h.Master.NextCarShow(direction);
+        Assert.Equal(to, h.Master.carindex);
+        Assert.Equal([to], ShownModels(h.Master));
+        Assert.Equal(to <= 3 ? "1" : "2", h.Master.AdsShowCounterText!.Text);
+    }
+
+    [Fact]
+    public void BrowsingToACarForSale_ShowsBuyRewardAndItsPrice()
+    {
+        using var h = InShowroom();
+        h.Master.carindex = 0;
+        h.Master.NextCarShow(1);
+        var m = h.Master;
+        Assert.True(m.BuyButton!.Interactable && m.BuyButton.SceneObject.ActiveSelf);
+        Assert.False(m.SelectButton!.SceneObject.ActiveSelf);
+        Assert.True(m.RewardCarBtn!.ActiveSelf && m.PriceTag!.ActiveSelf);
+        Assert.Equal("600", m.tagprice!.Text);
+        m.NextCarShow(0);
+        Assert.True(m.SelectButton.Interactable && m.SelectButton.SceneObject.ActiveSelf);
+        Assert.False(m.BuyButton.SceneObject.ActiveSelf || m.PriceTag.ActiveSelf || m.RewardCarBtn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(600, false, 600)]
+    [InlineData(601, true, 1)]
+    public void BuyingCar1_NeedsMoreThanItsPrice(int coins, bool bought, int left)
+    {
+        using var h = InShowroom();
+        h.Prefs.SetInt("ScoreTotal", coins);
+        h.Master.carindex = 0;
+        h.Master.NextCarShow(1);
+        h.Master.BuyCar();
+        Assert.Equal(bought ? "110000000" : "100000000", h.Prefs.GetString("CurrentCar"));
+        Assert.Equal(left, h.Prefs.GetInt("ScoreTotal"));
+        Assert.Equal(bought, h.Master.SelectButton!.SceneObject.ActiveSelf);
+        Assert.Equal(1, h.Master.carindex);
+    }
+
+    [Fact]
+    public void ASecondPurchase_IsJudgedOnTheStoredTotal_NotTheCountingDisplay()
+    {
+        using var h = InShowroom();
+        h.Prefs.SetInt("ScoreTotal", 3000);
+        h.Master.carindex = 0;
+        h.Master.NextCarShow(0);
+        h.Master.BuyCar();
+        h.Frames(1);
+        h.Master.NextCarShow(0);
+        h.Master.BuyCar();
+        Assert.Equal(500, h.Prefs.GetInt("ScoreTotal"));
+        Assert.Equal("100000001", h.Prefs.GetString("CurrentCar"));
+        Assert.Equal(500f, h.Master.variableminusplus);
+    }
+
+    [Fact]
+    public void OneAdvertisement_UnlocksCar2()
+    {
+        using var h = InShowroom();
+        Show(h, 2);
+        WatchReward(h);
+        Assert.Equal("101000000", h.Prefs.GetString("CurrentCar"));
+        Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
+        Assert.False(h.Master.Canvasobj!.ActiveSelf);
+        Assert.Equal(0, h.Prefs.GetInt("RewardWacthed"));
+    }
+
+    [Fact]
+    public void Car6_NeedsTwoAdvertisements_AndTheSecondMayComeInALaterRun()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("FirstTimeUser", 1);
+        using (var h = InShowroom(prefs))
+        {
+            Show(h, 6);
+            WatchReward(h);
+            Assert.Equal(" 1", h.Master.AdsShowCounterText!.Text);
+            Assert.Equal("100000000", prefs.GetString("CurrentCar"));
+            Assert.True(h.Master.BuyButton!.SceneObject.ActiveSelf);
+
+            // A result without a new press of the button credits nothing more.
+            prefs.SetInt("RewardWacthed", 1);
+            h.Frames(1);
+            Assert.Equal(1, prefs.GetInt("BuyRewardCar6"));
+        }
+        using (var h = InShowroom(prefs))
+        {
+            Show(h, 6);
+            WatchReward(h);
+            Assert.Equal(2, prefs.GetInt("BuyRewardCar6"));
+            Assert.Equal("100000100", prefs.GetString("CurrentCar"));
+            Assert.Equal("2", h.Master.AdsShowCounterText!.Text);
+            Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void AReward_IsCreditedToTheCarShownWhenItArrives()
+    {
+        using var h = InShowroom();
+        Show(h, 1);
+        h.Master.BuyCarByReward();
+        h.Master.NextCarShow(1);
+        h.Prefs.SetInt("RewardWacthed", 1);
+        h.Frames(1);
+        Assert.Equal("101000000", h.Prefs.GetString("CurrentCar"));
+    }
+
+    [Fact]
+    public void BackFromTheLevelMenu_ShowsTheSelectedCarOwned()
+    {
+        using var h = InShowroom();
+        h.Prefs.SetString("CurrentCar", "100001000");
+        Show(h, 5);
+        h.Master.carselect();
+        Assert.Empty(ShownModels(h.Master));
+        Assert.True(h.Master.levelMenu!.ActiveSelf);
+        h.Master.NextbuttonLevelSelection(0);
+        h.Master.backSelectcr();
+        Assert.Equal([5], ShownModels(h.Master));
+        Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
+        Assert.False(h.Master.levelMenu.ActiveSelf);
+        Assert.True(h.Master.CarSelectionMenu!.ActiveSelf);
+        Assert.True(h.Master.Sets[0].ActiveSelf);
+        Assert.False(h.Master.Sets[1].ActiveSelf);
+        Assert.True(h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.RotateCamera>()!.Enabled);
+    }
+
+    private static GameHarness InShowroom(MemoryPreferences? prefs = null)
+    {
+        var h = prefs is null ? MenuFlowTests.Returning() : new GameHarness(prefs, FixtureLevel.Create());
+        h.Master.playMenu();
+        h.Frames(1);
+        return h;
+    }
+
+    private static void Show(GameHarness h, int car)
+    {
+        h.Master.carindex = car - 1;
+        h.Master.NextCarShow(1);
+    }
+
+    private static void WatchReward(GameHarness h)
+    {
+        h.Master.BuyCarByReward();
+        h.Prefs.SetInt("RewardWacthed", 1);
+        h.Frames(1);
+    }
+
+    private static int[] ShownModels(mastercontrolelr m) =>
+        Enumerable.Range(0, m.Carsshowroom.Length).Where(i => m.Carsshowroom[i].ActiveSelf).ToArray();
+}
