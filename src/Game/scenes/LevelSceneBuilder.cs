@@ -30,9 +30,13 @@ public static class LevelSceneBuilder
     {
         string path = Path.Combine(Folder, LevelReader.FileName(levelNumber));
         LevelFile level;
+        LevelGrid grid;
         try
         {
             level = LevelReader.Load(path);
+            // A well-formed file with a broken grid must fail here, before half a level is built.
+            var problems = new List<string>();
+            grid = LevelGrid.Decode(level.Maze, problems) ?? throw new LevelFileException(path, string.Join("; ", problems));
         }
         catch (LevelFileException ex)
         {
@@ -40,10 +44,18 @@ public static class LevelSceneBuilder
             SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
             return;
         }
-        Build(level);
+        Build(level, grid);
     }
 
+    /// <summary>Builds a level whose grid is known to decode (the committed files, test fixtures).</summary>
     public static SceneObject Build(LevelFile level)
+    {
+        var problems = new List<string>();
+        var grid = LevelGrid.Decode(level.Maze, problems) ?? throw new ArgumentException(string.Join("; ", problems), nameof(level));
+        return Build(level, grid);
+    }
+
+    private static SceneObject Build(LevelFile level, LevelGrid grid)
     {
         var materials = new LevelMaterials();
         var root = new SceneObject(level.Name) { Tag = "Environment" };
@@ -52,7 +64,7 @@ public static class LevelSceneBuilder
         var t = root.Transform;
 
         BuildGround(t, level.First.ToVector3(), level.Last.ToVector3());
-        BuildWalls(t, level.Maze, materials);
+        BuildWalls(t, level.Maze, grid, materials);
         for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, materials);
         BuildEntrance(t, level.Entrance, materials);
         BuildExit(t, level.Exit, materials);
@@ -73,10 +85,8 @@ public static class LevelSceneBuilder
     // ---- maze ----
 
     /// <summary>Walls as long runs: each row line and column line of the grid merges its closed sides.</summary>
-    private static void BuildWalls(Transform parent, MazeGrid maze, LevelMaterials materials)
+    private static void BuildWalls(Transform parent, MazeGrid maze, LevelGrid grid, LevelMaterials materials)
     {
-        var problems = new List<string>();
-        var grid = LevelGrid.Decode(maze, problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
         var walls = new SceneObject("Walls", parent);
         float size = maze.CellSize, half = size / 2f, thick = maze.WallThickness, height = maze.WallHeight;
 
