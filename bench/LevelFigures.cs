@@ -32,7 +32,7 @@ internal sealed class LevelFigures : IFigureSource
         yield return new Figure("level.parse108_alloc_kb", allocated / 1024.0, "KB");
     }
 
-    private static string FindLevels()
+    internal static string FindLevels()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
         if (Directory.Exists(beside)) return beside;
