@@ -2,7 +2,6 @@ using System.Diagnostics;
 using MazeDrive.Game;
 using MazeDrive.Game.Scenes;
 using MazeDrive.Platform.Core;
-using MazeDrive.Platform.Physics;
 
 namespace MazeDrive.Bench;
 
