@@ -30,9 +30,13 @@ public static class LevelSceneBuilder
     {
         string path = Path.Combine(Folder, LevelReader.FileName(levelNumber));
         LevelFile level;
+        LevelGrid grid;
         try
         {
             level = LevelReader.Load(path);
+            // A well-formed file with a broken grid must fail here, before half a level is built.
+            var problems = new List<string>();
+            grid = LevelGrid.Decode(level.Maze, problems) ?? throw new LevelFileException(path, string.Join("; ", problems));
         }
         catch (LevelFileException ex)
         {
@@ -40,19 +44,27 @@ public static class LevelSceneBuilder
             SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
             return;
         }
-        Build(level);
+        Build(level, grid);
     }
 
+    /// <summary>Builds a level whose grid is known to decode (the committed files, test fixtures).</summary>
     public static SceneObject Build(LevelFile level)
     {
-        var materials = new LevelMaterials();
+        var problems = new List<string>();
+        var grid = LevelGrid.Decode(level.Maze, problems) ?? throw new ArgumentException(string.Join("; ", problems), nameof(level));
+        return Build(level, grid);
+    }
+
+    private static SceneObject Build(LevelFile level, LevelGrid grid)
+    {
+        var materials = new LevelMaterials(level.Maze.WallHeight);
         var root = new SceneObject(level.Name) { Tag = "Environment" };
         var env = root.AddComponent<GetFloorValues>();
         root.AddComponent<GetCoins>();
         var t = root.Transform;
 
         BuildGround(t, level.First.ToVector3(), level.Last.ToVector3());
-        BuildWalls(t, level.Maze, materials);
+        BuildWalls(t, level.Maze, grid, materials);
         for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, materials);
         BuildEntrance(t, level.Entrance, materials);
         BuildExit(t, level.Exit, materials);
@@ -73,10 +85,8 @@ public static class LevelSceneBuilder
     // ---- maze ----
 
     /// <summary>Walls as long runs: each row line and column line of the grid merges its closed sides.</summary>
-    private static void BuildWalls(Transform parent, MazeGrid maze, LevelMaterials materials)
+    private static void BuildWalls(Transform parent, MazeGrid maze, LevelGrid grid, LevelMaterials materials)
     {
-        var problems = new List<string>();
-        var grid = LevelGrid.Decode(maze, problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
         var walls = new SceneObject("Walls", parent);
         float size = maze.CellSize, half = size / 2f, thick = maze.WallThickness, height = maze.WallHeight;
 
@@ -123,12 +133,8 @@ public static class LevelSceneBuilder
     private static void WallBox(Transform parent, Vector3 position, Vector3 size, LevelMaterials materials)
     {
         var wall = Solid(parent, "Wall", position, size, materials.Wall, isStatic: true);
+        wall.GetComponent<MeshFilter>()!.Mesh = materials.WallBlock;
         wall.Layer = Layers.Wall;
-        // A coloured cap makes the maze read clearly from the chase camera and on the map.
-        var cap = Primitives.CreateObject(PrimitiveType.Box, "WallTop", materials.WallTop, parent);
-        cap.Transform.LocalPosition = position + new Vector3(0f, size.Y / 2f + 0.05f, 0f);
-        cap.Transform.LocalScale = new Vector3(size.X + 0.02f, 0.1f, size.Z + 0.02f);
-        cap.GetComponent<MeshRenderer>()!.IsStatic = true;
     }
 
     private static void BuildSection(Transform parent, FloorSection section, int index, LevelMaterials materials)
@@ -234,12 +240,22 @@ public static class LevelSceneBuilder
         obj.Transform.LocalPosition = coin.Position.ToVector3();
         obj.Transform.LocalEulerAngles = new Vector3(0f, coin.RotationY, 0f);
         obj.AddComponent<SphereCollider>().IsTrigger = true;
-        var disc = Primitives.CreateObject(PrimitiveType.Cylinder, "CoinDisc", materials.Coin, obj.Transform);
+        var disc = Primitives.CreateObject(PrimitiveType.Cylinder, "CoinDisc", materials.Coin, Spinner(obj.Transform, 120f));
         disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         disc.Transform.LocalScale = new Vector3(1f, 0.15f, 1f);
-        var spin = obj.AddComponent<RotationObj>();
+    }
+
+    /// <summary>
+    /// A spinning child for a pickup's look: the volume itself stays still, so the physics world does not
+    /// have to move a trigger every step.
+    /// </summary>
+    private static Transform Spinner(Transform parent, float degreesPerSecond)
+    {
+        var spinner = new SceneObject("Spin", parent);
+        var spin = spinner.AddComponent<RotationObj>();
         spin.rotateY = true;
-        spin.ySpeed = 120f;
+        spin.ySpeed = degreesPerSecond;
+        return spinner.Transform;
     }
 
     private static void BuildKey(Transform parent, Placement key, LevelMaterials materials)
@@ -249,15 +265,13 @@ public static class LevelSceneBuilder
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.6f, 2f, 1.6f);
-        Part(obj.Transform, PrimitiveType.Cylinder, "Bow", materials.Key, new(0f, 0.55f, 0f), new(0.7f, 0.12f, 0.7f), new(90f, 0f, 0f));
-        Part(obj.Transform, PrimitiveType.Box, "Shank", materials.Key, new(0f, -0.15f, 0f), new(0.16f, 1f, 0.16f), Vector3.Zero);
-        Part(obj.Transform, PrimitiveType.Box, "Bit", materials.Key, new(0.16f, -0.5f, 0f), new(0.3f, 0.14f, 0.16f), Vector3.Zero);
-        var spin = obj.AddComponent<RotationObj>();
-        spin.rotateY = true;
-        spin.ySpeed = 90f;
+        var look = Spinner(obj.Transform, 90f);
+        Part(look, PrimitiveType.Cylinder, "Bow", materials.Key, new(0f, 0.55f, 0f), new(0.7f, 0.12f, 0.7f), new(90f, 0f, 0f));
+        Part(look, PrimitiveType.Box, "Shank", materials.Key, new(0f, -0.15f, 0f), new(0.16f, 1f, 0.16f), Vector3.Zero);
+        Part(look, PrimitiveType.Box, "Bit", materials.Key, new(0.16f, -0.5f, 0f), new(0.3f, 0.14f, 0.16f), Vector3.Zero);
     }
 
-    /// <summary>The pickup's parent is the whole pickup; the child carries the tag, the volume and the spin.</summary>
+    /// <summary>The pickup's parent is the whole pickup; the child carries the tag and the volume, its own child the spinning look.</summary>
     private static void BuildPickup(Transform parent, Pickup pickup, LevelMaterials materials)
     {
         var holder = new SceneObject(pickup.Kind + "Pickup", parent);
@@ -266,11 +280,10 @@ public static class LevelSceneBuilder
         obj.AddComponent<SphereCollider>().Radius = 0.9f;
         obj.GetComponent<SphereCollider>()!.IsTrigger = true;
         bool freeze = pickup.Kind == LevelKinds.FreezeAll;
-        Part(obj.Transform, freeze ? PrimitiveType.Box : PrimitiveType.Sphere, "Shape", freeze ? materials.Freeze : materials.Watch,
+        // The volume's own RotationObj spins nothing; it hides the whole pickup in the modes without it.
+        obj.AddComponent<RotationObj>();
+        Part(Spinner(obj.Transform, 90f), freeze ? PrimitiveType.Box : PrimitiveType.Sphere, "Shape", freeze ? materials.Freeze : materials.Watch,
             Vector3.Zero, freeze ? new(0.9f, 0.9f, 0.9f) : new(1.1f, 1.1f, 1.1f), freeze ? new(45f, 0f, 45f) : Vector3.Zero);
-        var spin = obj.AddComponent<RotationObj>();
-        spin.rotateY = true;
-        spin.ySpeed = 90f;
     }
 
     // ---- hints, zones, map markers, props ----

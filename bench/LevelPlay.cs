@@ -1,0 +1,53 @@
+using MazeDrive.Game;
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Scenes;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Input;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Bench;
+
+/// <summary>
+/// The real game on a headless engine with an in-memory save, playing one level in mode 1 (hurdles on)
+/// with the accelerator held, as the level figures measure it.
+/// </summary>
+internal sealed class LevelPlay : IDisposable
+{
+    public const double FrameTime = 1 / 60.0;
+
+    public LevelPlay(int level)
+    {
+        mastercontrolelr.instance = null;
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("LevelMode", 1);
+        Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7, Preferences = prefs });
+        Engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
+        Engine.GetSystem<InputState>().SetScreenSize(1280, 720);
+        LevelSceneBuilder.Folder = LevelFigures.FindLevels();
+        GameScenes.Register(Engine);
+        Engine.LoadSceneNow(GameInfo.GameScene);
+        Frames(2);
+        var master = mastercontrolelr.instance ?? throw new InvalidOperationException("The game scene has no master.");
+        // The player's way in: the showroom's Select opens the level menu, whose button starts the level.
+        master.carselect();
+        master.LevelPlayed(level);
+        Frames(2);
+        if (SceneObject.FindWithTag("Environment") is null) throw new InvalidOperationException($"Level {level} did not load.");
+        Engine.GetSystem<InputState>().SetKey(Key.Up, true);
+    }
+
+    public Engine Engine { get; }
+
+    public void Frames(int count)
+    {
+        Engine.MakeCurrent();
+        for (int i = 0; i < count; i++) Engine.Frame(FrameTime);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        mastercontrolelr.instance = null;
+    }
+}
