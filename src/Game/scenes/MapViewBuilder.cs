@@ -27,6 +27,9 @@ internal static class MapViewBuilder
         UiKit.Blink(pointer.SceneObject, 0.6f, enabled: true);
         pointer.SceneObject.SetActive(false);
         tour.Pointer = pointer.SceneObject;
+        // Closed until the map button opens it: the tour gathers the level's markers when it first starts,
+        // which must be inside a level, not on the main menu.
+        view.SetActive(false);
         return view;
     }
 }
