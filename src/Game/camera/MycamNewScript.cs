@@ -29,7 +29,10 @@ public sealed class MycamNewScript : Behaviour
         if (!target.IsAlive()) target = SceneObject.FindWithTag("Player")?.Transform;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>One chase step: runs after every frame update, so the car has already moved.</summary>
+    internal void Follow()
     {
         FindTarget();
         if (target is null) return;

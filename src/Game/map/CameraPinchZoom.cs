@@ -14,17 +14,33 @@ public sealed class CameraPinchZoom : Behaviour
     public float orthoZoomSpeed = 0.5f;
     public Camera? MapCamera;
     public float Movingspeed = 0.5f;
+    /// <summary>The path drawn over the map: while it is being traced the finger draws instead of panning.</summary>
+    public DrawLine? Path;
+
+    /// <summary>The input layer reports at most this many fingers; more would only pan anyway.</summary>
+    private const int MaxTouches = 4;
+
+    private Vector2 lastMouse;
 
     protected override void Start() => MapCamera = GetComponent<Camera>();
 
     protected override void Update()
     {
+        int count = Math.Min(Input.TouchCount, MaxTouches);
+        Span<Touch> touches = stackalloc Touch[MaxTouches];
+        for (int i = 0; i < count; i++) touches[i] = Input.GetTouch(i);
+        Step(touches[..count]);
+        PanWithRightButton();
+    }
+
+    /// <summary>One frame of fingers: exactly two zoom, otherwise a moving first finger pans.</summary>
+    internal void Step(ReadOnlySpan<Touch> touches)
+    {
         if (MapCamera is null) return;
-        int touches = Input.TouchCount;
-        if (touches == 2)
+        if (touches.Length == 2)
         {
-            var t0 = Input.GetTouch(0);
-            var t1 = Input.GetTouch(1);
+            var t0 = touches[0];
+            var t1 = touches[1];
             float before = Vector2.Distance(t0.Position - t0.DeltaPosition, t1.Position - t1.DeltaPosition);
             float now = Vector2.Distance(t0.Position, t1.Position);
             float change = before - now;
@@ -33,10 +49,21 @@ public sealed class CameraPinchZoom : Behaviour
             else
                 MapCamera.FieldOfView = Math.Clamp(MapCamera.FieldOfView + change * perspectiveZoomSpeed, 0.1f, 179.9f);
         }
-        else if (touches >= 1 && Input.GetTouch(0).Phase == TouchPhase.Moved)
+        else if (touches.Length >= 1 && touches[0].Phase == TouchPhase.Moved && Path is not { isMousePressed: true })
         {
-            var delta = Input.GetTouch(0).DeltaPosition;
-            Transform.Translate(new Vector3(-delta.X * Movingspeed, -delta.Y * Movingspeed, 0f));
+            Pan(touches[0].DeltaPosition);
         }
     }
+
+    /// <summary>The mouse's left button both draws and stands in for the finger, so the right button pans on its own.</summary>
+    private void PanWithRightButton()
+    {
+        if (MapCamera is null) return;
+        var mouse = Input.MousePosition;
+        if (Input.GetMouseButton(1) && !Input.GetMouseButtonDown(1)) Pan(mouse - lastMouse);
+        lastMouse = mouse;
+    }
+
+    /// <summary>Screen pixels are y-down while the camera's own y is up: the map follows the finger either way.</summary>
+    private void Pan(Vector2 delta) => Transform.Translate(new Vector3(-delta.X * Movingspeed, delta.Y * Movingspeed, 0f));
 }

@@ -14,8 +14,9 @@ internal static class MapViewBuilder
     {
         var view = Fill("MapView", canvas);
         var t = view.Transform;
-        var bar = Panel("MapBar", t, Top, new(0, 20), new(1100, 110), Theme.HudBack);
-        Label("MapTitle", bar.Transform, "MAP  ·  draw your way with a finger", Theme.Body, Left, new(40, 0), new(900, 90), Theme.Text, TextAlignment.MiddleLeft);
+        // Left of the coin total, which stays on screen above the map.
+        var bar = Panel("MapBar", t, TopLeft, new(40, 20), new(1080, 110), Theme.HudBack);
+        Label("MapTitle", bar.Transform, "MAP  ·  draw your way  ·  right-drag or wheel moves the map", Theme.Body, Left, new(30, 0), new(1020, 90), Theme.Text, TextAlignment.MiddleLeft);
         IconButton("MapCloseButton", t, SpriteNames.Map, TopRight, new(-32, 28), 104, m.MapButtonShow, Theme.Danger);
 
         var captionPlate = Panel("MapCaptionPlate", t, Bottom, new(0, -40), new(900, 110), Theme.HudBack);
@@ -26,6 +27,9 @@ internal static class MapViewBuilder
         UiKit.Blink(pointer.SceneObject, 0.6f, enabled: true);
         pointer.SceneObject.SetActive(false);
         tour.Pointer = pointer.SceneObject;
+        // Closed until the map button opens it: the tour gathers the level's markers when it first starts,
+        // which must be inside a level, not on the main menu.
+        view.SetActive(false);
         return view;
     }
 }

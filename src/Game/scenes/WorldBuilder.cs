@@ -30,7 +30,7 @@ internal static class WorldBuilder
         new SceneObject("LevelContainer") { Tag = "don" };
         m.MainCamera = BuildMainCamera();
         m.CameraMap = BuildMapCamera();
-        BuildPathCamera(mapView);
+        BuildPathCamera(mapView, m.CameraMap);
         m.playerCars = BuildCarTemplates();
         m.make_MyChild = BuildStage(out var models);
         m.Carsshowroom = models;
@@ -74,19 +74,25 @@ internal static class WorldBuilder
         return obj;
     }
 
-    /// <summary>The path the player draws on the map lives in its own x-y plane, seen by an overlay camera.</summary>
-    private static void BuildPathCamera(Transform mapView)
+    /// <summary>
+    /// The path the player draws on the map lives in its own x-y plane, seen by an overlay camera that
+    /// follows the map camera's pan and zoom.
+    /// </summary>
+    private static void BuildPathCamera(Transform mapView, SceneObject mapCamera)
     {
         var obj = new SceneObject("PathCamera", mapView) { Layer = Layers.UI };
-        obj.Transform.Position = new Vector3(0f, -500f, -10f);
+        obj.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = obj.AddComponent<RenderCamera>();
         camera.Orthographic = true;
-        camera.OrthographicSize = 5f;
+        camera.OrthographicSize = MapPathView.BaseSize;
         camera.Depth = 3f;
         camera.UseFog = false;
         camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.CullingMask = 1 << Layers.UI;
-        obj.AddComponent<DrawLine>().Mat = new Material(Color.Green, "PathLine") { Unlit = true };
+        var path = obj.AddComponent<DrawLine>();
+        path.Mat = new Material(Color.Green, "PathLine") { Unlit = true };
+        obj.AddComponent<MapPathView>().MapCamera = mapCamera.GetComponent<RenderCamera>();
+        mapCamera.GetComponent<CameraPinchZoom>()!.Path = path;
     }
 
     private static readonly Material MapIcon = new(Color.FromBytes(0x3C, 0xE0, 0xFF), "MapIcon") { Unlit = true };

@@ -1,0 +1,170 @@
+using System.Numerics;
+using MazeDrive.Game.Camera;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Physics;
+
+namespace MazeDrive.Game.Tests.Camera;
+
+/// <summary>The chase camera, its orbiting twins and the alternative follow camera on a two-object scene.</summary>
+public sealed class ChaseCameraTests : IDisposable
+{
+    private const double Frame = 1.0 / 60.0;
+    private readonly Engine engine = new(new EngineOptions { LogToConsole = false });
+
+    public void Dispose() => engine.Dispose();
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) engine.Frame(Frame);
+    }
+
+    private static SceneObject Car(float yaw)
+    {
+        var car = new SceneObject("Car") { Tag = "Player" };
+        car.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        return car;
+    }
+
+    private static MycamNewScript Chase(float distanceAway, float distanceUp)
+    {
+        var chase = new SceneObject("Camera").AddComponent<MycamNewScript>();
+        chase.DistanceAway = distanceAway;
+        chase.DistanceUp = distanceUp;
+        return chase;
+    }
+
+    [Theory]
+    [InlineData(0f, -0.020f, 2.246f, -1.714f)]
+    [InlineData(90f, -1.714f, 2.246f, 0.020f)]
+    public void DesiredPosition_SitsBehindAndAboveTheCar_TurningWithIt(float yaw, float x, float y, float z)
+    {
+        Car(yaw);
+        var chase = Chase(distanceAway: 1f, distanceUp: 0f);
+        Frames(1);
+        Assert.Equal(x, chase.camPosition.X, 0.0005f);
+        Assert.Equal(y, chase.camPosition.Y, 0.0005f);
+        Assert.Equal(z, chase.camPosition.Z, 0.0005f);
+        Assert.Equal(chase.camPosition, chase.camMask);
+    }
+
+    [Fact]
+    public void WallHit_ReplacesXAndZHalfAUnitOffTheWall_KeepingTheHeight()
+    {
+        var desired = new Vector3(7f, 9f, -3f);
+        var placed = ChaseRig.AvoidWall(desired, hitPoint: new Vector3(4f, 1f, 0f), hitNormal: new Vector3(-1f, 0f, 0f));
+        Assert.Equal(new Vector3(3.5f, 9f, 0f), placed);
+    }
+
+    [Fact]
+    public void WallBehindTheCar_PullsTheCameraInFrontOfIt()
+    {
+        Car(0f);
+        // A tall wall 3 m behind the car, its face towards the car at z = -2.8.
+        var wall = new SceneObject("Wall") { Layer = Layers.Wall };
+        wall.Transform.Position = new Vector3(0f, 5f, -3f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 10f, 0.4f);
+        var chase = Chase(distanceAway: 4.5f, distanceUp: 5f);
+        Frames(2);
+
+        Assert.True(chase.camMask.Z < -7f, "the unobstructed position lies beyond the wall");
+        Assert.Equal(-2.3f, chase.camPosition.Z, 0.01f);
+        Assert.Equal(chase.camMask.Y, chase.camPosition.Y);
+    }
+
+    [Fact]
+    public void Smoothing_CoversAFifteenthOfTheRemainingDistance_PerFrameAt60Fps()
+    {
+        Car(0f);
+        var chase = Chase(distanceAway: 1f, distanceUp: 0f);
+        var start = new Vector3(10f, 10f, 10f);
+        chase.Transform.Position = start;
+        Frames(1);
+        var expected = start + (chase.camPosition - start) / 15f;
+        Assert.True(Vector3.Distance(expected, chase.Transform.Position) < 1e-4f, $"camera at {chase.Transform.Position}, expected {expected}");
+        var towardCar = Vector3.Normalize(-chase.Transform.Position);
+        Assert.True(Vector3.Dot(chase.Transform.Forward, towardCar) > 0.9999f, "looks at the car's origin");
+    }
+
+    [Fact]
+    public void NoCar_LeavesTheCameraAlone_ThenPicksUpACarThatAppears()
+    {
+        var chase = Chase(distanceAway: 1f, distanceUp: 0f);
+        chase.Transform.Position = new Vector3(3f, 4f, 5f);
+        Frames(3);
+        Assert.Equal(new Vector3(3f, 4f, 5f), chase.Transform.Position);
+        var car = Car(0f);
+        Frames(1);
+        Assert.Same(car.Transform, chase.target);
+        Assert.NotEqual(new Vector3(3f, 4f, 5f), chase.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(361f, 0f)]
+    [InlineData(-10f, 350f)]
+    [InlineData(360f, 360f)]
+    [InlineData(120f, 120f)]
+    public void Twins_WrapTheirOrbitYawAfterTheFrame(float before, float after)
+    {
+        var car = Car(0f);
+        var get = new SceneObject("GetCamera").AddComponent<CameraGet>();
+        get.target = car.Transform;
+        var action = new SceneObject("ActionCamera").AddComponent<CameraAction>();
+        Frames(1);
+        Assert.Equal(-45f + 360f, get.rotateAround);
+        Assert.Same(car.Transform, action.target);
+
+        get.rotateAround = before;
+        action.rotateAround = before;
+        Frames(1);
+        Assert.Equal(after, get.rotateAround);
+        Assert.Equal(after, action.rotateAround);
+    }
+
+    /// <summary>Calls an action once per frame, as a held plus or minus button does.</summary>
+    private sealed class Held : Behaviour
+    {
+        public Action? OnFrame;
+        protected override void Update() => OnFrame?.Invoke();
+    }
+
+    [Theory]
+    [InlineData(2, 0f, 3f)]
+    [InlineData(2, 4f, 5f)]
+    [InlineData(-2, 0f, -2f)]
+    [InlineData(-2, 3f, 0f)]
+    [InlineData(1, 1f, 1f)]
+    public void ChaseHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
+    {
+        var chase = Chase(distanceAway: 1f, distanceUp: start);
+        chase.SceneObject.AddComponent<Held>().OnFrame = () => chase.SetcamAlldimensions(code);
+        Frames(60);
+        Assert.Equal(afterOneSecond, chase.DistanceUp, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(2, 12f, 15f)]
+    [InlineData(2, 34f, 35f)]
+    [InlineData(-2, 12f, 10f)]
+    [InlineData(0, 12f, 12f)]
+    public void FollowHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
+    {
+        var follow = new SceneObject("Camera").AddComponent<SmoothFollow>();
+        follow.height = start;
+        follow.SceneObject.AddComponent<Held>().OnFrame = () => follow.SetcamAlldimensions(code);
+        Frames(60);
+        Assert.Equal(afterOneSecond, follow.height, 0.001f);
+    }
+
+    [Fact]
+    public void SmoothFollow_BecomesTheCarsChild_AndSettlesBehindIt()
+    {
+        var car = Car(90f);
+        var follow = new SceneObject("Camera").AddComponent<SmoothFollow>();
+        Frames(600);
+        Assert.Same(car.Transform, follow.Transform.Parent);
+        // Behind a car facing +x is towards -x, at the set height.
+        Assert.Equal(-follow.distance, follow.Transform.Position.X, 0.01f);
+        Assert.Equal(follow.height, follow.Transform.Position.Y, 0.01f);
+        Assert.Equal(0f, follow.Transform.Position.Z, 0.01f);
+    }
+}
