@@ -2,6 +2,7 @@ using System.Numerics;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Rendering;
+using MazeDrive.Platform.UI;
 
 namespace MazeDrive.Game.Map;
 
@@ -44,7 +45,8 @@ public sealed class DrawLine : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0))
+        // A press on a map-view button is the button's, not the start of a path.
+        if (Input.GetMouseButtonDown(0) && !Engine.Current.GetSystem<UiSystem>().PressTakenByUi)
         {
             isMousePressed = true;
             line!.PositionCount = 0;
