@@ -90,7 +90,8 @@ internal static class WorldBuilder
         camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.CullingMask = 1 << Layers.UI;
         var path = obj.AddComponent<DrawLine>();
-        path.Mat = new Material(Color.Green, "PathLine") { Unlit = true };
+        // White: the line's start and end colours (green, red after a crossing) tint it.
+        path.Mat = new Material(Color.White, "PathLine") { Unlit = true };
         obj.AddComponent<MapPathView>().MapCamera = mapCamera.GetComponent<RenderCamera>();
         mapCamera.GetComponent<CameraPinchZoom>()!.Path = path;
     }
