@@ -6,17 +6,8 @@ using MazeDrive.Platform.UI;
 namespace MazeDrive.Game.Camera;
 
 /// <summary>The orbiting chase twin with pointer bookkeeping: it tells other components whether the player is dragging.</summary>
-public sealed class CameraAction : Behaviour
+public sealed class CameraAction : ChaseCamera
 {
-    public float DistanceAway = 6f;
-    public float DistanceUp = 3f;
-    public float smooth = 4f;
-    public Transform? target;
-    public int CamOcclusion = Layers.GetMask("Wall");
-    public float cameraHeight = 55f;
-    public float cameraPan;
-    public Vector3 camPosition;
-    public Vector3 camMask;
     public float rotateAround;
 
     public float counter;
@@ -38,8 +29,7 @@ public sealed class CameraAction : Behaviour
     protected override void LateUpdate()
     {
         if (!target.IsAlive()) return;
-        smooth = 4f;
-        camPosition = ChaseRig.Step(Transform, target!, rotateAround, cameraHeight, cameraPan, DistanceAway, DistanceUp, CamOcclusion, out camMask);
+        Chase(rotateAround);
         rotateAround = OrbitYaw.Wrap(rotateAround);
     }
 

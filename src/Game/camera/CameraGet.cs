@@ -1,21 +1,13 @@
-using System.Numerics;
 using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Game.Camera;
 
-/// <summary>A chase camera for other scene cameras that orbits at a stored yaw instead of turning with its target.</summary>
-public sealed class CameraGet : Behaviour
+/// <summary>
+/// A chase camera for other scene cameras that orbits at a stored yaw instead of turning with its target.
+/// Its target must be wired in the scene; without one the camera stays where it is.
+/// </summary>
+public sealed class CameraGet : ChaseCamera
 {
-    public float DistanceAway = 6f;
-    public float DistanceUp = 3f;
-    public float smooth = 4f;
-    /// <summary>Must be wired in the scene; without it the camera stays where it is.</summary>
-    public Transform? target;
-    public int CamOcclusion = Layers.GetMask("Wall");
-    public float cameraHeight = 55f;
-    public float cameraPan;
-    public Vector3 camPosition;
-    public Vector3 camMask;
     public float rotateAround;
 
     protected override void Start()
@@ -26,8 +18,7 @@ public sealed class CameraGet : Behaviour
     protected override void LateUpdate()
     {
         if (!target.IsAlive()) return;
-        smooth = 4f;
-        camPosition = ChaseRig.Step(Transform, target!, rotateAround, cameraHeight, cameraPan, DistanceAway, DistanceUp, CamOcclusion, out camMask);
+        Chase(rotateAround);
         rotateAround = OrbitYaw.Wrap(rotateAround);
     }
 }

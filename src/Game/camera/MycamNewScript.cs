@@ -7,19 +7,8 @@ namespace MazeDrive.Game.Camera;
 /// The chase camera: above and behind the car at a fixed pitch, turning with it, sliding along walls
 /// instead of disappearing behind them.
 /// </summary>
-public sealed class MycamNewScript : Behaviour
+public sealed class MycamNewScript : ChaseCamera
 {
-    /// <summary>How far back along the offset; with a pitch of 55 the camera sits about 1.7 × this behind the car.</summary>
-    public float DistanceAway = 4.5f;
-    /// <summary>Extra height above the pivot (changed by the height buttons, between -2 and 5); high enough to see over 3 m walls.</summary>
-    public float DistanceUp = 5f;
-    public float smooth = 4f;
-    public Transform? target;
-    public int CamOcclusion = Layers.GetMask("Wall");
-    public float cameraHeight = 55f;
-    public float cameraPan;
-    public Vector3 camPosition;
-    public Vector3 camMask;
 
     protected override void Awake() => FindTarget();
     protected override void Start() => FindTarget();
@@ -36,9 +25,7 @@ public sealed class MycamNewScript : Behaviour
     {
         FindTarget();
         if (target is null) return;
-        smooth = 4f;
-        camPosition = ChaseRig.Step(Transform, target, target.EulerAngles.Y - 35f, cameraHeight, cameraPan, DistanceAway, DistanceUp,
-            CamOcclusion, out camMask);
+        Chase(target.EulerAngles.Y - 35f);
     }
 
     /// <summary>Code 2 raises the camera towards 5, -2 lowers it towards -2, at most 3 units a second.</summary>
