@@ -10,17 +10,17 @@ namespace MazeDrive.Bench;
 
 /// <summary>
 /// The real game on a headless engine with an in-memory save, playing one level in mode 1 (hurdles on)
-/// with the accelerator held, as the level figures measure it.
+/// (or another <c>mode</c>) with the accelerator held, as the level figures measure it.
 /// </summary>
 internal sealed class LevelPlay : IDisposable
 {
     public const double FrameTime = 1 / 60.0;
 
-    public LevelPlay(int level)
+    public LevelPlay(int level, int mode = 1)
     {
         mastercontrolelr.instance = null;
         var prefs = new MemoryPreferences();
-        prefs.SetInt("LevelMode", 1);
+        prefs.SetInt("LevelMode", mode);
         Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7, Preferences = prefs });
         Engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
         Engine.GetSystem<InputState>().SetScreenSize(1280, 720);

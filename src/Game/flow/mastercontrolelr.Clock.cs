@@ -92,10 +92,11 @@ public sealed partial class mastercontrolelr
         intTime = wholeSeconds;
         minutes = wholeSeconds / 60;
         seconds = wholeSeconds % 60;
-        if (wholeSeconds != shownClockSeconds)
+        // A switched-off clock (the untimed modes) keeps its text: it would be made anew every second, unseen.
+        if (timer is { Enabled: true } && wholeSeconds != shownClockSeconds)
         {
             shownClockSeconds = wholeSeconds;
-            SetText(timer, string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds));
+            timer.Text = ClockText.For(wholeSeconds);
         }
 
         if (timeforfreeze >= 0f)

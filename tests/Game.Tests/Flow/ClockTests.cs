@@ -30,6 +30,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(9.72f, "0:09")]
     [InlineData(60.1f, "1:00")]
     [InlineData(59.99f, "0:59")]
+    [InlineData(700.2f, "11:40")]
     public void ClockLabel_ShowsWholeMinutesAndTwoDigitSeconds(float time, string shown)
     {
         h.Master.time = time;
