@@ -21,7 +21,9 @@ internal static class LabelLines
     private static void Rebuild(Label label, float size, float wrapWidth)
     {
         label.WrappedLines.Clear();
-        Split(label.Text, wrapWidth, s => TextRenderer.Measure(s, size).X, label.WrappedLines);
+        // A one-line label that does not wrap is its own line: a changing counter then allocates nothing here.
+        if (float.IsPositiveInfinity(wrapWidth) && !label.Text.Contains('\n')) label.WrappedLines.Add(label.Text);
+        else Split(label.Text, wrapWidth, s => TextRenderer.Measure(s, size).X, label.WrappedLines);
         label.WrappedFor = label.Text;
         label.WrappedSize = size;
         label.WrappedWidth = wrapWidth;
