@@ -202,7 +202,7 @@ public sealed partial class mastercontrolelr
         {
             if (!frbsRstrt) SendLevelEvent(lvl, "_start");
             time = mode.TimeLimit;
-            if (!mode.ClockShown && timer is not null) timer.Enabled = false;
+            if (timer is not null) timer.Enabled = mode.ClockShown;
             Hitcount = mode.HitAllowance;
         }
 
