@@ -198,9 +198,10 @@ public sealed partial class mastercontrolelr
             Prefs.SetInt("Firsttimecrlt", 1);
         }
 
+        // A save without "LevelMode" plays, and is reported, as mode 1.
         if (ModeTable.Get(Prefs.GetInt("LevelMode", 1)) is { } mode)
         {
-            if (!frbsRstrt) SendLevelEvent(lvl, "_start");
+            if (!frbsRstrt) SendLevelEvent(mode, lvl, "_start");
             time = mode.TimeLimit;
             if (timer is not null) timer.Enabled = mode.ClockShown;
             Hitcount = mode.HitAllowance;
@@ -276,9 +277,11 @@ public sealed partial class mastercontrolelr
     /// <summary>Sends prefix + (level + 1) + suffix for the stored mode; nothing for a mode outside 1..5.</summary>
     private void SendLevelEvent(int level, string suffix)
     {
-        if (ModeTable.Get(Prefs.GetInt("LevelMode")) is { } mode)
-            LogAnalyticsEvent(mode.AnalyticsPrefix + (level + 1).ToString(CultureInfo.InvariantCulture) + suffix);
+        if (ModeTable.Get(Prefs.GetInt("LevelMode")) is { } mode) SendLevelEvent(mode, level, suffix);
     }
+
+    private void SendLevelEvent(ModeInfo mode, int level, string suffix) =>
+        LogAnalyticsEvent(mode.AnalyticsPrefix + (level + 1).ToString(CultureInfo.InvariantCulture) + suffix);
 
     // ---- advertising hooks ----
 
