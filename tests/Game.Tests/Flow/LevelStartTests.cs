@@ -23,4 +23,26 @@ public sealed class LevelStartTests
         Assert.Equal(7, h.Master.Hitcount);
         Assert.Equal(["easyexpert1_start"], h.Events());
     }
+
+    // The next-level control is hidden on the last level; a request past it that still arrives (a hand-edited
+    // save, a scene wired without the guard) must neither report nor set up a level that does not exist.
+    [Theory]
+    [InlineData(109)]
+    [InlineData(-1)]
+    public void AReentryIntoALevelThatDoesNotExist_LandsInTheMainMenu_WithNothingReported(int level)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Backtrack", 2);
+        prefs.SetInt("BacktrackLevelNo", level);
+        prefs.SetInt("LevelMode", 1);
+        prefs.SetInt("FirstTimeUser", 1);
+        using var h = new GameHarness(prefs);
+        h.Frames(3);
+
+        Assert.Empty(h.Events());
+        Assert.True(h.Master.PlayMenu!.ActiveSelf);
+        Assert.False(h.Master.check4);
+        Assert.Null(h.Car);
+        Assert.Equal(0, prefs.GetInt("Backtrack"));
+    }
 }
