@@ -141,6 +141,23 @@ public sealed class LevelOptionsTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // Once the player has pressed OK, the panel's own timer has nothing left to do: it must not later
+    // reset the time scale that the map (or anything else) set since.
+    [Fact]
+    public void ObjectiveOk_PressedEarly_LeavesNoTimerThatLaterUndoesTheMapsSlowMotion()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Prefs.SetInt("LevelMode", 4);
+        h.Master.showObjective();
+        h.Master.okObjectiveClicked();
+        h.Master.MapButtonShow();
+        Assert.Equal(0.01f, Time.TimeScale);
+
+        h.Seconds(45f); // 0.45 s of game time at a hundredth of the speed
+        Assert.Equal(0.01f, Time.TimeScale);
+        Assert.True(h.Master.CamViewMap!.ActiveSelf);
+    }
+
     [Fact]
     public void EscInALevel_Pauses_AndEscOnThePausePanelResumes()
     {
