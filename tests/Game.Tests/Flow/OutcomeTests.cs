@@ -178,6 +178,54 @@ public sealed class OutcomeTests
         Assert.True(m.GameOvrMenu!.ActiveSelf);
     }
 
+    // The pause button stays on screen under the offers and the end panels. Pausing there and resuming
+    // would start the game again with the car drivable: past a time-up offer the clock never stops the
+    // player again, and a cleared or failed level could be driven on.
+    [Theory]
+    [InlineData("time-up offer", 0f)]
+    [InlineData("hits offer", 0f)]
+    [InlineData("failure panel", 0f)]
+    [InlineData("clear panel, still running", 1f)]
+    [InlineData("clear panel, frozen", 0f)]
+    public void Pause_IsIgnoredOnceTheLevelHasStoppedForAnOfferOrAnEndPanel(string moment, float timeScale)
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        switch (moment)
+        {
+            case "time-up offer":
+                m.time = 0.01f;
+                h.Frames(2);
+                break;
+            case "hits offer":
+                m.Hitcount = 1;
+                m.StartFreezeTime(0);
+                break;
+            case "failure panel":
+                m.time = 0.01f;
+                h.Frames(2);
+                m.NoWatchAddGameOver();
+                h.Seconds(2.5f);
+                break;
+            case "clear panel, still running":
+                m.GameClearLevel();
+                h.Seconds(1);
+                break;
+            case "clear panel, frozen":
+                m.GameClearLevel();
+                h.Seconds(5);
+                break;
+        }
+        Assert.Equal(timeScale, Time.TimeScale);
+
+        m.pause();
+        Assert.False(m.PauseMenu!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+        m.resume();
+        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(1, 0f, 1f)]
     [InlineData(0, 0f, 0f)]
