@@ -84,10 +84,15 @@ public sealed partial class mastercontrolelr
 
     public void CameraZoomHight(int height) { }
 
+    /// <summary>
+    /// Opens or closes the map. A stopped level (paused, an offer, an end panel) opens no map, and closing
+    /// the map there leaves the game stopped: the map's time scale must not set it going again.
+    /// </summary>
     public void MapButtonShow()
     {
         if (tem)
         {
+            if (!LevelInPlay) return;
             Time.TimeScale = 0.01f;
             Show(CameraMap);
             Show(CamViewMap);
@@ -95,7 +100,7 @@ public sealed partial class mastercontrolelr
         }
         else
         {
-            Time.TimeScale = 1f;
+            if (LevelInPlay) Time.TimeScale = 1f;
             Hide(CameraMap);
             Hide(CamViewMap);
             tem = true;

@@ -185,9 +185,12 @@ public sealed partial class mastercontrolelr
     /// Freezes a running level under the pause panel. Once the level has stopped for an offer or ended,
     /// there is nothing to pause: resuming from there would set the game going again with the car drivable.
     /// </summary>
+    /// <summary>The level is being played: set up, not ended, not paused and not stopped for an offer.</summary>
+    private bool LevelInPlay => check4 && !paused && !IsShown(extraTime) && !IsShown(ExtraHit);
+
     public void pause()
     {
-        if (!check4 || IsShown(extraTime) || IsShown(ExtraHit)) return;
+        if (!LevelInPlay) return;
         paused = true;
         Hide(BlockCarController);
         GuardAd(static ads => ads.PauseAdCall());

@@ -191,6 +191,56 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         var m = h.Master;
+        StopAt(h, moment);
+        Assert.Equal(timeScale, Time.TimeScale);
+
+        m.pause();
+        Assert.False(m.PauseMenu!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+        m.resume();
+        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+    }
+
+    // The map button stays on screen too: opening and closing the map sets the time scale back to 1.
+    [Theory]
+    [InlineData("time-up offer", 0f)]
+    [InlineData("clear panel, frozen", 0f)]
+    [InlineData("paused", 0f)]
+    public void TheMap_DoesNotOpenWhileTheLevelIsStopped(string moment, float timeScale)
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        StopAt(h, moment);
+
+        m.MapButtonShow();
+        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+        m.MapButtonShow();
+        Assert.False(m.CamViewMap.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ClosingTheMap_AfterTheClockRanOutUnderIt_LeavesTheGameStoppedForTheOffer()
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        m.MapButtonShow();
+        m.time = 1e-5f;
+        h.Frames(3);
+        Assert.True(m.extraTime!.ActiveSelf);
+
+        m.MapButtonShow();
+        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(m.extraTime.ActiveSelf);
+    }
+
+    /// <summary>Brings a running level to a moment where it has stopped (or not yet, for the clear's first seconds).</summary>
+    private static void StopAt(GameHarness h, string moment)
+    {
+        var m = h.Master;
         switch (moment)
         {
             case "time-up offer":
@@ -215,15 +265,12 @@ public sealed class OutcomeTests
                 m.GameClearLevel();
                 h.Seconds(5);
                 break;
+            case "paused":
+                m.pause();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(moment), moment, null);
         }
-        Assert.Equal(timeScale, Time.TimeScale);
-
-        m.pause();
-        Assert.False(m.PauseMenu!.ActiveSelf);
-        Assert.Equal(timeScale, Time.TimeScale);
-        m.resume();
-        Assert.False(m.BlockCarController!.ActiveSelf);
-        Assert.Equal(timeScale, Time.TimeScale);
     }
 
     [Theory]
