@@ -84,23 +84,26 @@ public sealed partial class mastercontrolelr
 
     public void CameraZoomHight(int height) { }
 
+    /// <summary>The near-stop of the game while the map is open.</summary>
+    private const float MapTimeScale = 0.01f;
+
     /// <summary>
     /// Opens or closes the map. A stopped level (paused, an offer, an end panel) opens no map, and closing
-    /// the map there leaves the game stopped: the map's time scale must not set it going again.
+    /// the map undoes only the map's own slow motion: a stop that came meanwhile (an offer) stays.
     /// </summary>
     public void MapButtonShow()
     {
         if (tem)
         {
             if (!LevelInPlay) return;
-            Time.TimeScale = 0.01f;
+            Time.TimeScale = MapTimeScale;
             Show(CameraMap);
             Show(CamViewMap);
             tem = false;
         }
         else
         {
-            if (LevelInPlay) Time.TimeScale = 1f;
+            if (Time.TimeScale == MapTimeScale) Time.TimeScale = 1f;
             Hide(CameraMap);
             Hide(CamViewMap);
             tem = true;

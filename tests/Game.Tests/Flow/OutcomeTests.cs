@@ -237,6 +237,20 @@ public sealed class OutcomeTests
         Assert.True(m.extraTime.ActiveSelf);
     }
 
+    // The car can still roll into the exit under the open map: the clear then freezes the game as usual.
+    [Fact]
+    public void ClosingTheMap_AfterAClearUnderIt_LetsTheClearPanelRunAndFreeze()
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        m.MapButtonShow();
+        m.GameClearLevel();
+        m.MapButtonShow();
+        Assert.Equal(1f, Time.TimeScale);
+        h.Seconds(4.1f);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
     /// <summary>Brings a running level to a moment where it has stopped (or not yet, for the clear's first seconds).</summary>
     private static void StopAt(GameHarness h, string moment)
     {
