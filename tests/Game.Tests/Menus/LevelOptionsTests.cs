@@ -91,6 +91,23 @@ public sealed class LevelOptionsTests
         Assert.False(pointers.pointer!.ActiveSelf);
     }
 
+    // The map view has its own close control; a player who closes the map during the tutorial must not
+    // have it opened again, at a hundredth of the speed, by the tutorial's last step.
+    [Fact]
+    public void FirstLevelTutorial_EndsWithTheMapClosed_EvenIfThePlayerClosedItMidway()
+    {
+        using var h = FirstLevel();
+        var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<tutorialscript>()!;
+        tutorial.Nexttrack();
+        Assert.False(h.Master.tem);
+        h.Master.MapButtonShow();
+        for (int step = 2; step <= 6; step++) tutorial.Nexttrack();
+
+        Assert.True(h.Master.tem);
+        Assert.False(h.Master.CamViewMap!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void FirstLevelTutorial_RunsOncePerInstall()
     {
