@@ -1,6 +1,6 @@
 using MazeDrive.Platform.Physics;
 
-namespace MazeDrive.Game.camera;
+namespace MazeDrive.Game.Camera;
 
 /// <summary>One axle of a <see cref="CarMovementScript"/> car: its two wheels and whether it drives and steers.</summary>
 public sealed class AxleInfo

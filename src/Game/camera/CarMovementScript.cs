@@ -1,7 +1,7 @@
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Physics;
 
-namespace MazeDrive.Game.camera;
+namespace MazeDrive.Game.Camera;
 
 /// <summary>
 /// A wheel-collider car driven by two held integer inputs, typically from on-screen buttons: a button calls

@@ -4,7 +4,7 @@ using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Physics;
 
-namespace MazeDrive.Game.camera;
+namespace MazeDrive.Game.Camera;
 
 /// <summary>
 /// A ball rolled by torque from the "Horizontal" and "Vertical" axes, with a jump (allowed at any time,

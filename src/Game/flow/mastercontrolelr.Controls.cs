@@ -84,18 +84,26 @@ public sealed partial class mastercontrolelr
 
     public void CameraZoomHight(int height) { }
 
+    /// <summary>The near-stop of the game while the map is open.</summary>
+    private const float MapTimeScale = 0.01f;
+
+    /// <summary>
+    /// Opens or closes the map. A stopped level (paused, an offer, an end panel) opens no map, and closing
+    /// the map undoes only the map's own slow motion: a stop that came meanwhile (an offer) stays.
+    /// </summary>
     public void MapButtonShow()
     {
         if (tem)
         {
-            Time.TimeScale = 0.01f;
+            if (!LevelInPlay) return;
+            Time.TimeScale = MapTimeScale;
             Show(CameraMap);
             Show(CamViewMap);
             tem = false;
         }
         else
         {
-            Time.TimeScale = 1f;
+            if (Time.TimeScale == MapTimeScale) Time.TimeScale = 1f;
             Hide(CameraMap);
             Hide(CamViewMap);
             tem = true;

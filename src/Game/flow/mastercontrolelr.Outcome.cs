@@ -136,7 +136,7 @@ public sealed partial class mastercontrolelr
         {
             return;
         }
-        resume();
+        GoOn();
     }
 
     /// <summary>No rewarded advertisement could be shown for an accepted offer: say so; the offer stays.</summary>
@@ -178,8 +178,20 @@ public sealed partial class mastercontrolelr
         Scenes.Load(GameInfo.GameScene);
     }
 
+    /// <summary>Set by <see cref="pause"/>, cleared by <see cref="resume"/>: resume only undoes a pause.</summary>
+    private bool paused;
+
+    /// <summary>
+    /// Freezes a running level under the pause panel. Once the level has stopped for an offer or ended,
+    /// there is nothing to pause: resuming from there would set the game going again with the car drivable.
+    /// </summary>
+    /// <summary>The level is being played: set up, not ended, not paused and not stopped for an offer.</summary>
+    private bool LevelInPlay => check4 && !paused && !IsShown(extraTime) && !IsShown(ExtraHit);
+
     public void pause()
     {
+        if (!LevelInPlay) return;
+        paused = true;
         Hide(BlockCarController);
         GuardAd(static ads => ads.PauseAdCall());
         Show(bg);
@@ -190,6 +202,14 @@ public sealed partial class mastercontrolelr
     }
 
     public void resume()
+    {
+        if (!paused) return;
+        paused = false;
+        GoOn();
+    }
+
+    /// <summary>Driving controls back, sound back, the game running: the end of a pause or of an accepted offer.</summary>
+    private void GoOn()
     {
         Show(BlockCarController);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 1f;

@@ -84,12 +84,19 @@ public sealed partial class mastercontrolelr
         audioSource = SceneObject.AddComponent<AudioSource>();
         SetText(totalscore, Prefs.GetInt("ScoreTotal").ToString(CultureInfo.InvariantCulture));
 
-        switch (Prefs.GetInt("Backtrack"))
+        int request = Prefs.GetInt("Backtrack");
+        if (request is 1 or 2 && !IsLevel(Prefs.GetInt("BacktrackLevelNo")))
+        {
+            Log.Warning($"Re-entry into level {Prefs.GetInt("BacktrackLevelNo")}, which does not exist; showing the main menu.");
+            Prefs.SetInt("Backtrack", 0);
+            request = 0;
+        }
+        switch (request)
         {
             case 0: BackToMainMenu(); break;
             case 1: BackIntoLevel(); break;
             case 2: OnIntoNextLevel(); break;
-            default: Log.Warning($"Unknown re-entry request {Prefs.GetInt("Backtrack")}; showing the main menu."); BackToMainMenu(); break;
+            default: Log.Warning($"Unknown re-entry request {request}; showing the main menu."); BackToMainMenu(); break;
         }
         bannerHideRect();
     }
@@ -188,6 +195,12 @@ public sealed partial class mastercontrolelr
     /// <summary>Starts level <paramref name="lvl"/>: mode clock and hits, the level scene, the car, the interstitial.</summary>
     public void LevelPlayed(int lvl)
     {
+        if (!IsLevel(lvl))
+        {
+            Log.Error($"Level {lvl} does not exist; back to the main menu.");
+            MainMenu();
+            return;
+        }
         if (Prefs.GetInt("Firsttimecrlt") != 0)
         {
             Hide(ControlPanel);
@@ -198,21 +211,16 @@ public sealed partial class mastercontrolelr
             Prefs.SetInt("Firsttimecrlt", 1);
         }
 
+        // A save without "LevelMode" plays, and is reported, as mode 1.
         if (ModeTable.Get(Prefs.GetInt("LevelMode", 1)) is { } mode)
         {
-            if (!frbsRstrt) SendLevelEvent(lvl, "_start");
+            if (!frbsRstrt) SendLevelEvent(mode, lvl, "_start");
             time = mode.TimeLimit;
-            if (!mode.ClockShown && timer is not null) timer.Enabled = false;
+            if (timer is not null) timer.Enabled = mode.ClockShown;
             Hitcount = mode.HitAllowance;
         }
 
         Playaudios(4);
-        if (lvl < 0 || lvl >= GameInfo.LevelCount)
-        {
-            Log.Error($"Level {lvl} does not exist; back to the main menu.");
-            MainMenu();
-            return;
-        }
         Scenes.LoadAdditive(GameInfo.LevelScene(lvl));
         Prefs.SetInt("OnlyRestart", lvl);
         levelNumber = lvl;
@@ -230,6 +238,8 @@ public sealed partial class mastercontrolelr
         bannerHideRect();
         GuardAd(static ads => ads.ShowInterStitialAd());
     }
+
+    private static bool IsLevel(int lvl) => lvl >= 0 && lvl < GameInfo.LevelCount;
 
     /// <summary>Prepares the game scene for the running level (called again by the level environment once it is loaded).</summary>
     public void SpawnEnvironment()
@@ -276,9 +286,11 @@ public sealed partial class mastercontrolelr
     /// <summary>Sends prefix + (level + 1) + suffix for the stored mode; nothing for a mode outside 1..5.</summary>
     private void SendLevelEvent(int level, string suffix)
     {
-        if (ModeTable.Get(Prefs.GetInt("LevelMode")) is { } mode)
-            LogAnalyticsEvent(mode.AnalyticsPrefix + (level + 1).ToString(CultureInfo.InvariantCulture) + suffix);
+        if (ModeTable.Get(Prefs.GetInt("LevelMode")) is { } mode) SendLevelEvent(mode, level, suffix);
     }
+
+    private void SendLevelEvent(ModeInfo mode, int level, string suffix) =>
+        LogAnalyticsEvent(mode.AnalyticsPrefix + (level + 1).ToString(CultureInfo.InvariantCulture) + suffix);
 
     // ---- advertising hooks ----
 

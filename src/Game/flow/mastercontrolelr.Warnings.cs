@@ -52,8 +52,10 @@ public sealed partial class mastercontrolelr
         Invoke(nameof(okObjectiveClicked), 0.4f);
     }
 
+    /// <summary>The objective panel's OK, and its own timer; an early OK leaves no timer to undo a later time scale.</summary>
     public void okObjectiveClicked()
     {
+        CancelInvoke(nameof(okObjectiveClicked));
         Time.TimeScale = 1f;
         Hide(objectivePanel);
     }

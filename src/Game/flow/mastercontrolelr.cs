@@ -140,6 +140,7 @@ public sealed partial class mastercontrolelr : Behaviour
 
     private static void Show(SceneObject? obj) => obj?.SetActive(true);
     private static void Hide(SceneObject? obj) => obj?.SetActive(false);
+    private static bool IsShown(SceneObject? obj) => obj is { ActiveSelf: true };
 
     private static void SetActive(SceneObject[] objects, bool active)
     {

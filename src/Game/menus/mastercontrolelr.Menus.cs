@@ -49,7 +49,8 @@ public sealed partial class mastercontrolelr
         if (ModeTable.Get(x) is not { } mode) return;
         time = mode.TimeLimit;
         setcoincap = mode.CoinTarget;
-        if (!mode.ClockShown && timer is not null) timer.Enabled = false;
+        // A mode picked earlier in the same menu visit may have switched the clock off.
+        if (timer is not null) timer.Enabled = mode.ClockShown;
         // The mode menu's own hit allowances: mode 1 is gentler on the first five levels.
         Hitcount = Prefs.GetInt("LevelMode") switch
         {

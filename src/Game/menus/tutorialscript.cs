@@ -67,7 +67,8 @@ public sealed class tutorialscript : Behaviour
     {
         Maps?.SetActive(false);
         ExtraTextdisplay?.SetActive(true);
-        Mcr_?.MapButtonShow();
+        // The map button toggles; the tutorial wants the map open here whatever the player did before.
+        if (Mcr_ is { tem: true }) Mcr_.MapButtonShow();
         invo();
     }
 
@@ -79,7 +80,8 @@ public sealed class tutorialscript : Behaviour
     public void ExtraOkay()
     {
         ExtraTime?.SetActive(false);
-        Mcr_?.MapButtonShow();
+        // ...and closed at the end, also when the player has closed it already.
+        if (Mcr_ is { tem: false }) Mcr_.MapButtonShow();
         invo();
     }
 

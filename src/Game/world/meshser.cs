@@ -18,7 +18,6 @@ public sealed class meshser : Behaviour
         // There are no skinned meshes here, so the routine always takes its one-frame pause first.
         yield return null;
 
-        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
         var mesh = GetComponent<MeshFilter>()?.Mesh;
         var renderer = GetComponent<MeshRenderer>();
         var materials = renderer?.SharedMaterials ?? [];
@@ -27,6 +26,8 @@ public sealed class meshser : Behaviour
             Log.Warning($"meshser on '{SceneObject.Name}': no mesh, no renderer or too few materials; nothing bursts.");
             yield break;
         }
+        // Only a prop that really bursts stops blocking the way.
+        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
 
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : mesh.ComputeNormals();

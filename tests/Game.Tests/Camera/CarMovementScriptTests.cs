@@ -1,5 +1,5 @@
 using System.Numerics;
-using MazeDrive.Game.camera;
+using MazeDrive.Game.Camera;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Physics;
 

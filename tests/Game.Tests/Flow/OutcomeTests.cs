@@ -178,6 +178,115 @@ public sealed class OutcomeTests
         Assert.True(m.GameOvrMenu!.ActiveSelf);
     }
 
+    // The pause button stays on screen under the offers and the end panels. Pausing there and resuming
+    // would start the game again with the car drivable: past a time-up offer the clock never stops the
+    // player again, and a cleared or failed level could be driven on.
+    [Theory]
+    [InlineData("time-up offer", 0f)]
+    [InlineData("hits offer", 0f)]
+    [InlineData("failure panel", 0f)]
+    [InlineData("clear panel, still running", 1f)]
+    [InlineData("clear panel, frozen", 0f)]
+    public void Pause_IsIgnoredOnceTheLevelHasStoppedForAnOfferOrAnEndPanel(string moment, float timeScale)
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        StopAt(h, moment);
+        Assert.Equal(timeScale, Time.TimeScale);
+
+        m.pause();
+        Assert.False(m.PauseMenu!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+        m.resume();
+        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+    }
+
+    // The map button stays on screen too: opening and closing the map sets the time scale back to 1.
+    [Theory]
+    [InlineData("time-up offer", 0f)]
+    [InlineData("clear panel, frozen", 0f)]
+    [InlineData("paused", 0f)]
+    public void TheMap_DoesNotOpenWhileTheLevelIsStopped(string moment, float timeScale)
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        StopAt(h, moment);
+
+        m.MapButtonShow();
+        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+        m.MapButtonShow();
+        Assert.False(m.CamViewMap.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ClosingTheMap_AfterTheClockRanOutUnderIt_LeavesTheGameStoppedForTheOffer()
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        m.MapButtonShow();
+        m.time = 1e-5f;
+        h.Frames(3);
+        Assert.True(m.extraTime!.ActiveSelf);
+
+        m.MapButtonShow();
+        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(m.extraTime.ActiveSelf);
+    }
+
+    // The car can still roll into the exit under the open map: the clear then freezes the game as usual.
+    [Fact]
+    public void ClosingTheMap_AfterAClearUnderIt_LetsTheClearPanelRunAndFreeze()
+    {
+        using var h = Running(mode: 1);
+        var m = h.Master;
+        m.MapButtonShow();
+        m.GameClearLevel();
+        m.MapButtonShow();
+        Assert.Equal(1f, Time.TimeScale);
+        h.Seconds(4.1f);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    /// <summary>Brings a running level to a moment where it has stopped (or not yet, for the clear's first seconds).</summary>
+    private static void StopAt(GameHarness h, string moment)
+    {
+        var m = h.Master;
+        switch (moment)
+        {
+            case "time-up offer":
+                m.time = 0.01f;
+                h.Frames(2);
+                break;
+            case "hits offer":
+                m.Hitcount = 1;
+                m.StartFreezeTime(0);
+                break;
+            case "failure panel":
+                m.time = 0.01f;
+                h.Frames(2);
+                m.NoWatchAddGameOver();
+                h.Seconds(2.5f);
+                break;
+            case "clear panel, still running":
+                m.GameClearLevel();
+                h.Seconds(1);
+                break;
+            case "clear panel, frozen":
+                m.GameClearLevel();
+                h.Seconds(5);
+                break;
+            case "paused":
+                m.pause();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(moment), moment, null);
+        }
+    }
+
     [Theory]
     [InlineData(1, 0f, 1f)]
     [InlineData(0, 0f, 0f)]

@@ -91,6 +91,23 @@ public sealed class LevelOptionsTests
         Assert.False(pointers.pointer!.ActiveSelf);
     }
 
+    // The map view has its own close control; a player who closes the map during the tutorial must not
+    // have it opened again, at a hundredth of the speed, by the tutorial's last step.
+    [Fact]
+    public void FirstLevelTutorial_EndsWithTheMapClosed_EvenIfThePlayerClosedItMidway()
+    {
+        using var h = FirstLevel();
+        var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<tutorialscript>()!;
+        tutorial.Nexttrack();
+        Assert.False(h.Master.tem);
+        h.Master.MapButtonShow();
+        for (int step = 2; step <= 6; step++) tutorial.Nexttrack();
+
+        Assert.True(h.Master.tem);
+        Assert.False(h.Master.CamViewMap!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void FirstLevelTutorial_RunsOncePerInstall()
     {
@@ -139,6 +156,23 @@ public sealed class LevelOptionsTests
         h.Seconds(0.2f);
         Assert.False(h.Master.objectivePanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    // Once the player has pressed OK, the panel's own timer has nothing left to do: it must not later
+    // reset the time scale that the map (or anything else) set since.
+    [Fact]
+    public void ObjectiveOk_PressedEarly_LeavesNoTimerThatLaterUndoesTheMapsSlowMotion()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Prefs.SetInt("LevelMode", 4);
+        h.Master.showObjective();
+        h.Master.okObjectiveClicked();
+        h.Master.MapButtonShow();
+        Assert.Equal(0.01f, Time.TimeScale);
+
+        h.Seconds(45f); // 0.45 s of game time at a hundredth of the speed
+        Assert.Equal(0.01f, Time.TimeScale);
+        Assert.True(h.Master.CamViewMap!.ActiveSelf);
     }
 
     [Fact]

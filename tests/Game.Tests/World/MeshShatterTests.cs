@@ -144,6 +144,9 @@ public sealed class MeshShatterTests : IDisposable
         Run(1.5);
         Assert.Empty(Fragments());
         Assert.True(shatter.SceneObject.IsAlive());
+        // Without effect: the prop still blocks the way and still shows.
+        Assert.True(shatter.GetComponent<Collider>()!.Enabled);
+        Assert.True(shatter.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(engine.Logger.Contains("nothing bursts"));
         Assert.Equal(0, engine.UnhandledErrors);
     }
