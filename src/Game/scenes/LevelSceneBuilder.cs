@@ -65,9 +65,9 @@ public static class LevelSceneBuilder
 
         BuildGround(t, level.First.ToVector3(), level.Last.ToVector3());
         BuildWalls(t, level.Maze, grid, materials);
-        for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, materials);
+        for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, level.Maze.CellSize, materials);
         BuildEntrance(t, level.Entrance, materials);
-        BuildExit(t, level.Exit, materials);
+        BuildExit(t, level.Exit, level.Maze.WallHeight, materials);
         BuildCutAway(t, level.DoorCameras);
         Marker(t, "First", level.First);
         Marker(t, "Last", level.Last);
@@ -137,11 +137,12 @@ public static class LevelSceneBuilder
         wall.Layer = Layers.Wall;
     }
 
-    private static void BuildSection(Transform parent, FloorSection section, int index, LevelMaterials materials)
+    private static void BuildSection(Transform parent, FloorSection section, int index, float cellSize, LevelMaterials materials)
     {
         var group = new SceneObject("Section" + index, parent);
         var floor = Slab(group.Transform, "Floor", section.Floor, materials.Floor);
         floor.Tag = "Floor";
+        floor.GetComponent<MeshFilter>()!.Mesh = LevelMaterials.BuildFloorMesh(section.Floor.Size.ToVector3(), cellSize, index);
         Volume(group.Transform, "GetFloor", section.Trigger, "GetFloor");
         var hurdles = new SceneObject("HurdlesAll", group.Transform);
         foreach (var hurdle in section.Hurdles) BuildHurdle(hurdles.Transform, hurdle, materials);
@@ -194,13 +195,32 @@ public static class LevelSceneBuilder
         spawn.Transform.LocalEulerAngles = new Vector3(0f, entrance.Spawn.RotationY, 0f);
     }
 
-    private static void BuildExit(Transform parent, ExitBay exit, LevelMaterials materials)
+    private static void BuildExit(Transform parent, ExitBay exit, float wallHeight, LevelMaterials materials)
     {
         var bay = new SceneObject("Exit", parent) { Tag = "Exit" };
         Slab(bay.Transform, "ExitFloor", exit.Floor, materials.ExitFloor);
         foreach (var wall in exit.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
         BuildDoors(bay.Transform, exit.Doors, "Doors", "Doors", materials.ExitDoor);
+        BuildExitGate(bay.Transform, exit.Doors, wallHeight, materials);
         Volume(bay.Transform, "ExitVolume", exit.ClearVolume, "LevelClear");
+    }
+
+    /// <summary>
+    /// The goal's look: a glowing arch over the exit doors, taller than the walls, so that with the beacon
+    /// over the bay the exit reads over the maze from the chase camera. Looks only: no colliders.
+    /// </summary>
+    private static void BuildExitGate(Transform parent, DoorPair doors, float wallHeight, LevelMaterials materials)
+    {
+        var gate = new SceneObject("ExitGate", parent);
+        gate.Transform.LocalPosition = doors.Position.ToVector3();
+        gate.Transform.LocalEulerAngles = new Vector3(0f, doors.RotationY, 0f);
+        float top = MathF.Max(doors.Height, wallHeight) + 1.2f;
+        float depth = doors.Thickness + 0.5f;
+        float post = doors.Width / 2f + 0.1f;
+        for (int i = 0; i < 2; i++)
+            StaticPart(gate.Transform, i == 0 ? "GatePostLeft" : "GatePostRight", materials.ExitGlow,
+                new((i == 0 ? -1f : 1f) * post, top / 2f, 0f), new(0.5f, top, depth));
+        StaticPart(gate.Transform, "GateLintel", materials.ExitGlow, new(0f, top - 0.25f, 0f), new(doors.Width + 0.7f, 0.5f, depth));
     }
 
     /// <summary>Two leaves on hinges at the opening's ends; the game swings each hinge about y.</summary>
@@ -434,6 +454,15 @@ public static class LevelSceneBuilder
     {
         var obj = new SceneObject(tag, parent) { Tag = tag };
         obj.Transform.LocalPosition = position.ToVector3();
+    }
+
+    /// <summary>A box drawn as part of the level's merged static geometry, without a collider.</summary>
+    private static void StaticPart(Transform parent, string name, Material material, Vector3 position, Vector3 scale)
+    {
+        var obj = Primitives.CreateObject(PrimitiveType.Box, name, material, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        obj.GetComponent<MeshRenderer>()!.IsStatic = true;
     }
 
     private static void Part(Transform parent, PrimitiveType type, string name, Material material, Vector3 position, Vector3 scale, Vector3 euler)

@@ -20,8 +20,11 @@ internal static class WorldBuilder
 
     public static void Build(mastercontrolelr m, Transform mapView)
     {
-        RenderSettings.AmbientColor = new Color(0.42f, 0.45f, 0.52f);
+        // The shader shades the ambient from sky to ground, so it is set brighter than a flat ambient would be.
+        RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f);
         RenderSettings.Light.Direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        RenderSettings.Light.Color = new Color(1f, 0.97f, 0.9f);
+        RenderSettings.Light.Intensity = 0.85f;
         RenderSettings.Fog.Enabled = true;
         RenderSettings.Fog.Color = Color.FromBytes(0xB8, 0xCC, 0xE0);
         RenderSettings.Fog.Start = 45f;
@@ -132,30 +135,66 @@ internal static class WorldBuilder
         return templates;
     }
 
+    /// <summary>How much larger than on the road the cars stand on the showroom stage, to fill the orbit camera's view.</summary>
+    private const float ShowroomScale = 1.35f;
+
     /// <summary>The showroom stage with one model per car; the stage's pivot is what the orbit camera circles.</summary>
     private static SceneObject BuildStage(out SceneObject[] models)
     {
         var stage = new SceneObject("ShowroomStage") { Tag = "Player" };
         stage.Transform.Position = StagePosition;
-        var floor = Primitives.CreateObject(PrimitiveType.Cylinder, "Podium", new Material(Color.FromBytes(0x2C, 0x3D, 0x5A), "Podium"), stage.Transform);
-        floor.Transform.LocalScale = new Vector3(9f, 0.4f, 9f);
-        var ring = Primitives.CreateObject(PrimitiveType.Cylinder, "PodiumRing", new Material(Color.FromBytes(0xFF, 0xC8, 0x3D), "PodiumRing"), stage.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        ring.Transform.LocalScale = new Vector3(9.6f, 0.3f, 9.6f);
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, "StageGround", new Material(Color.FromBytes(0x1E, 0x2A, 0x3F), "StageGround"), stage.Transform);
-        ground.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        // The podium's top is at 0.4: the cars stand on it, not in it.
+        var floor = Primitives.CreateObject(PrimitiveType.Cylinder, "Podium", new Material(Color.FromBytes(0x6E, 0x80, 0xA0), "Podium"), stage.Transform);
+        floor.Transform.LocalScale = new Vector3(9f, 0.2f, 9f);
+        floor.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var ring = Primitives.CreateObject(PrimitiveType.Cylinder, "PodiumRing", new Material(Color.FromBytes(0xFF, 0xC8, 0x3D), "PodiumRing") { Unlit = true }, stage.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        ring.Transform.LocalScale = new Vector3(9.5f, 0.15f, 9.5f);
+        var ground = Primitives.CreateObject(PrimitiveType.Plane, "StageGround", new Material(Color.FromBytes(0x3E, 0x50, 0x6E), "StageGround"), stage.Transform);
         ground.Transform.LocalScale = new Vector3(80f, 1f, 80f);
+        var backdrop = new SceneObject("StageBackdrop", stage.Transform);
+        backdrop.AddComponent<MeshFilter>().Mesh = BuildBackdropRing();
+        // Unlit: the wall's bands are its own light, as a lit studio wall would be.
+        backdrop.AddComponent<MeshRenderer>().Material = new Material(Color.White, "StageBackdrop") { Unlit = true };
 
         models = new SceneObject[CarStyles.All.Length];
         for (int i = 0; i < models.Length; i++)
         {
             var model = new SceneObject("Showroom" + CarStyles.All[i].Name, stage.Transform);
-            model.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-            model.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+            model.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+            // Three-quarter front towards where the orbit camera starts.
+            model.Transform.LocalEulerAngles = new Vector3(0f, 210f, 0f);
+            model.Transform.LocalScale = new Vector3(ShowroomScale);
             CarFactory.BuildBody(model.Transform, CarStyles.All[i]);
             models[i] = model;
         }
         return stage;
+    }
+
+    /// <summary>
+    /// A studio wall all round the stage, facing in: a dark skirting, a light wall and a warm lamp strip,
+    /// as one mesh so the orbiting camera always sees a finished room behind the car.
+    /// </summary>
+    private static Mesh BuildBackdropRing()
+    {
+        const int segments = 32;
+        const float radius = 26f;
+        (float Bottom, float Top, Color Color)[] bands =
+        [
+            (0f, 0.8f, Color.FromBytes(0x2A, 0x36, 0x4C)), (0.8f, 3.5f, Color.FromBytes(0x6A, 0x80, 0xA4)), (3.5f, 6.5f, Color.FromBytes(0x82, 0x98, 0xBC)),
+            (6.5f, 7.1f, Color.FromBytes(0xFF, 0xE6, 0xA8)), (7.1f, 12f, Color.FromBytes(0x4A, 0x5C, 0x7C)),
+        ];
+        var builder = new QuadBuilder();
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0)) * radius;
+            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1)) * radius;
+            var inward = -Vector3.Normalize(d0 + d1);
+            foreach (var (bottom, top, color) in bands)
+                builder.Quad(d0 + Vector3.UnitY * bottom, d1 + Vector3.UnitY * bottom, d1 + Vector3.UnitY * top, d0 + Vector3.UnitY * top, inward, color);
+        }
+        return builder.ToMesh("StageBackdrop");
     }
 
     /// <summary>The main menu's backdrop: a patch of maze with the tappable play sign in front of the camera.</summary>
