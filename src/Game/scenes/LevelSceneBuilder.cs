@@ -216,11 +216,14 @@ public static class LevelSceneBuilder
         gate.Transform.LocalEulerAngles = new Vector3(0f, doors.RotationY, 0f);
         float top = MathF.Max(doors.Height, wallHeight) + 1.2f;
         float depth = doors.Thickness + 0.5f;
-        float post = doors.Width / 2f + 0.1f;
+        // The posts stand on the walls' ends, just outside the opening: having no colliders, they must not
+        // seem to narrow it.
+        const float postWidth = 0.5f;
+        float post = (doors.Width + postWidth) / 2f;
         for (int i = 0; i < 2; i++)
             StaticPart(gate.Transform, i == 0 ? "GatePostLeft" : "GatePostRight", materials.ExitGlow,
-                new((i == 0 ? -1f : 1f) * post, top / 2f, 0f), new(0.5f, top, depth));
-        StaticPart(gate.Transform, "GateLintel", materials.ExitGlow, new(0f, top - 0.25f, 0f), new(doors.Width + 0.7f, 0.5f, depth));
+                new((i == 0 ? -1f : 1f) * post, top / 2f, 0f), new(postWidth, top, depth));
+        StaticPart(gate.Transform, "GateLintel", materials.ExitGlow, new(0f, top - 0.25f, 0f), new(doors.Width + 2f * postWidth, 0.5f, depth));
     }
 
     /// <summary>Two leaves on hinges at the opening's ends; the game swings each hinge about y.</summary>
