@@ -136,7 +136,7 @@ internal static class WorldBuilder
     }
 
     /// <summary>How much larger than on the road the cars stand on the showroom stage, to fill the orbit camera's view.</summary>
-    private const float ShowroomScale = 1.35f;
+    private const float ShowroomScale = 1.6f;
 
     /// <summary>The showroom stage with one model per car; the stage's pivot is what the orbit camera circles.</summary>
     private static SceneObject BuildStage(out SceneObject[] models)
@@ -162,8 +162,8 @@ internal static class WorldBuilder
         {
             var model = new SceneObject("Showroom" + CarStyles.All[i].Name, stage.Transform);
             model.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
-            // Three-quarter front towards where the orbit camera starts.
-            model.Transform.LocalEulerAngles = new Vector3(0f, 210f, 0f);
+            // Three-quarter front towards where the orbit camera starts, turned to the light.
+            model.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
             model.Transform.LocalScale = new Vector3(ShowroomScale);
             CarFactory.BuildBody(model.Transform, CarStyles.All[i]);
             models[i] = model;
@@ -197,13 +197,18 @@ internal static class WorldBuilder
         return builder.ToMesh("StageBackdrop");
     }
 
+    private const float MenuWallHeight = 3f;
+
     /// <summary>The main menu's backdrop: a patch of maze with the tappable play sign in front of the camera.</summary>
     private static SceneObject BuildBackdrop(mastercontrolelr m)
     {
         var env = new SceneObject("MainMenuBackdrop");
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, "MenuGround", new Material(Color.FromBytes(0x5B, 0x6B, 0x7A), "MenuGround"), env.Transform);
-        ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
-        var wall = new Material(Color.FromBytes(0xD9, 0xC9, 0xA8), "MenuWall");
+        // The same floor checker and capped walls as in the levels, so the menu shows the game's own maze.
+        var materials = new LevelMaterials(MenuWallHeight);
+        var ground = Primitives.CreateObject(PrimitiveType.Box, "MenuGround", materials.Floor, env.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        ground.Transform.LocalScale = new Vector3(120f, 0.5f, 120f);
+        ground.GetComponent<MeshFilter>()!.Mesh = LevelMaterials.BuildFloorMesh(ground.Transform.LocalScale, 6f, section: 0);
         (Vector3 Position, Vector3 Size)[] walls =
         [
             (new(-9f, 1.5f, 6f), new(0.4f, 3f, 18f)), (new(9f, 1.5f, 6f), new(0.4f, 3f, 18f)), (new(0f, 1.5f, 15f), new(18.4f, 3f, 0.4f)),
@@ -212,7 +217,8 @@ internal static class WorldBuilder
         ];
         foreach (var (position, size) in walls)
         {
-            var w = Primitives.CreateObject(PrimitiveType.Box, "MenuWall", wall, env.Transform);
+            var w = Primitives.CreateObject(PrimitiveType.Box, "MenuWall", materials.Wall, env.Transform);
+            w.GetComponent<MeshFilter>()!.Mesh = materials.WallBlock;
             w.Transform.LocalPosition = position;
             w.Transform.LocalScale = size;
         }
@@ -221,11 +227,14 @@ internal static class WorldBuilder
         car.Transform.LocalEulerAngles = new Vector3(0f, 35f, 0f);
         CarFactory.BuildBody(car.Transform, CarStyles.All[0]);
 
-        var sign = Primitives.CreateObject(PrimitiveType.Box, "PlaySign", new Material(Color.White, "PlaySign"), env.Transform);
+        var sign = Primitives.CreateObject(PrimitiveType.Box, "PlaySign", new Material(Theme.Accent, "PlaySign"), env.Transform);
         sign.Transform.LocalPosition = new Vector3(3.5f, 1.4f, -1f);
         sign.Transform.LocalScale = new Vector3(2.4f, 2.4f, 2.4f);
         sign.Transform.LocalEulerAngles = new Vector3(0f, -25f, 0f);
         sign.AddComponent<BoxCollider>();
+        // A band round the block, so it reads as a wrapped prize rather than a plain cube.
+        var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
+        band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);
         sign.AddComponent<Oplay>()._Mst = m;
         var spin = sign.AddComponent<World.RotationObj>();
         spin.rotateY = true;
