@@ -29,7 +29,7 @@ internal sealed class LevelMaterials
     public readonly Material Floor = new(Color.White, "Floor");
     /// <summary>White: the wall block's vertex colours give the sides and the cap their colours.</summary>
     public readonly Material Wall = new(Color.White, "Wall");
-    public readonly Material Bay = new(Color.FromBytes(0x3F, 0x4E, 0x5E), "Bay");
+    public readonly Material Bay = new(Color.FromBytes(0x48, 0x56, 0x68), "Bay");
     public readonly Material ExitFloor = new(Color.FromBytes(0x3C, 0xB9, 0x6A), "ExitFloor");
     public readonly Material Door = new(Color.FromBytes(0x8B, 0x5A, 0x2B), "Door");
     public readonly Material ExitDoor = new(Color.FromBytes(0x2E, 0x86, 0xDE), "ExitDoor");
@@ -66,7 +66,7 @@ internal sealed class LevelMaterials
     public static Mesh BuildFloorMesh(Vector3 size, float cellSize, int section)
     {
         var tint = SectionTints[(section % SectionTints.Length + SectionTints.Length) % SectionTints.Length];
-        var light = Scale(tint, 1.14f);
+        var light = Scale(tint, 1.1f);
         var side = Scale(tint, 0.7f);
         int nx = TileCount(size.X, cellSize), nz = TileCount(size.Z, cellSize);
         var builder = new QuadBuilder();

@@ -100,6 +100,20 @@ internal static class WorldBuilder
     }
 
     private static readonly Material MapIcon = new(Color.FromBytes(0x3C, 0xE0, 0xFF), "MapIcon") { Unlit = true };
+    private static readonly Material MapIconRim = new(Color.White, "MapIconRim") { Unlit = true };
+
+    /// <summary>The car on the map: an arrow pointing the way the car faces, in metres, seen from above.</summary>
+    private static readonly Mesh MapArrow = BuildMapArrow();
+
+    private static Mesh BuildMapArrow()
+    {
+        var builder = new QuadBuilder();
+        var c = Color.White;
+        // The head as a quad whose last two corners meet at the tip, then the shaft behind it.
+        builder.Quad(new(-2.4f, 0f, 0f), new(2.4f, 0f, 0f), new(0f, 0f, 3.6f), new(0f, 0f, 3.6f), Vector3.UnitY, c);
+        builder.Quad(new(-1f, 0f, -2.8f), new(1f, 0f, -2.8f), new(1f, 0f, 0.01f), new(-1f, 0f, 0.01f), Vector3.UnitY, c);
+        return builder.ToMesh("MapArrow");
+    }
 
     private static SceneObject[] BuildCarTemplates()
     {
@@ -129,7 +143,13 @@ internal static class WorldBuilder
             icon.Tag = "PlayerIcon";
             icon.Layer = Layers.Map;
             icon.Transform.LocalPosition = new Vector3(0f, LevelSceneBuilder.MarkerHeight + 1f, 0f);
-            icon.Transform.LocalScale = new Vector3(4f, 0.2f, 6f);
+            icon.GetComponent<MeshFilter>()!.Mesh = MapArrow;
+            // A white rim under the arrow keeps it apart from the floor and the markers around it.
+            var rim = Primitives.CreateObject(PrimitiveType.Box, "MapIconRim", MapIconRim, icon.Transform);
+            rim.Layer = Layers.Map;
+            rim.GetComponent<MeshFilter>()!.Mesh = MapArrow;
+            rim.Transform.LocalPosition = new Vector3(0f, -0.1f, -0.3f);
+            rim.Transform.LocalScale = new Vector3(1.35f, 1f, 1.25f);
             templates[i] = car;
         }
         return templates;
