@@ -26,6 +26,9 @@ public static class LevelSceneBuilder
     /// <summary>Height of the map markers above the floor (as the level files place them); only the map camera sees their layer.</summary>
     public const float MarkerHeight = 8f;
 
+    /// <summary>The sky and fog colour of the levels, for every camera that looks at one.</summary>
+    internal static readonly Color SkyColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
+
     public static void Build(int levelNumber)
     {
         string path = Path.Combine(Folder, LevelReader.FileName(levelNumber));
@@ -252,6 +255,8 @@ public static class LevelSceneBuilder
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.Depth = 5f;
+        // The same sky as the chase view, so the cut to the opening doors does not flash another colour.
+        camera.BackgroundColor = SkyColor;
         camera.CullingMask = ~(1 << Layers.Map);
     }
 

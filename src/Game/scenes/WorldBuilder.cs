@@ -26,7 +26,7 @@ internal static class WorldBuilder
         RenderSettings.Light.Color = new Color(1f, 0.97f, 0.9f);
         RenderSettings.Light.Intensity = 0.85f;
         RenderSettings.Fog.Enabled = true;
-        RenderSettings.Fog.Color = Color.FromBytes(0xB8, 0xCC, 0xE0);
+        RenderSettings.Fog.Color = LevelSceneBuilder.SkyColor;
         RenderSettings.Fog.Start = 45f;
         RenderSettings.Fog.End = 130f;
 
@@ -47,7 +47,7 @@ internal static class WorldBuilder
         obj.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
         var camera = obj.AddComponent<RenderCamera>();
         camera.FieldOfView = 60f;
-        camera.BackgroundColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
+        camera.BackgroundColor = LevelSceneBuilder.SkyColor;
         camera.CullingMask = ~((1 << Layers.Map) | (1 << Layers.UI));
         obj.AddComponent<MycamNewScript>();
         obj.AddComponent<SmoothFollow>().Enabled = false;
