@@ -25,6 +25,9 @@ internal sealed class LevelMaterials
     /// </summary>
     public Mesh WallBlock { get; }
 
+    /// <summary>A unit box banded red and white round its sides, so that a sliding hurdle reads as a barrier.</summary>
+    public Mesh HurdleBlock { get; } = BuildHurdleBlock();
+
     /// <summary>White: each section's floor mesh carries its tint and its checker of cells as vertex colours.</summary>
     public readonly Material Floor = new(Color.White, "Floor");
     /// <summary>White: the wall block's vertex colours give the sides and the cap their colours.</summary>
@@ -40,7 +43,8 @@ internal sealed class LevelMaterials
     public readonly Material Key = new(Color.FromBytes(0xFF, 0xE8, 0x7A), "Key") { Unlit = true };
     public readonly Material Freeze = new(Color.FromBytes(0x6E, 0xD6, 0xFF), "Freeze");
     public readonly Material Watch = new(Color.FromBytes(0xB4, 0x7C, 0xFF), "Watch");
-    public readonly Material Slider = new(Color.FromBytes(0xE5, 0x48, 0x4D), "Slider");
+    /// <summary>White: the hurdle block's vertex colours paint its warning stripes.</summary>
+    public readonly Material Slider = new(Color.White, "Slider");
     public readonly Material Spinner = new(Color.FromBytes(0xF2, 0x8C, 0x28), "Spinner");
     public readonly Material Arrow = new(Color.FromBytes(0x4C, 0xF0, 0x8A, 0xD8), "Arrow") { Unlit = true };
     public readonly Material Crate = new(Color.FromBytes(0xA8, 0x74, 0x3C), "Crate");
@@ -88,6 +92,21 @@ internal sealed class LevelMaterials
         cellSize > 0f ? Math.Clamp((int)MathF.Round(extent / cellSize), 1, 64) : 1;
 
     private static Color Scale(Color c, float k) => new(MathF.Min(c.R * k, 1f), MathF.Min(c.G * k, 1f), MathF.Min(c.B * k, 1f), c.A);
+
+    private static readonly Color HurdleRed = Color.FromBytes(0xE5, 0x48, 0x4D);
+    private static readonly Color HurdleWhite = Color.FromBytes(0xF4, 0xF6, 0xFA);
+
+    private static Mesh BuildHurdleBlock()
+    {
+        const int bands = 4;
+        const float h = 0.5f;
+        var builder = new QuadBuilder();
+        builder.Quad(new(-h, h, -h), new(h, h, -h), new(h, h, h), new(-h, h, h), Vector3.UnitY, HurdleRed);
+        builder.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY, HurdleRed);
+        for (int i = 0; i < bands; i++)
+            builder.SideBand(-h + i / (float)bands, -h + (i + 1) / (float)bands, i % 2 == 0 ? HurdleRed : HurdleWhite);
+        return builder.ToMesh("HurdleBlock");
+    }
 
     private static Mesh BuildWallBlock(float band)
     {

@@ -161,6 +161,7 @@ public static class LevelSceneBuilder
             spinner ? materials.Spinner : materials.Slider, obj.Transform);
         body.Transform.LocalPosition = new Vector3(0f, hurdle.Size.Y / 2f, 0f);
         body.Transform.LocalScale = hurdle.Size.ToVector3();
+        if (!spinner) body.GetComponent<MeshFilter>()!.Mesh = materials.HurdleBlock;
         var hit = new SceneObject("HitVolume", obj.Transform) { Tag = "GameOver" };
         hit.Transform.LocalPosition = new Vector3(0f, hurdle.HitSize.Y / 2f, 0f);
         hit.Transform.LocalScale = hurdle.HitSize.ToVector3();
