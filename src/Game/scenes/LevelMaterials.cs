@@ -25,65 +25,97 @@ internal sealed class LevelMaterials
     /// </summary>
     public Mesh WallBlock { get; }
 
-    public readonly Material Floor = new(Color.FromBytes(0x5B, 0x6B, 0x7A), "Floor");
+    /// <summary>A unit box banded red and white round its sides, so that a sliding hurdle reads as a barrier.</summary>
+    public Mesh HurdleBlock { get; } = BuildHurdleBlock();
+
+    /// <summary>White: each section's floor mesh carries its tint and its checker of cells as vertex colours.</summary>
+    public readonly Material Floor = new(Color.White, "Floor");
     /// <summary>White: the wall block's vertex colours give the sides and the cap their colours.</summary>
     public readonly Material Wall = new(Color.White, "Wall");
-    public readonly Material Bay = new(Color.FromBytes(0x3F, 0x4E, 0x5E), "Bay");
+    public readonly Material Bay = new(Color.FromBytes(0x48, 0x56, 0x68), "Bay");
     public readonly Material ExitFloor = new(Color.FromBytes(0x3C, 0xB9, 0x6A), "ExitFloor");
     public readonly Material Door = new(Color.FromBytes(0x8B, 0x5A, 0x2B), "Door");
     public readonly Material ExitDoor = new(Color.FromBytes(0x2E, 0x86, 0xDE), "ExitDoor");
-    public readonly Material Coin = new(Color.FromBytes(0xFF, 0xC8, 0x3D), "Coin");
-    public readonly Material Key = new(Color.FromBytes(0xFF, 0xE0, 0x6A), "Key");
+    /// <summary>The exit's gate glows (unlit), as does the beacon over the bay: the goal reads from anywhere in sight.</summary>
+    public readonly Material ExitGlow = new(Color.FromBytes(0x6C, 0xFF, 0xA8), "ExitGlow") { Unlit = true };
+    /// <summary>Coins, the key and the hint arrows glow (unlit): what to collect or follow must read at any angle to the light.</summary>
+    public readonly Material Coin = new(Color.FromBytes(0xFF, 0xC4, 0x2E), "Coin") { Unlit = true };
+    public readonly Material Key = new(Color.FromBytes(0xFF, 0xE8, 0x7A), "Key") { Unlit = true };
     public readonly Material Freeze = new(Color.FromBytes(0x6E, 0xD6, 0xFF), "Freeze");
     public readonly Material Watch = new(Color.FromBytes(0xB4, 0x7C, 0xFF), "Watch");
-    public readonly Material Slider = new(Color.FromBytes(0xE5, 0x48, 0x4D), "Slider");
+    /// <summary>White: the hurdle block's vertex colours paint its warning stripes.</summary>
+    public readonly Material Slider = new(Color.White, "Slider");
     public readonly Material Spinner = new(Color.FromBytes(0xF2, 0x8C, 0x28), "Spinner");
-    public readonly Material Arrow = new(Color.FromBytes(0x3C, 0xE0, 0x7A, 0xD0), "Arrow");
+    public readonly Material Arrow = new(Color.FromBytes(0x4C, 0xF0, 0x8A, 0xD8), "Arrow") { Unlit = true };
     public readonly Material Crate = new(Color.FromBytes(0xA8, 0x74, 0x3C), "Crate");
-    public readonly Material Beacon = new(Color.FromBytes(0x7C, 0xFF, 0xB0, 0xB0), "Beacon");
+    public readonly Material Beacon = new(Color.FromBytes(0x8C, 0xFF, 0xC0, 0xE0), "Beacon") { Unlit = true };
     public readonly Material CoinMarker = new(Color.FromBytes(0xFF, 0xC8, 0x3D)) { Unlit = true };
     public readonly Material HurdleMarker = new(Color.FromBytes(0xE5, 0x48, 0x4D)) { Unlit = true };
     public readonly Material KeyMarker = new(Color.FromBytes(0xFF, 0xFF, 0xFF)) { Unlit = true };
 
+    /// <summary>
+    /// Floor tints, one per section in turn: close slate hues, so that neighbouring blocks of the maze
+    /// differ without the floor pulling the eye from walls and pickups.
+    /// </summary>
+    private static readonly Color[] SectionTints =
+    [
+        Color.FromBytes(0x4C, 0x5C, 0x70), Color.FromBytes(0x46, 0x62, 0x66), Color.FromBytes(0x56, 0x58, 0x72), Color.FromBytes(0x52, 0x60, 0x58),
+    ];
+
+    /// <summary>
+    /// A unit box for a floor piece of <paramref name="size"/> metres whose top is a checker of cells
+    /// <paramref name="cellSize"/> wide, in the tint of section <paramref name="section"/>; the checker
+    /// lets the driver count cells and feel the speed.
+    /// </summary>
+    public static Mesh BuildFloorMesh(Vector3 size, float cellSize, int section)
+    {
+        var tint = SectionTints[(section % SectionTints.Length + SectionTints.Length) % SectionTints.Length];
+        var light = Scale(tint, 1.1f);
+        var side = Scale(tint, 0.7f);
+        int nx = TileCount(size.X, cellSize), nz = TileCount(size.Z, cellSize);
+        var builder = new QuadBuilder();
+        const float h = 0.5f;
+        for (int i = 0; i < nx; i++)
+        {
+            float x0 = -h + (float)i / nx, x1 = -h + (float)(i + 1) / nx;
+            for (int j = 0; j < nz; j++)
+            {
+                float z0 = -h + (float)j / nz, z1 = -h + (float)(j + 1) / nz;
+                builder.Quad(new(x0, h, z0), new(x1, h, z0), new(x1, h, z1), new(x0, h, z1), Vector3.UnitY, (i + j) % 2 == 0 ? tint : light);
+            }
+        }
+        builder.Box(side, skipTop: true);
+        return builder.ToMesh("FloorSection" + section);
+    }
+
+    private static int TileCount(float extent, float cellSize) =>
+        cellSize > 0f ? Math.Clamp((int)MathF.Round(extent / cellSize), 1, 64) : 1;
+
+    private static Color Scale(Color c, float k) => new(MathF.Min(c.R * k, 1f), MathF.Min(c.G * k, 1f), MathF.Min(c.B * k, 1f), c.A);
+
+    private static readonly Color HurdleRed = Color.FromBytes(0xE5, 0x48, 0x4D);
+    private static readonly Color HurdleWhite = Color.FromBytes(0xF4, 0xF6, 0xFA);
+
+    private static Mesh BuildHurdleBlock()
+    {
+        const int bands = 4;
+        const float h = 0.5f;
+        var builder = new QuadBuilder();
+        builder.Quad(new(-h, h, -h), new(h, h, -h), new(h, h, h), new(-h, h, h), Vector3.UnitY, HurdleRed);
+        builder.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY, HurdleRed);
+        for (int i = 0; i < bands; i++)
+            builder.SideBand(-h + i / (float)bands, -h + (i + 1) / (float)bands, i % 2 == 0 ? HurdleRed : HurdleWhite);
+        return builder.ToMesh("HurdleBlock");
+    }
+
     private static Mesh BuildWallBlock(float band)
     {
         const float h = 0.5f;
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var triangles = new List<int>();
-
-        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Color color)
-        {
-            int start = vertices.Count;
-            vertices.AddRange([a, b, c, d]);
-            normals.AddRange([n, n, n, n]);
-            colors.AddRange([color, color, color, color]);
-            bool flip = Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0f;
-            if (flip) triangles.AddRange([start, start + 2, start + 1, start, start + 3, start + 2]);
-            else triangles.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-        }
-
-        Quad(new(-h, h, -h), new(h, h, -h), new(h, h, h), new(-h, h, h), Vector3.UnitY, WallCap);
-        Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY, WallSide);
-        float split = h - band;
-        ReadOnlySpan<Vector3> sides = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in sides)
-        {
-            var across = Vector3.Cross(Vector3.UnitY, n) * h;
-            var centre = n * h;
-            Vector3 At(float y, float s) => centre + across * s + Vector3.UnitY * y;
-            Quad(At(-h, -1), At(-h, 1), At(split, 1), At(split, -1), n, WallSide);
-            Quad(At(split, -1), At(split, 1), At(h, 1), At(h, -1), n, WallCap);
-        }
-        var mesh = new Mesh("WallBlock")
-        {
-            Vertices = [.. vertices],
-            Normals = [.. normals],
-            Colors = [.. colors],
-            Uv = new Vector2[vertices.Count],
-        };
-        mesh.SetTriangles([.. triangles], 0);
-        return mesh;
+        var builder = new QuadBuilder();
+        builder.Quad(new(-h, h, -h), new(h, h, -h), new(h, h, h), new(-h, h, h), Vector3.UnitY, WallCap);
+        builder.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY, WallSide);
+        builder.SideBand(-h, h - band, WallSide);
+        builder.SideBand(h - band, h, WallCap);
+        return builder.ToMesh("WallBlock");
     }
 }

@@ -26,6 +26,9 @@ public static class LevelSceneBuilder
     /// <summary>Height of the map markers above the floor (as the level files place them); only the map camera sees their layer.</summary>
     public const float MarkerHeight = 8f;
 
+    /// <summary>The sky and fog colour of the levels, for every camera that looks at one.</summary>
+    internal static readonly Color SkyColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
+
     public static void Build(int levelNumber)
     {
         string path = Path.Combine(Folder, LevelReader.FileName(levelNumber));
@@ -65,9 +68,9 @@ public static class LevelSceneBuilder
 
         BuildGround(t, level.First.ToVector3(), level.Last.ToVector3());
         BuildWalls(t, level.Maze, grid, materials);
-        for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, materials);
+        for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, level.Maze.CellSize, materials);
         BuildEntrance(t, level.Entrance, materials);
-        BuildExit(t, level.Exit, materials);
+        BuildExit(t, level.Exit, level.Maze.WallHeight, materials);
         BuildCutAway(t, level.DoorCameras);
         Marker(t, "First", level.First);
         Marker(t, "Last", level.Last);
@@ -137,11 +140,12 @@ public static class LevelSceneBuilder
         wall.Layer = Layers.Wall;
     }
 
-    private static void BuildSection(Transform parent, FloorSection section, int index, LevelMaterials materials)
+    private static void BuildSection(Transform parent, FloorSection section, int index, float cellSize, LevelMaterials materials)
     {
         var group = new SceneObject("Section" + index, parent);
         var floor = Slab(group.Transform, "Floor", section.Floor, materials.Floor);
         floor.Tag = "Floor";
+        floor.GetComponent<MeshFilter>()!.Mesh = LevelMaterials.BuildFloorMesh(section.Floor.Size.ToVector3(), cellSize, index);
         Volume(group.Transform, "GetFloor", section.Trigger, "GetFloor");
         var hurdles = new SceneObject("HurdlesAll", group.Transform);
         foreach (var hurdle in section.Hurdles) BuildHurdle(hurdles.Transform, hurdle, materials);
@@ -157,6 +161,7 @@ public static class LevelSceneBuilder
             spinner ? materials.Spinner : materials.Slider, obj.Transform);
         body.Transform.LocalPosition = new Vector3(0f, hurdle.Size.Y / 2f, 0f);
         body.Transform.LocalScale = hurdle.Size.ToVector3();
+        if (!spinner) body.GetComponent<MeshFilter>()!.Mesh = materials.HurdleBlock;
         var hit = new SceneObject("HitVolume", obj.Transform) { Tag = "GameOver" };
         hit.Transform.LocalPosition = new Vector3(0f, hurdle.HitSize.Y / 2f, 0f);
         hit.Transform.LocalScale = hurdle.HitSize.ToVector3();
@@ -194,13 +199,35 @@ public static class LevelSceneBuilder
         spawn.Transform.LocalEulerAngles = new Vector3(0f, entrance.Spawn.RotationY, 0f);
     }
 
-    private static void BuildExit(Transform parent, ExitBay exit, LevelMaterials materials)
+    private static void BuildExit(Transform parent, ExitBay exit, float wallHeight, LevelMaterials materials)
     {
         var bay = new SceneObject("Exit", parent) { Tag = "Exit" };
         Slab(bay.Transform, "ExitFloor", exit.Floor, materials.ExitFloor);
         foreach (var wall in exit.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
         BuildDoors(bay.Transform, exit.Doors, "Doors", "Doors", materials.ExitDoor);
+        BuildExitGate(bay.Transform, exit.Doors, wallHeight, materials);
         Volume(bay.Transform, "ExitVolume", exit.ClearVolume, "LevelClear");
+    }
+
+    /// <summary>
+    /// The goal's look: a glowing arch over the exit doors, taller than the walls, so that with the beacon
+    /// over the bay the exit reads over the maze from the chase camera. Looks only: no colliders.
+    /// </summary>
+    private static void BuildExitGate(Transform parent, DoorPair doors, float wallHeight, LevelMaterials materials)
+    {
+        var gate = new SceneObject("ExitGate", parent);
+        gate.Transform.LocalPosition = doors.Position.ToVector3();
+        gate.Transform.LocalEulerAngles = new Vector3(0f, doors.RotationY, 0f);
+        float top = MathF.Max(doors.Height, wallHeight) + 1.2f;
+        float depth = doors.Thickness + 0.5f;
+        // The posts stand on the walls' ends, just outside the opening: having no colliders, they must not
+        // seem to narrow it.
+        const float postWidth = 0.5f;
+        float post = (doors.Width + postWidth) / 2f;
+        for (int i = 0; i < 2; i++)
+            StaticPart(gate.Transform, i == 0 ? "GatePostLeft" : "GatePostRight", materials.ExitGlow,
+                new((i == 0 ? -1f : 1f) * post, top / 2f, 0f), new(postWidth, top, depth));
+        StaticPart(gate.Transform, "GateLintel", materials.ExitGlow, new(0f, top - 0.25f, 0f), new(doors.Width + 2f * postWidth, 0.5f, depth));
     }
 
     /// <summary>Two leaves on hinges at the opening's ends; the game swings each hinge about y.</summary>
@@ -229,6 +256,8 @@ public static class LevelSceneBuilder
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.Depth = 5f;
+        // The same sky as the chase view, so the cut to the opening doors does not flash another colour.
+        camera.BackgroundColor = SkyColor;
         camera.CullingMask = ~(1 << Layers.Map);
     }
 
@@ -434,6 +463,15 @@ public static class LevelSceneBuilder
     {
         var obj = new SceneObject(tag, parent) { Tag = tag };
         obj.Transform.LocalPosition = position.ToVector3();
+    }
+
+    /// <summary>A box drawn as part of the level's merged static geometry, without a collider.</summary>
+    private static void StaticPart(Transform parent, string name, Material material, Vector3 position, Vector3 scale)
+    {
+        var obj = Primitives.CreateObject(PrimitiveType.Box, name, material, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        obj.GetComponent<MeshRenderer>()!.IsStatic = true;
     }
 
     private static void Part(Transform parent, PrimitiveType type, string name, Material material, Vector3 position, Vector3 scale, Vector3 euler)

@@ -8,7 +8,8 @@ internal static class Theme
     public static readonly Color Ink = Color.FromBytes(0x14, 0x1C, 0x2B);
     public static readonly Color Panel = Color.FromBytes(0x1E, 0x2A, 0x3F, 0xF2);
     public static readonly Color PanelLight = Color.FromBytes(0x2C, 0x3D, 0x5A);
-    public static readonly Color Shade = Color.FromBytes(0x08, 0x0E, 0x18, 0x70);
+    /// <summary>Behind the menus: light enough that the showroom car and the menu's maze stay bright.</summary>
+    public static readonly Color Shade = Color.FromBytes(0x08, 0x0E, 0x18, 0x60);
     public static readonly Color Accent = Color.FromBytes(0xFF, 0xC8, 0x3D);
     public static readonly Color Go = Color.FromBytes(0x3C, 0xB9, 0x6A);
     public static readonly Color Danger = Color.FromBytes(0xE5, 0x48, 0x4D);

@@ -20,10 +20,13 @@ internal static class WorldBuilder
 
     public static void Build(mastercontrolelr m, Transform mapView)
     {
-        RenderSettings.AmbientColor = new Color(0.42f, 0.45f, 0.52f);
+        // The shader shades the ambient from sky to ground, so it is set brighter than a flat ambient would be.
+        RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f);
         RenderSettings.Light.Direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        RenderSettings.Light.Color = new Color(1f, 0.97f, 0.9f);
+        RenderSettings.Light.Intensity = 0.85f;
         RenderSettings.Fog.Enabled = true;
-        RenderSettings.Fog.Color = Color.FromBytes(0xB8, 0xCC, 0xE0);
+        RenderSettings.Fog.Color = LevelSceneBuilder.SkyColor;
         RenderSettings.Fog.Start = 45f;
         RenderSettings.Fog.End = 130f;
 
@@ -44,7 +47,7 @@ internal static class WorldBuilder
         obj.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
         var camera = obj.AddComponent<RenderCamera>();
         camera.FieldOfView = 60f;
-        camera.BackgroundColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
+        camera.BackgroundColor = LevelSceneBuilder.SkyColor;
         camera.CullingMask = ~((1 << Layers.Map) | (1 << Layers.UI));
         obj.AddComponent<MycamNewScript>();
         obj.AddComponent<SmoothFollow>().Enabled = false;
@@ -97,6 +100,20 @@ internal static class WorldBuilder
     }
 
     private static readonly Material MapIcon = new(Color.FromBytes(0x3C, 0xE0, 0xFF), "MapIcon") { Unlit = true };
+    private static readonly Material MapIconRim = new(Color.White, "MapIconRim") { Unlit = true };
+
+    /// <summary>The car on the map: an arrow pointing the way the car faces, in metres, seen from above.</summary>
+    private static readonly Mesh MapArrow = BuildMapArrow();
+
+    private static Mesh BuildMapArrow()
+    {
+        var builder = new QuadBuilder();
+        var c = Color.White;
+        // The head as a quad whose last two corners meet at the tip, then the shaft behind it.
+        builder.Quad(new(-2.4f, 0f, 0f), new(2.4f, 0f, 0f), new(0f, 0f, 3.6f), new(0f, 0f, 3.6f), Vector3.UnitY, c);
+        builder.Quad(new(-1f, 0f, -2.8f), new(1f, 0f, -2.8f), new(1f, 0f, 0.01f), new(-1f, 0f, 0.01f), Vector3.UnitY, c);
+        return builder.ToMesh("MapArrow");
+    }
 
     private static SceneObject[] BuildCarTemplates()
     {
@@ -126,45 +143,92 @@ internal static class WorldBuilder
             icon.Tag = "PlayerIcon";
             icon.Layer = Layers.Map;
             icon.Transform.LocalPosition = new Vector3(0f, LevelSceneBuilder.MarkerHeight + 1f, 0f);
-            icon.Transform.LocalScale = new Vector3(4f, 0.2f, 6f);
+            icon.GetComponent<MeshFilter>()!.Mesh = MapArrow;
+            // A white rim under the arrow keeps it apart from the floor and the markers around it.
+            var rim = Primitives.CreateObject(PrimitiveType.Box, "MapIconRim", MapIconRim, icon.Transform);
+            rim.Layer = Layers.Map;
+            rim.GetComponent<MeshFilter>()!.Mesh = MapArrow;
+            rim.Transform.LocalPosition = new Vector3(0f, -0.1f, -0.3f);
+            rim.Transform.LocalScale = new Vector3(1.35f, 1f, 1.25f);
             templates[i] = car;
         }
         return templates;
     }
+
+    /// <summary>How much larger than on the road the cars stand on the showroom stage, to fill the orbit camera's view.</summary>
+    private const float ShowroomScale = 1.6f;
 
     /// <summary>The showroom stage with one model per car; the stage's pivot is what the orbit camera circles.</summary>
     private static SceneObject BuildStage(out SceneObject[] models)
     {
         var stage = new SceneObject("ShowroomStage") { Tag = "Player" };
         stage.Transform.Position = StagePosition;
-        var floor = Primitives.CreateObject(PrimitiveType.Cylinder, "Podium", new Material(Color.FromBytes(0x2C, 0x3D, 0x5A), "Podium"), stage.Transform);
-        floor.Transform.LocalScale = new Vector3(9f, 0.4f, 9f);
-        var ring = Primitives.CreateObject(PrimitiveType.Cylinder, "PodiumRing", new Material(Color.FromBytes(0xFF, 0xC8, 0x3D), "PodiumRing"), stage.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        ring.Transform.LocalScale = new Vector3(9.6f, 0.3f, 9.6f);
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, "StageGround", new Material(Color.FromBytes(0x1E, 0x2A, 0x3F), "StageGround"), stage.Transform);
-        ground.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        // The podium's top is at 0.4: the cars stand on it, not in it.
+        var floor = Primitives.CreateObject(PrimitiveType.Cylinder, "Podium", new Material(Color.FromBytes(0x6E, 0x80, 0xA0), "Podium"), stage.Transform);
+        floor.Transform.LocalScale = new Vector3(9f, 0.2f, 9f);
+        floor.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var ring = Primitives.CreateObject(PrimitiveType.Cylinder, "PodiumRing", new Material(Color.FromBytes(0xFF, 0xC8, 0x3D), "PodiumRing") { Unlit = true }, stage.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        ring.Transform.LocalScale = new Vector3(9.5f, 0.15f, 9.5f);
+        var ground = Primitives.CreateObject(PrimitiveType.Plane, "StageGround", new Material(Color.FromBytes(0x3E, 0x50, 0x6E), "StageGround"), stage.Transform);
         ground.Transform.LocalScale = new Vector3(80f, 1f, 80f);
+        var backdrop = new SceneObject("StageBackdrop", stage.Transform);
+        backdrop.AddComponent<MeshFilter>().Mesh = BuildBackdropRing();
+        // Unlit: the wall's bands are its own light, as a lit studio wall would be.
+        backdrop.AddComponent<MeshRenderer>().Material = new Material(Color.White, "StageBackdrop") { Unlit = true };
 
         models = new SceneObject[CarStyles.All.Length];
         for (int i = 0; i < models.Length; i++)
         {
             var model = new SceneObject("Showroom" + CarStyles.All[i].Name, stage.Transform);
-            model.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-            model.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+            model.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+            // Three-quarter front towards where the orbit camera starts, turned to the light.
+            model.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
+            model.Transform.LocalScale = new Vector3(ShowroomScale);
             CarFactory.BuildBody(model.Transform, CarStyles.All[i]);
             models[i] = model;
         }
         return stage;
     }
 
+    /// <summary>
+    /// A studio wall all round the stage, facing in: a dark skirting, a light wall and a warm lamp strip,
+    /// as one mesh so the orbiting camera always sees a finished room behind the car.
+    /// </summary>
+    private static Mesh BuildBackdropRing()
+    {
+        const int segments = 32;
+        const float radius = 26f;
+        (float Bottom, float Top, Color Color)[] bands =
+        [
+            (0f, 0.8f, Color.FromBytes(0x2A, 0x36, 0x4C)), (0.8f, 3.5f, Color.FromBytes(0x6A, 0x80, 0xA4)), (3.5f, 6.5f, Color.FromBytes(0x82, 0x98, 0xBC)),
+            (6.5f, 7.1f, Color.FromBytes(0xFF, 0xE6, 0xA8)), (7.1f, 12f, Color.FromBytes(0x4A, 0x5C, 0x7C)),
+        ];
+        var builder = new QuadBuilder();
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0)) * radius;
+            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1)) * radius;
+            var inward = -Vector3.Normalize(d0 + d1);
+            foreach (var (bottom, top, color) in bands)
+                builder.Quad(d0 + Vector3.UnitY * bottom, d1 + Vector3.UnitY * bottom, d1 + Vector3.UnitY * top, d0 + Vector3.UnitY * top, inward, color);
+        }
+        return builder.ToMesh("StageBackdrop");
+    }
+
+    private const float MenuWallHeight = 3f;
+
     /// <summary>The main menu's backdrop: a patch of maze with the tappable play sign in front of the camera.</summary>
     private static SceneObject BuildBackdrop(mastercontrolelr m)
     {
         var env = new SceneObject("MainMenuBackdrop");
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, "MenuGround", new Material(Color.FromBytes(0x5B, 0x6B, 0x7A), "MenuGround"), env.Transform);
-        ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
-        var wall = new Material(Color.FromBytes(0xD9, 0xC9, 0xA8), "MenuWall");
+        // The same floor checker and capped walls as in the levels, so the menu shows the game's own maze.
+        var materials = new LevelMaterials(MenuWallHeight);
+        var ground = Primitives.CreateObject(PrimitiveType.Box, "MenuGround", materials.Floor, env.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        ground.Transform.LocalScale = new Vector3(120f, 0.5f, 120f);
+        ground.GetComponent<MeshFilter>()!.Mesh = LevelMaterials.BuildFloorMesh(ground.Transform.LocalScale, 6f, section: 0);
         (Vector3 Position, Vector3 Size)[] walls =
         [
             (new(-9f, 1.5f, 6f), new(0.4f, 3f, 18f)), (new(9f, 1.5f, 6f), new(0.4f, 3f, 18f)), (new(0f, 1.5f, 15f), new(18.4f, 3f, 0.4f)),
@@ -173,7 +237,8 @@ internal static class WorldBuilder
         ];
         foreach (var (position, size) in walls)
         {
-            var w = Primitives.CreateObject(PrimitiveType.Box, "MenuWall", wall, env.Transform);
+            var w = Primitives.CreateObject(PrimitiveType.Box, "MenuWall", materials.Wall, env.Transform);
+            w.GetComponent<MeshFilter>()!.Mesh = materials.WallBlock;
             w.Transform.LocalPosition = position;
             w.Transform.LocalScale = size;
         }
@@ -182,11 +247,14 @@ internal static class WorldBuilder
         car.Transform.LocalEulerAngles = new Vector3(0f, 35f, 0f);
         CarFactory.BuildBody(car.Transform, CarStyles.All[0]);
 
-        var sign = Primitives.CreateObject(PrimitiveType.Box, "PlaySign", new Material(Color.White, "PlaySign"), env.Transform);
+        var sign = Primitives.CreateObject(PrimitiveType.Box, "PlaySign", new Material(Theme.Accent, "PlaySign"), env.Transform);
         sign.Transform.LocalPosition = new Vector3(3.5f, 1.4f, -1f);
         sign.Transform.LocalScale = new Vector3(2.4f, 2.4f, 2.4f);
         sign.Transform.LocalEulerAngles = new Vector3(0f, -25f, 0f);
         sign.AddComponent<BoxCollider>();
+        // A band round the block, so it reads as a wrapped prize rather than a plain cube.
+        var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
+        band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);
         sign.AddComponent<Oplay>()._Mst = m;
         var spin = sign.AddComponent<World.RotationObj>();
         spin.rotateY = true;

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace MazeDrive.Rendering;
 
 /// <summary>
-/// The 3D shader: one directional light plus ambient, per-pixel distance fog, vertex colour times the
-/// material colour. Positions and normals stay in the game's own (left-handed) world space; only the view
-/// matrix mirrors z for OpenGL, so lighting and fog distances are computed in game coordinates.
+/// The 3D shader: one directional light, ambient shaded from sky to ground, per-pixel distance fog,
+/// vertex colour times the material colour. Positions and normals stay in the game's own (left-handed)
+/// world space; only the view matrix mirrors z for OpenGL, so lighting and fog distances are computed in
+/// game coordinates.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -51,8 +52,12 @@ internal sealed class SceneShader : IDisposable
             vec3 color = baseColor.rgb;
             if (unlit == 0)
             {
-                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                color *= ambientColor + lightColor * diffuse;
+                vec3 normal = normalize(fragNormal);
+                float diffuse = max(dot(normal, -lightDirection), 0.0);
+                // Sky above, ground below: faces turned up get more of the ambient than walls and
+                // undersides, so shapes keep their form on the side away from the light.
+                float sky = 0.78 + 0.32 * normal.y;
+                color *= ambientColor * sky + lightColor * diffuse;
             }
             if (fogEnabled == 1)
             {

@@ -1,6 +1,7 @@
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Tests.Flow;
 using MazeDrive.Platform.Prefs;
+using MazeDrive.Platform.Rendering;
 using Xunit;
 
 namespace MazeDrive.Game.Tests.Menus;
@@ -141,6 +142,20 @@ public sealed class ShowroomTests
         Assert.True(h.Master.Sets[0].ActiveSelf);
         Assert.False(h.Master.Sets[1].ActiveSelf);
         Assert.True(h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.RotateCamera>()!.Enabled);
+    }
+
+    [Fact]
+    public void EveryShowroomCar_StandsOnThePodium_NeitherSunkNorFloating()
+    {
+        using var h = InShowroom();
+        float podiumTop = h.Master.make_MyChild!.Transform.Find("Podium")!.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Max.Y;
+        foreach (var model in h.Master.Carsshowroom)
+        {
+            float lowest = float.MaxValue;
+            foreach (var wheel in new[] { "WheelFrontLeft", "WheelFrontRight", "WheelRearLeft", "WheelRearRight" })
+                lowest = MathF.Min(lowest, model.Transform.Find(wheel)!.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Min.Y);
+            Assert.True(MathF.Abs(lowest - podiumTop) < 0.02f, $"{model.Name}: tyres at {lowest}, podium top at {podiumTop}");
+        }
     }
 
     private static GameHarness InShowroom(MemoryPreferences? prefs = null)
