@@ -113,7 +113,8 @@ public sealed partial class mastercontrolelr
             shownNotice = default;
         }
 
-        if (tempbuffer == gcoin && !OnceShowCoincompletedbool)
+        // Until the level scene has counted its coins the target reads 0; 0 of 0 is no target reached.
+        if (tempbuffer == gcoin && gcoin > 0 && !OnceShowCoincompletedbool)
         {
             Show(CoinCompleted);
             Invoke(nameof(HideCompleteCoinOBj), 2f);

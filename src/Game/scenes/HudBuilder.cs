@@ -36,6 +36,7 @@ internal static class HudBuilder
         m.Mytext = Label("FreezeText", m.TimeFreezeShow.Transform, "20", Theme.Heading, Center, Vector2.Zero, new(340, 80));
         m.CoinCompleted = Panel("CoinTargetNotice", t, Center, new(0, -200), new(720, 120), Theme.Go);
         Label("CoinTargetText", m.CoinCompleted.Transform, "COIN TARGET REACHED!", Theme.Heading, Center, Vector2.Zero, new(700, 110));
+        m.CoinCompleted.SetActive(false);
         m.Animatetimereward = Panel("ExtraTimeNotice", t, Center, new(0, -60), new(420, 120), Theme.Accent);
         Label("ExtraTimeText", m.Animatetimereward.Transform, "+30 SEC", Theme.Heading, Center, Vector2.Zero, new(400, 110), Theme.Ink);
         m.Animatetimereward.AddComponent<PulseAnimation>().Period = 0.5f;

@@ -151,6 +151,14 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void CoinTargetNotice_WaitsForTheTarget_NotForTheEmptyCountBeforeTheLevelLoads()
+    {
+        // The level started in the constructor: its first frames ran with no coins counted yet.
+        Assert.False(h.Master.CoinCompleted!.ActiveSelf);
+        Assert.False(h.Master.OnceShowCoincompletedbool);
+    }
+
+    [Fact]
     public void CoinTargetNotice_ShowsOnceForTwoSeconds()
     {
         var m = h.Master;
