@@ -50,6 +50,8 @@ internal static class UiKit
         image.Sprite = Sprites.Get(color is null ? SpriteNames.PanelFrame : SpriteNames.ButtonFace);
         image.Type = ImageType.Sliced;
         image.Color = color ?? Color.White;
+        // A dialog takes the presses on it, so nothing beneath it (the HUD's buttons, the world) reacts.
+        image.BlocksPointer = color is null;
         return obj;
     }
 

@@ -10,6 +10,12 @@ public abstract class Graphic : Behaviour
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Takes every press on it, like a dialog's backing: nothing beneath it (buttons or the world) gets
+    /// the press. Off by default: a plain image lets presses through.
+    /// </summary>
+    public bool BlocksPointer { get; set; }
+
     /// <summary>The colour the backend draws with: <see cref="Color"/> times the button tint and the alphas above, as of the last layout.</summary>
     public Color DrawColor { get; internal set; }
 

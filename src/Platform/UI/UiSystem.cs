@@ -27,6 +27,8 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Graphic> graphics = [];
     private readonly List<Button> buttons = [];
+    // Buttons and pointer-blocking graphics in drawing order (later on top); a null button is a blocker.
+    private readonly List<(RectTransform Rect, Button? Button)> pointerTargets = [];
     private Button? pressed;
     private InputState? input;
 
@@ -76,6 +78,7 @@ public sealed class UiSystem : EngineSystem
     {
         graphics.Clear();
         buttons.Clear();
+        pointerTargets.Clear();
         var screen = Input.ScreenSize;
         Scale = ScaleFor(screen);
         SortCanvases();
@@ -125,6 +128,7 @@ public sealed class UiSystem : EngineSystem
                 if (!b.Interactable) b.State = ButtonState.Disabled;
                 else if (b.State == ButtonState.Disabled) b.State = ButtonState.Normal;
                 buttons.Add(b);
+                pointerTargets.Add((rect, b));
             }
         }
         for (int i = 0; i < components.Count; i++)
@@ -135,6 +139,7 @@ public sealed class UiSystem : EngineSystem
             g.DrawColor = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * alpha);
             g.Scale = Scale;
             graphics.Add(g);
+            if (g.BlocksPointer && button is null) pointerTargets.Add((rect, null));
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -168,12 +173,23 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The topmost interactable button under a screen point, or null.</summary>
     public Button? ButtonAt(Vector2 point)
     {
-        for (int i = buttons.Count - 1; i >= 0; i--)
+        TargetAt(point, out var button);
+        return button;
+    }
+
+    /// <summary>Whether the UI takes a press at <paramref name="point"/>: an interactable button, or a blocker (then <paramref name="button"/> is null).</summary>
+    private bool TargetAt(Vector2 point, out Button? button)
+    {
+        for (int i = pointerTargets.Count - 1; i >= 0; i--)
         {
-            var b = buttons[i];
-            if (b.Interactable && b.RectTransform is { } r && r.ScreenRect.Contains(point)) return b;
+            var (rect, b) = pointerTargets[i];
+            // A button that is not interactable takes nothing: the press goes on to what lies beneath.
+            if (b is { Interactable: false } || !rect.ScreenRect.Contains(point)) continue;
+            button = b;
+            return true;
         }
-        return null;
+        button = null;
+        return false;
     }
 
     // ---- routing ----
@@ -184,9 +200,8 @@ public sealed class UiSystem : EngineSystem
         var point = input.MousePosition;
         if (input.GetMouseButtonDown(0))
         {
-            pressed = ButtonAt(point);
-            PressTakenByUi = pressed is not null;
-            if (pressed is null) TapWorld(point);
+            PressTakenByUi = TargetAt(point, out pressed);
+            if (!PressTakenByUi) TapWorld(point);
         }
 
         var hover = ButtonAt(point);

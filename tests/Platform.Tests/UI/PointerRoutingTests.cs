@@ -61,6 +61,27 @@ public sealed class PointerRoutingTests
     }
 
     [Theory]
+    [InlineData(true, new[] { "dialog ok" })]
+    [InlineData(false, new[] { "hud", "dialog ok", "world 960,400" })]
+    public void BlockingPanel_TakesPressesOnIt_ButtonsOnItStillWork(bool blocks, string[] expected)
+    {
+        var (ui, probe) = Setup();
+        using var _ = ui;
+        // A HUD button beneath a dialog panel, and the dialog's own button on the panel.
+        probe.Watch(ui.AddButton("hud", new Vector2(0.5f, 0.5f), Vector2.Zero, Small));
+        var panel = UiFactory.CreateElement("dialog", ui.Canvas.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Big);
+        panel.SceneObject.AddComponent<Image>().BlocksPointer = blocks;
+        probe.Watch(ui.AddButton("dialog ok", new Vector2(0.5f, 0.5f), new Vector2(0, 100), Small, panel.Transform));
+        ui.Frame();
+
+        ui.Tap(Middle);
+        ui.Tap(new Vector2(960, 660));
+        ui.Tap(new Vector2(960, 400));
+
+        Assert.Equal(expected, probe.Events);
+    }
+
+    [Theory]
     [InlineData("object inactive")]
     [InlineData("parent inactive")]
     [InlineData("button disabled")]
