@@ -54,7 +54,7 @@ internal static class TutorialBuilder
         hint.LevelNum = 2;
         hint.Mcr_ = m;
         // A tap on the bubble makes the map button's pointer blink.
-        var bubble = TextButton("MapHintBubble", hintObject.Transform, "THE MAP HELPS!", TopRight, new(-32, 250), new(330, 80),
+        var bubble = TextButton("MapHintBubble", hintObject.Transform, "THE MAP HELPS!", TopRight, new(-32, 360), new(330, 80),
             pointers.showMapPointer, Theme.Calm, Theme.Small);
         hint.Maps = bubble.SceneObject;
         bubble.SceneObject.SetActive(false);
