@@ -14,12 +14,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size == value) return;
-            size = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref size, value);
     }
 
     /// <summary>Fits the box to local bounds (a mesh's, or a triangle's).</summary>

@@ -18,24 +18,14 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref isTrigger, value);
     }
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value) return;
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
@@ -50,6 +40,14 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable() => Engine.Current.GetSystem<PhysicsWorld>().AddCollider(this);
 
     protected internal override void OnDisable() => Engine.Current.GetSystem<PhysicsWorld>().RemoveCollider(this);
+
+    /// <summary>Stores a shape value and rebuilds the shape when it changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        ShapeChanged();
+    }
 
     /// <summary>Rebuilds the shape of a collider already in the world after its size or kind changed.</summary>
     protected void ShapeChanged()

@@ -12,7 +12,6 @@ public sealed class LineRenderer : Renderer
 {
     private Vector3[] positions = new Vector3[4];
     private int count;
-    internal int WorldIndex = -1;
 
     public float StartWidth { get; set; } = 1f;
     public float EndWidth { get; set; } = 1f;

@@ -11,7 +11,6 @@ namespace MazeDrive.Platform.Rendering;
 public sealed class MeshRenderer : Renderer
 {
     private MeshFilter? filter;
-    internal int WorldIndex = -1;
     internal List<StaticBatch>? Batches;
 
     /// <summary>Merge with other static geometry at scene load (walls, floors).</summary>

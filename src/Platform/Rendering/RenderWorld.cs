@@ -69,41 +69,28 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
-    internal void Add(MeshRenderer renderer)
+    internal void Add(MeshRenderer renderer) => AddListed(meshRenderers, renderer);
+    internal void Remove(MeshRenderer renderer) => RemoveListed(meshRenderers, renderer);
+    internal void Add(LineRenderer line) => AddListed(lineRenderers, line);
+    internal void Remove(LineRenderer line) => RemoveListed(lineRenderers, line);
+
+    private static void AddListed<T>(List<T> list, T renderer) where T : Renderer
     {
         if (renderer.WorldIndex >= 0) return;
-        renderer.WorldIndex = meshRenderers.Count;
-        meshRenderers.Add(renderer);
+        renderer.WorldIndex = list.Count;
+        list.Add(renderer);
     }
 
-    internal void Remove(MeshRenderer renderer)
+    private static void RemoveListed<T>(List<T> list, T renderer) where T : Renderer
     {
         int index = renderer.WorldIndex;
         if (index < 0) return;
         // Swap with the last so that unloading thousands of walls stays linear.
-        var last = meshRenderers[^1];
-        meshRenderers[index] = last;
+        var last = list[^1];
+        list[index] = last;
         last.WorldIndex = index;
-        meshRenderers.RemoveAt(meshRenderers.Count - 1);
+        list.RemoveAt(list.Count - 1);
         renderer.WorldIndex = -1;
-    }
-
-    internal void Add(LineRenderer line)
-    {
-        if (line.WorldIndex >= 0) return;
-        line.WorldIndex = lineRenderers.Count;
-        lineRenderers.Add(line);
-    }
-
-    internal void Remove(LineRenderer line)
-    {
-        int index = line.WorldIndex;
-        if (index < 0) return;
-        var last = lineRenderers[^1];
-        lineRenderers[index] = last;
-        last.WorldIndex = index;
-        lineRenderers.RemoveAt(lineRenderers.Count - 1);
-        line.WorldIndex = -1;
     }
 
     // ---- static batching ----

@@ -8,6 +8,9 @@ namespace MazeDrive.Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    /// <summary>Where the render world lists this renderer; -1 while it is not listed.</summary>
+    internal int WorldIndex = -1;
+
     private Material[] sharedMaterials = [];
     private bool ownsFirstMaterial;
 
