@@ -130,9 +130,10 @@ internal static class WorldBuilder
             float height = style.WheelRadius + style.BodyHeight + style.CabinHeight;
             body.Size = new Vector3(style.Width, height, style.Length);
             body.Center = new Vector3(0f, height / 2f, 0f);
+            var handling = CarHandlings.All[i];
             var rb = car.AddComponent<Rigidbody>();
-            rb.Mass = 1200f;
-            car.AddComponent<ArcadeCar>();
+            rb.Mass = handling.Mass;
+            handling.ApplyTo(car.AddComponent<ArcadeCar>());
             car.AddComponent<Destroycoin>();
             var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
             var probeBox = probe.AddComponent<BoxCollider>();
