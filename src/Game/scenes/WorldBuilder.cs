@@ -115,7 +115,7 @@ internal static class WorldBuilder
         return builder.ToMesh("MapArrow");
     }
 
-    private static SceneObject[] BuildCarTemplates()
+    internal static SceneObject[] BuildCarTemplates()
     {
         var templates = new SceneObject[CarStyles.All.Length];
         for (int i = 0; i < templates.Length; i++)
