@@ -12,7 +12,21 @@ namespace MazeDrive.LevelForge;
 /// </summary>
 internal static class Program
 {
-    private const string Usage = "Usage: LevelForge [--out DIR] | --sweep [--levels DIR] [--report FILE] | --drive LEVEL MODE [--levels DIR]";
+    private const string Usage = "Usage: LevelForge [--out DIR] | --sweep [--levels DIR] [--report FILE] | --drive LEVEL MODE [--levels DIR] | --curve [--levels DIR]";
+
+    /// <summary>The driver model's seconds per level (mode 4: 6 coins, no hurdles; mode 3: 13 coins, hurdles) from the files in <paramref name="levels"/>.</summary>
+    private static void PrintCurve(string levels)
+    {
+        Console.WriteLine("level\tcells\tmode4_s\tmode3_s");
+        for (int n = 0; n < GameInfo.LevelCount; n++)
+        {
+            var level = LevelReader.Load(Path.Combine(levels, LevelReader.FileName(n)));
+            var grid = LevelGrid.Decode(level.Maze, [])!;
+            int cells = DriveModel.Route(level, grid, 13).Count;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{n + 1}\t{cells}\t{DriveModel.Seconds(level, 6, hurdlesOn: false):0.0}\t{DriveModel.Seconds(level, 13, hurdlesOn: true):0.0}"));
+        }
+    }
 
     private static int Main(string[] args)
     {
@@ -29,6 +43,7 @@ internal static class Program
                 case "--levels" when i + 1 < args.Length: levels = args[++i]; break;
                 case "--report" when i + 1 < args.Length: report = args[++i]; break;
                 case "--sweep": action = "sweep"; break;
+                case "--curve": action = "curve"; break;
                 case "--drive" or "--sweep-worker" when i + 2 < args.Length
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out first)
                     && int.TryParse(args[i + 2], NumberStyles.None, CultureInfo.InvariantCulture, out second):
@@ -45,6 +60,9 @@ internal static class Program
         {
             case "sweep":
                 return Sweep.Run(levels, report) == 0 ? 0 : 3;
+            case "curve":
+                PrintCurve(levels);
+                return 0;
             case "--sweep-worker":
                 Sweep.Work(levels, first, Math.Max(1, second));
                 return 0;
@@ -54,7 +72,9 @@ internal static class Program
                     Console.Error.WriteLine($"LevelForge: level {first} is outside 1..{GameInfo.LevelCount}.");
                     return 2;
                 }
-                var result = HeadlessAutoplay.Play(first - 1, second, levelsFolder: levels);
+                var log = new List<string>();
+                var result = HeadlessAutoplay.Play(first - 1, second, levelsFolder: levels, driverLog: log);
+                foreach (var line in log) Console.Error.WriteLine(line);
                 Console.WriteLine(result.ToJson());
                 return result.Cleared ? 0 : 3;
         }

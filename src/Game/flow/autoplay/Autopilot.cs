@@ -21,13 +21,28 @@ public sealed class Autopilot : Behaviour
     public const float TurnBackSpeed = 3f;
     /// <summary>Braking the driver plans with: half the car's, so it never overshoots a corner.</summary>
     public const float PlannedBraking = 14f;
+    /// <summary>The braking the driver counts on when deciding whether it can still stop short of a hurdle.</summary>
+    private const float HardBraking = 18f;
     /// <summary>Sideways room kept from a hurdle's hit volume on top of the car's own half size.</summary>
     public const float HurdleMargin = 0.35f;
     /// <summary>How far beside the corridor's middle the driver may pass a hurdle.</summary>
-    public const float SideLane = 2.3f;
+    public const float SideLane = 2.9f;
+    /// <summary>Half the straight stretch the car drives in a side lane through a hurdle's cell.</summary>
+    private const float LaneStretch = 3f;
+    /// <summary>Metres from a hurdle within which the car no longer changes lanes.</summary>
+    private const float LaneChangeDistance = 11f;
+    /// <summary>Metres from a hurdle's centre where the car waits for its window: outside the hurdle's cell.</summary>
+    private const float StopLine = 7.5f;
+    /// <summary>Metres from a hurdle's centre within which the car is in its sweep.</summary>
+    private const float InSweep = 3.5f;
+    private const float CreepSpeed = 1.5f;
 
-    private const float ForecastSeconds = 2.6f;
+    private const float ForecastSeconds = 6f;
+    /// <summary>Metres over which the car closes in on the line it follows, in the forecast.</summary>
+    private const float OffsetFade = 10f;
     private const float ForecastStep = 1f / 20f;
+    /// <summary>Seconds early or late the car may reach a hurdle against the forecast.</summary>
+    private const float TimingSlack = 0.1f;
     private const float StuckSeconds = 0.9f;
     private const float BackOffSeconds = 1.1f;
 
@@ -43,9 +58,13 @@ public sealed class Autopilot : Behaviour
 
     private readonly List<int> route = [];
     private readonly List<Vector2> points = [];
+    /// <summary>For each of <see cref="points"/>, the index of its route cell.</summary>
+    private readonly List<int> routeOfPoint = [];
     private readonly List<HurdleForecast> hurdles = [];
     private readonly List<int> hurdleCells = [];
     private readonly List<SceneObject> found = [];
+    private readonly float[] cornerAt = new float[4];
+    private readonly float[] cornerSpeed = new float[4];
     private SceneObject? goal;
     private bool goalIsExit;
     private int segment;
@@ -53,6 +72,10 @@ public sealed class Autopilot : Behaviour
     private float lane;
     private Vector3 lastPosition;
     private float stuckFor;
+    private float waitedFor;
+    private int lastHitsLeft = int.MaxValue;
+    /// <summary>The route cell of the hurdle the car has committed to passing; −1 for none.</summary>
+    private int committed = -1;
     private float backOffLeft;
     private float backOffSteer;
     private bool needPlan = true;
@@ -76,6 +99,7 @@ public sealed class Autopilot : Behaviour
         }
         planner = new RoutePlanner(grid);
         cell = grid.CellSize;
+        lastHitsLeft = mastercontrolelr.instance?.Hitcount ?? 0;
         needPlan = true;
     }
 
@@ -100,6 +124,9 @@ public sealed class Autopilot : Behaviour
         float dt = Time.FixedDeltaTime;
         var position = Transform.Position;
         // A hurdle's hit puts the car back where it last took a coin: plan afresh from there.
+        int hitsLeft = mastercontrolelr.instance?.Hitcount ?? 0;
+        if (hitsLeft < lastHitsLeft) Log.Info($"Autoplay: hit at {lastPosition} ({NearestHurdle(lastPosition)}; lane {lane}, waiting {Waiting}, committed {committed >= 0}).");
+        lastHitsLeft = hitsLeft;
         if (Vector3.DistanceSquared(position, lastPosition) > 9f) needPlan = true;
         lastPosition = position;
 
@@ -140,8 +167,17 @@ public sealed class Autopilot : Behaviour
 
         float wanted = SpeedLimit(at);
         if (MathF.Abs(error) > 60f) wanted = MathF.Min(wanted, TurnBackSpeed);
-        wanted = MathF.Min(wanted, HurdleLimit(at, speed, forward));
+        wanted = MathF.Min(wanted, HurdleLimit(at, speed));
         Waiting = wanted < 0.5f;
+        waitedFor = Waiting ? waitedFor + dt : 0f;
+        if (waitedFor > 6f)
+        {
+            // No window has come: back off and come again, the hurdle's phase will differ.
+            Log.Info($"Autoplay: waited 6 s at {Transform.Position} for the hurdle in route cell {laneRoutePoint}; backing off.");
+            waitedFor = 0f;
+            backOffLeft = 2f * BackOffSeconds;
+            backOffSteer = 0f;
+        }
 
         float steer = Math.Clamp(error / 25f, -1f, 1f);
         float throttle = 0f, brake = 0f;
@@ -151,14 +187,16 @@ public sealed class Autopilot : Behaviour
         bool handbrake = Waiting && speed < 1f;
         car.SetInput(throttle, brake, steer, handbrake);
 
-        // Pushing and not moving: a wall is in the way. Back off turning the nose towards the way on, then plan again.
+        // Pushing and not moving: a wall is in the way. Back off turning the nose towards the way on (the car turns its
+        // nose to the held side in reverse too), then plan again.
         if (throttle > 0.5f && MathF.Abs(speed) < 0.6f) stuckFor += dt;
         else stuckFor = 0f;
         if (stuckFor > StuckSeconds)
         {
             stuckFor = 0f;
             backOffLeft = BackOffSeconds;
-            backOffSteer = error > 0f ? -1f : 1f;
+            backOffSteer = error > 0f ? 1f : -1f;
+            Log.Info($"Autoplay: stuck at {Transform.Position}; backing off.");
         }
     }
 
@@ -191,6 +229,7 @@ public sealed class Autopilot : Behaviour
         bayStart = position.Y < -cell / 2f ? position : null;
         laneRoutePoint = -1;
         lane = 0f;
+        committed = -1;
         BuildPoints();
         segment = 0;
         FindHurdles();
@@ -206,20 +245,39 @@ public sealed class Autopilot : Behaviour
         goal = item;
     }
 
+    /// <summary>
+    /// The points the car follows: cell centres, except that the cell of the hurdle being passed beside its
+    /// middle gets a straight stretch in that lane (two points), so the car is in the lane all the way past.
+    /// </summary>
     private void BuildPoints()
     {
         points.Clear();
+        routeOfPoint.Clear();
         var grid = planner!.Grid;
-        if (bayStart is { } start) points.Add(start);
+        if (bayStart is { } start) AddPoint(start, 0);
         for (int i = 0; i < route.Count; i++)
         {
             var (r, c) = grid.CellOf(route[i]);
             var p = new Vector2(c * cell, r * cell);
-            if (i == laneRoutePoint) p += LaneShift(i) * lane;
-            points.Add(p);
+            // The cell before moves over too, so the car changes lanes over a whole cell.
+            if (lane != 0f && i == laneRoutePoint - 1) AddPoint(p + LaneShift(laneRoutePoint) * lane, i);
+            else if (lane != 0f && i == laneRoutePoint)
+            {
+                var side = LaneShift(i);
+                var along = new Vector2(-side.Y, side.X);
+                AddPoint(p + side * lane - along * LaneStretch, i);
+                AddPoint(p + side * lane + along * LaneStretch, i);
+            }
+            else AddPoint(p, i);
         }
-        if (goalIsExit) points.Add(new Vector2(level!.Exit.Column * cell, grid.Rows * cell + 1f));
-        if (points.Count == 1) points.Add(points[0]);
+        if (goalIsExit) AddPoint(new Vector2(level!.Exit.Column * cell, grid.Rows * cell + 1f), route.Count - 1);
+        if (points.Count == 1) AddPoint(points[0], routeOfPoint[0]);
+    }
+
+    private void AddPoint(Vector2 p, int routeIndex)
+    {
+        points.Add(p);
+        routeOfPoint.Add(routeIndex);
     }
 
     /// <summary>The unit sideways of the way through route cell <paramref name="i"/>.</summary>
@@ -343,29 +401,78 @@ public sealed class Autopilot : Behaviour
     /// Looks at the hurdles on the next cells of the route: if going on at the planned speeds would meet
     /// one, tries passing beside the middle; when no lane is free the car stops short of it and waits.
     /// </summary>
-    private float HurdleLimit(Vector2 at, float speed, Vector2 forward)
+    private float HurdleLimit(Vector2 at, float speed)
     {
         int ahead = NextHurdlePoint();
         if (ahead < 0)
         {
+            committed = -1;
             if (laneRoutePoint >= 0) SetLane(-1, 0f);
             return float.MaxValue;
         }
-        if (ahead != laneRoutePoint) SetLane(ahead, 0f);
+        if (ahead != laneRoutePoint)
+        {
+            // A spinner always leaves a lane along a wall: take it at once. A slider may leave the middle free.
+            committed = -1;
+            SetLane(ahead, SpinnerIn(route[ahead]) ? SideLane : 0f);
+        }
+        // Once under way past it, go on: stopping in a hurdle's sweep is the worst place to be.
+        if (committed == ahead) return float.MaxValue;
         float cruise = MathF.Min(SpeedLimit(at), 9f);
-        if (Clear(at, speed, cruise, out _)) return float.MaxValue;
+        float distance = Vector2.Distance(at, HurdleCentre());
+        // Close by, the car cannot move over in time: it keeps the lane it is in.
+        bool canMoveOver = SpinnerIn(route[ahead]) && distance > LaneChangeDistance;
+        if (Clear(at, speed, cruise, out _) || (canMoveOver && TryLanes(ahead, at, speed, cruise)))
+        {
+            if (distance < StopLine + 1f) committed = ahead;
+            return float.MaxValue;
+        }
+        // Already in its sweep (put back there): waiting helps nothing.
+        if (distance < InSweep)
+        {
+            committed = ahead;
+            return float.MaxValue;
+        }
+        // Wait at the stop line, out of every sweep, for the forecast to clear; a car not yet in its lane
+        // creeps on (short of the sweep) so that it can steer over.
+        float stop = MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - StopLine));
+        bool offLane = Vector2.Distance(at, PointAhead(at, 0f, out _)) > 0.6f;
+        return offLane && distance > InSweep + 2f ? MathF.Max(stop, CreepSpeed) : stop;
+    }
+
+    /// <summary>Tries the lanes beside the middle; keeps the first that is clear, else leaves the lane as it was.</summary>
+    private bool TryLanes(int ahead, Vector2 at, float speed, float cruise)
+    {
         float keep = lane;
         foreach (float l in Lanes)
         {
             if (l == keep) continue;
             SetLane(ahead, l);
-            if (Clear(at, speed, cruise, out _)) return float.MaxValue;
+            if (Clear(at, speed, cruise, out _)) return true;
         }
         SetLane(ahead, keep);
-        Clear(at, speed, cruise, out float meetAt);
-        // Stop with the bumper a metre short of where the car would meet it.
-        float room = MathF.Max(0f, meetAt - 1.2f);
-        return MathF.Sqrt(2f * PlannedBraking * room);
+        return false;
+    }
+
+    private bool SpinnerIn(int gridCell)
+    {
+        for (int h = 0; h < hurdles.Count; h++)
+            if (hurdleCells[h] == gridCell && hurdles[h].Spins) return true;
+        return false;
+    }
+
+    private Vector2 HurdleCentre()
+    {
+        var (r, c) = planner!.Grid.CellOf(route[laneRoutePoint]);
+        return new Vector2(c * cell, r * cell);
+    }
+
+    private string NearestHurdle(Vector3 at)
+    {
+        HurdleForecast? nearest = null;
+        foreach (var h in hurdles)
+            if (h.Present && (nearest is null || Vector2.Distance(h.Now, HurdleForecast.Flat(at)) < Vector2.Distance(nearest.Now, HurdleForecast.Flat(at)))) nearest = h;
+        return nearest is null ? "no hurdle near" : $"hurdle {nearest.Name} at {nearest.Now}";
     }
 
     private void SetLane(int routePoint, float offset)
@@ -390,7 +497,7 @@ public sealed class Autopilot : Behaviour
         return -1;
     }
 
-    private int PointToRoute(int point) => bayStart is null ? point : point - 1;
+    private int PointToRoute(int point) => routeOfPoint[point];
 
     /// <summary>
     /// Runs the car ahead along the route (speeding up from its speed to <paramref name="cruise"/>) against
@@ -398,29 +505,66 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     private bool Clear(Vector2 at, float speed, float cruise, out float meetAt)
     {
+        // Far enough on that the car is past the hurdle's cell: until then a forecast that ran out is no all-clear.
+        float past = Vector2.Distance(at, HurdleCentre()) + cell / 2f + carHalf.Y + 1f;
         float v = MathF.Max(0f, speed), s = 0f;
         var half = carHalf + new Vector2(HurdleMargin, HurdleMargin);
-        for (float t = 0f; t <= ForecastSeconds; t += ForecastStep)
+        int corners = UpcomingCorners(at);
+        for (float t = 0f; s < past; t += ForecastStep)
         {
+            if (t > ForecastSeconds)
+            {
+                meetAt = MathF.Max(0f, past - 1.5f * cell - carHalf.Y);
+                return false;
+            }
             var p = PointAhead(at, s, out int k);
+            // The car is not on the line it follows: it closes in over the next few metres.
+            if (s < OffsetFade) p += (at - PointAhead(at, 0f, out _)) * (1f - s / OffsetFade);
             var along = points[k + 1] - points[k];
             along = along.LengthSquared() > 1e-6f ? Vector2.Normalize(along) : Vector2.UnitY;
             var carRect = new FloorRect(p, along, half.X, half.Y);
             for (int h = 0; h < hurdles.Count; h++)
             {
+                // Only the hurdle being passed: the next one is looked at once this one is behind (they never stand in neighbouring cells).
                 var hurdle = hurdles[h];
-                if (!hurdle.Present || Vector2.DistanceSquared(hurdle.Now, p) > 64f) continue;
-                if (carRect.Overlaps(hurdle.At(t)))
+                if (hurdleCells[h] != route[laneRoutePoint] || !hurdle.Present) continue;
+                // The car may come a little early or late: the hurdle must be clear a moment either side.
+                if (carRect.Overlaps(hurdle.At(t)) || carRect.Overlaps(hurdle.At(t + TimingSlack)) || carRect.Overlaps(hurdle.At(MathF.Max(0f, t - TimingSlack))))
                 {
                     meetAt = s;
                     return false;
                 }
             }
-            v = MathF.Min(cruise, v + car!.Acceleration * ForecastStep);
+            // The car's push fades towards its top speed.
+            float push = car!.Acceleration * (1f - 0.7f * Math.Clamp(v / car.TopSpeed, 0f, 1f));
+            v = MathF.Min(cruise, v + push * ForecastStep);
+            for (int c = 0; c < corners; c++)
+                v = MathF.Min(v, MathF.Sqrt(cornerSpeed[c] * cornerSpeed[c] + 2f * PlannedBraking * MathF.Max(0f, cornerAt[c] - s - 2f)));
             s += v * ForecastStep;
         }
         meetAt = float.MaxValue;
         return true;
+    }
+
+    /// <summary>Fills <see cref="cornerAt"/> and <see cref="cornerSpeed"/> with the next corners' distances from the car and speeds; returns how many.</summary>
+    private int UpcomingCorners(Vector2 at)
+    {
+        int count = 0;
+        float along = 0f;
+        var p = at;
+        for (int k = segment + 1; k < points.Count - 1 && count < cornerAt.Length; k++)
+        {
+            along += Vector2.Distance(p, points[k]);
+            p = points[k];
+            var inward = points[k] - points[k - 1];
+            var outward = points[k + 1] - points[k];
+            if (inward.LengthSquared() < 1e-4f || outward.LengthSquared() < 1e-4f) continue;
+            float turn = Vector2.Dot(Vector2.Normalize(inward), Vector2.Normalize(outward));
+            if (turn > 0.95f) continue;
+            cornerAt[count] = along;
+            cornerSpeed[count++] = turn < -0.5f ? TurnBackSpeed : CornerSpeed;
+        }
+        return count;
     }
 
     /// <summary>Degrees from <paramref name="forward"/> to <paramref name="to"/>, positive to the right (clockwise seen from above).</summary>

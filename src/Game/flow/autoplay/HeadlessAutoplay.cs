@@ -16,7 +16,8 @@ public static class HeadlessAutoplay
 
     /// <param name="level">0-based level number.</param>
     /// <param name="levelsFolder">Where the level files are; null keeps the game's own folder.</param>
-    public static AutoplayResult Play(int level, int mode, int car = 0, string? levelsFolder = null, MemoryPreferences? prefs = null)
+    /// <param name="driverLog">When given, receives the driver's own log lines (stuck, hit, failure).</param>
+    public static AutoplayResult Play(int level, int mode, int car = 0, string? levelsFolder = null, MemoryPreferences? prefs = null, List<string>? driverLog = null)
     {
         mastercontrolelr.instance = null;
         mastercontrolelr.LoginBool = false;
@@ -30,6 +31,9 @@ public static class HeadlessAutoplay
         engine.LoadSceneNow(GameInfo.GameScene);
         var run = new AutoplayRun(level, mode, car);
         while (run.BeforeFrame(Time.DeltaTime)) engine.Frame(FrameTime);
+        if (driverLog is not null)
+            foreach (var line in engine.Logger.Recent)
+                if (line.Contains("Autoplay", StringComparison.Ordinal)) driverLog.Add(line);
         mastercontrolelr.instance = null;
         return run.Result!;
     }

@@ -48,6 +48,11 @@ public sealed class HurdleForecast
 
     public Vector2 Now => Flat(hurdle.Transform.Position);
 
+    public string Name => hurdle.Name;
+
+    /// <summary>True for a hurdle that turns in place (it sweeps a disc) rather than sliding.</summary>
+    public bool Spins => spin is { rotateY: true } && slide is null;
+
     /// <summary>The hit volume's rectangle <paramref name="seconds"/> from now.</summary>
     public FloorRect At(float seconds)
     {
