@@ -44,11 +44,33 @@ public static class LevelDesigner
 
         int entryColumn = EntranceColumn(n, grid.Columns);
         int start = grid.Index(0, entryColumn);
-        var layout = FitToBudget(grid, random, start, n);
+        grid.SetWall(0, entryColumn, MazeDirection.Back, closed: false);
+        var openings = Openings(grid, random);
+        int opened = 0;
+        // Lay the level out for a target, measure it with the driver model, and aim lower while it is over budget.
+        float budget = LevelCurve.DriveBudget(n), aim = budget;
+        for (int attempt = 0; ; attempt++)
+        {
+            var layout = FitToBudget(grid, openings, ref opened, start, n, aim);
+            var level = Build(n, algorithm, seed, grid, entryColumn, layout);
+            float seconds = DriveModel.Seconds(level, LevelCurve.HardestCoinTarget, hurdlesOn: true);
+            if (seconds <= budget || attempt >= MaxAttempts) return level;
+            grid.SetWall(grid.Rows - 1, layout.ExitColumn, MazeDirection.Front, closed: true);
+            aim *= 0.97f * budget / seconds;
+        }
+    }
+
+    private const int MaxAttempts = 12;
+
+    /// <summary>The whole level on a grid whose exit and key are chosen: coins, hurdles, pickups, hints, zones and props.</summary>
+    private static LevelFile Build(int n, MazeGenerationAlgorithm algorithm, int seed, LevelGrid grid, int entryColumn, Layout layout)
+    {
+        // Placement draws from its own sequence, so that each attempt at a layout places afresh the same way.
+        var random = new GameRandom(seed ^ 0x5BD1E995);
+        int start = grid.Index(0, entryColumn);
         int exitColumn = layout.ExitColumn;
         int exit = grid.Index(grid.Rows - 1, exitColumn);
         int key = layout.Key;
-        grid.SetWall(0, entryColumn, MazeDirection.Back, closed: false);
         grid.SetWall(grid.Rows - 1, exitColumn, MazeDirection.Front, closed: false);
         var route = layout.Route;
 
@@ -151,18 +173,16 @@ public static class LevelDesigner
     /// front row and some key off the way to it make a route the driver model clears within the level's budget,
     /// and takes the longest such route, so that the curve climbs evenly.
     /// </summary>
-    private static Layout FitToBudget(LevelGrid grid, GameRandom random, int start, int n)
+    private static Layout FitToBudget(LevelGrid grid, List<(int Cell, MazeDirection Side)> openings, ref int next, int start, int n, float budget)
     {
-        float budget = LevelCurve.DriveBudget(n);
-        var openings = Openings(grid, random);
-        int next = 0;
         while (true)
         {
             var best = BestLayout(grid, start, n, budget, out float shortest);
             if (best is not null || next >= openings.Count) return best ?? ShortestLayout(grid, start, n);
             // Far over budget: open many walls at once; near it, a few, so as not to overshoot.
-            int batch = shortest > 2f * budget ? Math.Max(4, grid.CellCount / 12) : Math.Max(1, grid.CellCount / 80);
-            for (int k = 0; k < batch && next < openings.Count; k++, next++)
+            if (next >= MaxOpenings(openings.Count)) return best ?? ShortestLayout(grid, start, n);
+            int batch = shortest > 2f * budget ? Math.Max(4, grid.CellCount / 10) : Math.Max(1, grid.CellCount / 40);
+            for (int k = 0; k < batch && next < MaxOpenings(openings.Count); k++, next++)
             {
                 var (cell, side) = openings[next];
                 var (r, c) = grid.CellOf(cell);
@@ -171,6 +191,9 @@ public static class LevelDesigner
             }
         }
     }
+
+    /// <summary>At most this share of the inner walls is opened: a level stays a maze, not a hall.</summary>
+    private static int MaxOpenings(int innerWalls) => innerWalls * 2 / 5;
 
     /// <summary>Inner walls in the order they are opened: one wall of each dead end (shuffled), then every other inner wall (shuffled).</summary>
     private static List<(int Cell, MazeDirection Side)> Openings(LevelGrid grid, GameRandom random)
@@ -208,7 +231,7 @@ public static class LevelDesigner
         Layout? best = null;
         shortest = float.MaxValue;
         int columns = grid.Columns;
-        int stride = Math.Max(1, columns / 12);
+        int stride = Math.Max(1, columns / 7);
         for (int column = 0; column < columns; column += stride)
         {
             foreach (var layout in Layouts(grid, start, column, n))
@@ -246,7 +269,7 @@ public static class LevelDesigner
             var route = grid.Route(start, key);
             var back = grid.Route(key, exit);
             route.AddRange(back.GetRange(1, back.Count - 1));
-            float seconds = (DriveModel.RouteSeconds(grid, route) + DriveModel.CutAwaySeconds + HurdleWait * LevelCurve.HurdleCount(n)) * DriveModel.Overhead;
+            float seconds = (DriveModel.RouteSeconds(grid, route) + DriveModel.CutAwaySeconds + DriveModel.StartSeconds + HurdleWait * LevelCurve.HurdleCount(n)) * DriveModel.Overhead;
             yield return new Layout(exitColumn, key, route, seconds);
         }
     }
@@ -497,7 +520,7 @@ public static class LevelDesigner
         int watches = LevelCurve.WatchCount(n);
         for (int k = 0; k < watches; k++)
         {
-            int cell = FreeRouteCell(route, used, (int)(route.Count * (0.45 + 0.4 * k / Math.Max(1, watches))));
+            int cell = FreeRouteCell(grid, route, used, (int)(route.Count * (0.45 + 0.4 * k / Math.Max(1, watches))));
             if (cell < 0) break;
             used.Add(cell);
             pickups.Add(new Pickup { Kind = LevelKinds.Watch, Position = Centre(grid, cell) + new Vec3(0, 1, 0) });
@@ -507,7 +530,7 @@ public static class LevelDesigner
         {
             var target = hurdles[(int)((k + 0.5) * hurdles.Count / freezes)];
             int at = Math.Max(0, route.IndexOf(target.Cell) - 2);
-            int cell = FreeRouteCell(route, used, at);
+            int cell = FreeRouteCell(grid, route, used, at);
             if (cell < 0) break;
             used.Add(cell);
             pickups.Add(new Pickup { Kind = LevelKinds.FreezeAll, Position = Centre(grid, cell) + new Vec3(0, 1, 0) });
@@ -515,15 +538,22 @@ public static class LevelDesigner
         return pickups;
     }
 
-    /// <summary>The first unused route cell at or after <paramref name="from"/>, wrapping; −1 when every cell is taken.</summary>
-    private static int FreeRouteCell(List<int> route, HashSet<int> used, int from)
+    /// <summary>
+    /// The first unused route cell at or after <paramref name="from"/>, wrapping; when every route cell is
+    /// taken, the unused cell nearest to the route; −1 when there is none.
+    /// </summary>
+    private static int FreeRouteCell(LevelGrid grid, List<int> route, HashSet<int> used, int from)
     {
         for (int k = 0; k < route.Count; k++)
         {
             int cell = route[(from + k) % route.Count];
             if (!used.Contains(cell)) return cell;
         }
-        return -1;
+        var near = MultiSourceDistances(grid, route);
+        int best = -1;
+        for (int i = 0; i < grid.CellCount; i++)
+            if (near[i] > 0 && !used.Contains(i) && (best < 0 || near[i] < near[best])) best = i;
+        return best;
     }
 
     /// <summary>

@@ -28,6 +28,10 @@ internal static class CommandLine
     private static readonly Option<int> Memory = new("--device-memory-mb") { Description = "System memory the device reports, in MB.", HelpName = "N", DefaultValueFactory = _ => 4096 };
     private static readonly Option<string> Network = new("--device-network") { Description = "Whether the network is reachable.", HelpName = "on|off", DefaultValueFactory = _ => "on" };
     private static readonly Option<string> Store = new("--device-store") { Description = "Whether the platform's store client is installed.", HelpName = "on|off", DefaultValueFactory = _ => "on" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The built-in driver plays --level in --mode (with --car) and prints the outcome as one JSON line; exit 0 on a clear, 3 on a failure." };
+    private static readonly Option<int> Level = new("--level") { Description = "With --autoplay: the level, 1..109.", HelpName = "L" };
+    private static readonly Option<int> Mode = new("--mode") { Description = "With --autoplay: the difficulty mode, 1..5.", HelpName = "M" };
+    private static readonly Option<int> Car = new("--car") { Description = "With --autoplay: the car, 0..8 (default 0).", HelpName = "C" };
     private static readonly Option<bool> NoOpenUrls = new("--no-open-urls") { Description = "Log outward links instead of opening them in a browser." };
 
     // Built once: the options above belong to this one command (declared after them, so they exist).
@@ -41,7 +45,7 @@ internal static class CommandLine
         var root = new RootCommand("MazeDrive: drive through walled mazes, collect coins and the key, reach the exit.")
         {
             DataDir, Headless, Frames, Seed, Width, Height, Fullscreen, Screenshot, Script, Gallery,
-            Platform, Language, Memory, Network, Store, NoOpenUrls,
+            Platform, Language, Memory, Network, Store, NoOpenUrls, Autoplay, Level, Mode, Car,
         };
         return root;
     }
@@ -73,6 +77,16 @@ internal static class CommandLine
         var script = result.GetValue(Script);
         if (script is not null && !File.Exists(script)) return Fail(error, $"--script: the file '{script}' does not exist.");
 
+        bool autoplay = result.GetValue(Autoplay);
+        bool levelGiven = result.GetResult(Level) is not null, modeGiven = result.GetResult(Mode) is not null, carGiven = result.GetResult(Car) is not null;
+        if (!autoplay && (levelGiven || modeGiven || carGiven)) return Fail(error, "--level, --mode and --car go with --autoplay.");
+        if (autoplay && (!levelGiven || !modeGiven)) return Fail(error, "--autoplay needs --level L and --mode M.");
+        if (autoplay && script is not null) return Fail(error, "--autoplay and --script cannot be used together.");
+        int level = result.GetValue(Level), mode = result.GetValue(Mode), car = result.GetValue(Car);
+        if (autoplay && level is < 1 or > Game.GameInfo.LevelCount) return Fail(error, $"--level must be between 1 and {Game.GameInfo.LevelCount}.");
+        if (autoplay && mode is < Game.State.ModeTable.FirstMode or > Game.State.ModeTable.LastMode) return Fail(error, "--mode must be between 1 and 5.");
+        if (autoplay && car is < 0 or > 8) return Fail(error, "--car must be between 0 and 8.");
+
         var language = SystemLanguages.FromEnvironment();
         var languageText = result.GetValue(Language);
         if (languageText is not null && !SystemLanguages.TryParse(languageText, out language))
@@ -99,6 +113,9 @@ internal static class CommandLine
             Screenshot = screenshot,
             Script = script,
             Gallery = result.GetValue(Gallery),
+            AutoplayLevel = autoplay ? level : null,
+            AutoplayMode = mode,
+            AutoplayCar = car,
             Device = device,
         };
         return new ParsedCommandLine(options, 0);

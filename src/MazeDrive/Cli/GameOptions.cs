@@ -16,5 +16,9 @@ internal sealed record GameOptions
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>The built-in driver plays this level (1-based) in <see cref="AutoplayMode"/> with <see cref="AutoplayCar"/>; null without --autoplay.</summary>
+    public int? AutoplayLevel { get; init; }
+    public int AutoplayMode { get; init; }
+    public int AutoplayCar { get; init; }
     public DeviceProfile Device { get; init; } = new();
 }

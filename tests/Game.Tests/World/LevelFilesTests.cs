@@ -13,6 +13,14 @@ public sealed class LevelFilesTests
         return data;
     }
 
+    /// <summary>What the forge makes now, made once for all the cases below, the levels side by side.</summary>
+    private static readonly Lazy<byte[][]> Forged = new(() =>
+    {
+        var files = new byte[GameInfo.LevelCount][];
+        Parallel.For(0, GameInfo.LevelCount, n => files[n] = Forge.Render(n));
+        return files;
+    });
+
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void CommittedLevel_IsValid_AndIsWhatTheForgeMakes(int n)
@@ -21,7 +29,7 @@ public sealed class LevelFilesTests
         var result = LevelValidator.ValidateFile(path);
         Assert.True(result.IsValid, result.ToString());
         Assert.Equal(n, result.Level!.Level);
-        Assert.True(Forge.Render(n).AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{path} differs from what LevelForge makes now; run it again");
+        Assert.True(Forged.Value[n].AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{path} differs from what LevelForge makes now; run it again");
     }
 
     [Fact]

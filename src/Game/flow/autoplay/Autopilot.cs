@@ -63,6 +63,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<HurdleForecast> hurdles = [];
     private readonly List<int> hurdleCells = [];
     private readonly List<SceneObject> found = [];
+    private readonly List<int> coinCells = [];
     private readonly float[] cornerAt = new float[4];
     private readonly float[] cornerSpeed = new float[4];
     private SceneObject? goal;
@@ -208,20 +209,28 @@ public sealed class Autopilot : Behaviour
         needPlan = false;
         var grid = planner!.Grid;
         int from = CellOf(Transform.Position);
-        planner.Flood(from);
         goal = null;
         goalIsExit = ExitOpen() || !NeedsAnything();
         int target = grid.Index(grid.Rows - 1, level!.Exit.Column);
         if (!goalIsExit)
         {
-            int best = int.MaxValue;
+            found.Clear();
+            coinCells.Clear();
             if (CoinsNeeded())
             {
-                found.Clear();
                 SceneObject.FindGameObjectsWithTag("Coin", found);
-                foreach (var coin in found) Consider(coin, ref best, ref target);
+                foreach (var coin in found) coinCells.Add(CellOf(coin.Transform.Position));
             }
-            if (Prefs.GetInt("Key") != 1 && SceneObject.FindWithTag("Key") is { } key) Consider(key, ref best, ref target);
+            var key = Prefs.GetInt("Key") != 1 ? SceneObject.FindWithTag("Key") : null;
+            int keyCell = key is null ? -1 : CellOf(key.Transform.Position);
+            var master = mastercontrolelr.instance;
+            int stillNeeded = master is null ? 0 : Math.Max(0, master.setcoincap - Prefs.GetInt("coin_Collected"));
+            var tour = TourPlanner.Order(planner, from, target, coinCells, stillNeeded, keyCell);
+            if (tour.Count > 0)
+            {
+                target = tour[0];
+                goal = target == keyCell ? key : found[coinCells.IndexOf(target)];
+            }
         }
         planner.Route(from, target, route);
         if (route.Count == 0) route.Add(from);
@@ -233,16 +242,6 @@ public sealed class Autopilot : Behaviour
         BuildPoints();
         segment = 0;
         FindHurdles();
-    }
-
-    private void Consider(SceneObject item, ref int best, ref int target)
-    {
-        int at = CellOf(item.Transform.Position);
-        int steps = planner!.Distance(at);
-        if (steps < 0 || steps >= best) return;
-        best = steps;
-        target = at;
-        goal = item;
     }
 
     /// <summary>

@@ -14,7 +14,9 @@ namespace MazeDrive.Game.World.Levels;
 public static class DriveModel
 {
     /// <summary>Measured: the real driver takes about this much longer than the model (steering, settling, door cut-away).</summary>
-    public const float Overhead = 1.0f;
+    public const float Overhead = 1.05f;
+    /// <summary>Measured: seconds of a level that are no driving (the doors opening, the first pushes, settling at the coins).</summary>
+    public const float StartSeconds = 6f;
     /// <summary>The car's push fades towards its top speed: on average it speeds up at about this share of its figure.</summary>
     public const float AccelerationShare = 0.7f;
     /// <summary>The exit's cut-away holds the car this long.</summary>
@@ -40,20 +42,16 @@ public static class DriveModel
         Take(at);
         while (taken < need || !haveKey)
         {
-            planner.Flood(at);
-            int best = -1, bestSteps = int.MaxValue;
-            if (taken < need)
-                foreach (int c in coins)
-                    if (planner.Distance(c) >= 0 && planner.Distance(c) < bestSteps) (best, bestSteps) = (c, planner.Distance(c));
-            if (!haveKey && planner.Distance(key) >= 0 && planner.Distance(key) < bestSteps) (best, bestSteps) = (key, planner.Distance(key));
-            if (best < 0) break;
-            planner.Route(at, best, leg);
+            var tour = Flow.Autoplay.TourPlanner.Order(planner, at, exit, [.. coins], need - taken, haveKey ? -1 : key);
+            if (tour.Count == 0) break;
+            int next = tour[0];
+            planner.Route(at, next, leg);
             for (int i = 1; i < leg.Count; i++)
             {
                 route.Add(leg[i]);
                 Take(leg[i]);
             }
-            at = best;
+            at = next;
         }
         planner.Route(at, exit, leg);
         for (int i = 1; i < leg.Count; i++) route.Add(leg[i]);
@@ -72,7 +70,7 @@ public static class DriveModel
         var grid = LevelGrid.Decode(level.Maze, []);
         if (grid is null) return float.PositiveInfinity;
         var route = Route(level, grid, coinTarget);
-        float seconds = RouteSeconds(grid, route) + CutAwaySeconds;
+        float seconds = RouteSeconds(grid, route) + CutAwaySeconds + StartSeconds;
         if (hurdlesOn) seconds += HurdleWaits(level, grid, route);
         return seconds * Overhead;
     }

@@ -85,11 +85,11 @@ public static class LevelCurve
 
     /// <summary>
     /// Seconds the built-in driver should need for level <paramref name="n"/> in the hardest mode (all 13
-    /// coins, hurdles on): a curve from 28 s to 82 s, lower on the breathers.
+    /// coins, hurdles on): a curve from 36 s to 84 s, lower on the breathers.
     /// </summary>
     public static float DriveBudget(int n)
     {
-        float curve = 28f + 54f * MathF.Pow(Math.Clamp(n, 0, 108) / 108f, 0.85f);
+        float curve = 36f + 48f * MathF.Pow(Math.Clamp(n, 0, 108) / 108f, 0.85f);
         return IsBreather(n) ? curve * BreatherShare : curve;
     }
 
