@@ -144,6 +144,7 @@ public static class LevelDesigner
             Zones = zones,
             MapMarkers = markers,
             Props = props,
+            Look = LevelLooks.ForLevel(n),
         };
     }
 

@@ -58,6 +58,7 @@ public sealed class LevelValidatorTests
         { "arrow off the way", "is off the way to the key and the exit" },
         { "arrow points at a wall", "away from the way" },
         { "sliders crawl", "the driver needs about" },
+        { "sky not a colour", "look: sky colour 'blue' is not #RRGGBB" },
     };
 
     private static LevelFile Break(string fault)
@@ -86,6 +87,7 @@ public sealed class LevelValidatorTests
             "no sections" => l with { Sections = [] },
             "slider too fast to pass" => WithFirst(l, LevelKinds.SliderHurdle, h => h with { Speed = 12 }),
             "spinner sweeps the corridor" => WithFirst(l, LevelKinds.SpinnerHurdle, h => h with { Size = new Vec3(7.4f, 1.2f, 0.6f), HitSize = new Vec3(7.7f, 1.5f, 0.9f) }),
+            "sky not a colour" => l with { Look = l.Look! with { Sky = "blue" } },
             "arrow off the way" => l with { Hints = l.Hints with { Arrows = [l.Hints.Arrows[0] with { Position = OffTheWay(l) }, .. l.Hints.Arrows[1..]] } },
             "arrow points at a wall" => l with { Hints = l.Hints with { Arrows = [l.Hints.Arrows[0] with { RotationY = l.Hints.Arrows[0].RotationY + 180 }, .. l.Hints.Arrows[1..]] } },
             // Crawling sliders on the way make the driver wait at each for most of a minute.

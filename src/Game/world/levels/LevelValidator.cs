@@ -149,6 +149,11 @@ public static class LevelValidator
         }
         foreach (var p in level.Props)
             if (!LevelKinds.IsProp(p.Kind)) problems.Add($"unknown prop kind '{p.Kind}'");
+        if (level.Look is { } look)
+        {
+            foreach (var (what, colour) in new[] { ("floor", look.Floor), ("walls", look.Walls), ("caps", look.Caps), ("sky", look.Sky) })
+                if (!LevelLooks.TryParse(colour, out _)) problems.Add($"look: {what} colour '{colour}' is not #RRGGBB");
+        }
 
         int hurdles = HurdleTotal(level), keyMarkers = 0;
         foreach (var m in level.MapMarkers)
