@@ -139,6 +139,8 @@ public sealed partial class mastercontrolelr
         SetText(txt, coins.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
     }
 
+    private const float EntryDoorsOpen = 90f;
+
     protected override void FixedUpdate()
     {
         int before = (int)sucn;
@@ -149,8 +151,9 @@ public sealed partial class mastercontrolelr
         if (SimSimEnter)
         {
             float step = 8f * Time.FixedDeltaTime;
-            anglel1 = GameMath.MoveTowards(anglel1, -70f, step);
-            angler1 = GameMath.MoveTowards(angler1, 70f, step);
+            // A full quarter turn, so the open leaves lie flat against the walls beside the doorway.
+            anglel1 = GameMath.MoveTowards(anglel1, -EntryDoorsOpen, step);
+            angler1 = GameMath.MoveTowards(angler1, EntryDoorsOpen, step);
             if (doorEnter1.IsAlive()) doorEnter1!.Transform.LocalEulerAngles = new(0f, anglel1, 0f);
             if (doorEnter2.IsAlive()) doorEnter2!.Transform.LocalEulerAngles = new(0f, angler1, 0f);
         }

@@ -193,7 +193,9 @@ public static class LevelSceneBuilder
         var bay = new SceneObject("Entrance", parent);
         Slab(bay.Transform, "EntranceFloor", entrance.Floor, materials.Bay);
         foreach (var wall in entrance.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
-        BuildDoors(bay.Transform, entrance.Doors, "DoorEnter", "DoorEnter1", materials.Door);
+        // Tagged right leaf first: the game swings the first leaf to negative angles, so both leaves open back
+        // into the bay and fold flat against its side walls, leaving the maze's first cell free.
+        BuildDoors(bay.Transform, entrance.Doors, "DoorEnter1", "DoorEnter", materials.Door);
         var spawn = new SceneObject("Spawn", bay.Transform) { Tag = "InitialPosition" };
         spawn.Transform.LocalPosition = entrance.Spawn.Position.ToVector3();
         spawn.Transform.LocalEulerAngles = new Vector3(0f, entrance.Spawn.RotationY, 0f);
