@@ -131,6 +131,7 @@ public sealed class Destroycoin : Behaviour
                 Mst.HurdleOff();
                 Mst.StartFreezeTime(1);
                 mybool = true;
+                PickupBurst.At(obj);
             }
             obj.Parent?.SetActive(false);
         }
@@ -162,6 +163,7 @@ public sealed class Destroycoin : Behaviour
     private void Take(SceneObject pickup)
     {
         takenThisFrame.Add(pickup);
+        PickupBurst.At(pickup);
         SceneObject.Destroy(pickup);
     }
 

@@ -26,6 +26,12 @@ public static class LevelSceneBuilder
     /// <summary>Height of the map markers above the floor (as the level files place them); only the map camera sees their layer.</summary>
     public const float MarkerHeight = 8f;
 
+    /// <summary>
+    /// How far beyond its look a pickup takes the car, about half a car's width: a coin the car brushes past
+    /// is one the player feels was touched.
+    /// </summary>
+    internal const float PickupReach = 0.9f;
+
     /// <summary>The sky and fog colour of the levels, for every camera that looks at one.</summary>
     internal static readonly Color SkyColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
 
@@ -270,7 +276,9 @@ public static class LevelSceneBuilder
         var obj = new SceneObject("Coin", parent) { Tag = "Coin" };
         obj.Transform.LocalPosition = coin.Position.ToVector3();
         obj.Transform.LocalEulerAngles = new Vector3(0f, coin.RotationY, 0f);
-        obj.AddComponent<SphereCollider>().IsTrigger = true;
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 0.5f + PickupReach;
         var disc = Primitives.CreateObject(PrimitiveType.Cylinder, "CoinDisc", materials.Coin, Spinner(obj.Transform, 120f));
         disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         disc.Transform.LocalScale = new Vector3(1f, 0.15f, 1f);
@@ -295,7 +303,7 @@ public static class LevelSceneBuilder
         obj.Transform.LocalPosition = key.Position.ToVector3();
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(1.6f, 2f, 1.6f);
+        box.Size = new Vector3(0.7f + 2f * PickupReach, 2f, 0.7f + 2f * PickupReach);
         var look = Spinner(obj.Transform, 90f);
         Part(look, PrimitiveType.Cylinder, "Bow", materials.Key, new(0f, 0.55f, 0f), new(0.7f, 0.12f, 0.7f), new(90f, 0f, 0f));
         Part(look, PrimitiveType.Box, "Shank", materials.Key, new(0f, -0.15f, 0f), new(0.16f, 1f, 0.16f), Vector3.Zero);
@@ -308,8 +316,9 @@ public static class LevelSceneBuilder
         var holder = new SceneObject(pickup.Kind + "Pickup", parent);
         holder.Transform.LocalPosition = pickup.Position.ToVector3();
         var obj = new SceneObject(pickup.Kind, holder.Transform) { Tag = pickup.Kind };
-        obj.AddComponent<SphereCollider>().Radius = 0.9f;
-        obj.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.Radius = 0.55f + PickupReach;
+        volume.IsTrigger = true;
         bool freeze = pickup.Kind == LevelKinds.FreezeAll;
         // The volume's own RotationObj spins nothing; it hides the whole pickup in the modes without it.
         obj.AddComponent<RotationObj>();
