@@ -28,11 +28,18 @@ public sealed class MycamNewScript : ChaseCamera
         Chase(target.EulerAngles.Y - 35f);
     }
 
-    /// <summary>Code 2 raises the camera towards 5, -2 lowers it towards -2, at most 3 units a second.</summary>
+    /// <summary>
+    /// The lowest the height buttons take the camera: any lower and the roof of the tallest car hides the
+    /// road just ahead of its bumper.
+    /// </summary>
+    public const float LowestUp = 3.5f;
+    public const float HighestUp = 5f;
+
+    /// <summary>Code 2 raises the camera towards <see cref="HighestUp"/>, -2 lowers it towards <see cref="LowestUp"/>, at most 3 units a second.</summary>
     public void SetcamAlldimensions(int code)
     {
         float step = 3f * Time.DeltaTime;
-        if (code == 2) DistanceUp = GameMath.MoveTowards(DistanceUp, 5f, step);
-        else if (code == -2) DistanceUp = GameMath.MoveTowards(DistanceUp, -2f, step);
+        if (code == 2) DistanceUp = GameMath.MoveTowards(DistanceUp, HighestUp, step);
+        else if (code == -2) DistanceUp = GameMath.MoveTowards(DistanceUp, LowestUp, step);
     }
 }

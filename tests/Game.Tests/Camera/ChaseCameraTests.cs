@@ -1,7 +1,9 @@
 using System.Numerics;
 using MazeDrive.Game.Camera;
+using MazeDrive.Game.Scenes;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Physics;
+using RenderCamera = MazeDrive.Platform.Rendering.Camera;
 
 namespace MazeDrive.Game.Tests.Camera;
 
@@ -130,8 +132,8 @@ public sealed class ChaseCameraTests : IDisposable
     [Theory]
     [InlineData(2, 0f, 3f)]
     [InlineData(2, 4f, 5f)]
-    [InlineData(-2, 0f, -2f)]
-    [InlineData(-2, 3f, 0f)]
+    [InlineData(-2, 6f, 3.5f)]
+    [InlineData(-2, 5f, MycamNewScript.LowestUp)]
     [InlineData(1, 1f, 1f)]
     public void ChaseHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
     {
@@ -166,5 +168,88 @@ public sealed class ChaseCameraTests : IDisposable
         Assert.Equal(-follow.distance, follow.Transform.Position.X, 0.01f);
         Assert.Equal(follow.height, follow.Transform.Position.Y, 0.01f);
         Assert.Equal(0f, follow.Transform.Position.Z, 0.01f);
+    }
+
+    private static void Corridor(CarStyle style, float? wallAhead)
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.25f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(9f, 0.5f, 80f);
+        foreach (float x in new[] { -4.5f, 4.5f })
+            Wall(new Vector3(x, 1.5f, 0f), new Vector3(0.4f, 3f, 80f));
+        if (wallAhead is { } z) Wall(new Vector3(0f, 1.5f, z + 0.2f), new Vector3(9f, 3f, 0.4f));
+        // The car's body and cabin as two boxes, the shapes that can stand between the camera and the road.
+        var car = Car(0f);
+        car.Layer = Layers.Player;
+        var body = car.AddComponent<BoxCollider>();
+        body.Size = new Vector3(style.Width, style.WheelRadius + style.BodyHeight, style.Length);
+        body.Center = new Vector3(0f, body.Size.Y / 2f, 0f);
+        var cabin = new SceneObject("Cabin", car.Transform) { Layer = Layers.Player }.AddComponent<BoxCollider>();
+        cabin.Size = new Vector3(style.Width, style.CabinHeight, style.CabinLength);
+        cabin.Center = new Vector3(0f, body.Size.Y + style.CabinHeight / 2f, style.CabinOffset);
+    }
+
+    private static void Wall(Vector3 at, Vector3 size)
+    {
+        var wall = new SceneObject("Wall") { Layer = Layers.Wall };
+        wall.Transform.Position = at;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>The chase camera at <paramref name="distanceUp"/>, settled behind the car, on a 1280x720 screen.</summary>
+    private RenderCamera SettledChase(float distanceUp)
+    {
+        engine.GetSystem<Platform.Input.InputState>().SetScreenSize(1280, 720);
+        // The scene's own distance back, at the height chosen.
+        var chase = new SceneObject("Camera").AddComponent<MycamNewScript>();
+        chase.DistanceUp = distanceUp;
+        var camera = chase.SceneObject.AddComponent<RenderCamera>();
+        camera.FieldOfView = 60f;
+        Frames(300);
+        return camera;
+    }
+
+    /// <summary>On screen below the top row of the HUD, and not hidden behind the car or a wall.</summary>
+    private static void AssertSeen(RenderCamera camera, Vector3 point, string what)
+    {
+        var screen = camera.WorldToScreenPoint(point);
+        Assert.True(screen.Z > 0f && screen.X is > 0f and < 1280f && screen.Y is > 100f and < 720f, $"{what} at {point} is off screen: {screen}");
+        var eye = camera.Transform.Position;
+        var toward = Vector3.Normalize(point - eye);
+        bool hidden = Physics.Linecast(eye, point - toward * 0.05f, out var hit, Layers.GetMask("Wall", "Player"));
+        Assert.False(hidden, $"{what} at {point} is hidden by {hit.Collider?.SceneObject.Name} at {hit.Point}");
+    }
+
+    public static TheoryData<int, float> CarsAndHeights()
+    {
+        var rows = new TheoryData<int, float>();
+        for (int car = 0; car < CarStyles.All.Length; car++)
+            foreach (float up in new[] { MycamNewScript.LowestUp, MycamNewScript.HighestUp })
+                rows.Add(car, up);
+        return rows;
+    }
+
+    /// <summary>Past the strip that the car's own bonnet hides, a whole cell of road is in view.</summary>
+    [Theory]
+    [MemberData(nameof(CarsAndHeights))]
+    public void ChaseCamera_ShowsAFullCellOfFloorAhead_ForEveryCarAtEveryHeight(int car, float distanceUp)
+    {
+        var style = CarStyles.All[car];
+        Corridor(style, wallAhead: null);
+        var camera = SettledChase(distanceUp);
+        for (float d = 3.5f; d <= 12.5f; d += 0.5f)
+            AssertSeen(camera, new Vector3(0f, 0.02f, style.Length / 2f + d), $"the floor {d:0.0} m ahead");
+    }
+
+    [Theory]
+    [MemberData(nameof(CarsAndHeights))]
+    public void ChaseCamera_ShowsTheWallTheCarTouches_ForEveryCarAtEveryHeight(int car, float distanceUp)
+    {
+        var style = CarStyles.All[car];
+        float bumper = style.Length / 2f;
+        Corridor(style, wallAhead: bumper + 0.05f);
+        var camera = SettledChase(distanceUp);
+        foreach (float x in new[] { -style.Width / 2f, 0f, style.Width / 2f })
+            AssertSeen(camera, new Vector3(x, 2.7f, bumper + 0.04f), "the wall in front of the bumper");
     }
 }
