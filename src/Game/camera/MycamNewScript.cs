@@ -18,6 +18,17 @@ public sealed class MycamNewScript : ChaseCamera
         if (!target.IsAlive()) target = SceneObject.FindWithTag("Player")?.Transform;
     }
 
+    private const float ShakeTime = 0.35f;
+    /// <summary>How far, in metres, the hardest bump throws the camera.</summary>
+    private const float ShakeReach = 0.3f;
+
+    private float shakeLeft;
+    private float shakeStrength;
+    private Vector3 shakeOffset;
+
+    /// <summary>Whether the camera is still shaking from a bump.</summary>
+    public bool IsShaking => shakeLeft > 0f;
+
     protected override void LateUpdate() => Follow();
 
     /// <summary>One chase step: runs after every frame update, so the car has already moved.</summary>
@@ -25,7 +36,23 @@ public sealed class MycamNewScript : ChaseCamera
     {
         FindTarget();
         if (target is null) return;
+        // The shake rides on top of the chase and is taken off again first, so it never builds up in the smoothing.
+        Transform.Position -= shakeOffset;
+        shakeOffset = Vector3.Zero;
         Chase(target.EulerAngles.Y - 35f);
+        if (shakeLeft <= 0f) return;
+        shakeLeft -= Time.DeltaTime;
+        float reach = ShakeReach * shakeStrength * MathF.Max(shakeLeft, 0f) / ShakeTime;
+        float t = Time.TimeSinceStart * 40f;
+        shakeOffset = new Vector3(MathF.Sin(t * 1.1f), 0.6f * MathF.Sin(t * 1.7f + 1f), MathF.Sin(t * 1.3f + 2f)) * reach;
+        Transform.Position += shakeOffset;
+    }
+
+    /// <summary>Shakes the view briefly; <paramref name="strength"/> 0 to 1, a harder bump overriding a softer one.</summary>
+    public void Shake(float strength)
+    {
+        shakeStrength = shakeLeft > 0f ? MathF.Max(shakeStrength, strength) : strength;
+        shakeLeft = ShakeTime;
     }
 
     /// <summary>

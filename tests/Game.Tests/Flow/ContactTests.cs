@@ -196,6 +196,27 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void BackingIntoAWall_Knocks_AndShakesTheChaseCamera_OnceForTheHit()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        h.StartLevel(mode: 1);
+        var chase = h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.MycamNewScript>()!;
+        var audio = h.Engine.GetSystem<Platform.Audio.AudioSystem>();
+        h.Input.SetKey(Platform.Input.Key.Down, true);
+        bool shookOnTheKnock = false;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            h.Frames(1);
+            if (audio.PlayCount(Platform.Audio.StockClips.WallBump) == 1 && !shookOnTheKnock) shookOnTheKnock = chase.IsShaking;
+        }
+        h.Input.SetKey(Platform.Input.Key.Down, false);
+        Assert.True(h.Car!.Transform.Position.Z < -10.5f, $"the car did not back up to the wall: {h.Car.Transform.Position}");
+        Assert.Equal(1, audio.PlayCount(Platform.Audio.StockClips.WallBump));
+        Assert.True(shookOnTheKnock);
+        Assert.False(chase.IsShaking, "still shaking long after the hit");
+    }
+
+    [Fact]
     public void WatchPickup_AddsThirtySeconds()
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
