@@ -45,11 +45,17 @@ public sealed class FirstLevelDriveTests
         return elapsed;
     }
 
-    [Fact]
-    public void TheCar_DrivesOutOfTheEntrance_PastTheDoors_AndCollectsTheCoinsOnItsWay()
+    public static TheoryData<int> Cars => [0, 1, 2, 3, 4, 5, 6, 7, 8];
+
+    /// <summary>Every car, light or heavy, slow or fast, makes the opening turns of the first level.</summary>
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void TheCar_DrivesOutOfTheEntrance_PastTheDoors_AndCollectsTheCoinsOnItsWay(int car)
     {
         using var h = new GameHarness();
+        h.Master.carindex = car;
         h.StartLevel(mode: 1, level: 0);
+        Assert.StartsWith("Car" + Scenes.CarStyles.All[car].Name, h.Car!.Name, StringComparison.Ordinal);
         Assert.True(h.Master.BlockCarController!.ActiveInHierarchy, "the driving controls are on");
 
         // Out of the bay into the first cell, right along the first row over a coin, then left over the next.
