@@ -196,60 +196,85 @@ public sealed class ChaseCameraTests : IDisposable
         wall.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>The chase camera at <paramref name="distanceUp"/>, settled behind the car, on a 1280x720 screen.</summary>
-    private RenderCamera SettledChase(float distanceUp)
+    /// <summary>
+    /// The chase camera (<paramref name="chase"/>) or the alternative follow camera at <paramref name="height"/>,
+    /// settled behind the car, on a 1280x720 screen, with the scene's own distance back.
+    /// </summary>
+    private RenderCamera Settled(bool chase, float height)
     {
         engine.GetSystem<Platform.Input.InputState>().SetScreenSize(1280, 720);
-        // The scene's own distance back, at the height chosen.
-        var chase = new SceneObject("Camera").AddComponent<MycamNewScript>();
-        chase.DistanceUp = distanceUp;
-        var camera = chase.SceneObject.AddComponent<RenderCamera>();
+        var obj = new SceneObject("Camera");
+        if (chase) obj.AddComponent<MycamNewScript>().DistanceUp = height;
+        else obj.AddComponent<SmoothFollow>().height = height;
+        var camera = obj.AddComponent<RenderCamera>();
         camera.FieldOfView = 60f;
         Frames(300);
         return camera;
     }
 
-    /// <summary>On screen below the top row of the HUD, and not hidden behind the car or a wall.</summary>
-    private static void AssertSeen(RenderCamera camera, Vector3 point, string what)
+    /// <summary>Why the point is not seen (off screen or under the HUD's top row, hidden by the car or a wall), or null when it is.</summary>
+    private static string? NotSeen(RenderCamera camera, Vector3 point)
     {
         var screen = camera.WorldToScreenPoint(point);
-        Assert.True(screen.Z > 0f && screen.X is > 0f and < 1280f && screen.Y is > 100f and < 720f, $"{what} at {point} is off screen: {screen}");
+        if (!(screen.Z > 0f && screen.X is > 0f and < 1280f && screen.Y is > 100f and < 720f)) return $"off screen at {screen}";
         var eye = camera.Transform.Position;
         var toward = Vector3.Normalize(point - eye);
-        bool hidden = Physics.Linecast(eye, point - toward * 0.05f, out var hit, Layers.GetMask("Wall", "Player"));
-        Assert.False(hidden, $"{what} at {point} is hidden by {hit.Collider?.SceneObject.Name} at {hit.Point}");
+        return Physics.Linecast(eye, point - toward * 0.05f, out var hit, Layers.GetMask("Wall", "Player"))
+            ? $"hidden by {hit.Collider?.SceneObject.Name} at {hit.Point}"
+            : null;
     }
 
-    public static TheoryData<int, float> CarsAndHeights()
+    /// <summary>Every car under both follow cameras, at both ends of what their height buttons reach.</summary>
+    public static TheoryData<int, bool, float> CarsAndHeights()
     {
-        var rows = new TheoryData<int, float>();
+        var rows = new TheoryData<int, bool, float>();
         for (int car = 0; car < CarStyles.All.Length; car++)
-            foreach (float up in new[] { MycamNewScript.LowestUp, MycamNewScript.HighestUp })
-                rows.Add(car, up);
+        {
+            rows.Add(car, true, MycamNewScript.LowestUp);
+            rows.Add(car, true, MycamNewScript.HighestUp);
+            rows.Add(car, false, 10f);
+            rows.Add(car, false, 35f);
+        }
         return rows;
     }
 
-    /// <summary>Past the strip that the car's own bonnet hides, a whole cell of road is in view.</summary>
+    /// <summary>From no further than 3.5 m past the bumper (the strip the car's own bonnet hides), a whole cell of road is in view.</summary>
     [Theory]
     [MemberData(nameof(CarsAndHeights))]
-    public void ChaseCamera_ShowsAFullCellOfFloorAhead_ForEveryCarAtEveryHeight(int car, float distanceUp)
+    public void FollowCameras_ShowAFullCellOfFloorAhead_ForEveryCarAtEveryHeight(int car, bool chase, float height)
     {
         var style = CarStyles.All[car];
         Corridor(style, wallAhead: null);
-        var camera = SettledChase(distanceUp);
-        for (float d = 3.5f; d <= 12.5f; d += 0.5f)
-            AssertSeen(camera, new Vector3(0f, 0.02f, style.Length / 2f + d), $"the floor {d:0.0} m ahead");
+        var camera = Settled(chase, height);
+        const float step = 0.25f;
+        float runStart = -1f, longest = 0f;
+        string? firstMiss = null;
+        for (float d = 0f; d <= 16f; d += step)
+        {
+            string? why = NotSeen(camera, new Vector3(0f, 0.02f, style.Length / 2f + d));
+            if (why is null)
+            {
+                if (runStart < 0f && d <= 3.5f) runStart = d;
+                if (runStart >= 0f) longest = d - runStart;
+            }
+            else if (runStart >= 0f)
+            {
+                firstMiss = $"{d:0.00} m ahead: {why}";
+                break;
+            }
+        }
+        Assert.True(longest >= 9f, $"floor seen from {runStart:0.00} m past the bumper for {longest:0.00} m; then {firstMiss}");
     }
 
     [Theory]
     [MemberData(nameof(CarsAndHeights))]
-    public void ChaseCamera_ShowsTheWallTheCarTouches_ForEveryCarAtEveryHeight(int car, float distanceUp)
+    public void FollowCameras_ShowTheWallTheCarTouches_ForEveryCarAtEveryHeight(int car, bool chase, float height)
     {
         var style = CarStyles.All[car];
         float bumper = style.Length / 2f;
         Corridor(style, wallAhead: bumper + 0.05f);
-        var camera = SettledChase(distanceUp);
+        var camera = Settled(chase, height);
         foreach (float x in new[] { -style.Width / 2f, 0f, style.Width / 2f })
-            AssertSeen(camera, new Vector3(x, 2.7f, bumper + 0.04f), "the wall in front of the bumper");
+            Assert.Null(NotSeen(camera, new Vector3(x, 2.7f, bumper + 0.04f)));
     }
 }
