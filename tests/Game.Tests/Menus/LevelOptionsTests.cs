@@ -195,6 +195,67 @@ public sealed class LevelOptionsTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // The zone lies where the car may cross again and again: the objective must not come back each time.
+    [Fact]
+    public void ObjectiveZone_CrossedTwice_ShowsThePanelOnce()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        var zone = new System.Numerics.Vector3(0, 0.5f, 0);
+        h.Touch(zone);
+        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        h.Seconds(2.2f);
+        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+        h.Park();
+        h.Touch(zone);
+        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+    }
+
+    // A pause, or the map, that comes while the objective shows keeps its own time scale when the panel goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ObjectivePanelTimer_LeavesAStopThatCameMeanwhile(bool pause)
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.showObjective();
+        if (pause) h.Master.pause();
+        else h.Master.MapButtonShow();
+        float scale = Time.TimeScale;
+        h.Master.okObjectiveClicked();
+        Assert.Equal(scale, Time.TimeScale);
+        Assert.False(h.Master.objectivePanel!.ActiveSelf);
+    }
+
+    // While a level runs the arrows drive: neither the HUD nor a panel shown on it (the objective, the
+    // control choice, the map hint) takes them. Tab gives the focus to the HUD's buttons, Enter presses.
+    [Fact]
+    public void InALevel_ArrowsNeverMoveTheFocus_TabAndEnterReachTheHudButtons()
+    {
+        using var h = FirstLevel();
+        h.Prefs.SetInt("LevelMode", 4);
+        h.Master.showObjective();
+        var focus = h.Engine.GetSystem<FocusNavigator>();
+        Assert.True(h.Master.ControlPanel!.ActiveSelf);
+        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        foreach (var key in (Key[])[Key.Down, Key.Right, Key.Up, Key.Left, Key.Enter])
+        {
+            Press(h, key);
+            Assert.Null(focus.Focused);
+        }
+        Assert.True(h.Master.objectivePanel.ActiveSelf);
+
+        Press(h, Key.Tab);
+        Assert.Equal("PauseButton", focus.Focused?.Name);
+        Press(h, Key.Tab);
+        Assert.Equal("MapButton", focus.Focused?.Name);
+        h.Input.SetKey(Key.LeftShift, true);
+        Press(h, Key.Tab);
+        h.Input.SetKey(Key.LeftShift, false);
+        Assert.Equal("PauseButton", focus.Focused?.Name);
+        Press(h, Key.Enter);
+        Assert.True(h.Master.PauseMenu!.ActiveSelf);
+    }
+
     // Once the player has pressed OK, the panel's own timer has nothing left to do: it must not later
     // reset the time scale that the map (or anything else) set since.
     [Fact]
