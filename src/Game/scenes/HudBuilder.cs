@@ -66,11 +66,11 @@ internal static class HudBuilder
 
         m.warningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
         m.warningIcon.SetActive(false);
-        // Under the clock and its notices, well above the car in the middle of the view.
-        m.objectivePanel = Panel("ObjectivePanel", t, Top, new(0, 250), new(1000, 170));
+        // Under the coin counter: clear of the car in the middle of the view and of the map hint on the right.
+        m.objectivePanel = Panel("ObjectivePanel", t, TopLeft, new(32, 140), new(780, 160));
         Label("ObjectiveText", m.objectivePanel.Transform, "Collect the coins and the key, then reach the exit!", Theme.Body,
-            Left, new(30, 0), new(720, 140), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
-        TextButton("ObjectiveOkButton", m.objectivePanel.Transform, "OK", Right, new(-30, 0), new(200, 100), m.okObjectiveClicked, Theme.Go);
+            Left, new(30, 0), new(540, 140), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
+        TextButton("ObjectiveOkButton", m.objectivePanel.Transform, "OK", Right, new(-24, 0), new(160, 96), m.okObjectiveClicked, Theme.Go);
         m.objectivePanel.SetActive(false);
 
         m.ControlPanel = BuildControlPanel(t, m);

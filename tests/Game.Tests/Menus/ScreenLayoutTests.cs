@@ -60,6 +60,35 @@ public sealed class ScreenLayoutTests
         Assert.Equal(0, h.Prefs.GetInt("Backtrack"));
     }
 
+    // The panels that come up while the car is driven sit apart from each other and off the car.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1200, 500)]
+    [InlineData(900, 600)]
+    [InlineData(720, 1280)]
+    public void PanelsShownDuringPlay_LeaveTheCarInView(int width, int height)
+    {
+        using var h = Open("level display");
+        h.Master.showObjective();
+        Resize(h, width, height);
+        h.Seconds(1f);
+        var ui = h.Engine.GetSystem<UiSystem>();
+        string[] panels = ["ObjectivePanel", "TutorialMapsPanel", "ControlPanel", "MapHintBubble"];
+        var rects = new List<(string Name, UiRect Rect)>();
+        foreach (var name in panels)
+            rects.Add((name, (ui.FindVisible(name) ?? throw new InvalidOperationException(name + " is not on show")).ScreenRect));
+
+        var car = Platform.Rendering.Camera.Main!.WorldToScreenPoint(h.Car!.Transform.Position);
+        Assert.True(car.Z > 0f && car.X > 0f && car.X < width && car.Y > 0f && car.Y < height, $"the car is off screen at {car}");
+        var carPoint = new Vector2(car.X, car.Y);
+        for (int i = 0; i < rects.Count; i++)
+        {
+            Assert.False(rects[i].Rect.Contains(carPoint), $"{rects[i].Name} covers the car at {carPoint}, {width}x{height}");
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} and {rects[j].Name} overlap, {width}x{height}");
+        }
+    }
+
     private static GameHarness Open(string screen)
     {
         var h = new GameHarness(new MemoryPreferences(), FixtureLevel.Create());
