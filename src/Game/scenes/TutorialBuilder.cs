@@ -25,9 +25,9 @@ internal static class TutorialBuilder
 
         // The first panel belongs to the tutorial object; the others outlive its deactivation at step 1.
         // Up on the right towards the map button, above the car and beside the objective panel.
-        var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, TopRight, new(-400, 140), new(500, 290));
+        var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, TopRight, new(-400, 140), new(580, 290));
         Label("TutorialMapsText", maps.Transform, "Lost in the maze? The MAP button shows you the whole of it.", Theme.Body,
-            Top, new(-40, 30), new(360, 130)).Wrap = true;
+            Top, new(-40, 30), new(420, 130)).Wrap = true;
         Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
         // Shown while the car is driven: a part of the level display's focus screen, not one of its own.
         NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial, ownFocusScreen: false);
