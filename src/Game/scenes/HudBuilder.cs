@@ -23,9 +23,9 @@ internal static class HudBuilder
         m.Key = Icon("KeyMissing", t, SpriteNames.Key, TopLeft, new(350, 36), 80, new Color(1, 1, 1, 0.3f)).SceneObject;
         m.GetKey = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
         // Hits left, after the key.
-        var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(200, 96), Theme.HudBack);
+        var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(250, 96), Theme.HudBack);
         var hitImage = Icon("HitIcon", hits.Transform, SpriteNames.Hits, Left, new(16, 0), 72);
-        m.hitCounter = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(90, 80), Theme.Text, TextAlignment.MiddleLeft);
+        m.hitCounter = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
 
         // Clock, top centre.
         var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
