@@ -72,14 +72,13 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>
-    /// At every level start the saved scheme is the one in force, whatever the running process held. The
-    /// first level ever shows the control panel until the player picks or closes it.
+    /// At every level start the saved scheme is the one in force, whatever the running process held (the
+    /// first level ever saves the automatic choice, the buttons). The first level ever shows the control
+    /// panel until the player picks or closes it.
     /// </summary>
     private void StartControlScheme()
     {
-        int scheme = SavedScheme();
-        SetControllerScheme(scheme);
-        ShowScheme(scheme);
+        ApplyControlScheme(SavedScheme());
         if (Prefs.GetInt("Firsttimecrlt") != 0)
         {
             Hide(ControlPanel);
