@@ -11,7 +11,7 @@ namespace MazeDrive.Game.Flow;
 // The in-level option buttons: control scheme, sound, camera, map; the running level's hurdle list.
 public sealed partial class mastercontrolelr
 {
-    // The chosen scheme stands out in green beside its tick; the grey of old read as "not available".
+    // The chosen scheme stands out in green beside its tick: a grey one reads as "not available".
     private static readonly Color ChoiceSelected = new(0.25f, 0.85f, 0.4f, 1f);
     private static readonly Color ChoiceOther = new(1f, 0.9215686f, 0.01568628f, 1f);
 

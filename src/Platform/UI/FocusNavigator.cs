@@ -6,8 +6,8 @@ namespace MazeDrive.Platform.UI;
 
 /// <summary>
 /// Keyboard and gamepad navigation of the UI. Works the topmost <see cref="FocusScope"/> (the one enabled
-/// last); on a modal one a direction moves the focus to the nearest button that way, Enter or A clicks it, Esc, B or Start
-/// runs the scope's back action. Only buttons a press could reach count: interactable, drawn, and not
+/// last); on a modal one a direction moves the focus to the nearest button that way and Enter or A
+/// clicks it; on any, Esc, B or Start runs the scope's back action. Only buttons a press could reach count: interactable, drawn, and not
 /// covered at their centre by another button (a lock over a mode button keeps the mode locked here too).
 /// The focused button shows its highlighted look, and <see cref="Ring"/>, when given, is laid round it;
 /// moving the mouse hands the pointer back and hides the focus.
@@ -86,13 +86,13 @@ public sealed class FocusNavigator : EngineSystem
             FocusScope.Run(scope.OnBack, "back", scope);
             return;
         }
-        CollectCandidates(scope);
-        if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
         if (!scope.Modal)
         {
-            TabThrough(input);
+            TabThrough(scope, input);
             return;
         }
+        CollectCandidates(scope);
+        if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
         if (Focused is null && keysInCharge) Focused = First(scope);
         var direction = DirectionPressed(input);
         if (direction != Vector2.Zero)
@@ -138,9 +138,14 @@ public sealed class FocusNavigator : EngineSystem
     /// The screen of a running level: Tab steps the focus through its buttons in scene order (Shift+Tab
     /// backwards), Enter presses the one reached. The arrows are the car's and never move the focus.
     /// </summary>
-    private void TabThrough(InputState input)
+    private void TabThrough(FocusScope scope, InputState input)
     {
-        if (input.GetKeyDown(Key.Tab) && candidates.Count > 0)
+        bool tab = input.GetKeyDown(Key.Tab);
+        // Most frames of play: no Tab and no focus, so nothing to look for.
+        if (!tab && Focused is null) return;
+        CollectCandidates(scope);
+        if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
+        if (tab && candidates.Count > 0)
         {
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             int at = Focused is null ? (back ? 0 : -1) : candidates.IndexOf(Focused);
