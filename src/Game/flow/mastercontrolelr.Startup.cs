@@ -201,15 +201,7 @@ public sealed partial class mastercontrolelr
             MainMenu();
             return;
         }
-        if (Prefs.GetInt("Firsttimecrlt") != 0)
-        {
-            Hide(ControlPanel);
-        }
-        else
-        {
-            Invoke(nameof(AutoSetCrtl), 1f);
-            Prefs.SetInt("Firsttimecrlt", 1);
-        }
+        StartControlScheme();
 
         // A save without "LevelMode" plays, and is reported, as mode 1.
         if (ModeTable.Get(Prefs.GetInt("LevelMode", 1)) is { } mode)
@@ -224,6 +216,7 @@ public sealed partial class mastercontrolelr
         Scenes.LoadAdditive(GameInfo.LevelScene(lvl));
         Prefs.SetInt("OnlyRestart", lvl);
         levelNumber = lvl;
+        objectiveShown = false;
         SpawnEnvironment();
         StopCameraAnimation();
         if (carindex >= 0 && carindex < playerCars.Length)

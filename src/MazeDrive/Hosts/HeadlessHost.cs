@@ -1,5 +1,6 @@
 using MazeDrive.Cli;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
 
 namespace MazeDrive.Hosts;
 
@@ -16,6 +17,8 @@ internal sealed class HeadlessHost : IHostContext
         Log.Warning($"No screenshot of {path}: the headless host has no window.");
         return false;
     }
+
+    public void Resize(int width, int height) => Engine.Current.GetSystem<InputState>().SetScreenSize(width, height);
 
     public static int Run(GameOptions options)
     {

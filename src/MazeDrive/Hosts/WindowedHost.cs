@@ -118,6 +118,9 @@ internal sealed class WindowedHost : IHostContext
         foreach (var module in modules) module.Draw(engine);
     }
 
+    /// <summary>The game reads the new size before the next frame, as after a drag of the window's edge.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     /// <summary>Draws the current state once more and saves that picture as a PNG.</summary>
     public bool TakeScreenshot(string path)
     {
