@@ -100,10 +100,17 @@ public sealed partial class mastercontrolelr
         Hide(CarSelectionMenu);
     }
 
+    /// <summary>The level menu's MAIN MENU: the main menu with its 3D backdrop and play block, as at start-up.</summary>
     public void LevelmenuBack()
     {
         Hide(levelMenu);
         Show(PlayMenu);
+        Show(SetMainenv);
+        if (MainCamera?.GetComponent<Game.Scenes.MenuCameraSway>() is { } sway)
+        {
+            sway.ReturnHome();
+            sway.Enabled = true;
+        }
     }
 
     public void NextbuttonLevelSelection(int x)

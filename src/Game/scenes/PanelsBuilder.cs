@@ -61,8 +61,9 @@ internal static class PanelsBuilder
     private static SceneObject Dialog(string name, Transform parent, string title, Color band)
     {
         var panel = Panel(name, parent, Center, Vector2.Zero, PanelSize);
-        var header = Panel(name + "Band", panel.Transform, Top, new(0, 24), new(PanelSize.X - 48, 130), band);
-        Label(name + "Title", header.Transform, title, Theme.Heading, Center, Vector2.Zero, new(PanelSize.X - 80, 120));
+        // A title in the panel's colour over a rule, not a plate: a plate reads as one more button.
+        Label(name + "Title", panel.Transform, title, Theme.Title * 0.8f, Top, new(0, 36), new(PanelSize.X - 80, 110), band);
+        Group(name + "Rule", panel.Transform, Top, new(0, 150), new(PanelSize.X - 160, 6)).AddComponent<Image>().Color = band;
         return panel;
     }
 

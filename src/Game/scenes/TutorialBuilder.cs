@@ -25,8 +25,9 @@ internal static class TutorialBuilder
 
         // The first panel belongs to the tutorial object; the others outlive its deactivation at step 1.
         var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, Center, new(0, -230), new(820, 300));
+        // The text keeps clear of the arrow in the top right corner.
         Label("TutorialMapsText", maps.Transform, "Lost in the maze? The MAP button shows you the whole of it.", Theme.Body,
-            Top, new(0, 40), new(740, 130)).Wrap = true;
+            TopLeft, new(40, 40), new(640, 130)).Wrap = true;
         Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
         NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial);
         tutorial.Maps = maps;

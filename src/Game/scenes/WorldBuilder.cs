@@ -54,6 +54,8 @@ internal static class WorldBuilder
         var orbit = obj.AddComponent<RotateCamera>();
         orbit.distance = 9f;
         orbit.rotationSpeed = 0.12f;
+        // Below a slight pitch the camera would sink through the showroom floor.
+        orbit.yMinLimit = 5f;
         orbit.Enabled = false;
         obj.AddComponent<MenuCameraSway>();
         return obj;

@@ -187,7 +187,7 @@ public sealed class MenuFlowTests
 
     private static bool ClearedShown(Platform.UI.Button b) => b.Transform.GetChild(4).SceneObject.ActiveSelf;
 
-    private static int[] OpenPositions()
+    internal static int[] OpenPositions()
     {
         var locks = ModelUnlockingModified.instance!;
         var lockObjects = new[] { null, locks.mode2Lock, locks.mode3Lock, locks.mode4Lock, locks.mode5Lock };
