@@ -55,6 +55,13 @@ public static class GameTexts
     /// <summary>A locked mode: levels to clear, in which mode, and how many are cleared there now.</summary>
     public const string NoticeModeLockedFormat = "Clear {0} levels in {1} to open this mode ({2} so far)";
 
+    // ---- the showroom's car card and way back (English until translated) ----
+
+    public const string Back = "BACK";
+    public const string BarSpeed = "SPEED";
+    public const string BarGrip = "GRIP";
+    public const string BarWeight = "WEIGHT";
+
     // ---- the mode panel: names by difficulty and what each mode asks (English until translated) ----
 
     public const string ModeNameBeginner = "BEGINNER";
@@ -174,6 +181,7 @@ public static class GameTexts
         yield return MapCaptionHurdles;
         yield return string.Format(CultureInfo.InvariantCulture, NoticeCoinsMissingFormat, 1234567890);
         yield return NoticeNoAd;
+        foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight]) yield return text;
         yield return string.Format(CultureInfo.InvariantCulture, NoticeLevelLockedFormat, 1234567890);
         foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
             yield return string.Format(CultureInfo.InvariantCulture, NoticeModeLockedFormat, 1234567890, name, 0);

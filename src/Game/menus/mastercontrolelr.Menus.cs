@@ -78,6 +78,7 @@ public sealed partial class mastercontrolelr
         Hide(RewardCarBtn);
         Hide(PriceTag);
         if (carindex >= 0 && carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
+        carCard?.Show(carindex);
         Show(CarSelectionMenu);
         SetOrbitCamera(true);
         Hide(PlayMenu);

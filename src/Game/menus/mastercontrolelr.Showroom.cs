@@ -16,6 +16,8 @@ public sealed partial class mastercontrolelr
     public Label? tagprice;
     public Label? AdsShowCounterText;
     public SceneObject? Canvasobj;
+    /// <summary>The name and bars of the car on the stage.</summary>
+    public CarCard? carCard;
 
     /// <summary>1 browses forward, 0 back, wrapping around the nine cars.</summary>
     public void NextCarShow(int index)
@@ -27,6 +29,7 @@ public sealed partial class mastercontrolelr
         else if (index == 0) carindex = carindex - 1 < 0 ? count - 1 : carindex - 1;
         else return;
         if (carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
+        carCard?.Show(carindex);
         SetText(AdsShowCounterText, carindex <= 3 ? "1" : "2");
         ShowOwnership();
     }
@@ -105,6 +108,7 @@ public sealed partial class mastercontrolelr
         SetActive(Carsshowroom, false);
         carsbuy = CarOwnership.ReadChars();
         if (index >= 0 && index < Carsshowroom.Length) Show(Carsshowroom[index]);
+        carCard?.Show(index);
         ShowOwnership();
     }
 

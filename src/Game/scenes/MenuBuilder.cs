@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Prefs;
@@ -133,6 +134,9 @@ internal static class MenuBuilder
         m.CarSelectionMenu = Fill("CarSelectionMenu", canvas);
         var t = m.CarSelectionMenu.Transform;
         Label("ShowroomTitle", t, "SHOWROOM", Theme.Heading, Top, new(0, 30), new(900, 90), Theme.Accent);
+        // The same way out as Esc, for the mouse and for touch.
+        TextButton("ShowroomBackButton", t, GameTexts.Back, TopLeft, new(32, 28), new(240, 96), m.MainMenu, Theme.PanelLight, Theme.Body);
+        m.carCard = BuildCarCard(t);
         IconButton("PreviousCarButton", t, SpriteNames.ArrowLeft, Left, new(60, 0), 140, () => m.NextCarShow(0));
         IconButton("NextCarButton", t, SpriteNames.ArrowRight, Right, new(-60, 0), 140, () => m.NextCarShow(1));
         m.SelectButton = TextButton("SelectButton", t, "SELECT", Bottom, new(0, -60), new(440, 130), m.carselect, Theme.Go, Theme.Heading);
@@ -146,6 +150,34 @@ internal static class MenuBuilder
         Icon("PriceCoin", m.PriceTag.Transform, SpriteNames.Coin, Left, new(20, 0), 64);
         m.tagprice = Label("PriceText", m.PriceTag.Transform, "600", Theme.Heading, Left, new(100, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
         m.CarSelectionMenu.SetActive(false);
+    }
+
+    /// <summary>The shown car's name and its speed, grip and weight bars, top left under the way back.</summary>
+    private static CarCard BuildCarCard(Transform showroom)
+    {
+        var plate = Panel("CarCard", showroom, TopLeft, new(32, 150), new(480, 300), Theme.HudBack);
+        var card = plate.AddComponent<CarCard>();
+        card.NameText = Label("CarName", plate.Transform, "", Theme.Heading, TopLeft, new(28, 14), new(430, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        card.SpeedBar = Bar(plate.Transform, "Speed", GameTexts.BarSpeed, 110);
+        card.GripBar = Bar(plate.Transform, "Grip", GameTexts.BarGrip, 170);
+        card.WeightBar = Bar(plate.Transform, "Weight", GameTexts.BarWeight, 230);
+        card.Names = new string[CarStyles.All.Length];
+        for (int i = 0; i < card.Names.Length; i++) card.Names[i] = CarStyles.All[i].Name.ToUpperInvariant();
+        card.Speed = CarBars.Speed(CarHandlings.All);
+        card.Grip = CarBars.Grip(CarHandlings.All);
+        card.Weight = CarBars.Weight(CarHandlings.All);
+        return card;
+    }
+
+    private static Image Bar(Transform card, string name, string caption, float y)
+    {
+        Label(name + "Caption", card, caption, Theme.Small, TopLeft, new(28, y), new(150, 44), Theme.TextDim, TextAlignment.MiddleLeft);
+        Group(name + "Track", card, TopLeft, new(180, y + 10), new(270, 24)).AddComponent<Image>().Color = Theme.Ink;
+        var fill = Group(name + "Bar", card, TopLeft, new(180, y + 10), new(270, 24)).AddComponent<Image>();
+        fill.Color = Theme.Go;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
     }
 
     private static void BuildLevelMenu(Transform canvas, mastercontrolelr m, LevelUnlockingModified _)

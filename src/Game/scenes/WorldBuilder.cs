@@ -129,7 +129,7 @@ internal static class WorldBuilder
             CarFactory.BuildBody(car.Transform, style);
             var body = car.AddComponent<BoxCollider>();
             // From the wheels' bottom to the roof, so that the car stands on its tyres.
-            float height = style.WheelRadius + style.BodyHeight + style.CabinHeight;
+            float height = style.Height;
             body.Size = new Vector3(style.Width, height, style.Length);
             body.Center = new Vector3(0f, height / 2f, 0f);
             var handling = CarHandlings.All[i];
@@ -161,6 +161,9 @@ internal static class WorldBuilder
     /// <summary>How much larger than on the road the cars stand on the showroom stage, to fill the orbit camera's view.</summary>
     private const float ShowroomScale = 1.6f;
 
+    /// <summary>The tallest a showroom model may stand, in metres.</summary>
+    private const float ShowroomHeight = 2.7f;
+
     /// <summary>The showroom stage with one model per car; the stage's pivot is what the orbit camera circles.</summary>
     private static SceneObject BuildStage(out SceneObject[] models)
     {
@@ -187,7 +190,8 @@ internal static class WorldBuilder
             model.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
             // Three-quarter front towards where the orbit camera starts, turned to the light.
             model.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
-            model.Transform.LocalScale = new Vector3(ShowroomScale);
+            // Tall cars (the monster truck) stand smaller, so that every car fits under the title.
+            model.Transform.LocalScale = new Vector3(MathF.Min(ShowroomScale, ShowroomHeight / CarStyles.All[i].Height));
             CarFactory.BuildBody(model.Transform, CarStyles.All[i]);
             models[i] = model;
         }
