@@ -76,6 +76,7 @@ internal static class WorldBuilder
         camera.BackgroundColor = Color.FromBytes(0x14, 0x1C, 0x2B);
         camera.CullingMask = ~(1 << Layers.UI);
         obj.AddComponent<CameraPinchZoom>();
+        obj.AddComponent<MapFraming>();
         return obj;
     }
 
