@@ -82,11 +82,14 @@ public sealed class LevelOptionsTests
             {
                 Assert.False(tutorial.SceneObject.ActiveSelf);
                 h.Frames(1);
-                // The accelerator pointer blinks, a hundred times slower while the map is open.
-                Assert.True(pointers.pointer!.ActiveSelf);
+                // Under the open map the accelerator is out of sight: its pointer waits.
+                Assert.False(pointers.pointer!.ActiveSelf);
             }
         }
         Assert.True(h.Master.tem);
+        // Back on the road, the accelerator pointer blinks, then stops.
+        h.Frames(1);
+        Assert.True(pointers.pointer!.ActiveSelf);
         h.Seconds(5f);
         Assert.False(pointers.pointer!.ActiveSelf);
     }
