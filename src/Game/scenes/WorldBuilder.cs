@@ -51,6 +51,7 @@ internal static class WorldBuilder
         camera.CullingMask = ~((1 << Layers.Map) | (1 << Layers.UI));
         obj.AddComponent<MycamNewScript>();
         obj.AddComponent<SmoothFollow>().Enabled = false;
+        obj.AddComponent<NorthUpCamera>().Enabled = false;
         var orbit = obj.AddComponent<RotateCamera>();
         orbit.distance = 9f;
         orbit.rotationSpeed = 0.12f;
