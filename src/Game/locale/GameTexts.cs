@@ -62,6 +62,19 @@ public static class GameTexts
     public const string BarGrip = "GRIP";
     public const string BarWeight = "WEIGHT";
 
+    // ---- the settings panel (English until translated) ----
+
+    public const string Settings = "SETTINGS";
+    public const string Close = "CLOSE";
+    public const string On = "ON";
+    public const string Off = "OFF";
+    public const string Camera = "CAMERA";
+    public const string CameraChase = "CHASE";
+    public const string CameraHigh = "HIGH";
+    public const string CameraNorthUp = "NORTH-UP";
+    public const string Fullscreen = "FULLSCREEN";
+    public const string Choose = "CHOOSE";
+
     // ---- the mode panel: names by difficulty and what each mode asks (English until translated) ----
 
     public const string ModeNameBeginner = "BEGINNER";
@@ -181,7 +194,9 @@ public static class GameTexts
         yield return MapCaptionHurdles;
         yield return string.Format(CultureInfo.InvariantCulture, NoticeCoinsMissingFormat, 1234567890);
         yield return NoticeNoAd;
-        foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight]) yield return text;
+        foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight, Settings, Close, On, Off, Camera, CameraChase, CameraHigh,
+                                         CameraNorthUp, Fullscreen, Choose])
+            yield return text;
         yield return string.Format(CultureInfo.InvariantCulture, NoticeLevelLockedFormat, 1234567890);
         foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
             yield return string.Format(CultureInfo.InvariantCulture, NoticeModeLockedFormat, 1234567890, name, 0);

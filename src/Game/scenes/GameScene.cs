@@ -27,6 +27,7 @@ public static class GameScene
         m.CamViewMap = MapViewBuilder.Build(mapCanvas.Transform, m);
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
+        SettingsBuilder.Build(panelCanvas.Transform, m);
         var hudSwitch = master.AddComponent<HudSwitch>();
         hudSwitch.Hud = hud;
         hudSwitch.MapView = m.CamViewMap;

@@ -57,11 +57,12 @@ internal static class MenuBuilder
             ("MoreGamesButton", "MORE GAMES", MenuLinks.MoreGames),
             ("PrivacyButton", "PRIVACY", MenuLinks.Privacy),
         ];
-        var column = Group("LinksColumn", t, Right, new(-40, 40), new(320, 6 * 92));
+        var column = Group("LinksColumn", t, Right, new(-40, 40), new(320, 7 * 92));
+        TextButton("SettingsButton", column.Transform, GameTexts.Settings, Top, new(0, 0), new(320, 80), m.OpenSettings, Theme.Calm, Theme.Small);
         for (int i = 0; i < links.Length; i++)
         {
             var (name, caption, link) = links[i];
-            var button = TextButton(name, column.Transform, caption, Top, new(0, i * 92), new(320, 80), () => MenuLinks.Open(link), Theme.PanelLight, Theme.Small);
+            var button = TextButton(name, column.Transform, caption, Top, new(0, (i + 1) * 92), new(320, 80), () => MenuLinks.Open(link), Theme.PanelLight, Theme.Small);
             if (link == MenuLinks.Language) Icon("LanguageFlag", button.Transform, SpriteNames.FlagEnglish, Left, new(16, 0), 52);
         }
     }

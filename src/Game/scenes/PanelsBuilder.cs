@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.World;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
@@ -16,9 +17,10 @@ internal static class PanelsBuilder
     {
         m.PauseMenu = Dialog("PauseMenu", canvas, "PAUSED", Theme.Calm);
         var pause = m.PauseMenu.Transform;
-        TextButton("ResumeButton", pause, "RESUME", Center, new(0, -40), new(520, 110), m.resume, Theme.Go);
-        TextButton("PauseRestartButton", pause, "RESTART", Center, new(0, 100), new(520, 110), m.Restartss);
-        TextButton("PauseMenuButton", pause, "MAIN MENU", Center, new(0, 240), new(520, 110), m.MainMenu, Theme.PanelLight);
+        TextButton("ResumeButton", pause, "RESUME", Center, new(0, -75), new(520, 100), m.resume, Theme.Go);
+        TextButton("PauseRestartButton", pause, "RESTART", Center, new(0, 40), new(520, 100), m.Restartss);
+        TextButton("PauseSettingsButton", pause, GameTexts.Settings, Center, new(0, 155), new(520, 100), m.OpenSettings, Theme.PanelLight);
+        TextButton("PauseMenuButton", pause, "MAIN MENU", Center, new(0, 270), new(520, 100), m.MainMenu, Theme.PanelLight);
 
         m.LevelCompleteMenu = Dialog("LevelCompleteMenu", canvas, "LEVEL COMPLETE!", Theme.Go);
         var complete = m.LevelCompleteMenu.Transform;

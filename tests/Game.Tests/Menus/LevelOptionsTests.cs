@@ -248,7 +248,7 @@ public sealed class LevelOptionsTests
     }
 
     /// <summary>A fresh install's first Play: level index 0 (the fixture) in mode 4.</summary>
-    private static GameHarness FirstLevel(MemoryPreferences? prefs = null, bool tutorialDone = false)
+    internal static GameHarness FirstLevel(MemoryPreferences? prefs = null, bool tutorialDone = false)
     {
         var h = new GameHarness(prefs ?? new MemoryPreferences(), FixtureLevel.Create());
         // After the start-up, which writes the first-run values.

@@ -178,9 +178,9 @@ public sealed class MenuFlowTests
     }
 
     /// <summary>A returning player at the main menu.</summary>
-    internal static GameHarness Returning()
+    internal static GameHarness Returning(MemoryPreferences? prefs = null)
     {
-        var prefs = new MemoryPreferences();
+        prefs ??= new MemoryPreferences();
         prefs.SetInt("FirstTimeUser", 1);
         return new GameHarness(prefs, FixtureLevel.Create());
     }
