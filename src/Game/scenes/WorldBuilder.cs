@@ -149,6 +149,7 @@ internal static class WorldBuilder
             icon.Layer = Layers.Map;
             icon.Transform.LocalPosition = new Vector3(0f, LevelSceneBuilder.MarkerHeight + 1f, 0f);
             icon.GetComponent<MeshFilter>()!.Mesh = MapArrow;
+            icon.AddComponent<MapIconScale>();
             // A white rim under the arrow keeps it apart from the floor and the markers around it.
             var rim = Primitives.CreateObject(PrimitiveType.Box, "MapIconRim", MapIconRim, icon.Transform);
             rim.Layer = Layers.Map;
