@@ -239,6 +239,8 @@ public sealed partial class mastercontrolelr
     {
         SetActive(Carsshowroom, false);
         SetFollowCameras(chase: true, alternative: null, clearChaseTarget: true);
+        if (MainCamera?.GetComponent<NorthUpCamera>() is { } northUp) northUp.target = null;
+        ApplyStoredCameraView();
         Show(BlockCarController);
         Hide(levelMenu);
         Hide(CameraMap);

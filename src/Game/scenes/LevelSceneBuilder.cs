@@ -382,12 +382,40 @@ public static class LevelSceneBuilder
             holder = hurdle.Transform;
             position = new Vector3(0f, MarkerHeight, 0f);
         }
+        else if (CollectableUnder(parent, marker) is { } collectable)
+        {
+            // Rides on its coin or key, so it leaves the map when that is picked up.
+            holder = collectable;
+            position = new Vector3(0f, MarkerHeight - collectable.Position.Y, 0f);
+        }
         var obj = Primitives.CreateObject(PrimitiveType.Box, marker.Kind, material, holder);
         obj.Tag = marker.Kind;
         obj.Layer = Layers.Map;
         obj.Transform.LocalPosition = position;
+        // Markers keep to the map's north-up squares whatever their holder's turn.
+        obj.Transform.Rotation = System.Numerics.Quaternion.Identity;
         obj.Transform.LocalScale = marker.Size.ToVector3();
         obj.AddComponent<MapMarkerAnimation>().Enabled = false;
+    }
+
+    /// <summary>The coin or key a coin or key marker stands over (within half a metre on the ground), if any.</summary>
+    private static Transform? CollectableUnder(Transform parent, MapMarker marker)
+    {
+        string? tag = marker.Kind switch
+        {
+            LevelKinds.CoinMarker => "Coin",
+            LevelKinds.KeyMarker => "Key",
+            _ => null,
+        };
+        if (tag is null) return null;
+        var at = marker.Position.ToVector3();
+        foreach (var child in parent.Children)
+        {
+            if (!child.SceneObject.CompareTag(tag)) continue;
+            var p = child.Position;
+            if (MathF.Abs(p.X - at.X) < 0.5f && MathF.Abs(p.Z - at.Z) < 0.5f) return child;
+        }
+        return null;
     }
 
     private static SceneObject? HurdleAt(SceneObject root, int index)

@@ -8,6 +8,9 @@ namespace MazeDrive.Platform.Prefs;
 public interface IPreferences
 {
     bool HasKey(string key);
+
+    /// <summary>Every key that holds an integer or a string, in no set order.</summary>
+    IEnumerable<string> Keys { get; }
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     string GetString(string key);

@@ -27,6 +27,7 @@ internal sealed class RecordingPreferences : IPreferences
     public Engine StartEngine() => new(new EngineOptions { LogToConsole = false, Preferences = this });
 
     public bool HasKey(string key) => inner.HasKey(key);
+    public IEnumerable<string> Keys => inner.Keys;
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
     public string GetString(string key) => inner.GetString(key);
 

@@ -80,6 +80,7 @@ public sealed class SceneTests
     {
         public int Flushes;
         public bool HasKey(string key) => false;
+        public IEnumerable<string> Keys => [];
         public int GetInt(string key, int defaultValue = 0) => defaultValue;
         public void SetInt(string key, int value) { }
         public string GetString(string key) => "";
