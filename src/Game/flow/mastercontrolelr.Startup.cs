@@ -169,7 +169,9 @@ public sealed partial class mastercontrolelr
     {
         chars = LevelStars.ReadChars();
         foreach (var button in LevelButtons) button.Interactable = true;
-        for (int i = Prefs.GetInt("Interact") + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
+        // A damaged "Interact" (negative, or near the top of int) must not index outside the buttons.
+        int open = Math.Clamp(Prefs.GetInt("Interact"), -1, LevelButtons.Length);
+        for (int i = open + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
     }
 
     /// <summary>The best stars of a level as a digit 0..3, or -1 for a damaged character.</summary>
