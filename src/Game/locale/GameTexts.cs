@@ -1,3 +1,4 @@
+using System.Globalization;
 using MazeDrive.Platform.Packages.Arabic;
 
 namespace MazeDrive.Game.Locale;
@@ -43,6 +44,12 @@ public static class GameTexts
     public const string MapCaptionCoins = "Coins";
     public const string MapCaptionKey = "Key";
     public const string MapCaptionHurdles = "Stay Away From Hurdles";
+
+    // ---- short notices (English until translated) ----
+
+    /// <summary>BUY with too few coins: the coins still missing.</summary>
+    public const string NoticeCoinsMissingFormat = "Not enough coins: {0} more needed";
+    public const string NoticeNoAd = "No video is available right now";
 
     // ---- labels of the menus, panels and tutorials ----
 
@@ -149,6 +156,8 @@ public static class GameTexts
         yield return MapCaptionCoins;
         yield return MapCaptionKey;
         yield return MapCaptionHurdles;
+        yield return string.Format(CultureInfo.InvariantCulture, NoticeCoinsMissingFormat, 1234567890);
+        yield return NoticeNoAd;
     }
 
     private static IEnumerable<string> AsShown(string text)

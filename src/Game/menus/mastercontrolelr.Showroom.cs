@@ -1,5 +1,6 @@
 using System.Globalization;
 using MazeDrive.Game.Ads;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Menus;
 using MazeDrive.Game.State;
 using MazeDrive.Platform.Core;
@@ -36,7 +37,12 @@ public sealed partial class mastercontrolelr
         int price = CarPrices.PriceOf(carindex);
         if (carindex < 1 || price <= 0) return;
         int total = Prefs.GetInt("ScoreTotal");
-        if (total <= price) return;
+        if (total <= price)
+        {
+            // The total must exceed the price, so one coin more than the gap is still missing.
+            Toast.Show(string.Format(CultureInfo.InvariantCulture, GameTexts.NoticeCoinsMissingFormat, price - total + 1));
+            return;
+        }
         variableminusplus = total - price;
         SetOwnedState();
         CarOwnership.Grant(carindex);
@@ -51,8 +57,11 @@ public sealed partial class mastercontrolelr
             Log.Info("Reward click++");
             GuardAd(static ads => ads.RewardedAdShowMultiple());
         }
+        else ShowNoRewardAdNotice();
         rewardCarBool = true;
     }
+
+    private static void ShowNoRewardAdNotice() => Toast.Show(GameTexts.NoticeNoAd);
 
     /// <summary>A watched advertisement counts for the car shown now: one unlocks cars 1-3, two unlock cars 4-8.</summary>
     partial void CreditCarReward()

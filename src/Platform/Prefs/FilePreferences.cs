@@ -70,6 +70,7 @@ public sealed class FilePreferences : IPreferences
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public bool HasUnreadableValue(string key) => foreign.ContainsKey(key);
+    public IEnumerable<string> Keys => values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;

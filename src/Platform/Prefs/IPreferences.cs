@@ -14,6 +14,8 @@ public interface IPreferences
 
     /// <summary>What the player should be told about the saves (damaged, not writable), handed out once; else null.</summary>
     string? TakeNotice();
+    /// <summary>Every key that holds an integer or a string, in no set order.</summary>
+    IEnumerable<string> Keys { get; }
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     string GetString(string key);

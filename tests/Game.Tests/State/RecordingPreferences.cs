@@ -32,6 +32,7 @@ internal sealed class RecordingPreferences : IPreferences
     public bool HasKey(string key) => inner.HasKey(key);
     public bool HasUnreadableValue(string key) => UnreadableKeys.Contains(key);
     public string? TakeNotice() => null;
+    public IEnumerable<string> Keys => inner.Keys;
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
     public string GetString(string key) => inner.GetString(key);
 
