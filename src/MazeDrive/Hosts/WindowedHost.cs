@@ -42,6 +42,7 @@ internal sealed class WindowedHost : IHostContext
         using var session = GameSession.Create(options);
         var host = new WindowedHost(session.Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -73,7 +74,7 @@ internal sealed class WindowedHost : IHostContext
             session.Engine.Prefs.Flush();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        return session.ExitCodeAfterSaving(exitCode);
     }
 
     private void CreateModules(GameSession session)

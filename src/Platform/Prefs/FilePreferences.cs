@@ -48,6 +48,7 @@ public sealed class FilePreferences : IPreferences
         this.clock = clock ?? TimeProvider.System;
         FilePath = Path.Combine(folder, FileName);
         Load();
+        CheckWritable();
     }
 
     public string FilePath { get; }
@@ -152,6 +153,7 @@ public sealed class FilePreferences : IPreferences
 
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        ClearOddTemp();
         using (var stream = new FileStream(TempPath, options))
         {
             stream.Write(buffer.WrittenSpan);
@@ -184,6 +186,29 @@ public sealed class FilePreferences : IPreferences
         foreign.Clear();
         Log.Warning($"Saved data {FilePath} was unreadable ({problem}) and so was {BackupPath} ({backupProblem}); kept it as {aside} and started afresh.");
         Notice = AfreshNotice;
+    }
+
+    /// <summary>A pipe left under the temporary name would block the save's open for good.</summary>
+    private void ClearOddTemp()
+    {
+        if (RegularFile.IsSpecial(TempPath)) File.Delete(TempPath);
+    }
+
+    /// <summary>A read-only folder is told to the player at start, not only after the first change fails to save.</summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            ClearOddTemp();
+            using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(TempPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder {Path.GetDirectoryName(FilePath)} cannot be written ({ex.Message}); progress will not be saved.");
+            toldUnwritable = true;
+            Notice ??= UnwritableNotice;
+        }
     }
 
     /// <summary>Moves the unreadable file (or whatever stands in its place) out of the way, under a name no earlier start used.</summary>
