@@ -19,8 +19,11 @@ public static class LevelReader
 
     public static LevelFile Load(string path)
     {
-        if (RegularFile.TryRead(path, MaxFileBytes, out var bytes, out var problem) != RegularFile.Outcome.Read)
-            throw new LevelFileException(path, "the file cannot be used: " + problem);
+        switch (RegularFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
+        {
+            case RegularFile.Outcome.Missing: throw new LevelFileException(path, "the file does not exist");
+            case RegularFile.Outcome.Refused: throw new LevelFileException(path, "the file cannot be used: " + problem);
+        }
         return Parse(bytes, path);
     }
 
