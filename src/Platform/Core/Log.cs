@@ -44,7 +44,7 @@ public static class Log
 /// <summary>
 /// An engine's log: the terminal (warnings and errors, optional), an append-only file (optional) and a
 /// ring of recent lines. Logging never takes the game down: a file that stops taking lines is dropped
-/// and its lines go to the terminal; a terminal that fails is dropped too.
+/// (the terminal still gets the warnings and errors), and a terminal that fails is dropped too.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -52,7 +52,6 @@ public sealed class Logger : IDisposable
     private readonly Queue<string> recent = new();
     private readonly object gate = new();
     private StreamWriter? file;
-    private bool fileLost;
 
     public bool EchoToConsole { get; set; } = true;
 
@@ -79,8 +78,7 @@ public sealed class Logger : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            lock (gate) fileLost = true;
-            Write(LogLevel.Warning, $"Log file {path} could not be opened ({ex.Message}); logging to the terminal only.");
+            Write(LogLevel.Warning, $"Log file {path} could not be opened ({ex.Message}); warnings and errors go to the terminal only.");
         }
     }
 
@@ -108,11 +106,9 @@ public sealed class Logger : IDisposable
             if (file is not null && !TryWriteFile(line))
             {
                 CloseFile();
-                fileLost = true;
-                ToTerminal(Format(LogLevel.Warning, "The log file cannot be written any more; logging to the terminal only."));
+                ToTerminal(Format(LogLevel.Warning, "The log file cannot be written any more; warnings and errors go to the terminal only."));
             }
-            // Without a file the terminal is the only place left, so info lines go there too.
-            if (echo && (level != LogLevel.Info || fileLost)) ToTerminal(line);
+            if (echo && level != LogLevel.Info) ToTerminal(line);
         }
     }
 
