@@ -170,7 +170,8 @@ public sealed partial class mastercontrolelr
         chars = LevelStars.ReadChars();
         foreach (var button in LevelButtons) button.Interactable = true;
         // A damaged "Interact" (negative, or near the top of int) must not index outside the buttons.
-        int open = Math.Clamp(Prefs.GetInt("Interact"), -1, LevelButtons.Length);
+        int saved = Prefs.GetInt("Interact"), open = Math.Clamp(saved, -1, LevelButtons.Length);
+        if (open != saved) Log.Warning($"The saved \"Interact\" {saved} is out of range; read as {open}.");
         for (int i = open + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
     }
 

@@ -22,8 +22,8 @@ public sealed class FilePreferences : IPreferences
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>A save of the game is a few kilobytes; anything this big is not one.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    /// <summary>A save of the game is a few kilobytes; anything this big is not one (and a device would never end).</summary>
+    public const int MaxFileBytes = 8 << 20;
 
     public const string RestoredNotice = "Your saved progress was damaged; it was restored from the backup.";
     public const string AfreshNotice = "Your saved progress could not be read; the game starts afresh.";
