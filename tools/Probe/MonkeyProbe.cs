@@ -10,7 +10,8 @@ namespace MazeDrive.Probe;
 
 /// <summary>
 /// A monkey on the real game scene: taps on whatever button is up and pressable, held driving keys,
-/// menu keys, drags anywhere, pauses. At every return to the main menu it counts the live objects and
+/// menu keys, drags anywhere, pauses, and now and then a jump to a level's end (clock out or cleared).
+/// At every return to the main menu it counts the live objects and
 /// the managed memory, which must stay flat; an error in any callback counts as a failure.
 /// </summary>
 internal static class MonkeyProbe
@@ -55,7 +56,16 @@ internal static class MonkeyProbe
         while (frame < frames)
         {
             double r = random.NextDouble();
-            if (r < 0.5)
+            engine.MakeCurrent();
+            if (r < 0.03 && mastercontrolelr.instance is { check4: true } master)
+            {
+                // A monkey seldom clears a maze or waits out its clock: skip to the ends of a level so that
+                // the outcome panels and offers get their taps too.
+                if (random.Next(2) == 0) master.time = 0.5f;
+                else master.GameClearLevel();
+                Step(2);
+            }
+            else if (r < 0.5)
             {
                 ui.Layout();
                 pressable.Clear();
@@ -125,6 +135,7 @@ internal static class MonkeyProbe
             atMenu = menu;
         }
 
+        Console.WriteLine($"monkey pressed: {string.Join(", ", seen.Order(StringComparer.Ordinal))}");
         int errors = engine.UnhandledErrors;
         if (errors > 0) firstProblem ??= GameRun.FirstError(engine);
         engine.Dispose();
