@@ -41,6 +41,8 @@ public sealed class FilePreferences : IPreferences
     private bool dirty;
     private bool lastWriteFailed;
     private bool toldUnwritable;
+    // What the player should be told about the saves, until the game takes it.
+    private string? notice;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, which must exist.</summary>
     public FilePreferences(string folder, TimeProvider? clock = null)
@@ -58,14 +60,11 @@ public sealed class FilePreferences : IPreferences
     /// <summary>Whether a change waits to be written.</summary>
     public bool IsDirty => dirty;
 
-    /// <summary>What the player should be told about the saves, once; null when nothing.</summary>
-    public string? Notice { get; private set; }
-
     public string? TakeNotice()
     {
-        var notice = Notice;
-        Notice = null;
-        return notice;
+        var text = notice;
+        notice = null;
+        return text;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -116,7 +115,7 @@ public sealed class FilePreferences : IPreferences
             if (!toldUnwritable)
             {
                 toldUnwritable = true;
-                Notice = UnwritableNotice;
+                notice = UnwritableNotice;
             }
             lastWriteFailed = true;
             dirtySince = clock.GetTimestamp();
@@ -177,7 +176,7 @@ public sealed class FilePreferences : IPreferences
             && TryParse(backup, out backupProblem))
         {
             Log.Warning($"Saved data {FilePath} was unreadable ({problem}); kept it as {aside} and restored {BackupPath}.");
-            Notice = RestoredNotice;
+            notice = RestoredNotice;
             // Put a good main file back soon.
             MarkDirty();
             return;
@@ -185,7 +184,7 @@ public sealed class FilePreferences : IPreferences
         values.Clear();
         foreign.Clear();
         Log.Warning($"Saved data {FilePath} was unreadable ({problem}) and so was {BackupPath} ({backupProblem}); kept it as {aside} and started afresh.");
-        Notice = AfreshNotice;
+        notice = AfreshNotice;
     }
 
     /// <summary>A pipe left under the temporary name would block the save's open for good.</summary>
@@ -207,7 +206,7 @@ public sealed class FilePreferences : IPreferences
         {
             Log.Warning($"The data folder {Path.GetDirectoryName(FilePath)} cannot be written ({ex.Message}); progress will not be saved.");
             toldUnwritable = true;
-            Notice ??= UnwritableNotice;
+            notice ??= UnwritableNotice;
         }
     }
 
