@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.State;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Prefs;
@@ -19,11 +20,33 @@ internal static class MonkeyProbe
     private static readonly Key[] DriveKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Space];
     private static readonly Key[] MenuKeys = [Key.Enter, Key.Escape, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down];
 
-    public static ProbeResult Run(int frames, int seed)
+    private static readonly int[] OddNumbers = [int.MinValue, -2, 110, int.MaxValue];
+
+    /// <summary>A fresh save, or with <paramref name="oddSaves"/> one where every saved number is out of range (four values in turn).</summary>
+    public static ProbeResult Run(int frames, int seed, bool oddSaves = false)
+    {
+        if (!oddSaves) return Run(frames, seed, null, "monkey over every screen");
+        var parts = new List<ProbeResult>();
+        foreach (var odd in OddNumbers) parts.Add(Run(frames / OddNumbers.Length, seed, odd, ""));
+        int failures = 0;
+        foreach (var p in parts) failures += p.Failures;
+        var worst = parts.Find(p => p.Failures > 0) ?? parts[^1];
+        return new ProbeResult("monkey, saved numbers odd", frames, $"every saved number {string.Join(", then ", OddNumbers)}", failures, worst.Notes);
+    }
+
+    private static ProbeResult Run(int frames, int seed, int? odd, string title)
     {
         var folder = Directory.CreateTempSubdirectory("mazedrive-monkey-").FullName;
         FilePreferences prefs;
         using (new Engine(new EngineOptions { LogToConsole = false })) prefs = new FilePreferences(folder);
+        if (odd is int value)
+        {
+            foreach (var key in SaveKeys.All)
+                if (key.Kind == SavedKind.Int) prefs.SetInt(key.Name, value);
+            for (int slot = 0; slot < SaveKeys.SlotCount; slot++) prefs.SetInt(SaveKeys.InteractSlot(slot), value);
+            // Not a re-entry: the menus are what the monkey explores.
+            prefs.SetInt(SaveKeys.Backtrack, 0);
+        }
         var engine = GameRun.Start(prefs, seed);
         var input = engine.GetSystem<InputState>();
         var ui = engine.GetSystem<UiSystem>();
@@ -144,7 +167,7 @@ internal static class MonkeyProbe
         bool flat = objects.Count < 3 || (objects[^1] <= objects[0] * 1.1 + 50 && memory[^1] <= memory[0] + 32L * 1024 * 1024);
         string Range(List<long> values) => values.Count == 0 ? "-" : $"{values[0] / 1048576.0:0.0}->{values[^1] / 1048576.0:0.0} MB (max {values.Max() / 1048576.0:0.0})";
         string objectRange = objects.Count == 0 ? "-" : $"{objects[0]}->{objects[^1]} (max {objects.Max()})";
-        return new ProbeResult("monkey over every screen", frames,
+        return new ProbeResult(title, frames,
             $"{taps} taps on {seen.Count} buttons, {objects.Count} returns to the menu", errors + escaped + (flat ? 0 : 1),
             firstProblem ?? $"objects {objectRange}, managed {Range(memory)}; {errors} errors; {clock.Elapsed.TotalSeconds:0} s");
     }

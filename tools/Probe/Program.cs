@@ -14,7 +14,8 @@ internal static class Program
           --kills N          SIGKILLs of the real program: half right before a save step, half at random moments (default 240)
           --saves N          damaged saves opened by the store and played for a moment (default 10000)
           --levels N         damaged level files read and, when accepted, built (default 10000)
-          --monkey-frames N  frames of random taps, drags and keys over every screen (default 100000)
+          --monkey-frames N  frames of random taps, drags and keys over every screen, from a fresh save and
+                             again from a save whose every number is out of range (default 100000 each)
           --seed N           seed of all the damage (default 1)
           --game DLL         the built MazeDrive.dll for the kills (default: beside this repository's build)
           --jobs N           programs killed at once (default 4)
@@ -49,7 +50,11 @@ internal static class Program
         if (Count("--kills") > 0) table.AddRange(KillProbe.Run(Count("--kills"), seed, options["--game"], Count("--jobs")));
         if (Count("--saves") > 0) table.Add(SaveProbe.Run(Count("--saves"), seed));
         if (Count("--levels") > 0) table.Add(LevelProbe.Run(Count("--levels"), seed));
-        if (Count("--monkey-frames") > 0) table.Add(MonkeyProbe.Run(Count("--monkey-frames"), seed));
+        if (Count("--monkey-frames") > 0)
+        {
+            table.Add(MonkeyProbe.Run(Count("--monkey-frames"), seed));
+            table.Add(MonkeyProbe.Run(Count("--monkey-frames"), seed, oddSaves: true));
+        }
 
         Console.WriteLine();
         ProbeResult.Print(table, Console.Out);
