@@ -169,7 +169,10 @@ public sealed partial class mastercontrolelr
     {
         chars = LevelStars.ReadChars();
         foreach (var button in LevelButtons) button.Interactable = true;
-        for (int i = Prefs.GetInt("Interact") + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
+        // A damaged "Interact" (negative, or near the top of int) must not index outside the buttons.
+        int saved = Prefs.GetInt("Interact"), open = Math.Clamp(saved, -1, LevelButtons.Length);
+        if (open != saved) Log.Warning($"The saved \"Interact\" {saved} is out of range; read as {open}.");
+        for (int i = open + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
     }
 
     /// <summary>The best stars of a level as a digit 0..3, or -1 for a damaged character.</summary>

@@ -49,11 +49,25 @@ public static class LevelSceneBuilder
         }
         catch (LevelFileException ex)
         {
-            Log.Error($"Level {levelNumber + 1} cannot be played: {ex.FilePath}: {ex.Problem}");
-            SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
+            Refuse(levelNumber, $"{ex.FilePath}: {ex.Problem}");
             return;
         }
-        Build(level, grid);
+        try
+        {
+            Build(level, grid);
+        }
+        catch (Exception ex)
+        {
+            // Whatever the file still hides (the physics refusing a shape, say) must not strand the player in half a level.
+            Refuse(levelNumber, $"{path}: building it failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private static void Refuse(int levelNumber, string why)
+    {
+        Log.Error($"Level {levelNumber + 1} cannot be played: {why}");
+        NoticeRelay.ShowAfterReload($"Level {levelNumber + 1} cannot be played.");
+        SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
     }
 
     /// <summary>Builds a level whose grid is known to decode (the committed files, test fixtures).</summary>
@@ -64,10 +78,25 @@ public static class LevelSceneBuilder
         return Build(level, grid);
     }
 
+    /// <summary>Builds the whole level or nothing: on a failure what was built is destroyed and the error goes on.</summary>
     private static SceneObject Build(LevelFile level, LevelGrid grid)
     {
-        var materials = new LevelMaterials(level.Maze.WallHeight);
         var root = new SceneObject(level.Name) { Tag = "Environment" };
+        try
+        {
+            Fill(root, level, grid);
+        }
+        catch
+        {
+            SceneObject.Destroy(root);
+            throw;
+        }
+        return root;
+    }
+
+    private static void Fill(SceneObject root, LevelFile level, LevelGrid grid)
+    {
+        var materials = new LevelMaterials(level.Maze.WallHeight);
         var env = root.AddComponent<GetFloorValues>();
         root.AddComponent<GetCoins>();
         var t = root.Transform;
@@ -88,7 +117,6 @@ public static class LevelSceneBuilder
         foreach (var zone in level.Zones) BuildZone(t, zone);
         foreach (var marker in level.MapMarkers) BuildMapMarker(t, marker, root, materials);
         foreach (var prop in level.Props) BuildProp(t, prop, materials);
-        return root;
     }
 
     // ---- maze ----

@@ -43,6 +43,7 @@ internal sealed class WindowedHost : IHostContext
         using var session = GameSession.Create(options);
         var host = new WindowedHost(session.Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -74,7 +75,7 @@ internal sealed class WindowedHost : IHostContext
             session.Engine.Prefs.Flush();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        return session.ExitCodeAfterSaving(exitCode);
     }
 
     private void CreateModules(GameSession session)
