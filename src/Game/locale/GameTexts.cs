@@ -93,7 +93,7 @@ public static class GameTexts
         new("MAIN MENU", "MENÚ PRINCIPAL", "HAUPTMENÜ", "القائمة الرئيسية", "主菜单", "MENU PRINCIPAL"),
 
         // level HUD, control choice and map
-        new("COIN TARGET REACHED!", "¡OBJETIVO DE MONEDAS LOGRADO!", "MÜNZZIEL ERREICHT!", "جمعت العملات المطلوبة!", "金币目标达成！", "OBJECTIF DE PIÈCES ATTEINT !"),
+        new("COIN TARGET REACHED!", "¡OBJETIVO CUMPLIDO!", "MÜNZZIEL ERREICHT!", "جمعت العملات المطلوبة!", "金币目标达成！", "OBJECTIF ATTEINT !"),
         new("+30 SEC", "+30 SEG", "+30 SEK", "+30 ث", "+30 秒", "+30 S"),
         new("Collect the coins and the key, then reach the exit!", "¡Recoge las monedas y la llave, y llega a la salida!",
             "Sammle die Münzen und den Schlüssel, dann ab zum Ausgang!", "اجمع العملات والمفتاح ثم توجّه إلى المخرج!",
