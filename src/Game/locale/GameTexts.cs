@@ -9,8 +9,8 @@ namespace MazeDrive.Game.Locale;
 /// </summary>
 public static class GameTexts
 {
-    /// <summary>Language slots of "LanguageSet", as the labels and the language panel number them.</summary>
-    public const int English = 0, Spanish = 1, German = 2, Arabic = 3, Chinese = 4, Sixth = 5;
+    /// <summary>Language slots of "LanguageSet", as the labels and the language panel number them; the sixth slot presents French.</summary>
+    public const int English = 0, Spanish = 1, German = 2, Arabic = 3, Chinese = 4, French = 5;
 
     public const int LanguageCount = 6;
 

@@ -110,7 +110,7 @@ internal static class LocaleBuilder
     {
         var shade = Fill("SharePanel", canvas, new Color(0f, 0f, 0f, 0.55f));
         shade.GetComponent<Image>()!.BlocksPointer = true;
-        var panel = Panel("ShareBox", shade.Transform, Center, Vector2.Zero, new(900, 620));
+        var panel = Panel("ShareBox", shade.Transform, Center, Vector2.Zero, new(900, 680));
         var t = panel.Transform;
         Label("ShareTitle", t, "SHARE THE GAME", Theme.Heading, Top, new(0, 30), new(800, 90), Theme.Accent);
         (string Name, string Caption, Action Click, Color Color)[] networks =
