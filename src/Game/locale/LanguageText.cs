@@ -24,6 +24,7 @@ public sealed class LanguageText : Behaviour
 
     // Shaping allocates, so each label shapes its Arabic text once.
     private string? shapedArabic;
+    private TextAlignment? builtAlignment;
 
     protected override void OnEnable() => Apply();
 
@@ -35,7 +36,13 @@ public sealed class LanguageText : Behaviour
     {
         BtnText = GetComponent<Label>();
         int language = Prefs.GetInt("LanguageSet");
-        if (BtnText is not null && Texts is not null && TextFor(language) is { } text) BtnText.Text = text;
+        if (BtnText is not null && Texts is not null && TextFor(language) is { } text)
+        {
+            BtnText.Text = text;
+            // Arabic reads from the right: a label that starts at its left edge starts at its right edge instead.
+            builtAlignment ??= BtnText.Alignment;
+            BtnText.Alignment = language == GameTexts.Arabic ? Mirrored(builtAlignment.Value) : builtAlignment.Value;
+        }
         if (doExtra) LanguageFlags.Show(languageButton, countryFlag, language);
     }
 
@@ -44,6 +51,14 @@ public sealed class LanguageText : Behaviour
         if (language != GameTexts.Arabic) return Texts!.For(language);
         return shapedArabic ??= ArabicFixer.Fix(Texts!.Arabic, showTashkeel: true, useHinduNumbers: false);
     }
+
+    private static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.UpperLeft => TextAlignment.UpperRight,
+        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
+        TextAlignment.LowerLeft => TextAlignment.LowerRight,
+        _ => alignment,
+    };
 
     /// <summary>Every label active on screen takes the current language at once (after a choice in the language panel).</summary>
     public static void ApplyToAllActive()

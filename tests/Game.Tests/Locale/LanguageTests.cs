@@ -128,6 +128,23 @@ public sealed class LanguageTests
         Assert.Equal("SPIELEN", LabelNamed("PlayButtonText").Text);
     }
 
+    [Fact]
+    public void ArabicLabels_ThatStartAtTheLeft_StartAtTheRight_AndGoBackForOtherLanguages()
+    {
+        using var h = Game(SystemLanguage.Arabic);
+        var tutorial = LabelNamed("TutorialCoinsPanelText");
+        var centred = LabelNamed("PlayButtonText");
+        // The tutorial's panels are hidden; this is what their activation runs.
+        tutorial.GetComponent<LanguageText>()!.Apply();
+
+        Assert.Equal(TextAlignment.MiddleRight, tutorial.Alignment);
+        Assert.Equal(TextAlignment.MiddleCenter, centred.Alignment);
+        h.Master.OpenLanguagePanel();
+        Panel(h).LanguageSelected(GameTexts.English);
+        tutorial.GetComponent<LanguageText>()!.Apply();
+        Assert.Equal(TextAlignment.MiddleLeft, tutorial.Alignment);
+    }
+
     [Theory]
     [InlineData(true, true, "\u0663")]
     [InlineData(true, false, "3")]
