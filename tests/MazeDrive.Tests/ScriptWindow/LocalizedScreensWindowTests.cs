@@ -82,7 +82,11 @@ public sealed class LocalizedScreensWindowTests
             master.carselect();
             master.LevelPlayed(1);
             Frames(6);
+            // As if the car had driven into a hint zone: the exit hint says what is still missing.
+            SceneObject.FindWithTag("Player")!.GetComponent<Destroycoin>()!.KeyOrCoin = true;
+            Frames(2);
             Assert.Equal(Shown(slot, "THE MAP HELPS!"), Caption("MapHintBubble").Text);
+            Assert.True(master.Keytext!.ActiveInHierarchy);
             Shot($"hud-{Codes[slot]}.png");
 
             master.GameClearLevel();
