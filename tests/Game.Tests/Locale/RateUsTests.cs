@@ -93,6 +93,7 @@ public sealed class RateUsTests
 
         using var h = Game(prefs);
         Assert.Equal(offered, h.Master.rateUs!.SceneObject.ActiveSelf);
+        Assert.Equal(offered ? 0f : 1f, Time.TimeScale);
         if (!offered) return;
 
         h.Master.rateUs.notNowClicked();
