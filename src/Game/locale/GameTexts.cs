@@ -46,6 +46,14 @@ public static class GameTexts
 
     // ---- labels of every screen, keyed by their English text ----
 
+    // Rows that code names directly (the settings panel's rows use their English text as captions).
+    public static readonly LocalizedText Language = new("LANGUAGE", "IDIOMA", "SPRACHE", "اللغة", "语言", "LANGUE");
+    public static readonly LocalizedText Controls = new("CONTROLS", "CONTROLES", "STEUERUNG", "التحكم", "操控", "COMMANDES");
+    public static readonly LocalizedText Buttons = new("BUTTONS", "BOTONES", "TASTEN", "أزرار", "按钮", "BOUTONS");
+    public static readonly LocalizedText SteeringWheel = new("STEERING WHEEL", "VOLANTE", "LENKRAD", "المقود", "方向盘", "VOLANT");
+    public static readonly LocalizedText Tilt = new("TILT", "INCLINAR", "NEIGEN", "إمالة", "重力感应", "INCLINER");
+    public static readonly LocalizedText Sound = new("SOUND", "SONIDO", "TON", "الصوت", "声音", "SON");
+
     /// <summary>
     /// Every localized label of the game. A label built with one of these English texts takes the other
     /// languages from its row (see <see cref="Find"/>); the builders need no ids of their own.
@@ -63,7 +71,7 @@ public static class GameTexts
         new("Tap the spinning block to visit the showroom", "Toca el bloque giratorio para ir al garaje",
             "Tippe auf den drehenden Block, um ins Autohaus zu gehen", "اضغط على المكعب الدوّار لزيارة المعرض",
             "点击旋转的方块进入车库", "Touche le bloc qui tourne pour visiter le garage"),
-        new("LANGUAGE", "IDIOMA", "SPRACHE", "اللغة", "语言", "LANGUE"),
+        Language,
         new("RATE US", "VALÓRANOS", "BEWERTE UNS", "قيّمنا", "给我们评分", "NOTE-NOUS"),
         new("LEADERBOARD", "CLASIFICACIÓN", "BESTENLISTE", "المتصدرون", "排行榜", "CLASSEMENT"),
         new("SHARE", "COMPARTIR", "TEILEN", "مشاركة", "分享", "PARTAGER"),
@@ -100,9 +108,10 @@ public static class GameTexts
             "收集金币和钥匙，然后到达出口！", "Ramasse les pièces et la clé, puis atteins la sortie !"),
         new("OK", "OK", "OK", "حسنًا", "好的", "OK"),
         new("CHOOSE YOUR CONTROLS", "ELIGE LOS CONTROLES", "WÄHLE DIE STEUERUNG", "اختر طريقة التحكم", "选择操控方式", "CHOISIS TES COMMANDES"),
-        new("BUTTONS", "BOTONES", "TASTEN", "أزرار", "按钮", "BOUTONS"),
+        Buttons,
         new("WHEEL", "VOLANTE", "LENKRAD", "مقود", "方向盘", "VOLANT"),
-        new("TILT", "INCLINAR", "NEIGEN", "إمالة", "重力感应", "INCLINER"),
+        Tilt,
+        Controls, SteeringWheel, Sound,
         new("MAP  ·  draw your way  ·  right-drag or wheel moves the map", "MAPA  ·  traza tu ruta  ·  arrastra con el botón derecho o usa la rueda",
             "KARTE  ·  zeichne deinen Weg  ·  Rechtsziehen oder Mausrad verschiebt sie", "الخريطة  ·  ارسم طريقك  ·  اسحب بالزر الأيمن أو بالعجلة لتحريكها",
             "地图  ·  画出你的路线  ·  右键拖动或滚轮可移动地图", "CARTE  ·  trace ton chemin  ·  clic droit glissé ou molette pour la déplacer"),
@@ -165,6 +174,22 @@ public static class GameTexts
         new("NOT NOW", "AHORA NO", "NICHT JETZT", "ليس الآن", "以后再说", "PLUS TARD"),
         new("NEVER", "NUNCA", "NIE", "أبدًا", "不再提示", "JAMAIS"),
         new("SHARE THE GAME", "COMPARTE EL JUEGO", "SPIEL TEILEN", "شارك اللعبة", "分享游戏", "PARTAGE LE JEU"),
+        // the settings panel and the showroom's car card
+        new("SETTINGS", "AJUSTES", "EINSTELLUNGEN", "الإعدادات", "设置", "RÉGLAGES"),
+        new("ON", "SÍ", "AN", "تشغيل", "开", "OUI"),
+        new("OFF", "NO", "AUS", "إيقاف", "关", "NON"),
+        new("CAMERA", "CÁMARA", "KAMERA", "الكاميرا", "视角", "CAMÉRA"),
+        new("CHASE", "DETRÁS", "FOLGEN", "خلفية", "跟随", "POURSUITE"),
+        new("HIGH", "ALTA", "HOCH", "عالية", "高空", "HAUTE"),
+        new("NORTH-UP", "NORTE ARRIBA", "NORDEN OBEN", "الشمال للأعلى", "北向上", "NORD EN HAUT"),
+        new("FULLSCREEN", "PANTALLA COMPLETA", "VOLLBILD", "ملء الشاشة", "全屏", "PLEIN ÉCRAN"),
+        new("CHOOSE", "ELEGIR", "AUSWÄHLEN", "اختر", "选择", "CHOISIR"),
+        new("SPEED", "VELOCIDAD", "TEMPO", "السرعة", "速度", "VITESSE"),
+        new("GRIP", "AGARRE", "GRIFF", "الثبات", "抓地力", "ADHÉRENCE"),
+        new("WEIGHT", "PESO", "GEWICHT", "الوزن", "重量", "POIDS"),
+        new("RELAXED", "RELAJADO", "ENTSPANNT", "مريح", "休闲", "DÉTENTE"),
+        new("NORMAL", "NORMAL", "NORMAL", "عادي", "普通", "NORMAL"),
+
         // the networks' own names, the same in every language
         new("FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK"),
         new("GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+"),
