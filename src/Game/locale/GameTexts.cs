@@ -190,6 +190,36 @@ public static class GameTexts
         new("RELAXED", "RELAJADO", "ENTSPANNT", "مريح", "休闲", "DÉTENTE"),
         new("NORMAL", "NORMAL", "NORMAL", "عادي", "普通", "NORMAL"),
 
+        // the mode panel's and the map bar's newer wording
+        new("no clock · no hurdles · 6 coins", "sin reloj · sin obstáculos · 6 monedas", "ohne Uhr · ohne Hindernisse · 6 Münzen",
+            "بلا وقت · بلا عوائق · 6 عملات", "不限时 · 无障碍 · 6 枚金币", "sans chrono · sans obstacles · 6 pièces"),
+        new("no clock · 7 hits · 6 coins", "sin reloj · 7 choques · 6 monedas", "ohne Uhr · 7 Treffer · 6 Münzen",
+            "بلا وقت · 7 محاولات · 6 عملات", "不限时 · 7 次撞击 · 6 枚金币", "sans chrono · 7 chocs · 6 pièces"),
+        new("150 s clock · 2 hits · 13 coins", "reloj de 150 s · 2 choques · 13 monedas", "150 s Uhr · 2 Treffer · 13 Münzen",
+            "150 ث · محاولتان · 13 عملة", "限时 150 秒 · 2 次撞击 · 13 枚金币", "chrono 150 s · 2 chocs · 13 pièces"),
+        new("250 s clock · 7 hits · 6 coins", "reloj de 250 s · 7 choques · 6 monedas", "250 s Uhr · 7 Treffer · 6 Münzen",
+            "250 ث · 7 محاولات · 6 عملات", "限时 250 秒 · 7 次撞击 · 6 枚金币", "chrono 250 s · 7 chocs · 6 pièces"),
+        new("200 s clock · 4 hits · 9 coins", "reloj de 200 s · 4 choques · 9 monedas", "200 s Uhr · 4 Treffer · 9 Münzen",
+            "200 ث · 4 محاولات · 9 عملات", "限时 200 秒 · 4 次撞击 · 9 枚金币", "chrono 200 s · 4 chocs · 9 pièces"),
+        new("MAP  ·  draw your way  ·  right-drag moves  ·  wheel zooms", "MAPA  ·  traza tu ruta  ·  arrastre derecho: mover  ·  rueda: zoom",
+            "KARTE  ·  zeichne deinen Weg  ·  Rechtsziehen verschiebt  ·  Mausrad zoomt",
+            "الخريطة  ·  ارسم طريقك  ·  السحب بالزر الأيمن يحرّكها  ·  العجلة تكبّرها",
+            "地图  ·  画出你的路线  ·  右键拖动可移动  ·  滚轮可缩放", "CARTE  ·  trace ton chemin  ·  clic droit glissé : déplacer  ·  molette : zoom"),
+
+        // ad overlays and the consent form
+        new("AD", "ANUNCIO", "WERBUNG", "إعلان", "广告", "PUB"),
+        new("WELCOME BACK!", "¡HOLA DE NUEVO!", "WILLKOMMEN ZURÜCK!", "مرحبًا بعودتك!", "欢迎回来！", "BON RETOUR !"),
+        new("CLOSE  X", "CERRAR  X", "SCHLIESSEN  X", "إغلاق  X", "关闭  X", "FERMER  X"),
+        new("YOUR PRIVACY", "TU PRIVACIDAD", "DEINE PRIVATSPHÄRE", "خصوصيتك", "你的隐私", "TA VIE PRIVÉE"),
+        new("MazeDrive is free because it shows ads. With your consent they are chosen for you; without it you still get ads, only not personalised ones. The game's own analytics record only the event and its time.",
+            "MazeDrive es gratis porque muestra anuncios. Con tu consentimiento se eligen para ti; sin él también verás anuncios, pero no personalizados. Las estadísticas del juego solo registran el evento y su hora.",
+            "MazeDrive ist kostenlos, weil es Werbung zeigt. Mit deiner Einwilligung wird sie für dich ausgewählt; ohne sie siehst du trotzdem Werbung, nur nicht personalisiert. Die Statistik des Spiels erfasst nur das Ereignis und seine Uhrzeit.",
+            "اللعبة مجانية لأنها تعرض إعلانات. بموافقتك تُختار الإعلانات لك، ومن دونها تظهر لك إعلانات أيضًا لكنها غير مخصصة. ولا تسجل إحصاءات اللعبة إلا الحدث ووقته.",
+            "MazeDrive 免费，因为它会显示广告。经你同意，广告会为你挑选；不同意也会显示广告，只是不做个性化。游戏自身的统计只记录事件及其时间。",
+            "MazeDrive est gratuit parce qu'il affiche des pubs. Avec ton accord, elles sont choisies pour toi ; sans lui, tu en vois quand même, mais pas personnalisées. Les statistiques du jeu n'enregistrent que l'événement et son heure."),
+        new("CONSENT", "ACEPTO", "ZUSTIMMEN", "أوافق", "同意", "J'ACCEPTE"),
+        new("DO NOT CONSENT", "NO ACEPTO", "NICHT ZUSTIMMEN", "لا أوافق", "不同意", "JE REFUSE"),
+
         // the networks' own names, the same in every language
         new("FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK"),
         new("GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+"),
