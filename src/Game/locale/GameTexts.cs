@@ -207,7 +207,8 @@ public static class GameTexts
             "地图  ·  画出你的路线  ·  右键拖动可移动  ·  滚轮可缩放", "CARTE  ·  trace ton chemin  ·  clic droit glissé : déplacer  ·  molette : zoom"),
 
         // ad overlays and the consent form
-        new("AD", "ANUNCIO", "WERBUNG", "إعلان", "广告", "PUB"),
+        // The badge is small: the German word for it ("WERBUNG") does not fit, so German keeps "AD".
+        new("AD", "PUBLI", "AD", "إعلان", "广告", "PUB"),
         new("WELCOME BACK!", "¡HOLA DE NUEVO!", "WILLKOMMEN ZURÜCK!", "مرحبًا بعودتك!", "欢迎回来！", "BON RETOUR !"),
         new("CLOSE  X", "CERRAR  X", "SCHLIESSEN  X", "إغلاق  X", "关闭  X", "FERMER  X"),
         new("YOUR PRIVACY", "TU PRIVACIDAD", "DEINE PRIVATSPHÄRE", "خصوصيتك", "你的隐私", "TA VIE PRIVÉE"),
