@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using MazeDrive.Game.Ads;
 using MazeDrive.Game.Camera;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.State;
 using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
@@ -78,7 +79,8 @@ public sealed partial class mastercontrolelr
         RestoreControlDisplay();
         if (!LoginBool)
         {
-            // The leaderboard exists only on the iPhone platform; elsewhere the attempt is a no-op.
+            // The leaderboard exists only on the iPhone platform.
+            if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.AuthenticateToGameCenter();
             LoginBool = true;
         }
         audioSource = SceneObject.AddComponent<AudioSource>();
@@ -99,6 +101,7 @@ public sealed partial class mastercontrolelr
             default: Log.Warning($"Unknown re-entry request {request}; showing the main menu."); BackToMainMenu(); break;
         }
         bannerHideRect();
+        if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.ReportScore(Prefs.GetInt("ScoreTotal"), leaderBoardID);
     }
 
     /// <summary>Re-entry path 0: the main menu.</summary>
@@ -114,6 +117,7 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("CoinsRemaining", 0);
         RefreshLevelButtons();
         foreach (var button in LevelButtons) SetStarImages(button, 0);
+        rateUs?.OfferOnMainMenu();
     }
 
     /// <summary>Re-entry path 1: straight back into the level that was restarted.</summary>

@@ -28,6 +28,8 @@ public static class GameScene
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
         SettingsBuilder.Build(panelCanvas.Transform, m);
+        var localeCanvas = UiKit.Canvas("LocaleCanvas", sortOrder: 30);
+        LocaleBuilder.Build(localeCanvas.Transform, m);
         var hudSwitch = master.AddComponent<HudSwitch>();
         hudSwitch.Hud = hud;
         hudSwitch.MapView = m.CamViewMap;
