@@ -10,7 +10,7 @@ namespace MazeDrive.Game.Scenes;
 /// <param name="Acceleration">m/s² at full throttle from rest.</param>
 /// <param name="TurnRate">Degrees a second at full lock at low speed; it fades as the speed rises.</param>
 /// <param name="SlideKept">Share of sideways slide kept each step: lower grips harder.</param>
-/// <param name="Mass">Kilograms; heavier cars shove crates aside and shrug off bumps.</param>
+/// <param name="Mass">Kilograms; the heavier the car, the harder it shoves loose crates and fragments aside.</param>
 internal readonly record struct CarHandling(float TopSpeed, float Acceleration, float TurnRate, float SlideKept, float Mass)
 {
     public void ApplyTo(ArcadeCar car)

@@ -68,7 +68,7 @@ public sealed class ArcadeCar : Behaviour
     }
 
     /// <summary>Degrees a second the car turns at <paramref name="speed"/> m/s with full lock, without the handbrake.</summary>
-    public float TurnRateAt(float speed)
+    private float TurnRateAt(float speed)
     {
         float s = MathF.Abs(speed);
         float grip = Math.Clamp(s / FullTurnSpeed, 0f, 1f);
