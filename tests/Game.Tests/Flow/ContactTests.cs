@@ -57,6 +57,20 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void APickedUpCoinOrKey_LeavesTheMap_WithItsMarker()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 6));
+        h.StartLevel(mode: 1);
+        Assert.Equal(6, SceneObject.FindGameObjectsWithTag("coinplane").Length);
+        TakeCoins(h, 0, 2);
+        Assert.Equal(4, SceneObject.FindGameObjectsWithTag("coinplane").Length);
+        Assert.NotNull(SceneObject.FindWithTag("KeyPlane"));
+        h.Touch(FixtureLevel.KeyPosition.ToVector3());
+        h.Frames(1);
+        Assert.Null(SceneObject.FindWithTag("KeyPlane"));
+    }
+
+    [Fact]
     public void CoinCounter_StopsAtTheTarget_WhileCollectedCoinsKeepCounting()
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
@@ -237,21 +251,25 @@ public sealed class ContactTests
         Assert.True(h.Master.LevelCompleteMenu!.ActiveSelf);
     }
 
-    [Fact]
-    public void HintZone_WithTheKeyHeld_ShowsOnlyTheCoinsStillNeeded_ForFiveSeconds()
+    // The car recounts the coins 5 s after it starts; coins taken before that recount must not be asked for again.
+    [Theory]
+    [InlineData(5.5f, 4, 2)]
+    [InlineData(0f, 4, 2)]
+    [InlineData(0f, 1, 5)]
+    public void HintZone_WithTheKeyHeld_ShowsTheCoinsStillNeededNow_ForFiveSeconds(float secondsBeforeCoins, int coinsTaken, int shown)
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 1);
         var m = h.Master;
         h.Touch(FixtureLevel.KeyPosition.ToVector3());
-        // The car counts the coins still needed once the level has counted its coins.
-        h.Seconds(5.5f);
-        TakeCoins(h, 0, 4);
+        h.Seconds(secondsBeforeCoins);
+        TakeCoins(h, 0, coinsTaken);
+        h.Seconds(6f);
         h.Touch(FixtureLevel.HintZonePosition.ToVector3());
 
         Assert.False(m.Keytext!.ActiveSelf);
         Assert.True(m.KeyOrCoin!.ActiveSelf);
-        Assert.Equal(" Get   2  Coins  -->", m.KeyOrCoin.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.Equal($" Get   {shown}  Coins  -->", m.KeyOrCoin.GetComponent<Platform.UI.Label>()!.Text);
         h.Seconds(5.1f);
         Assert.False(m.KeyOrCoin.ActiveSelf);
     }
