@@ -161,6 +161,7 @@ internal static class CommandLine
             AutoplayLevel = autoplay ? level : null,
             AutoplayMode = mode,
             AutoplayCar = car,
+            Output = output,
             Device = device,
         };
         return new ParsedCommandLine(options, 0);

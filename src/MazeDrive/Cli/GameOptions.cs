@@ -20,5 +20,7 @@ internal sealed record GameOptions
     public int? AutoplayLevel { get; init; }
     public int AutoplayMode { get; init; }
     public int AutoplayCar { get; init; }
+    /// <summary>Where the run's own output goes (the driver's JSON line): the program's standard output.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
     public DeviceProfile Device { get; init; } = new();
 }

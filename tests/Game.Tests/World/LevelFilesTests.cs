@@ -53,17 +53,16 @@ public sealed class LevelFilesTests
     [Fact]
     public void Forge_WritesIdenticalBytesOnEveryRun()
     {
+        // A second making, written to disk, against the one the cases above compare with.
         var a = Directory.CreateTempSubdirectory("forge-a-");
-        var b = Directory.CreateTempSubdirectory("forge-b-");
         try
         {
             Forge.WriteAll(a.FullName);
-            Forge.WriteAll(b.FullName);
             for (int n = 0; n < GameInfo.LevelCount; n++)
             {
                 var name = LevelReader.FileName(n);
                 var bytes = File.ReadAllBytes(Path.Combine(a.FullName, name));
-                Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(b.FullName, name)));
+                Assert.Equal(Forged.Value[n], bytes);
                 Assert.DoesNotContain((byte)'\r', bytes);
                 Assert.True(bytes.Length < 64 * 1024, $"{name} is {bytes.Length} bytes");
             }
@@ -71,7 +70,6 @@ public sealed class LevelFilesTests
         finally
         {
             a.Delete(recursive: true);
-            b.Delete(recursive: true);
         }
     }
 }

@@ -101,6 +101,8 @@ public sealed class AutoplayRun
 
     private bool Watch(mastercontrolelr master, double lastFrameSeconds)
     {
+        // The control-scheme panel waits for the player: close it, keeping the scheme chosen for them.
+        if (master.ControlPanel is { ActiveSelf: true }) master.CloseControlPanel();
         if (master.LevelCompleteMenu is { ActiveSelf: true })
         {
             int stars = 0;

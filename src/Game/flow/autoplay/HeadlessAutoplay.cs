@@ -19,16 +19,7 @@ public static class HeadlessAutoplay
     /// <param name="driverLog">When given, receives the driver's own log lines (stuck, hit, failure).</param>
     public static AutoplayResult Play(int level, int mode, int car = 0, string? levelsFolder = null, MemoryPreferences? prefs = null, List<string>? driverLog = null)
     {
-        mastercontrolelr.instance = null;
-        mastercontrolelr.LoginBool = false;
-        mastercontrolelr.firstimead = false;
-        mastercontrolelr.frbsRstrt = false;
-        if (levelsFolder is not null) LevelSceneBuilder.Folder = levelsFolder;
-        using var engine = new Engine(new EngineOptions { Seed = 7, Preferences = prefs ?? new MemoryPreferences(), LogToConsole = false });
-        engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
-        engine.GetSystem<InputState>().SetScreenSize(1280, 720);
-        GameScenes.Register(engine);
-        engine.LoadSceneNow(GameInfo.GameScene);
+        using var engine = CreateEngine(prefs ?? new MemoryPreferences(), levelsFolder);
         var run = new AutoplayRun(level, mode, car);
         while (run.BeforeFrame(Time.DeltaTime)) engine.Frame(FrameTime);
         if (driverLog is not null)
@@ -36,5 +27,21 @@ public static class HeadlessAutoplay
                 if (line.Contains("Autoplay", StringComparison.Ordinal)) driverLog.Add(line);
         mastercontrolelr.instance = null;
         return run.Result!;
+    }
+
+    /// <summary>A headless engine with the game scene up (the main menu showing) and the master's class-wide values fresh.</summary>
+    public static Engine CreateEngine(IPreferences prefs, string? levelsFolder = null)
+    {
+        mastercontrolelr.instance = null;
+        mastercontrolelr.LoginBool = false;
+        mastercontrolelr.firstimead = false;
+        mastercontrolelr.frbsRstrt = false;
+        if (levelsFolder is not null) LevelSceneBuilder.Folder = levelsFolder;
+        var engine = new Engine(new EngineOptions { Seed = 7, Preferences = prefs, LogToConsole = false });
+        engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
+        engine.GetSystem<InputState>().SetScreenSize(1280, 720);
+        GameScenes.Register(engine);
+        engine.LoadSceneNow(GameInfo.GameScene);
+        return engine;
     }
 }
