@@ -3,6 +3,7 @@ using System.Text;
 using MazeDrive.Game;
 using MazeDrive.Game.Flow.Autoplay;
 using MazeDrive.Game.State;
+using MazeDrive.Game.World.Levels;
 
 namespace MazeDrive.LevelForge;
 
@@ -35,7 +36,8 @@ public static class SweepReport
             var step = LargestStep(byKey, mode);
             if (step is { } s) sb.Append(inv, $"; mode {mode} largest step {s.Ratio:0.00}x (level {s.Level - 1} → {s.Level})");
         }
-        sb.Append(inv, $". Swept in {wallClock.TotalSeconds:0} s wall-clock on {workers} workers.\n\n");
+        sb.Append(inv, $". Breathers (easier after a hard stretch; the step out of them is not counted): levels {string.Join(", ", LevelCurve.Breathers.Select(b => b + 1))}.");
+        sb.Append(inv, $" Swept in {wallClock.TotalSeconds:0} s wall-clock on {workers} workers.\n\n");
         sb.Append("Made by `dotnet run -c Release --project tools/LevelForge -- --sweep`: the built-in driver plays every level ");
         sb.Append("in every mode with the default car, declining every offer. A cell reads outcome, stars, seconds, hits.\n\n");
         sb.Append("| level | mode 1 | mode 2 | mode 3 | mode 4 | mode 5 |\n|---|---|---|---|---|---|\n");
@@ -53,14 +55,14 @@ public static class SweepReport
         return sb.ToString();
     }
 
-    /// <summary>The largest ratio of a level's seconds to the one before it, over cleared neighbours.</summary>
+    /// <summary>The largest ratio of a level's seconds to the one before it, over cleared neighbours; the step up out of a breather is left out.</summary>
     public static (double Ratio, int Level)? LargestStep(Dictionary<(int Level, int Mode), AutoplayResult> byKey, int mode)
     {
         (double Ratio, int Level)? largest = null;
         for (int level = 2; level <= GameInfo.LevelCount; level++)
         {
             if (!byKey.TryGetValue((level - 1, mode), out var before) || !byKey.TryGetValue((level, mode), out var now)) continue;
-            if (!before.Cleared || !now.Cleared || before.Seconds <= 0) continue;
+            if (!before.Cleared || !now.Cleared || before.Seconds <= 0 || LevelCurve.IsBreather(level - 2)) continue;
             double ratio = now.Seconds / before.Seconds;
             if (largest is null || ratio > largest.Value.Ratio) largest = (ratio, level);
         }

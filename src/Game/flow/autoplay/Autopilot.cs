@@ -27,6 +27,8 @@ public sealed class Autopilot : Behaviour
     public const float HurdleMargin = 0.35f;
     /// <summary>How far beside the corridor's middle the driver may pass a hurdle.</summary>
     public const float SideLane = 2.9f;
+    /// <summary>Sideways room the forecast keeps from a hurdle for the car's swing out of a corner.</summary>
+    private const float SwingMargin = 0.7f;
     /// <summary>Half the straight stretch the car drives in a side lane through a hurdle's cell.</summary>
     private const float LaneStretch = 3f;
     /// <summary>Metres from a hurdle within which the car no longer changes lanes.</summary>
@@ -420,7 +422,7 @@ public sealed class Autopilot : Behaviour
         float cruise = MathF.Min(SpeedLimit(at), 9f);
         float distance = Vector2.Distance(at, HurdleCentre());
         // Close by, the car cannot move over in time: it keeps the lane it is in.
-        bool canMoveOver = SpinnerIn(route[ahead]) && distance > LaneChangeDistance;
+        bool canMoveOver = distance > LaneChangeDistance;
         if (Clear(at, speed, cruise, out _) || (canMoveOver && TryLanes(ahead, at, speed, cruise)))
         {
             if (distance < StopLine + 1f) committed = ahead;
@@ -507,7 +509,8 @@ public sealed class Autopilot : Behaviour
         // Far enough on that the car is past the hurdle's cell: until then a forecast that ran out is no all-clear.
         float past = Vector2.Distance(at, HurdleCentre()) + cell / 2f + carHalf.Y + 1f;
         float v = MathF.Max(0f, speed), s = 0f;
-        var half = carHalf + new Vector2(HurdleMargin, HurdleMargin);
+        // More room across than along: the car swings wide out of a corner more than it misjudges its speed.
+        var half = carHalf + new Vector2(SwingMargin, HurdleMargin);
         int corners = UpcomingCorners(at);
         for (float t = 0f; s < past; t += ForecastStep)
         {
