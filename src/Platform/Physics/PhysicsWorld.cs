@@ -32,14 +32,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     public const int ThreadedStepThreshold = 400;
 
-    // The library's pool takes nearly every core by default, and its workers spin while a step waits for
-    // them; a few workers leave the other cores to the renderer.
-    private static readonly Lazy<bool> WorkersSized = new(static () =>
-    {
-        Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Clamp(Environment.ProcessorCount / 4, 1, 4));
-        return true;
-    });
-
     public PhysicsWorld()
     {
         world = new World
@@ -211,9 +203,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         BeginContactStep();
-        bool threaded = world.RawData.ActiveRigidBodies.Length >= ThreadedStepThreshold;
-        if (threaded) _ = WorkersSized.Value;
-        world.Step(deltaTime, threaded);
+        world.Step(deltaTime, world.RawData.ActiveRigidBodies.Length >= ThreadedStepThreshold);
 
         for (int i = 0; i < movingBodies.Count; i++)
         {
