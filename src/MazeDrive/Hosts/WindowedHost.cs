@@ -24,7 +24,7 @@ internal sealed class WindowedHost : IHostContext
     private readonly List<IBackendModule> modules = [];
     private readonly Engine engine;
     private readonly FramePacer pacer = new(TargetFps);
-    private readonly StartupClock startup = new();
+    private readonly FrameClock clock = new();
     private bool? windowFocused;
 
     private WindowedHost(Engine engine) => this.engine = engine;
@@ -113,8 +113,9 @@ internal sealed class WindowedHost : IHostContext
         Raylib.BeginDrawing();
         DrawModules();
         Raylib.EndDrawing();
-        startup.FramePresented(engine.Scenes.ActiveSceneIndex);
+        clock.FramePresented(engine.Scenes.ActiveSceneIndex);
         pacer.WaitForNextFrame();
+        clock.FrameStarted();
     }
 
     private void DrawModules()
