@@ -1,4 +1,5 @@
 using MazeDrive.Game.Camera;
+using MazeDrive.Game.State;
 using MazeDrive.Game.World;
 using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
@@ -21,7 +22,11 @@ public sealed partial class mastercontrolelr
     public Image? TickBtn;
     public Image? TickSteer;
     public Image? Ticktilt;
-    public bool chkPlusminus = true;
+    /// <summary>The follow camera in use: <see cref="CameraChase"/>, <see cref="CameraHigh"/> or <see cref="CameraNorthUp"/>.</summary>
+    public int cameraView;
+
+    public const int CameraChase = 0, CameraHigh = 1, CameraNorthUp = 2;
+    public const int CameraViewCount = 3;
     public bool tem = true;
     public GetFloorValues? enir;
 
@@ -117,15 +122,37 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("Sounds", on ? 0 : 1);
     }
 
-    public void SetcameraButton()
+    /// <summary>The level's camera button: chase, then high, then north-up, then chase again.</summary>
+    public void SetcameraButton() => SetCameraView((cameraView + 1) % CameraViewCount);
+
+    /// <summary>
+    /// Switches the follow camera and its height buttons (the north-up camera has none) and remembers the
+    /// choice as "CameraView" for the next levels; a value outside the three is ignored.
+    /// </summary>
+    public void SetCameraView(int view)
     {
-        bool c = chkPlusminus;
-        SetFollowCameras(chase: !c, alternative: c);
-        ButtonGridPlus?.SetActive(c);
-        ButtonGridMinus?.SetActive(c);
-        Button_Plus?.SetActive(!c);
-        Button_Minus?.SetActive(!c);
-        chkPlusminus = !c;
+        if (view is < 0 or >= CameraViewCount) return;
+        cameraView = view;
+        Prefs.SetInt(SaveKeys.CameraView, view);
+        ShowCameraView();
+    }
+
+    /// <summary>The stored camera choice, applied to a level being laid out (which starts on the chase camera).</summary>
+    private void ApplyStoredCameraView()
+    {
+        int stored = Prefs.GetInt(SaveKeys.CameraView);
+        cameraView = stored is >= 0 and < CameraViewCount ? stored : CameraChase;
+        ShowCameraView();
+    }
+
+    private void ShowCameraView()
+    {
+        SetFollowCameras(chase: cameraView == CameraChase, alternative: cameraView == CameraHigh);
+        if (MainCamera?.GetComponent<NorthUpCamera>() is { } northUp) northUp.Enabled = cameraView == CameraNorthUp;
+        ButtonGridPlus?.SetActive(cameraView == CameraHigh);
+        ButtonGridMinus?.SetActive(cameraView == CameraHigh);
+        Button_Plus?.SetActive(cameraView == CameraChase);
+        Button_Minus?.SetActive(cameraView == CameraChase);
     }
 
     public void CameraZoomHight(int height) { }

@@ -49,11 +49,25 @@ public static class LevelSceneBuilder
         }
         catch (LevelFileException ex)
         {
-            Log.Error($"Level {levelNumber + 1} cannot be played: {ex.FilePath}: {ex.Problem}");
-            SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
+            Refuse(levelNumber, $"{ex.FilePath}: {ex.Problem}");
             return;
         }
-        Build(level, grid);
+        try
+        {
+            Build(level, grid);
+        }
+        catch (Exception ex)
+        {
+            // Whatever the file still hides (the physics refusing a shape, say) must not strand the player in half a level.
+            Refuse(levelNumber, $"{path}: building it failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private static void Refuse(int levelNumber, string why)
+    {
+        Log.Error($"Level {levelNumber + 1} cannot be played: {why}");
+        NoticeRelay.ShowAfterReload($"Level {levelNumber + 1} cannot be played.");
+        SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
     }
 
     /// <summary>Builds a level whose grid is known to decode (the committed files, test fixtures).</summary>
@@ -64,10 +78,25 @@ public static class LevelSceneBuilder
         return Build(level, grid);
     }
 
+    /// <summary>Builds the whole level or nothing: on a failure what was built is destroyed and the error goes on.</summary>
     private static SceneObject Build(LevelFile level, LevelGrid grid)
     {
-        var materials = new LevelMaterials(level.Maze.WallHeight);
         var root = new SceneObject(level.Name) { Tag = "Environment" };
+        try
+        {
+            Fill(root, level, grid);
+        }
+        catch
+        {
+            SceneObject.Destroy(root);
+            throw;
+        }
+        return root;
+    }
+
+    private static void Fill(SceneObject root, LevelFile level, LevelGrid grid)
+    {
+        var materials = new LevelMaterials(level.Maze.WallHeight);
         var env = root.AddComponent<GetFloorValues>();
         root.AddComponent<GetCoins>();
         var t = root.Transform;
@@ -88,7 +117,6 @@ public static class LevelSceneBuilder
         foreach (var zone in level.Zones) BuildZone(t, zone);
         foreach (var marker in level.MapMarkers) BuildMapMarker(t, marker, root, materials);
         foreach (var prop in level.Props) BuildProp(t, prop, materials);
-        return root;
     }
 
     // ---- maze ----
@@ -382,12 +410,40 @@ public static class LevelSceneBuilder
             holder = hurdle.Transform;
             position = new Vector3(0f, MarkerHeight, 0f);
         }
+        else if (CollectableUnder(parent, marker) is { } collectable)
+        {
+            // Rides on its coin or key, so it leaves the map when that is picked up.
+            holder = collectable;
+            position = new Vector3(0f, MarkerHeight - collectable.Position.Y, 0f);
+        }
         var obj = Primitives.CreateObject(PrimitiveType.Box, marker.Kind, material, holder);
         obj.Tag = marker.Kind;
         obj.Layer = Layers.Map;
         obj.Transform.LocalPosition = position;
+        // Markers keep to the map's north-up squares whatever their holder's turn.
+        obj.Transform.Rotation = System.Numerics.Quaternion.Identity;
         obj.Transform.LocalScale = marker.Size.ToVector3();
         obj.AddComponent<MapMarkerAnimation>().Enabled = false;
+    }
+
+    /// <summary>The coin or key a coin or key marker stands over (within half a metre on the ground), if any.</summary>
+    private static Transform? CollectableUnder(Transform parent, MapMarker marker)
+    {
+        string? tag = marker.Kind switch
+        {
+            LevelKinds.CoinMarker => "Coin",
+            LevelKinds.KeyMarker => "Key",
+            _ => null,
+        };
+        if (tag is null) return null;
+        var at = marker.Position.ToVector3();
+        foreach (var child in parent.Children)
+        {
+            if (!child.SceneObject.CompareTag(tag)) continue;
+            var p = child.Position;
+            if (MathF.Abs(p.X - at.X) < 0.5f && MathF.Abs(p.Z - at.Z) < 0.5f) return child;
+        }
+        return null;
     }
 
     private static SceneObject? HurdleAt(SceneObject root, int index)

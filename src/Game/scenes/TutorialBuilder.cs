@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Map;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
@@ -14,7 +15,8 @@ namespace MazeDrive.Game.Scenes;
 /// </summary>
 internal static class TutorialBuilder
 {
-    private static readonly Vector2 StepPanelSize = new(660, 330);
+    private static readonly Vector2 StepPanelSize = new(1440, 210);
+    private static readonly Color HurdleRed = Color.FromBytes(0xE5, 0x48, 0x4D);
 
     public static void Build(Transform hud, Transform overMap, mastercontrolelr m)
     {
@@ -22,6 +24,9 @@ internal static class TutorialBuilder
         var tutorial = tutorialObject.AddComponent<tutorialscript>();
         tutorial.LevelNum = 1;
         tutorial.Mcr_ = m;
+        var tour = m.CamViewMap?.Transform.Find("MapCaption")?.SceneObject.GetComponent<Map_PointerHandler>();
+        tutorial.MapTour = tour;
+        if (tour is not null) tour.Tutorial = tutorial;
 
         // The first panel belongs to the tutorial object; the others outlive its deactivation at step 1.
         // Up on the right towards the map button, above the car and beside the objective panel.
@@ -37,8 +42,9 @@ internal static class TutorialBuilder
             "This is the maze from above. The game waits while the map is open.", tutorial);
         tutorial.Coins = StepPanel("TutorialCoinsPanel", overMap, SpriteNames.Coin,
             "Coins: collect enough of them and the exit can open.", tutorial);
-        tutorial.Hurdlefreeze = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.Clock,
-            "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial);
+        // The hurdles show on the map as red squares: the step shows one.
+        tutorial.Hurdlefreeze = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.ButtonFace,
+            "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial, iconColor: HurdleRed);
         tutorial.keys = StepPanel("TutorialKeyPanel", overMap, SpriteNames.Key,
             "The key: pick it up, then drive to the exit.", tutorial);
         tutorial.ExtraTime = StepPanel("TutorialExtraTimePanel", overMap, SpriteNames.Clock,
@@ -48,6 +54,7 @@ internal static class TutorialBuilder
         var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialScript2>();
         pointers.pointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
         pointers.pointerMap = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
+        pointers.MapView = m.CamViewMap;
         pointers.pointer.SetActive(false);
         pointers.pointerMap.SetActive(false);
 
@@ -63,19 +70,22 @@ internal static class TutorialBuilder
         maps.SetActive(false);
     }
 
-    private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, tutorialscript tutorial, string caption = "NEXT")
+    /// <summary>A step over the map: a strip along the bottom, below the part of the screen the map frames the maze in.</summary>
+    private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, tutorialscript tutorial, string caption = "NEXT",
+                                         Color? iconColor = null)
     {
-        var panel = Panel(name, parent, Left, new(40, 60), StepPanelSize);
-        Icon(name + "Icon", panel.Transform, sprite, TopLeft, new(30, 30), 96);
-        Label(name + "Text", panel.Transform, text, Theme.Body, TopLeft, new(140, 30), new(490, 160), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
-        NextButton(name + "NextButton", panel, caption, tutorial);
+        var panel = Panel(name, parent, Bottom, new(0, -20), StepPanelSize);
+        Icon(name + "Icon", panel.Transform, sprite, Left, new(36, 0), 110, iconColor);
+        Label(name + "Text", panel.Transform, text, Theme.Body, Left, new(176, 0), new(820, 170), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
+        NextButton(name + "NextButton", panel, caption, tutorial, Right, new(-36, 0));
         panel.SetActive(false);
         return panel;
     }
 
-    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial, bool ownFocusScreen = true)
+    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial,
+                                   Vector2? anchor = null, Vector2? position = null, bool ownFocusScreen = true)
     {
-        var next = TextButton(name, panel.Transform, caption, Bottom, new(0, -30), new(360, 96), tutorial.Nexttrack, Theme.Go, Theme.Body);
+        var next = TextButton(name, panel.Transform, caption, anchor ?? Bottom, position ?? new(0, -30), new(360, 96), tutorial.Nexttrack, Theme.Go, Theme.Body);
         if (!ownFocusScreen) return;
         var scope = panel.AddComponent<FocusScope>();
         scope.DefaultButton = next;

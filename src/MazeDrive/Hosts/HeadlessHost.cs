@@ -24,7 +24,7 @@ internal sealed class HeadlessHost : IHostContext
     {
         using var session = GameSession.Create(options);
         session.LoadFirstScene();
-        return Run(session, session.Driver, options.Frames);
+        return session.ExitCodeAfterSaving(Run(session, session.Driver, options.Frames));
     }
 
     /// <summary>Runs a prepared session until <paramref name="frames"/>, the game's quit or the driver's end.</summary>

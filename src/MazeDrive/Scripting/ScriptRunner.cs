@@ -245,9 +245,8 @@ internal sealed class ScriptRunner : IFrameDriver
 
     private static void DumpPrefs(IPreferences prefs, string path)
     {
-        if (prefs is not MemoryPreferences memory) throw new ScriptFailure("this preferences store cannot list its keys");
         var text = new StringBuilder();
-        foreach (var key in memory.Values.Keys.Order(StringComparer.Ordinal))
+        foreach (var key in prefs.Keys.Order(StringComparer.Ordinal))
             text.Append(key).Append('=').Append(PrefText(prefs, key)).Append('\n');
         try
         {

@@ -59,6 +59,20 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void APickedUpCoinOrKey_LeavesTheMap_WithItsMarker()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 6));
+        h.StartLevel(mode: 1);
+        Assert.Equal(6, SceneObject.FindGameObjectsWithTag("coinplane").Length);
+        TakeCoins(h, 0, 2);
+        Assert.Equal(4, SceneObject.FindGameObjectsWithTag("coinplane").Length);
+        Assert.NotNull(SceneObject.FindWithTag("KeyPlane"));
+        h.Touch(FixtureLevel.KeyPosition.ToVector3());
+        h.Frames(1);
+        Assert.Null(SceneObject.FindWithTag("KeyPlane"));
+    }
+
+    [Fact]
     public void CoinCounter_StopsAtTheTarget_WhileCollectedCoinsKeepCounting()
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));

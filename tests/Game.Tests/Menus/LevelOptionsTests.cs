@@ -1,3 +1,5 @@
+using System.Numerics;
+using MazeDrive.Game.Camera;
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Menus;
 using MazeDrive.Game.Tests.Flow;
@@ -88,15 +90,58 @@ public sealed class LevelOptionsTests
     }
 
     [Fact]
-    public void CameraButtonTwice_ReturnsToTheChaseCamera()
+    public void CameraButton_GoesChaseHighNorthUpAndBack_WithEachCamerasHeightButtons()
     {
         using var h = FirstLevel(tutorialDone: true);
         var m = h.Master;
-        m.SetcameraButton();
-        Assert.Equal((true, false), (m.ButtonGridPlus!.ActiveSelf, m.Button_Plus!.ActiveSelf));
-        m.SetcameraButton();
-        Assert.True(m.chkPlusminus);
-        Assert.Equal((false, false, true, true), (m.ButtonGridPlus.ActiveSelf, m.ButtonGridMinus!.ActiveSelf, m.Button_Plus.ActiveSelf, m.Button_Minus!.ActiveSelf));
+        var camera = m.MainCamera!;
+        // (chase, high, north-up) enabled; chase buttons, high buttons shown
+        (bool, bool, bool, bool, bool)[] expected =
+        [
+            (false, true, false, false, true),
+            (false, false, true, false, false),
+            (true, false, false, true, false),
+        ];
+        foreach (var (chase, high, northUp, chaseButtons, highButtons) in expected)
+        {
+            m.SetcameraButton();
+            Assert.Equal((chase, high, northUp), (camera.GetComponent<MycamNewScript>()!.Enabled, camera.GetComponent<SmoothFollow>()!.Enabled,
+                camera.GetComponent<NorthUpCamera>()!.Enabled));
+            Assert.Equal((chaseButtons, chaseButtons), (m.Button_Plus!.ActiveSelf, m.Button_Minus!.ActiveSelf));
+            Assert.Equal((highButtons, highButtons), (m.ButtonGridPlus!.ActiveSelf, m.ButtonGridMinus!.ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void TheCameraChoice_IsKeptForTheNextLevel()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.SetCameraView(mastercontrolelr.CameraNorthUp);
+        Assert.Equal(2, h.Prefs.GetInt("CameraView"));
+        h.Master.SpawnEnvironment();
+        Assert.True(h.Master.MainCamera!.GetComponent<NorthUpCamera>()!.Enabled);
+        Assert.False(h.Master.MainCamera.GetComponent<MycamNewScript>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheNorthUpCamera_LooksTheSameWayWhicheverWayTheCarFaces()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.SetCameraView(mastercontrolelr.CameraNorthUp);
+        var camera = h.Master.MainCamera!.Transform;
+        var car = h.Car!.Transform;
+        Vector2 Heading()
+        {
+            var d = car.Position - camera.Position;
+            return Vector2.Normalize(new Vector2(d.X, d.Z));
+        }
+        car.EulerAngles = new Vector3(0f, 0f, 0f);
+        h.Seconds(3f);
+        var facingNorth = Heading();
+        car.EulerAngles = new Vector3(0f, 90f, 0f);
+        h.Seconds(3f);
+        Assert.True(Vector2.Dot(facingNorth, Heading()) > 0.99f, $"{facingNorth} then {Heading()}");
+        Assert.True(facingNorth.Y > 0.7f, $"the view points {facingNorth}, not north");
     }
 
     [Fact]
@@ -119,11 +164,14 @@ public sealed class LevelOptionsTests
             {
                 Assert.False(tutorial.SceneObject.ActiveSelf);
                 h.Frames(1);
-                // The accelerator pointer blinks, a hundred times slower while the map is open.
-                Assert.True(pointers.pointer!.ActiveSelf);
+                // Under the open map the accelerator is out of sight: its pointer waits.
+                Assert.False(pointers.pointer!.ActiveSelf);
             }
         }
         Assert.True(h.Master.tem);
+        // Back on the road, the accelerator pointer blinks, then stops.
+        h.Frames(1);
+        Assert.True(pointers.pointer!.ActiveSelf);
         h.Seconds(5f);
         Assert.False(pointers.pointer!.ActiveSelf);
     }
@@ -298,7 +346,7 @@ public sealed class LevelOptionsTests
     }
 
     /// <summary>A fresh install's first Play: level index 0 (the fixture) in mode 4.</summary>
-    private static GameHarness FirstLevel(MemoryPreferences? prefs = null, bool tutorialDone = false)
+    internal static GameHarness FirstLevel(MemoryPreferences? prefs = null, bool tutorialDone = false)
     {
         var h = new GameHarness(prefs ?? new MemoryPreferences(), FixtureLevel.Create());
         // After the start-up, which writes the first-run values.

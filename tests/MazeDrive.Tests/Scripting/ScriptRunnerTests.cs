@@ -1,6 +1,7 @@
 using System.Numerics;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.UI;
 using MazeDrive.Scripting;
 
@@ -181,6 +182,19 @@ public sealed class ScriptRunnerTests : IDisposable
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void DumpPrefs_ListsTheKeysOfTheFileStoreToo()
+    {
+        using var folder = new TempFolder();
+        using var fileEngine = new Engine(new EngineOptions { LogToConsole = false, Preferences = new FilePreferences(folder.Path) });
+        fileEngine.Prefs.SetInt("ScoreTotal", 125);
+        fileEngine.Prefs.SetString("CurrentCar", "100000000");
+        var runner = ScriptRunner.Parse($"dump-prefs {folder.File("dump.txt")}", "test.script");
+        while (runner.BeforeFrame(fileEngine, new HeadlessHost())) fileEngine.Frame(1 / 60.0);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.Equal("CurrentCar=100000000\nScoreTotal=125\n", File.ReadAllText(folder.File("dump.txt")));
     }
 
     [Fact]
