@@ -28,6 +28,8 @@ public static class GameScene
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
         SettingsBuilder.Build(panelCanvas.Transform, m);
+        var localeCanvas = UiKit.Canvas("LocaleCanvas", sortOrder: 30);
+        LocaleBuilder.Build(localeCanvas.Transform, m);
         var hudSwitch = master.AddComponent<HudSwitch>();
         hudSwitch.Hud = hud;
         hudSwitch.MapView = m.CamViewMap;
@@ -46,6 +48,7 @@ public static class GameScene
     private static void BuildToast(Transform canvas)
     {
         var toast = canvas.SceneObject.AddComponent<Toast>();
+        canvas.SceneObject.AddComponent<NoticeRelay>();
         toast.Plate = UiKit.Panel("ToastPlate", canvas, UiKit.Top, new(0, 150), new(1100, 100), Theme.Ink);
         toast.Text = UiKit.Label("ToastText", toast.Plate.Transform, "", Theme.Body, UiKit.Center, Vector2.Zero, new(1060, 90), Theme.Accent);
         toast.Plate.SetActive(false);

@@ -238,12 +238,12 @@ internal static class MenuBuilder
         Scope(m.extraTime, m.NoWatchAddGameOver);
         Scope(m.ExtraHit, m.NoWatchAddGameOver);
         Scope(m.Noadsavl, m.NoAsAvailable);
-        Scope(m.objectivePanel, m.okObjectiveClicked);
         Scope(m.CamViewMap, m.MapButtonShow);
 
-        // The arrows drive the car in a level, so the HUD takes no focus; Esc and Start pause.
+        // The arrows drive the car in a level, so the HUD and the panels shown on it during play (the
+        // objective, the control choice, the map hint) take the focus only by Tab; Esc and Start pause.
         var level = hud.AddComponent<FocusScope>();
-        level.Navigable = false;
+        level.Modal = false;
         level.OnBack.Add(m.pause);
         level.OnFocusLost.Add(m.pause);
 

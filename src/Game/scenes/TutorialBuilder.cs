@@ -29,12 +29,13 @@ internal static class TutorialBuilder
         if (tour is not null) tour.Tutorial = tutorial;
 
         // The first panel belongs to the tutorial object; the others outlive its deactivation at step 1.
-        var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, Center, new(0, -230), new(820, 300));
-        // The text keeps clear of the arrow in the top right corner.
+        // Up on the right towards the map button, above the car and beside the objective panel.
+        var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, TopRight, new(-400, 140), new(580, 290));
         Label("TutorialMapsText", maps.Transform, "Lost in the maze? The MAP button shows you the whole of it.", Theme.Body,
-            TopLeft, new(40, 40), new(640, 130)).Wrap = true;
+            Top, new(-40, 30), new(420, 130)).Wrap = true;
         Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
-        NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial);
+        // Shown while the car is driven: a part of the level display's focus screen, not one of its own.
+        NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial, ownFocusScreen: false);
         tutorial.Maps = maps;
 
         tutorial.ExtraTextdisplay = StepPanel("TutorialMapPanel", overMap, SpriteNames.Map,
@@ -81,9 +82,11 @@ internal static class TutorialBuilder
         return panel;
     }
 
-    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial, Vector2? anchor = null, Vector2? position = null)
+    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial,
+                                   Vector2? anchor = null, Vector2? position = null, bool ownFocusScreen = true)
     {
         var next = TextButton(name, panel.Transform, caption, anchor ?? Bottom, position ?? new(0, -30), new(360, 96), tutorial.Nexttrack, Theme.Go, Theme.Body);
+        if (!ownFocusScreen) return;
         var scope = panel.AddComponent<FocusScope>();
         scope.DefaultButton = next;
         scope.OnBack.Add(tutorial.Nexttrack);

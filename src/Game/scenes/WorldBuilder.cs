@@ -119,7 +119,7 @@ internal static class WorldBuilder
         return builder.ToMesh("MapArrow");
     }
 
-    private static SceneObject[] BuildCarTemplates()
+    internal static SceneObject[] BuildCarTemplates()
     {
         var templates = new SceneObject[CarStyles.All.Length];
         for (int i = 0; i < templates.Length; i++)
@@ -139,6 +139,7 @@ internal static class WorldBuilder
             rb.Mass = handling.Mass;
             handling.ApplyTo(car.AddComponent<ArcadeCar>());
             car.AddComponent<Destroycoin>();
+            car.AddComponent<CarBump>();
             var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
             var probeBox = probe.AddComponent<BoxCollider>();
             probeBox.Size = new Vector3(style.Width * 0.8f, 0.5f, style.Length * 0.8f);

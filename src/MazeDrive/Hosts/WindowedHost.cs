@@ -43,6 +43,7 @@ internal sealed class WindowedHost : IHostContext
         using var session = GameSession.Create(options);
         var host = new WindowedHost(session.Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -74,7 +75,7 @@ internal sealed class WindowedHost : IHostContext
             session.Engine.Prefs.Flush();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        return session.ExitCodeAfterSaving(exitCode);
     }
 
     private void CreateModules(GameSession session)
@@ -121,6 +122,9 @@ internal sealed class WindowedHost : IHostContext
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var module in modules) module.Draw(engine);
     }
+
+    /// <summary>The game reads the new size before the next frame, as after a drag of the window's edge.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
     /// <summary>Draws the current state once more and saves that picture as a PNG.</summary>
     public bool TakeScreenshot(string path)

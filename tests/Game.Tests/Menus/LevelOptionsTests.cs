@@ -15,27 +15,64 @@ namespace MazeDrive.Game.Tests.Menus;
 /// <summary>The in-level option buttons, tutorials and warnings, on the fixture level started by a first Play.</summary>
 public sealed class LevelOptionsTests
 {
+    // -1: the player does nothing; 3: the panel's close button.
     [Theory]
-    [InlineData(-1, 0, false)]
-    [InlineData(2, 2, true)]
-    [InlineData(1, 1, true)]
-    public void FirstLevelEver_ChoosesButtonsAfterASecond_UnlessThePlayerChoseFirst(int choice, int stored, bool panelShown)
+    [InlineData(-1, 0, true)]
+    [InlineData(3, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, false)]
+    public void FirstLevelEver_ControlPanelWaitsForThePlayer_AndThePickIsInForceAndShownChosen(int choice, int scheme, bool panelShown)
     {
         using var h = FirstLevel();
-        h.Seconds(0.5f);
+        h.Seconds(5f);
+        Assert.True(h.Master.ControlPanel!.ActiveSelf);
         if (choice == 1) h.Master.steering_Click();
         if (choice == 2) h.Master.Tilt_Click();
-        h.Seconds(1f);
-        Assert.Equal(stored, h.Prefs.GetInt("Contrls"));
-        Assert.Equal(panelShown, h.Master.ControlPanel!.ActiveSelf);
-        Assert.Equal((stored == 1, stored == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
+        if (choice == 3) h.Master.CloseControlPanel();
+        h.Frames(1);
+        Assert.Equal(panelShown, h.Master.ControlPanel.ActiveSelf);
+        Assert.Equal(scheme, h.Prefs.GetInt("Contrls"));
+        Assert.Equal((scheme == 1, scheme == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
         Image[] images = [h.Master.buttons!, h.Master.SteeringWheel!, h.Master.tilt!];
         Image[] ticks = [h.Master.TickBtn!, h.Master.TickSteer!, h.Master.Ticktilt!];
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(i == stored ? 0.5f : 1f, images[i].Color.R, 3);
-            Assert.Equal(i == stored, ticks[i].Enabled);
+            // Chosen is green, the others yellow: neither looks greyed out.
+            Assert.Equal(i == scheme, images[i].Color.G > images[i].Color.R);
+            Assert.Equal(i == scheme, ticks[i].Enabled);
         }
+    }
+
+    // The controller's settings live for the process; the saved number is what must drive at a level start.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    [InlineData(7, 0)]
+    public void LevelStart_PutsTheSavedSchemeInForce_WhateverTheProcessHeld(int saved, int inForce)
+    {
+        var prefs = new MemoryPreferences();
+        using (FirstLevel(prefs)) { }
+        prefs.SetInt("Contrls", saved);
+        prefs.SetInt("Backtrack", 1);
+        VehicleSettings.SteeringWheel = inForce != 1;
+        VehicleSettings.TiltSteering = inForce != 2;
+        using var h = new GameHarness(prefs, FixtureLevel.Create());
+        h.Frames(3);
+        Assert.NotNull(h.Car);
+        Assert.Equal((inForce == 1, inForce == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
+        Assert.False(h.Master.ControlPanel!.ActiveSelf);
+        Assert.True((inForce switch { 1 => h.Master.TickSteer, 2 => h.Master.Ticktilt, _ => h.Master.TickBtn })!.Enabled);
+    }
+
+    [Fact]
+    public void ApplyControlScheme_FromASettingsPanel_TakesEffectAndIsSaved()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.ApplyControlScheme(2);
+        Assert.Equal((false, true, 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
+        h.Master.ApplyControlScheme(-4);
+        Assert.Equal((false, false, 0), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
     }
 
     [Fact]
@@ -204,6 +241,67 @@ public sealed class LevelOptionsTests
         h.Seconds(0.2f);
         Assert.False(h.Master.objectivePanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    // The zone lies where the car may cross again and again: the objective must not come back each time.
+    [Fact]
+    public void ObjectiveZone_CrossedTwice_ShowsThePanelOnce()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        var zone = new System.Numerics.Vector3(0, 0.5f, 0);
+        h.Touch(zone);
+        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        h.Seconds(2.2f);
+        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+        h.Park();
+        h.Touch(zone);
+        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+    }
+
+    // A pause, or the map, that comes while the objective shows keeps its own time scale when the panel goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ObjectivePanelTimer_LeavesAStopThatCameMeanwhile(bool pause)
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.showObjective();
+        if (pause) h.Master.pause();
+        else h.Master.MapButtonShow();
+        float scale = Time.TimeScale;
+        h.Master.okObjectiveClicked();
+        Assert.Equal(scale, Time.TimeScale);
+        Assert.False(h.Master.objectivePanel!.ActiveSelf);
+    }
+
+    // While a level runs the arrows drive: neither the HUD nor a panel shown on it (the objective, the
+    // control choice, the map hint) takes them. Tab gives the focus to the HUD's buttons, Enter presses.
+    [Fact]
+    public void InALevel_ArrowsNeverMoveTheFocus_TabAndEnterReachTheHudButtons()
+    {
+        using var h = FirstLevel();
+        h.Prefs.SetInt("LevelMode", 4);
+        h.Master.showObjective();
+        var focus = h.Engine.GetSystem<FocusNavigator>();
+        Assert.True(h.Master.ControlPanel!.ActiveSelf);
+        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        foreach (var key in (Key[])[Key.Down, Key.Right, Key.Up, Key.Left, Key.Enter])
+        {
+            Press(h, key);
+            Assert.Null(focus.Focused);
+        }
+        Assert.True(h.Master.objectivePanel.ActiveSelf);
+
+        Press(h, Key.Tab);
+        Assert.Equal("PauseButton", focus.Focused?.Name);
+        Press(h, Key.Tab);
+        Assert.Equal("MapButton", focus.Focused?.Name);
+        h.Input.SetKey(Key.LeftShift, true);
+        Press(h, Key.Tab);
+        h.Input.SetKey(Key.LeftShift, false);
+        Assert.Equal("PauseButton", focus.Focused?.Name);
+        Press(h, Key.Enter);
+        Assert.True(h.Master.PauseMenu!.ActiveSelf);
     }
 
     // Once the player has pressed OK, the panel's own timer has nothing left to do: it must not later

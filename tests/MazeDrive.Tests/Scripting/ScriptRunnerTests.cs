@@ -14,6 +14,7 @@ public sealed class ScriptRunnerTests : IDisposable
         public double FrameTime => 1 / 60.0;
         public bool IsWindowed => false;
         public bool TakeScreenshot(string path) => false;
+        public void Resize(int width, int height) { }
     }
 
     private readonly Engine engine = new(new EngineOptions { LogToConsole = false });
@@ -97,6 +98,8 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("frames many", "whole number")]
     [InlineData("drag 0 0 100 100", "expects X1 Y1 X2 Y2 SECONDS")]
     [InlineData("wait -1", "must not be negative")]
+    [InlineData("resize 0 500", "sizes from 1 to 16384")]
+    [InlineData("resize 1200", "expects WIDTH HEIGHT")]
     public void FailingCommand_ExitsWithOne_NamingTheLineAndReason(string script, string reason)
     {
         var output = new StringWriter();
