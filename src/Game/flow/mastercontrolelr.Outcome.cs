@@ -105,7 +105,7 @@ public sealed partial class mastercontrolelr
     /// <summary>
     /// The player accepts an offer: a rewarded advertisement is asked for, and when it pays out the level
     /// goes on with the reward (<see cref="OfferTime"/>: 30 more seconds; <see cref="OfferHits"/>: the
-    /// mode's hits back). Without an ad manager there is nothing to watch and the reward is given at once.
+    /// mode's hits back). Without a video to show, the no-ad notice says so and the offer stays.
     /// </summary>
     public void YesWatchAdd(int t)
     {
@@ -115,7 +115,8 @@ public sealed partial class mastercontrolelr
         Log.Info(Prefs.GetInt("rewardedADCallDB").ToString(CultureInfo.InvariantCulture));
         pendingOffer = t;
         Hide(Noadsavl);
-        if (AdsCallerManager.Instance is null) Prefs.SetInt("RewardWacthed", 1);
+        // The reward comes only through "RewardWacthed" = 1; with no manager there is no video to watch.
+        if (AdsCallerManager.Instance is null) NoRewardForOffer();
         else GuardAd(static ads => ads.RewardedAdShowMultiple());
     }
 

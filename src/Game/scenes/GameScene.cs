@@ -36,5 +36,8 @@ public static class GameScene
         MenuBuilder.WireNavigation(m, hud, focusCanvas.Transform);
 
         WorldBuilder.Build(m, m.CamViewMap.Transform);
+
+        // The boot scene's manager survives into this scene; this one resets the reward mailbox and goes.
+        AdOverlayBuilder.Build();
     }
 }

@@ -2,6 +2,7 @@ using MazeDrive.Audio;
 using MazeDrive.Cli;
 using MazeDrive.InputBackend;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Input;
 using MazeDrive.Platform.UI;
 using MazeDrive.Rendering;
@@ -102,6 +103,7 @@ internal sealed class WindowedHost : IHostContext
         bool focused = Raylib.IsWindowFocused();
         bool lost = windowFocused == true && !focused;
         windowFocused = focused;
+        engine.GetSystem<AppFocus>().Report(focused);
         if (lost && !engine.GetSystem<InputState>().DevicesMuted) engine.GetSystem<FocusNavigator>().WindowFocusLost();
     }
 
