@@ -62,13 +62,15 @@ public sealed partial class AdsCallerManager : Behaviour
         }
     }
 
-    private static AdNetwork Network => Engine.Current.GetSystem<AdNetwork>();
+    // Taken on creation: the SDK calls back on its own threads, where no engine is current.
+    private AdNetwork Network = null!;
 
     /// <summary>Ads may be loaded and shown: the services check allowed them and the network is reachable.</summary>
     private static bool AdsAllowed => Prefs.GetInt("PServicesDB") == 0 && Device.NetworkReachable;
 
     protected override void Awake()
     {
+        Network = Engine.Current.GetSystem<AdNetwork>();
         npaValue = Prefs.GetInt("npa");
         TakePlatformIdentifiers();
         Prefs.SetInt("RewardWacthed", 0);

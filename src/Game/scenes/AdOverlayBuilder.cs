@@ -63,8 +63,8 @@ internal static class AdOverlayBuilder
         else
         {
             view.Headline = Label(name + "Headline", t, "", Theme.Body, Top, new(0, 60), new(size.X - 40, 60), Theme.Text);
-            view.Car = CarPicture(name + "Car", t, Center, new Vector2(0, 10), 0.9f, out view.CarBody);
-            var line = Label(name + "Line", t, "", Theme.Small, Bottom, new(0, -60), new(size.X - 40, 90), Theme.TextDim);
+            view.Car = CarPicture(name + "Car", t, Center, new Vector2(0, -20), 0.7f, out view.CarBody);
+            var line = Label(name + "Line", t, "", Theme.Small, Bottom, new(0, -20), new(size.X - 40, 90), Theme.TextDim);
             line.Wrap = true;
             view.Line = line;
         }
@@ -130,12 +130,12 @@ internal static class AdOverlayBuilder
     {
         var shade = Fill("ConsentForm", parent, new Color(0, 0, 0, 0.7f));
         shade.GetComponent<Image>()!.BlocksPointer = true;
-        var panel = Panel("ConsentPanel", shade.Transform, Center, Vector2.Zero, new(1200, 760));
+        var panel = Panel("ConsentPanel", shade.Transform, Center, Vector2.Zero, new(1200, 700));
         var t = panel.Transform;
         Label("ConsentTitle", t, "YOUR PRIVACY", Theme.Heading, Top, new(0, 70), new(1100, 90), Theme.Accent);
         var text = Label("ConsentText", t,
             "MazeDrive is free because it shows ads. With your consent they are chosen for you; without it you still get ads, only not personalised ones. The game's own analytics record only the event and its time.",
-            Theme.Body, Center, new(0, -60), new(1060, 300));
+            Theme.Body, Center, new(0, -40), new(1060, 260));
         text.Wrap = true;
         TextButton("ConsentAgreeButton", t, "CONSENT", Bottom, new(-280, -60), new(500, 120), overlay.Consent, Theme.Go);
         TextButton("ConsentDeclineButton", t, "DO NOT CONSENT", Bottom, new(280, -60), new(500, 120), overlay.DoNotConsent, Theme.PanelLight);

@@ -10,8 +10,10 @@ public enum AdLoadOutcome { Filled, Failed, Empty }
 /// <summary>A load the network has not answered yet.</summary>
 public sealed class PendingLoad
 {
-    internal PendingLoad(AdFormat format, string unitId, AdRequest request, double due, bool offline, Action<AdLoadOutcome, AdError?, int> complete)
+    internal PendingLoad(AdFormat format, string unitId, AdRequest request, double due, bool offline, Action<AdLoadOutcome, AdError?, int> complete,
+                         List<PendingLoad>? answeredByOwner)
     {
+        this.answeredByOwner = answeredByOwner;
         Offline = offline;
         Format = format;
         UnitId = unitId;
@@ -21,6 +23,8 @@ public sealed class PendingLoad
     }
 
     private readonly Action<AdLoadOutcome, AdError?, int> complete;
+    // The waiting list of a network whose owner answers loads (main thread); null when its worker does.
+    private readonly List<PendingLoad>? answeredByOwner;
 
     public AdFormat Format { get; }
     public string UnitId { get; }
@@ -30,8 +34,11 @@ public sealed class PendingLoad
     internal bool Offline { get; }
 
     /// <summary>Answers the load: the caller's completion runs on the calling thread.</summary>
-    public void Answer(AdLoadOutcome outcome, string error = "No fill.", int creative = 0) =>
+    public void Answer(AdLoadOutcome outcome, string error = "No fill.", int creative = 0)
+    {
+        answeredByOwner?.Remove(this);
         complete(outcome, outcome == AdLoadOutcome.Failed ? new AdError(error) : null, creative);
+    }
 }
 
 /// <summary>
@@ -93,7 +100,8 @@ public sealed class AdNetwork : EngineSystem
     private double Latency => Math.Max(0, Settings.LatencyMs) / 1000.0;
 
     internal void Load(AdFormat format, string unitId, AdRequest request, Action<AdLoadOutcome, AdError?, int> complete) =>
-        waiting.Add(new PendingLoad(format, unitId, request, Now + Latency, Engine.FindSystem<DeviceServices>() is { NetworkReachable: false }, complete));
+        waiting.Add(new PendingLoad(format, unitId, request, Now + Latency, Engine.FindSystem<DeviceServices>() is { NetworkReachable: false }, complete,
+                                     worker is null ? waiting : null));
 
     internal void Add(BannerView banner) => banners.Add(banner);
 
