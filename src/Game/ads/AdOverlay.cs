@@ -21,6 +21,8 @@ public sealed class AdOverlay : Behaviour
     public Button? CloseButton;
     public Label? CloseCaption;
     public SceneObject? ConsentForm;
+    /// <summary>The greeting over an app-open ad: it comes when the player returns to the game.</summary>
+    public SceneObject? WelcomeBack;
 
     private BannerView? topShown;
     private BannerView? rectangleShown;
@@ -82,6 +84,7 @@ public sealed class AdOverlay : Behaviour
             shownSecond = -1;
         }
         FullScreen.Show(ad.Creative);
+        WelcomeBack?.SetActive(ad is AppOpenAd);
         bool rewarded = ad is RewardedInterstitialAd;
         bool watched = ad is RewardedInterstitialAd r && r.WatchedToTheEnd;
         int second = (int)MathF.Ceiling(ad.SecondsLeft);

@@ -64,6 +64,7 @@ internal static class AdOverlayBuilder
         {
             view.Headline = Label(name + "Headline", t, "", Theme.Body, Top, new(0, 60), new(size.X - 40, 60), Theme.Text);
             view.Car = CarPicture(name + "Car", t, Center, new Vector2(0, -20), 0.7f, out view.CarBody);
+            view.LevelPicture = LevelPicture(name + "Pictures", t, new Vector2(0, -20), 80);
             var line = Label(name + "Line", t, "", Theme.Small, Bottom, new(0, -20), new(size.X - 40, 90), Theme.TextDim);
             line.Wrap = true;
             view.Line = line;
@@ -74,13 +75,15 @@ internal static class AdOverlayBuilder
 
     private static void BuildFullScreen(Transform parent, AdOverlay overlay)
     {
-        var view = Surface("FullScreenAd", parent, Center, new Vector2(1920, 1080), overlay.ClickFullScreen);
+        var view = Surface("FullScreenAd", parent, Center, size: null, overlay.ClickFullScreen);
         var t = view.Root!.Transform;
         Badge("FullScreenAd", t);
-        view.Headline = Label("FullScreenAdHeadline", t, "", Theme.Title, Center, new(0, -300), new(1700, 140), Theme.Text);
+        view.Headline = Label("FullScreenAdHeadline", t, "", Theme.Title, Center, new(0, -290), new(1700, 140), Theme.Text);
         view.Car = CarPicture("FullScreenAdCar", t, Center, new Vector2(0, 20), 2.4f, out view.CarBody);
+        view.LevelPicture = LevelPicture("FullScreenAdPictures", t, new Vector2(0, 20), 220);
         view.Line = Label("FullScreenAdLine", t, "", Theme.Heading, Center, new(0, 300), new(1700, 100), Theme.Accent);
         Label("FullScreenAdBrand", t, "MAZE DRIVE", Theme.Body, Bottom, new(0, -50), new(600, 60), Theme.TextDim);
+        overlay.WelcomeBack = Label("AdWelcomeBack", t, "WELCOME BACK!", Theme.Heading, Top, new(0, 40), new(900, 90), Theme.Accent).SceneObject;
         overlay.Countdown = Label("AdCountdown", t, "", Theme.Body, TopRight, new(-420, 60), new(360, 70), Theme.Text, TextAlignment.MiddleRight);
         var close = TextButton("AdCloseButton", t, "CLOSE  X", TopRight, new(-40, 40), new(360, 100), overlay.CloseFullScreen, Theme.PanelLight, Theme.Body);
         overlay.CloseButton = close;
@@ -89,10 +92,10 @@ internal static class AdOverlayBuilder
         overlay.FullScreen = view;
     }
 
-    /// <summary>A pressable card that takes every press on it, so nothing beneath the ad reacts.</summary>
-    private static HouseAdView Surface(string name, Transform parent, Vector2 anchor, Vector2 size, Action onClick)
+    /// <summary>A pressable card (over the whole screen without a size) that takes every press on it, so nothing beneath the ad reacts.</summary>
+    private static HouseAdView Surface(string name, Transform parent, Vector2 anchor, Vector2? size, Action onClick)
     {
-        var root = Group(name, parent, anchor, Vector2.Zero, size);
+        var root = size is { } box ? Group(name, parent, anchor, Vector2.Zero, box) : Fill(name, parent);
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = Theme.Ink;
         backdrop.BlocksPointer = true;
@@ -124,6 +127,16 @@ internal static class AdOverlayBuilder
             wheel.Color = new Color(0.1f, 0.1f, 0.12f);
         }
         return car;
+    }
+
+    /// <summary>What a level holds, in a row: coin, key, map and a star.</summary>
+    private static SceneObject LevelPicture(string name, Transform parent, Vector2 position, float size)
+    {
+        var row = Group(name, parent, Center, position, new Vector2(size * 4.6f, size));
+        string[] sprites = [SpriteNames.Coin, SpriteNames.Key, SpriteNames.Map, SpriteNames.StarGained];
+        for (int i = 0; i < sprites.Length; i++)
+            Icon(name + i, row.Transform, sprites[i], Center, new Vector2((i - 1.5f) * size * 1.2f, 0), size);
+        return row;
     }
 
     private static SceneObject ConsentForm(Transform parent, AdOverlay overlay)
