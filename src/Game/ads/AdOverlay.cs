@@ -29,6 +29,7 @@ public sealed class AdOverlay : Behaviour
     private BannerView? smallShown;
     private bool frozen;
     private float scaleBeforeAd = 1f;
+    private int scaleWritesAtFreeze;
     private int shownSecond = -1;
     private bool shownWatched;
 
@@ -79,8 +80,10 @@ public sealed class AdOverlay : Behaviour
         if (!frozen)
         {
             frozen = true;
-            scaleBeforeAd = Time.TimeScale;
-            Time.TimeScale = 0f;
+            var time = Engine.Current.Time;
+            scaleBeforeAd = time.TimeScale;
+            time.TimeScale = 0f;
+            scaleWritesAtFreeze = time.TimeScaleWrites;
             shownSecond = -1;
         }
         FullScreen.Show(ad.Creative);
@@ -100,12 +103,13 @@ public sealed class AdOverlay : Behaviour
         CloseButton?.SceneObject.SetActive(ad.CanClose);
     }
 
-    /// <summary>Gives the game its time back, unless the game itself changed the time scale meanwhile.</summary>
+    /// <summary>Gives the game its time back, unless the game set the time scale itself meanwhile (a pause under the ad, a reward).</summary>
     private void Unfreeze()
     {
         if (!frozen) return;
         frozen = false;
-        if (Time.TimeScale == 0f) Time.TimeScale = scaleBeforeAd;
+        var time = Engine.Current.Time;
+        if (time.TimeScaleWrites == scaleWritesAtFreeze) time.TimeScale = scaleBeforeAd;
     }
 
     public void CloseFullScreen() => Network.Showing?.Close();

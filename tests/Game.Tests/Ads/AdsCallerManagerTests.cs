@@ -343,5 +343,20 @@ public sealed class AdsCallerManagerTests
         Assert.False(FullScreenShown(ads));
     }
 
+    [Fact]
+    public void AGamePauseUnderAFullScreenAd_OutlastsTheAd()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        ads.Manager.ShowInterStitialAd();
+        ads.Frames(1);
+        Time.TimeScale = 0f; // the window lost focus and the level paused beneath the ad
+        ads.Seconds(3.1f);
+        ads.Network.Showing!.Close();
+        ads.Frames(1);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
     private static bool FullScreenShown(AdsFixture ads) => ads.Manager.SceneObject.GetComponent<AdOverlay>()!.FullScreen.Root!.ActiveSelf;
 }
