@@ -68,6 +68,7 @@ internal sealed class GameSession : IDisposable
             FillRate = options.AdsFill,
             LatencyMs = options.AdsLatencyMs,
             AnswersLoads = true,
+            AnswersWithinTheFrame = options.Headless,
             Seed = options.Seed ?? Environment.TickCount,
         }));
         engine.AddSystem(new ConsentService(options.Consent, Path.Combine(folder, ConsentFileName)));

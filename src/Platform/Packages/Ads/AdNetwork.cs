@@ -56,7 +56,9 @@ public sealed class AdNetwork : EngineSystem
     private readonly List<PendingLoad> waiting = [];
     private readonly List<(double Due, Action Done)> initialisations = [];
     private readonly List<BannerView> banners = [];
-    private readonly BlockingCollection<PendingLoad>? worker;
+    private readonly BlockingCollection<Action>? worker;
+    // Jobs handed to the worker and not finished; the frame waits for them when answers must land in it.
+    private readonly CountdownEvent unfinished = new(1);
     private readonly Random random;
 
     public AdNetwork() : this(new AdNetworkSettings()) { }
@@ -67,7 +69,7 @@ public sealed class AdNetwork : EngineSystem
         random = new Random(settings.Seed);
         if (!settings.AnswersLoads) return;
         worker = [];
-        var thread = new Thread(AnswerLoads) { IsBackground = true, Name = "House ad network" };
+        var thread = new Thread(RunWorker) { IsBackground = true, Name = "House ad network" };
         thread.Start();
     }
 
@@ -116,15 +118,36 @@ public sealed class AdNetwork : EngineSystem
             var done = initialisations[i].Done;
             initialisations.RemoveAt(i--);
             if (worker is null) done();
-            else Task.Run(done);
+            else Hand(done);
         }
         if (worker is null) return;
         for (int i = 0; i < waiting.Count; i++)
         {
             if (waiting[i].Due > now) continue;
-            worker.Add(waiting[i]);
+            var load = waiting[i];
             waiting.RemoveAt(i--);
+            Hand(() => AnswerOnWorker(load));
         }
+        if (Settings.AnswersWithinTheFrame && unfinished.CurrentCount > 1 && !WaitForWorker())
+            Log.Warning("Ad SDK: the network's worker took over two seconds to answer; going on without waiting.");
+    }
+
+    private void Hand(Action job)
+    {
+        unfinished.AddCount();
+        worker!.Add(job);
+    }
+
+    // The counter rests at 1, so that it never reaches zero and sets itself: "idle" is a count of 1.
+    private bool WaitForWorker()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        while (unfinished.CurrentCount > 1)
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(0);
+        }
+        return true;
     }
 
     protected internal override void OnBeforeUpdate()
@@ -146,21 +169,30 @@ public sealed class AdNetwork : EngineSystem
 
     protected internal override void OnShutdown() => worker?.CompleteAdding();
 
-    private void AnswerLoads()
+    private void RunWorker()
     {
-        foreach (var load in worker!.GetConsumingEnumerable())
+        foreach (var job in worker!.GetConsumingEnumerable())
         {
-            bool filled = random.NextDouble() < Settings.FillRate;
             try
             {
-                if (load.Offline) load.Answer(AdLoadOutcome.Failed, "Network error.");
-                else load.Answer(filled ? AdLoadOutcome.Filled : AdLoadOutcome.Failed, creative: random.Next(CreativeCount));
+                job();
             }
             catch (Exception ex)
             {
                 // Not the engine's thread: write to its logger directly (it takes lines from any thread).
-                Engine.Logger.Write(LogLevel.Error, $"Ad SDK: the completion of a {load.Format} load failed: {ex}");
+                Engine.Logger.Write(LogLevel.Error, "Ad SDK: a completion failed on the network's thread: " + ex);
+            }
+            finally
+            {
+                unfinished.Signal();
             }
         }
+    }
+
+    private void AnswerOnWorker(PendingLoad load)
+    {
+        bool filled = random.NextDouble() < Settings.FillRate;
+        if (load.Offline) load.Answer(AdLoadOutcome.Failed, "Network error.");
+        else load.Answer(filled ? AdLoadOutcome.Filled : AdLoadOutcome.Failed, creative: random.Next(CreativeCount));
     }
 }

@@ -15,6 +15,12 @@ public sealed record AdNetworkSettings
     /// </summary>
     public bool AnswersLoads { get; init; }
 
+    /// <summary>
+    /// Each frame waits for the worker to answer what fell due in it, so that answers land in the same
+    /// frame on every run (the headless host: frames there take no fixed real time).
+    /// </summary>
+    public bool AnswersWithinTheFrame { get; init; }
+
     public int Seed { get; init; } = 1;
 
     /// <summary>The wall clock (UTC) by which held ads expire; tests move it.</summary>
