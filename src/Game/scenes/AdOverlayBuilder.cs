@@ -15,6 +15,8 @@ internal static class AdOverlayBuilder
 {
     private const float Dp = 1.5f;
     private const int SortOrder = 1000;
+    // Above the game's screens for the keys as on the screen; the consent form above an ad.
+    private const int FocusLayer = 10;
 
     public static AdsCallerManager Build()
     {
@@ -88,6 +90,11 @@ internal static class AdOverlayBuilder
         var close = TextButton("AdCloseButton", t, "CLOSE  X", TopRight, new(-40, 40), new(360, 100), overlay.CloseFullScreen, Theme.PanelLight, Theme.Body);
         overlay.CloseButton = close;
         overlay.CloseCaption = close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>();
+        // Keys and gamepad work the ad while it is up: Enter on its close button, Esc closes it too.
+        var scope = view.Root.AddComponent<FocusScope>();
+        scope.OnBack.Add(overlay.CloseFullScreen);
+        scope.DefaultButton = close;
+        scope.Layer = FocusLayer;
         view.Root.SetActive(false);
         overlay.FullScreen = view;
     }
@@ -150,8 +157,12 @@ internal static class AdOverlayBuilder
             "MazeDrive is free because it shows ads. With your consent they are chosen for you; without it you still get ads, only not personalised ones. The game's own analytics record only the event and its time.",
             Theme.Body, Center, new(0, -40), new(1060, 260));
         text.Wrap = true;
-        TextButton("ConsentAgreeButton", t, "CONSENT", Bottom, new(-280, -60), new(500, 120), overlay.Consent, Theme.Go);
+        var agree = TextButton("ConsentAgreeButton", t, "CONSENT", Bottom, new(-280, -60), new(500, 120), overlay.Consent, Theme.Go);
         TextButton("ConsentDeclineButton", t, "DO NOT CONSENT", Bottom, new(280, -60), new(500, 120), overlay.DoNotConsent, Theme.PanelLight);
+        // A choice must be made: Esc does not dismiss the form.
+        var form = shade.AddComponent<FocusScope>();
+        form.DefaultButton = agree;
+        form.Layer = FocusLayer + 1;
         shade.SetActive(false);
         return shade;
     }

@@ -51,6 +51,32 @@ public sealed class AdScriptTests : IDisposable
     }
 
     [Fact]
+    public void KeysAnswerTheConsentForm_AndCloseAnAd()
+    {
+        var data = temp.File("data");
+        Run(data, ["--ads-fill", "1", "--ads-latency-ms", "4500", "--consent", "required"], """
+            wait 1
+            expect-visible ConsentForm
+            key right 0.1
+            key right 0.1
+            key enter 0.1
+            wait 0.2
+            expect-pref npa 1
+            wait 9
+            tap PlayButton
+            expect-visible FullScreenAd
+            key escape 0.1
+            expect-visible FullScreenAd
+            wait 3.2
+            key escape 0.1
+            wait 0.2
+            expect-visible PauseButton
+            quit
+            """);
+        Assert.Equal("{\"personalized\":false}", File.ReadAllText(Path.Combine(data, "consent.json")).Trim());
+    }
+
+    [Fact]
     public void AnAcceptedTimeUpOffer_WithNoVideo_ShowsTheNotice_AndKeepsTheOffer()
     {
         // Straight back into level 1 of the hard mode (150 seconds), as a restart leaves the saved file.
