@@ -18,6 +18,8 @@ namespace MazeDrive.Hosts;
 internal sealed class GameSession : IDisposable
 {
     public const string LogFileName = "game.log";
+    public const string AnalyticsFileName = "analytics.jsonl";
+    public const string ConsentFileName = "consent.json";
 
     private GameSession(Engine engine, string dataFolder, IFrameDriver? driver)
     {
@@ -56,9 +58,6 @@ internal sealed class GameSession : IDisposable
             throw;
         }
     }
-
-    public const string AnalyticsFileName = "analytics.jsonl";
-    public const string ConsentFileName = "consent.json";
 
     /// <summary>The local stand-ins for the ad network, the consent service and analytics; nothing leaves the machine.</summary>
     private static void AddOutwardServices(Engine engine, GameOptions options, string folder)

@@ -178,6 +178,28 @@ public sealed class AdsCallerManagerTests
         Assert.Equal(0, AdsCallerManager.BannerAdCounter_2);
     }
 
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void SmallBanner_CountsAsLoadedOnlyWithTheTopBannerInUse_AndIsRetriedTwice(bool useBanner, int stateWhenLoaded)
+    {
+        using var ads = new AdsFixture();
+        ads.Manager.UseBanner = useBanner;
+        ads.Manager.InitSamllBanner();
+        ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled);
+        Assert.Equal(stateWhenLoaded, AdsCallerManager.SmallBannerAdCounter_3);
+
+        ads.Manager.InitSamllBanner();
+        int loads = 0;
+        while (ads.Pending(AdFormat.Banner) > 0)
+        {
+            loads++;
+            ads.Answer(AdFormat.Banner, AdLoadOutcome.Failed);
+        }
+        Assert.Equal(3, loads);
+        Assert.Equal(0, AdsCallerManager.SmallBannerAdCounter_3);
+    }
+
     [Fact]
     public void TopBanner_FailingToLoad_IsNotRetried()
     {
