@@ -58,7 +58,10 @@ public sealed class AnalyticsService : EngineSystem
     private void Open()
     {
         if (writer is not null || filePath is null) return;
-        writer = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        // Like the saves: readable by their owner only.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        writer = new StreamWriter(new FileStream(filePath, options), new UTF8Encoding(false));
     }
 
     protected internal override void OnBeforeUpdate()

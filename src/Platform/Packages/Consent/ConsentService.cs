@@ -109,7 +109,10 @@ public sealed class ConsentService : EngineSystem
         try
         {
             string temp = path + ".tmp";
-            File.WriteAllText(temp, personalized ? "{\"personalized\":true}\n" : "{\"personalized\":false}\n");
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var file = new StreamWriter(temp, options))
+                file.Write(personalized ? "{\"personalized\":true}\n" : "{\"personalized\":false}\n");
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
