@@ -31,7 +31,7 @@ public static class HouseAds
         }
         ads.Add(new HouseAd("109 MAZES TO BEAT", "Find the key, grab the coins, reach the exit", Color.FromBytes(0x3C, 0xB9, 0x6A), ShowsCar: false));
         ads.Add(new HouseAd("FIVE WAYS TO PLAY", "From Beginner to Hard: how fast can you drive?", Color.FromBytes(0x3A, 0x86, 0xD6), ShowsCar: false));
-        ads.Add(new HouseAd("LOST? OPEN THE MAP", "Draw your way and follow the line", Color.FromBytes(0xFF, 0xC8, 0x3D), ShowsCar: false));
+        ads.Add(new HouseAd("LOST? OPEN THE MAP", "Draw your way and follow the line", Color.FromBytes(0x8E, 0x5C, 0xD9), ShowsCar: false));
         ads.Add(new HouseAd("THREE STARS EVERY TIME", "Fewer hits, more time left: bigger coin bonus", Color.FromBytes(0xE5, 0x48, 0x4D), ShowsCar: false));
         return [.. ads];
     }

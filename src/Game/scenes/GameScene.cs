@@ -32,7 +32,8 @@ public static class GameScene
 
         var tutorialCanvas = UiKit.Canvas("TutorialCanvas", sortOrder: 17);
         TutorialBuilder.Build(hud.Transform, tutorialCanvas.Transform, m);
-        var focusCanvas = UiKit.Canvas("FocusCanvas", sortOrder: 100);
+        // Above the ad overlay too, so that the keys' ring shows on an ad's close button and the consent form.
+        var focusCanvas = UiKit.Canvas("FocusCanvas", sortOrder: 2000);
         MenuBuilder.WireNavigation(m, hud, focusCanvas.Transform);
 
         WorldBuilder.Build(m, m.CamViewMap.Transform);
