@@ -1,4 +1,5 @@
 using MazeDrive.Game.Ads;
+using MazeDrive.Game.Locale;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Rendering;
@@ -10,9 +11,6 @@ using Scenes = MazeDrive.Platform.Core.Scenes;
 /// <summary>The boot scene: picks the rendering quality, starts the consent flow, loads the game scene.</summary>
 public sealed class InitialSetup : Behaviour
 {
-    /// <summary>The privacy-policy page, opened by the boot screen's privacy button.</summary>
-    public const string PrivacyPolicyUrl = "https://mazedrive.example/privacy";
-
     public ConsentManager? ConsentManager;
 
     protected override void Awake() => QualitySettings.SetQualityLevel(Device.SystemMemoryMb >= 1024 ? 1 : 0);
@@ -26,7 +24,7 @@ public sealed class InitialSetup : Behaviour
 
     public void LoadMainMenu() => Invoke(nameof(Load), 3f);
 
-    public void Privacy() => Device.OpenUrl(PrivacyPolicyUrl);
+    public void Privacy() => PrivacyPolicy.Open();
 
     public void Load() => Scenes.Load(GameInfo.GameScene);
 }

@@ -116,8 +116,22 @@ public sealed partial class mastercontrolelr
         pendingOffer = t;
         Hide(Noadsavl);
         // The reward comes only through "RewardWacthed" = 1; with no manager there is no video to watch.
-        if (AdsCallerManager.Instance is null) NoRewardForOffer();
-        else GuardAd(static ads => ads.RewardedAdShowMultiple());
+        if (AdsCallerManager.Instance is null)
+        {
+            NoRewardForOffer();
+            return;
+        }
+        ForgetStaleNoVideoAnswer();
+        GuardAd(static ads => ads.RewardedAdShowMultiple());
+    }
+
+    /// <summary>
+    /// A "no video" (2) left by an earlier request stays until something clears it; read after a new
+    /// request it would report that one as failed, even while its video plays.
+    /// </summary>
+    private static void ForgetStaleNoVideoAnswer()
+    {
+        if (Prefs.GetInt("RewardWacthed") == 2) Prefs.SetInt("RewardWacthed", 0);
     }
 
     /// <summary>Runs when a rewarded advertisement paid out: an accepted offer continues the level.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MazeDrive.Platform.Packages.Arabic;
 
 namespace MazeDrive.Game.Locale;
@@ -9,8 +10,8 @@ namespace MazeDrive.Game.Locale;
 /// </summary>
 public static class GameTexts
 {
-    /// <summary>Language slots of "LanguageSet", as the labels and the language panel number them.</summary>
-    public const int English = 0, Spanish = 1, German = 2, Arabic = 3, Chinese = 4, Sixth = 5;
+    /// <summary>Language slots of "LanguageSet", as the labels and the language panel number them; the sixth slot presents French.</summary>
+    public const int English = 0, Spanish = 1, German = 2, Arabic = 3, Chinese = 4, French = 5;
 
     public const int LanguageCount = 6;
 
@@ -44,89 +45,246 @@ public static class GameTexts
     public const string MapCaptionKey = "Key";
     public const string MapCaptionHurdles = "Stay Away From Hurdles";
 
-    // ---- labels of the menus, panels and tutorials ----
+    // ---- short notices (English until translated) ----
 
-    public static readonly LocalizedText Play = new("PLAY", "JUGAR", "SPIELEN", "العب", "开始", "JOUER");
-    public static readonly LocalizedText SelectMode = new("SELECT MODE", "ELIGE EL MODO", "MODUS WÄHLEN", "اختر الوضع", "选择模式", "CHOISIS LE MODE");
-    public static readonly LocalizedText ModeEasy = new("EASY", "FÁCIL", "LEICHT", "سهل", "简单", "FACILE");
-    public static readonly LocalizedText ModeMedium = new("MEDIUM", "MEDIO", "MITTEL", "متوسط", "中等", "MOYEN");
-    public static readonly LocalizedText ModeHard = new("HARD", "DIFÍCIL", "SCHWER", "صعب", "困难", "DIFFICILE");
-    public static readonly LocalizedText ModeBeginner = new("BEGINNER", "PRINCIPIANTE", "ANFÄNGER", "مبتدئ", "新手", "DÉBUTANT");
-    public static readonly LocalizedText ModeAdvanced = new("ADVANCED", "AVANZADO", "FORTGESCHRITTEN", "متقدم", "进阶", "AVANCÉ");
-    public static readonly LocalizedText SelectLevel = new("SELECT LEVEL", "ELIGE EL NIVEL", "LEVEL WÄHLEN", "اختر المرحلة", "选择关卡", "CHOISIS LE NIVEAU");
-    public static readonly LocalizedText Level = new("LEVEL", "NIVEL", "LEVEL", "المرحلة", "关卡", "NIVEAU");
-    public static readonly LocalizedText Showroom = new("SHOWROOM", "CONCESIONARIO", "AUTOHAUS", "المعرض", "车库", "GARAGE");
-    public static readonly LocalizedText Buy = new("BUY", "COMPRAR", "KAUFEN", "شراء", "购买", "ACHETER");
-    public static readonly LocalizedText Select = new("SELECT", "ELEGIR", "WÄHLEN", "اختيار", "选择", "CHOISIR");
-    public static readonly LocalizedText WatchAd = new("WATCH AD", "VER ANUNCIO", "WERBUNG ANSEHEN", "شاهد إعلانا", "看广告", "VOIR UNE PUB");
-    public static readonly LocalizedText Locked = new("LOCKED", "BLOQUEADO", "GESPERRT", "مقفل", "未解锁", "VERROUILLÉ");
-    public static readonly LocalizedText NotEnoughCoins = new("NOT ENOUGH COINS", "NO TIENES SUFICIENTES MONEDAS", "NICHT GENUG MÜNZEN", "لا توجد عملات كافية", "金币不足", "PAS ASSEZ DE PIÈCES");
-    public static readonly LocalizedText Paused = new("PAUSED", "PAUSA", "PAUSE", "توقف مؤقت", "暂停", "PAUSE");
-    public static readonly LocalizedText Resume = new("RESUME", "CONTINUAR", "WEITER", "استئناف", "继续", "REPRENDRE");
-    public static readonly LocalizedText Restart = new("RESTART", "REINICIAR", "NEU STARTEN", "إعادة", "重新开始", "RECOMMENCER");
-    public static readonly LocalizedText MainMenu = new("MAIN MENU", "MENÚ PRINCIPAL", "HAUPTMENÜ", "القائمة الرئيسية", "主菜单", "MENU PRINCIPAL");
-    public static readonly LocalizedText NextLevel = new("NEXT LEVEL", "SIGUIENTE NIVEL", "NÄCHSTES LEVEL", "المرحلة التالية", "下一关", "NIVEAU SUIVANT");
-    public static readonly LocalizedText LevelComplete = new("LEVEL COMPLETE!", "¡NIVEL COMPLETADO!", "LEVEL GESCHAFFT!", "اكتملت المرحلة!", "关卡完成！", "NIVEAU TERMINÉ !");
-    public static readonly LocalizedText LevelFailed = new("LEVEL FAILED", "NIVEL FALLIDO", "LEVEL VERLOREN", "فشلت المرحلة", "关卡失败", "NIVEAU ÉCHOUÉ");
-    public static readonly LocalizedText TimeUp = new("TIME'S UP!", "¡SE ACABÓ EL TIEMPO!", "ZEIT ABGELAUFEN!", "انتهى الوقت!", "时间到！", "TEMPS ÉCOULÉ !");
-    public static readonly LocalizedText ExtraTimeOffer = new("WATCH AN AD FOR 30 MORE SECONDS", "MIRA UN ANUNCIO Y GANA 30 SEGUNDOS", "WERBUNG ANSEHEN FÜR 30 SEKUNDEN MEHR", "شاهد إعلانا واحصل على 30 ثانية إضافية", "看广告多得30秒", "REGARDE UNE PUB POUR 30 SECONDES DE PLUS");
-    public static readonly LocalizedText OutOfHits = new("NO HITS LEFT!", "¡SIN GOLPES!", "KEINE TREFFER MEHR!", "نفدت المحاولات!", "撞击次数用完！", "PLUS DE CHOCS !");
-    public static readonly LocalizedText ExtraHitsOffer = new("WATCH AN AD FOR MORE HITS", "MIRA UN ANUNCIO PARA MÁS GOLPES", "WERBUNG ANSEHEN FÜR MEHR TREFFER", "شاهد إعلانا للحصول على محاولات إضافية", "看广告获得更多次数", "REGARDE UNE PUB POUR PLUS DE CHOCS");
-    public static readonly LocalizedText NoThanks = new("NO THANKS", "NO, GRACIAS", "NEIN DANKE", "لا شكرا", "不用了", "NON MERCI");
-    public static readonly LocalizedText TargetReached = new("COIN TARGET REACHED!", "¡OBJETIVO DE MONEDAS CONSEGUIDO!", "MÜNZZIEL ERREICHT!", "تم جمع العملات المطلوبة!", "金币目标达成！", "OBJECTIF DE PIÈCES ATTEINT !");
-    public static readonly LocalizedText Bonus = new("BONUS", "BONO", "BONUS", "مكافأة", "奖励", "BONUS");
-    public static readonly LocalizedText Controls = new("CONTROLS", "CONTROLES", "STEUERUNG", "التحكم", "操控", "COMMANDES");
-    public static readonly LocalizedText SteeringWheel = new("STEERING WHEEL", "VOLANTE", "LENKRAD", "عجلة القيادة", "方向盘", "VOLANT");
-    public static readonly LocalizedText Tilt = new("TILT", "INCLINAR", "NEIGEN", "الإمالة", "重力感应", "INCLINAISON");
-    public static readonly LocalizedText Buttons = new("BUTTONS", "BOTONES", "TASTEN", "الأزرار", "按钮", "BOUTONS");
+    /// <summary>BUY with too few coins: the coins still missing.</summary>
+    public const string NoticeCoinsMissingFormat = "Not enough coins: {0} more needed";
+    public const string NoticeNoAd = "No video is available right now";
+    /// <summary>A locked level: the level to clear first (shown 1-based).</summary>
+    public const string NoticeLevelLockedFormat = "Clear level {0} to open this level";
+    /// <summary>A locked mode: levels to clear, in which mode, and how many are cleared there now.</summary>
+    public const string NoticeModeLockedFormat = "Clear {0} levels in {1} to open this mode ({2} so far)";
+
+    // ---- the showroom's car card and way back (English until translated) ----
+
+    public const string Back = "BACK";
+    public const string BarSpeed = "SPEED";
+    public const string BarGrip = "GRIP";
+    public const string BarWeight = "WEIGHT";
+
+    // ---- the settings panel (English until translated) ----
+
+    public const string Settings = "SETTINGS";
+    public const string Close = "CLOSE";
+    public const string On = "ON";
+    public const string Off = "OFF";
+    public const string Camera = "CAMERA";
+    public const string CameraChase = "CHASE";
+    public const string CameraHigh = "HIGH";
+    public const string CameraNorthUp = "NORTH-UP";
+    public const string Fullscreen = "FULLSCREEN";
+    public const string Choose = "CHOOSE";
+
+    // ---- the mode panel: names by difficulty and what each mode asks (English until translated) ----
+
+    public const string ModeNameBeginner = "BEGINNER";
+    public const string ModeNameRelaxed = "RELAXED";
+    public const string ModeNameNormal = "NORMAL";
+    public const string ModeNameHard = "HARD";
+    public const string ModeNameExpert = "EXPERT";
+    /// <summary>A timed mode: seconds on the clock, hits allowed, coins to collect.</summary>
+    public const string ModeInfoTimedFormat = "{0} s clock · {1} hits · {2} coins";
+    public const string ModeInfoUntimedFormat = "no clock · {0} hits · {1} coins";
+    public const string ModeInfoNoHurdlesFormat = "no clock · no hurdles · {0} coins";
+
+    // ---- labels of every screen, keyed by their English text ----
+
+    // Rows that code names directly (the settings panel's rows use their English text as captions).
     public static readonly LocalizedText Language = new("LANGUAGE", "IDIOMA", "SPRACHE", "اللغة", "语言", "LANGUE");
+    public static readonly LocalizedText Controls = new("CONTROLS", "CONTROLES", "STEUERUNG", "التحكم", "操控", "COMMANDES");
+    public static readonly LocalizedText Buttons = new("BUTTONS", "BOTONES", "TASTEN", "أزرار", "按钮", "BOUTONS");
+    public static readonly LocalizedText SteeringWheel = new("STEERING WHEEL", "VOLANTE", "LENKRAD", "المقود", "方向盘", "VOLANT");
+    public static readonly LocalizedText Tilt = new("TILT", "INCLINAR", "NEIGEN", "إمالة", "重力感应", "INCLINER");
     public static readonly LocalizedText Sound = new("SOUND", "SONIDO", "TON", "الصوت", "声音", "SON");
-    public static readonly LocalizedText Map = new("MAP", "MAPA", "KARTE", "الخريطة", "地图", "CARTE");
-    public static readonly LocalizedText Next = new("NEXT", "SIGUIENTE", "WEITER", "التالي", "下一步", "SUIVANT");
-    public static readonly LocalizedText Ok = new("OK", "OK", "OK", "حسنا", "好的", "OK");
-    public static readonly LocalizedText TutorialMapButton = new("TAP THE MAP BUTTON TO SEE THE WHOLE MAZE", "TOCA EL BOTÓN DEL MAPA PARA VER TODO EL LABERINTO", "TIPPE AUF DIE KARTE, UM DAS GANZE LABYRINTH ZU SEHEN", "اضغط زر الخريطة لرؤية المتاهة كاملة", "点击地图按钮查看整个迷宫", "TOUCHE LE BOUTON CARTE POUR VOIR TOUT LE LABYRINTHE");
-    public static readonly LocalizedText TutorialMapOpen = new("THE MAP SHOWS WHERE EVERYTHING IS", "EL MAPA MUESTRA DÓNDE ESTÁ TODO", "DIE KARTE ZEIGT, WO ALLES IST", "الخريطة تظهر مكان كل شيء", "地图显示所有物品的位置", "LA CARTE MONTRE OÙ SE TROUVE CHAQUE CHOSE");
-    public static readonly LocalizedText TutorialCoins = new("COLLECT ENOUGH COINS TO OPEN THE EXIT", "RECOGE SUFICIENTES MONEDAS PARA ABRIR LA SALIDA", "SAMMLE GENUG MÜNZEN, UM DEN AUSGANG ZU ÖFFNEN", "اجمع عملات كافية لفتح المخرج", "收集足够的金币来打开出口", "RAMASSE ASSEZ DE PIÈCES POUR OUVRIR LA SORTIE");
-    public static readonly LocalizedText TutorialHurdles = new("AVOID THE HURDLES; THE FREEZE PICKUP STOPS THEM", "EVITA LOS OBSTÁCULOS; EL CONGELADOR LOS DETIENE", "WEICHE DEN HINDERNISSEN AUS; DAS EIS HÄLT SIE AN", "تجنب العوائق، والتجميد يوقفها", "避开障碍物，冰冻道具能让它们停下", "ÉVITE LES OBSTACLES ; LE GEL LES ARRÊTE");
-    public static readonly LocalizedText TutorialKey = new("PICK UP THE KEY", "RECOGE LA LLAVE", "HOL DIR DEN SCHLÜSSEL", "التقط المفتاح", "拿到钥匙", "PRENDS LA CLÉ");
-    public static readonly LocalizedText TutorialExtraTime = new("THE CLOCK PICKUP GIVES YOU EXTRA TIME", "EL RELOJ TE DA TIEMPO EXTRA", "DIE UHR GIBT DIR EXTRAZEIT", "الساعة تمنحك وقتا إضافيا", "时钟道具给你额外时间", "L'HORLOGE TE DONNE DU TEMPS EN PLUS");
-    public static readonly LocalizedText Objective = new("FIND THE KEY, COLLECT THE COINS AND REACH THE EXIT", "ENCUENTRA LA LLAVE, RECOGE LAS MONEDAS Y LLEGA A LA SALIDA", "FINDE DEN SCHLÜSSEL, SAMMLE DIE MÜNZEN UND ERREICHE DEN AUSGANG", "اعثر على المفتاح واجمع العملات واصل إلى المخرج", "找到钥匙，收集金币，到达出口", "TROUVE LA CLÉ, RAMASSE LES PIÈCES ET ATTEINS LA SORTIE");
-    public static readonly LocalizedText Warning = new("WATCH OUT!", "¡CUIDADO!", "ACHTUNG!", "انتبه!", "小心！", "ATTENTION !");
-    public static readonly LocalizedText RateTitle = new("ENJOYING THE GAME?", "¿TE GUSTA EL JUEGO?", "GEFÄLLT DIR DAS SPIEL?", "هل أعجبتك اللعبة؟", "喜欢这个游戏吗？", "TU AIMES LE JEU ?");
-    public static readonly LocalizedText RateNow = new("RATE NOW", "VALORAR", "JETZT BEWERTEN", "قيم الآن", "去评分", "NOTER");
-    public static readonly LocalizedText NotNow = new("NOT NOW", "AHORA NO", "NICHT JETZT", "ليس الآن", "以后再说", "PLUS TARD");
-    public static readonly LocalizedText Never = new("NEVER", "NUNCA", "NIE", "أبدا", "不再提示", "JAMAIS");
-    public static readonly LocalizedText PrivacyPolicy = new("PRIVACY POLICY", "POLÍTICA DE PRIVACIDAD", "DATENSCHUTZ", "سياسة الخصوصية", "隐私政策", "CONFIDENTIALITÉ");
-    public static readonly LocalizedText MoreGames = new("MORE GAMES", "MÁS JUEGOS", "MEHR SPIELE", "المزيد من الألعاب", "更多游戏", "PLUS DE JEUX");
-    public static readonly LocalizedText Share = new("SHARE", "COMPARTIR", "TEILEN", "مشاركة", "分享", "PARTAGER");
-    public static readonly LocalizedText Leaderboard = new("LEADERBOARD", "CLASIFICACIÓN", "BESTENLISTE", "المتصدرون", "排行榜", "CLASSEMENT");
-    public static readonly LocalizedText Loading = new("LOADING...", "CARGANDO...", "LÄDT...", "جار التحميل...", "加载中...", "CHARGEMENT...");
-    public static readonly LocalizedText NoAdAvailable = new("NO AD AVAILABLE RIGHT NOW", "NO HAY ANUNCIOS AHORA", "GERADE KEINE WERBUNG VERFÜGBAR", "لا يوجد إعلان متاح الآن", "暂时没有广告", "AUCUNE PUB DISPONIBLE");
+
+    /// <summary>
+    /// Every localized label of the game. A label built with one of these English texts takes the other
+    /// languages from its row (see <see cref="Find"/>); the builders need no ids of their own.
+    /// </summary>
+    public static readonly IReadOnlyList<LocalizedText> Labels =
+    [
+        // boot and main menu
+        new("MAZE DRIVE", "MAZE DRIVE", "MAZE DRIVE", "MAZE DRIVE", "MAZE DRIVE", "MAZE DRIVE"),
+        new("loading the maze…", "cargando el laberinto…", "Labyrinth wird geladen…", "جارٍ تحميل المتاهة…", "正在加载迷宫…", "chargement du labyrinthe…"),
+        new("PRIVACY POLICY", "POLÍTICA DE PRIVACIDAD", "DATENSCHUTZ", "سياسة الخصوصية", "隐私政策", "CONFIDENTIALITÉ"),
+        new("find the key · grab the coins · beat the clock", "encuentra la llave · recoge las monedas · gana al reloj",
+            "finde den Schlüssel · sammle Münzen · schlag die Uhr", "اعثر على المفتاح · اجمع العملات · اسبق الوقت",
+            "找到钥匙 · 收集金币 · 战胜时间", "trouve la clé · ramasse les pièces · bats la montre"),
+        new("PLAY", "JUGAR", "SPIELEN", "العب", "开始", "JOUER"),
+        new("Tap the spinning block to visit the showroom", "Toca el bloque giratorio para ir al garaje",
+            "Tippe auf den drehenden Block, um ins Autohaus zu gehen", "اضغط على المكعب الدوّار لزيارة المعرض",
+            "点击旋转的方块进入车库", "Touche le bloc qui tourne pour visiter le garage"),
+        Language,
+        new("RATE US", "VALÓRANOS", "BEWERTE UNS", "قيّمنا", "给我们评分", "NOTE-NOUS"),
+        new("LEADERBOARD", "CLASIFICACIÓN", "BESTENLISTE", "المتصدرون", "排行榜", "CLASSEMENT"),
+        new("SHARE", "COMPARTIR", "TEILEN", "مشاركة", "分享", "PARTAGER"),
+        new("MORE GAMES", "MÁS JUEGOS", "MEHR SPIELE", "المزيد من الألعاب", "更多游戏", "PLUS DE JEUX"),
+        new("PRIVACY", "PRIVACIDAD", "DATENSCHUTZ", "الخصوصية", "隐私", "CONFIDENTIALITÉ"),
+
+        // mode panel
+        new("CHOOSE A MODE", "ELIGE UN MODO", "WÄHLE EINEN MODUS", "اختر وضع اللعب", "选择模式", "CHOISIS UN MODE"),
+        new("BEGINNER", "PRINCIPIANTE", "ANFÄNGER", "مبتدئ", "新手", "DÉBUTANT"),
+        new("ADVANCED", "AVANZADO", "FORTGESCHRITTEN", "متقدم", "进阶", "AVANCÉ"),
+        new("HARD", "DIFÍCIL", "SCHWER", "صعب", "困难", "DIFFICILE"),
+        new("EXPERT", "EXPERTO", "EXPERTE", "خبير", "专家", "EXPERT"),
+        new("MEDIUM", "MEDIO", "MITTEL", "متوسط", "中等", "MOYEN"),
+        new("no clock, no hurdles", "sin reloj ni obstáculos", "ohne Uhr und Hindernisse", "بلا وقت ولا عوائق", "不限时，无障碍", "sans chrono ni obstacles"),
+        new("no clock", "sin reloj", "ohne Uhr", "بلا وقت", "不限时", "sans chrono"),
+        new("250 s · 6 coins", "250 s · 6 monedas", "250 s · 6 Münzen", "250 ث · 6 عملات", "250 秒 · 6 枚金币", "250 s · 6 pièces"),
+        new("200 s · 9 coins", "200 s · 9 monedas", "200 s · 9 Münzen", "200 ث · 9 عملات", "200 秒 · 9 枚金币", "200 s · 9 pièces"),
+        new("150 s · 13 coins", "150 s · 13 monedas", "150 s · 13 Münzen", "150 ث · 13 عملة", "150 秒 · 13 枚金币", "150 s · 13 pièces"),
+        new("BACK", "ATRÁS", "ZURÜCK", "رجوع", "返回", "RETOUR"),
+
+        // showroom and level menu
+        new("SHOWROOM", "GARAJE", "AUTOHAUS", "المعرض", "车库", "GARAGE"),
+        new("SELECT", "ELEGIR", "WÄHLEN", "اختيار", "选择", "CHOISIR"),
+        new("BUY", "COMPRAR", "KAUFEN", "شراء", "购买", "ACHETER"),
+        new("WATCH", "VER", "ANSEHEN", "شاهد", "观看", "REGARDER"),
+        new("SELECT LEVEL", "ELIGE EL NIVEL", "LEVEL WÄHLEN", "اختر المرحلة", "选择关卡", "CHOISIS LE NIVEAU"),
+        new("MAIN MENU", "MENÚ PRINCIPAL", "HAUPTMENÜ", "القائمة الرئيسية", "主菜单", "MENU PRINCIPAL"),
+
+        // level HUD, control choice and map
+        new("COIN TARGET REACHED!", "¡OBJETIVO CUMPLIDO!", "MÜNZZIEL ERREICHT!", "جمعت العملات المطلوبة!", "金币目标达成！", "OBJECTIF ATTEINT !"),
+        new("+30 SEC", "+30 SEG", "+30 SEK", "+30 ث", "+30 秒", "+30 S"),
+        new("Collect the coins and the key, then reach the exit!", "¡Recoge las monedas y la llave, y llega a la salida!",
+            "Sammle die Münzen und den Schlüssel, dann ab zum Ausgang!", "اجمع العملات والمفتاح ثم توجّه إلى المخرج!",
+            "收集金币和钥匙，然后到达出口！", "Ramasse les pièces et la clé, puis atteins la sortie !"),
+        new("OK", "OK", "OK", "حسنًا", "好的", "OK"),
+        new("CHOOSE YOUR CONTROLS", "ELIGE LOS CONTROLES", "WÄHLE DIE STEUERUNG", "اختر طريقة التحكم", "选择操控方式", "CHOISIS TES COMMANDES"),
+        Buttons,
+        new("WHEEL", "VOLANTE", "LENKRAD", "مقود", "方向盘", "VOLANT"),
+        Tilt,
+        Controls, SteeringWheel, Sound,
+        new("MAP  ·  draw your way  ·  right-drag or wheel moves the map", "MAPA  ·  traza tu ruta  ·  arrastra con el botón derecho o usa la rueda",
+            "KARTE  ·  zeichne deinen Weg  ·  Rechtsziehen oder Mausrad verschiebt sie", "الخريطة  ·  ارسم طريقك  ·  اسحب بالزر الأيمن أو بالعجلة لتحريكها",
+            "地图  ·  画出你的路线  ·  右键拖动或滚轮可移动地图", "CARTE  ·  trace ton chemin  ·  clic droit glissé ou molette pour la déplacer"),
+        new("NEXT", "SIGUIENTE", "WEITER", "التالي", "下一步", "SUIVANT"),
+
+        // pause, outcome and offers
+        new("PAUSED", "PAUSA", "PAUSE", "إيقاف مؤقت", "已暂停", "PAUSE"),
+        new("RESUME", "CONTINUAR", "WEITER", "متابعة", "继续", "REPRENDRE"),
+        new("RESTART", "REINICIAR", "NEU STARTEN", "إعادة البدء", "重新开始", "RECOMMENCER"),
+        new("LEVEL COMPLETE!", "¡NIVEL COMPLETADO!", "LEVEL GESCHAFFT!", "اكتملت المرحلة!", "关卡完成！", "NIVEAU TERMINÉ !"),
+        new("NEXT LEVEL", "SIGUIENTE NIVEL", "NÄCHSTES LEVEL", "المرحلة التالية", "下一关", "NIVEAU SUIVANT"),
+        new("MENU", "MENÚ", "MENÜ", "القائمة", "菜单", "MENU"),
+        new("LEVEL FAILED", "NIVEL FALLIDO", "LEVEL VERLOREN", "فشلت المرحلة", "关卡失败", "NIVEAU ÉCHOUÉ"),
+        new("Don't give up: the exit is closer than you think.", "No te rindas: la salida está más cerca de lo que crees.",
+            "Gib nicht auf: Der Ausgang ist näher, als du denkst.", "لا تستسلم: المخرج أقرب مما تظن.",
+            "别放弃：出口比你想的更近。", "N'abandonne pas : la sortie est plus proche que tu ne le crois."),
+        new("TRY AGAIN", "REINTENTAR", "NOCHMAL", "حاول مجددًا", "再试一次", "RÉESSAYER"),
+        new("TIME'S UP!", "¡SE ACABÓ EL TIEMPO!", "ZEIT ABGELAUFEN!", "انتهى الوقت!", "时间到！", "TEMPS ÉCOULÉ !"),
+        new("Watch a short video for 30 more seconds?", "¿Ves un vídeo corto y ganas 30 segundos más?",
+            "Ein kurzes Video ansehen für 30 Sekunden mehr?", "هل تشاهد فيديو قصيرًا مقابل 30 ثانية إضافية؟",
+            "看一段短视频，多得30秒？", "Regarder une courte vidéo pour 30 secondes de plus ?"),
+        new("OUT OF HITS!", "¡SIN CHOQUES!", "KEINE TREFFER MEHR!", "نفدت المحاولات!", "撞击次数用完了！", "PLUS DE CHOCS !"),
+        new("Watch a short video to get your hits back?", "¿Ves un vídeo corto para recuperar tus choques?",
+            "Ein kurzes Video ansehen, um deine Treffer zurückzubekommen?", "هل تشاهد فيديو قصيرًا لاستعادة محاولاتك؟",
+            "看一段短视频，恢复撞击次数？", "Regarder une courte vidéo pour récupérer tes chocs ?"),
+        new("No video is available right now.", "Ahora mismo no hay ningún vídeo disponible.", "Gerade ist kein Video verfügbar.",
+            "لا يوجد فيديو متاح حاليًا.", "暂时没有可用的视频。", "Aucune vidéo n'est disponible pour le moment."),
+        new("WATCH VIDEO", "VER VÍDEO", "VIDEO ANSEHEN", "شاهد الفيديو", "观看视频", "VOIR LA VIDÉO"),
+        new("NO, THANKS", "NO, GRACIAS", "NEIN, DANKE", "لا، شكرًا", "不用了", "NON MERCI"),
+
+        // first-level tutorial
+        new("Lost in the maze? The MAP button shows you the whole of it.", "¿Perdido en el laberinto? El botón MAPA te lo muestra entero.",
+            "Verirrt? Der Knopf KARTE zeigt dir das ganze Labyrinth.", "تائه في المتاهة؟ زر الخريطة يريك المتاهة كلها.",
+            "在迷宫里迷路了？地图按钮让你看到整个迷宫。", "Perdu dans le labyrinthe ? Le bouton CARTE te le montre en entier."),
+        new("OPEN THE MAP", "ABRE EL MAPA", "KARTE ÖFFNEN", "افتح الخريطة", "打开地图", "OUVRE LA CARTE"),
+        new("This is the maze from above. The game waits while the map is open.", "Este es el laberinto visto desde arriba. El juego espera mientras el mapa está abierto.",
+            "Das ist das Labyrinth von oben. Solange die Karte offen ist, wartet das Spiel.", "هذه المتاهة من الأعلى. تنتظر اللعبة ما دامت الخريطة مفتوحة.",
+            "这是从上方看到的迷宫。地图打开时，游戏会等着你。", "Voici le labyrinthe vu d'en haut. Le jeu attend tant que la carte est ouverte."),
+        new("Coins: collect enough of them and the exit can open.", "Monedas: reúne suficientes y la salida podrá abrirse.",
+            "Münzen: Sammle genug davon, dann kann sich der Ausgang öffnen.", "العملات: اجمع ما يكفي منها ليُفتح المخرج.",
+            "金币：收集足够多，出口才能打开。", "Pièces : ramasses-en assez et la sortie pourra s'ouvrir."),
+        new("Hurdles cost you hits. The freeze pickup stops them for a while.", "Los obstáculos te cuestan choques. El hielo los detiene un rato.",
+            "Hindernisse kosten dich Treffer. Das Eis hält sie eine Weile an.", "العوائق تكلّفك محاولات، والتجميد يوقفها لبعض الوقت.",
+            "碰到障碍会扣次数。冰冻道具能让它们停一会儿。", "Les obstacles te coûtent des chocs. Le gel les arrête un moment."),
+        new("The key: pick it up, then drive to the exit.", "La llave: recógela y conduce hasta la salida.",
+            "Der Schlüssel: Heb ihn auf und fahr dann zum Ausgang.", "المفتاح: التقطه ثم قُد إلى المخرج.",
+            "钥匙：拿到它，然后开往出口。", "La clé : prends-la, puis roule jusqu'à la sortie."),
+        new("The clock pickup gives you 30 more seconds.", "El reloj te da 30 segundos más.", "Die Uhr gibt dir 30 Sekunden mehr.",
+            "الساعة تمنحك 30 ثانية إضافية.", "时钟道具让你多得30秒。", "L'horloge te donne 30 secondes de plus."),
+        new("DRIVE!", "¡A CONDUCIR!", "LOS GEHT'S!", "انطلق!", "出发！", "EN ROUTE !"),
+        new("THE MAP HELPS!", "¡EL MAPA AYUDA!", "DIE KARTE HILFT!", "الخريطة تساعدك!", "地图能帮你！", "LA CARTE T'AIDE !"),
+
+        // language panel, rate prompt and share panel
+        new("CLOSE", "CERRAR", "SCHLIESSEN", "إغلاق", "关闭", "FERMER"),
+        new("ENJOYING THE GAME?", "¿TE GUSTA EL JUEGO?", "GEFÄLLT DIR DAS SPIEL?", "هل أعجبتك اللعبة؟", "喜欢这个游戏吗？", "TU AIMES LE JEU ?"),
+        new("A rating in the store helps us a lot. It only takes a moment.", "Una valoración en la tienda nos ayuda mucho. Solo lleva un momento.",
+            "Eine Bewertung im Store hilft uns sehr. Es dauert nur einen Moment.", "تقييمك في المتجر يساعدنا كثيرًا، ولن يستغرق سوى لحظة.",
+            "在商店里评个分对我们帮助很大，只需片刻。", "Une note dans la boutique nous aide beaucoup. Ça ne prend qu'un instant."),
+        new("RATE NOW", "VALORAR", "BEWERTEN", "قيّم الآن", "去评分", "NOTER"),
+        new("NOT NOW", "AHORA NO", "NICHT JETZT", "ليس الآن", "以后再说", "PLUS TARD"),
+        new("NEVER", "NUNCA", "NIE", "أبدًا", "不再提示", "JAMAIS"),
+        new("SHARE THE GAME", "COMPARTE EL JUEGO", "SPIEL TEILEN", "شارك اللعبة", "分享游戏", "PARTAGE LE JEU"),
+        // the settings panel and the showroom's car card
+        new("SETTINGS", "AJUSTES", "EINSTELLUNGEN", "الإعدادات", "设置", "RÉGLAGES"),
+        new("ON", "SÍ", "AN", "تشغيل", "开", "OUI"),
+        new("OFF", "NO", "AUS", "إيقاف", "关", "NON"),
+        new("CAMERA", "CÁMARA", "KAMERA", "الكاميرا", "视角", "CAMÉRA"),
+        new("CHASE", "DETRÁS", "FOLGEN", "خلفية", "跟随", "POURSUITE"),
+        new("HIGH", "ALTA", "HOCH", "عالية", "高空", "HAUTE"),
+        new("NORTH-UP", "NORTE ARRIBA", "NORDEN OBEN", "الشمال للأعلى", "北向上", "NORD EN HAUT"),
+        new("FULLSCREEN", "PANTALLA COMPLETA", "VOLLBILD", "ملء الشاشة", "全屏", "PLEIN ÉCRAN"),
+        new("CHOOSE", "ELEGIR", "AUSWÄHLEN", "اختر", "选择", "CHOISIR"),
+        new("SPEED", "VELOCIDAD", "TEMPO", "السرعة", "速度", "VITESSE"),
+        new("GRIP", "AGARRE", "GRIFF", "الثبات", "抓地力", "ADHÉRENCE"),
+        new("WEIGHT", "PESO", "GEWICHT", "الوزن", "重量", "POIDS"),
+        new("RELAXED", "RELAJADO", "ENTSPANNT", "مريح", "休闲", "DÉTENTE"),
+        new("NORMAL", "NORMAL", "NORMAL", "عادي", "普通", "NORMAL"),
+
+        // the mode panel's and the map bar's newer wording
+        new("no clock · no hurdles · 6 coins", "sin reloj · sin obstáculos · 6 monedas", "ohne Uhr · ohne Hindernisse · 6 Münzen",
+            "بلا وقت · بلا عوائق · 6 عملات", "不限时 · 无障碍 · 6 枚金币", "sans chrono · sans obstacles · 6 pièces"),
+        new("no clock · 7 hits · 6 coins", "sin reloj · 7 choques · 6 monedas", "ohne Uhr · 7 Treffer · 6 Münzen",
+            "بلا وقت · 7 محاولات · 6 عملات", "不限时 · 7 次撞击 · 6 枚金币", "sans chrono · 7 chocs · 6 pièces"),
+        new("150 s clock · 2 hits · 13 coins", "reloj de 150 s · 2 choques · 13 monedas", "150 s Uhr · 2 Treffer · 13 Münzen",
+            "150 ث · محاولتان · 13 عملة", "限时 150 秒 · 2 次撞击 · 13 枚金币", "chrono 150 s · 2 chocs · 13 pièces"),
+        new("250 s clock · 7 hits · 6 coins", "reloj de 250 s · 7 choques · 6 monedas", "250 s Uhr · 7 Treffer · 6 Münzen",
+            "250 ث · 7 محاولات · 6 عملات", "限时 250 秒 · 7 次撞击 · 6 枚金币", "chrono 250 s · 7 chocs · 6 pièces"),
+        new("200 s clock · 4 hits · 9 coins", "reloj de 200 s · 4 choques · 9 monedas", "200 s Uhr · 4 Treffer · 9 Münzen",
+            "200 ث · 4 محاولات · 9 عملات", "限时 200 秒 · 4 次撞击 · 9 枚金币", "chrono 200 s · 4 chocs · 9 pièces"),
+        new("MAP  ·  draw your way  ·  right-drag moves  ·  wheel zooms", "MAPA  ·  traza tu ruta  ·  arrastre derecho: mover  ·  rueda: zoom",
+            "KARTE  ·  zeichne deinen Weg  ·  Rechtsziehen verschiebt  ·  Mausrad zoomt",
+            "الخريطة  ·  ارسم طريقك  ·  السحب بالزر الأيمن يحرّكها  ·  العجلة تكبّرها",
+            "地图  ·  画出你的路线  ·  右键拖动可移动  ·  滚轮可缩放", "CARTE  ·  trace ton chemin  ·  clic droit glissé : déplacer  ·  molette : zoom"),
+
+        // ad overlays and the consent form
+        // The badge is small: the German word for it ("WERBUNG") does not fit, so German keeps "AD".
+        new("AD", "PUBLI", "AD", "إعلان", "广告", "PUB"),
+        new("WELCOME BACK!", "¡HOLA DE NUEVO!", "WILLKOMMEN ZURÜCK!", "مرحبًا بعودتك!", "欢迎回来！", "BON RETOUR !"),
+        new("CLOSE  X", "CERRAR  X", "SCHLIESSEN  X", "إغلاق  X", "关闭  X", "FERMER  X"),
+        new("YOUR PRIVACY", "TU PRIVACIDAD", "DEINE PRIVATSPHÄRE", "خصوصيتك", "你的隐私", "TA VIE PRIVÉE"),
+        new("MazeDrive is free because it shows ads. With your consent they are chosen for you; without it you still get ads, only not personalised ones. The game's own analytics record only the event and its time.",
+            "MazeDrive es gratis porque muestra anuncios. Con tu consentimiento se eligen para ti; sin él también verás anuncios, pero no personalizados. Las estadísticas del juego solo registran el evento y su hora.",
+            "MazeDrive ist kostenlos, weil es Werbung zeigt. Mit deiner Einwilligung wird sie für dich ausgewählt; ohne sie siehst du trotzdem Werbung, nur nicht personalisiert. Die Statistik des Spiels erfasst nur das Ereignis und seine Uhrzeit.",
+            "اللعبة مجانية لأنها تعرض إعلانات. بموافقتك تُختار الإعلانات لك، ومن دونها تظهر لك إعلانات أيضًا لكنها غير مخصصة. ولا تسجل إحصاءات اللعبة إلا الحدث ووقته.",
+            "MazeDrive 免费，因为它会显示广告。经你同意，广告会为你挑选；不同意也会显示广告，只是不做个性化。游戏自身的统计只记录事件及其时间。",
+            "MazeDrive est gratuit parce qu'il affiche des pubs. Avec ton accord, elles sont choisies pour toi ; sans lui, tu en vois quand même, mais pas personnalisées. Les statistiques du jeu n'enregistrent que l'événement et son heure."),
+        new("CONSENT", "ACEPTO", "ZUSTIMMEN", "أوافق", "同意", "J'ACCEPTE"),
+        new("DO NOT CONSENT", "NO ACEPTO", "NICHT ZUSTIMMEN", "لا أوافق", "不同意", "JE REFUSE"),
+
+        // the networks' own names, the same in every language
+        new("FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK", "FACEBOOK"),
+        new("GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+", "GOOGLE+"),
+        new("TWITTER", "TWITTER", "TWITTER", "TWITTER", "TWITTER", "TWITTER"),
+    ];
+
+    private static readonly Dictionary<string, LocalizedText> ByEnglish = IndexByEnglish();
+
+    /// <summary>The row whose English text is <paramref name="english"/>, or null for a text that is not localized (numbers, counters).</summary>
+    public static LocalizedText? Find(string english) => ByEnglish.GetValueOrDefault(english);
+
+    private static Dictionary<string, LocalizedText> IndexByEnglish()
+    {
+        var index = new Dictionary<string, LocalizedText>(StringComparer.Ordinal);
+        // The first row of an English text wins; a test keeps them unique.
+        foreach (var row in Labels) index.TryAdd(row.English, row);
+        return index;
+    }
 
     /// <summary>The name of each language in its own script, for the language panel.</summary>
     public static readonly IReadOnlyList<string> LanguageNames = ["English", "Español", "Deutsch", "العربية", "中文", "Français"];
-
-    /// <summary>Every localized label of the game.</summary>
-    public static readonly IReadOnlyList<LocalizedText> Labels =
-    [
-        Play, SelectMode, ModeEasy, ModeMedium, ModeHard, ModeBeginner, ModeAdvanced, SelectLevel, Level, Showroom,
-        Buy, Select, WatchAd, Locked, NotEnoughCoins, Paused, Resume, Restart, MainMenu, NextLevel, LevelComplete,
-        LevelFailed, TimeUp, ExtraTimeOffer, OutOfHits, ExtraHitsOffer, NoThanks, TargetReached, Bonus, Controls,
-        SteeringWheel, Tilt, Buttons, Language, Sound, Map, Next, Ok, TutorialMapButton, TutorialMapOpen,
-        TutorialCoins, TutorialHurdles, TutorialKey, TutorialExtraTime, Objective, Warning, RateTitle, RateNow,
-        NotNow, Never, PrivacyPolicy, MoreGames, Share, Leaderboard, Loading, NoAdAvailable,
-    ];
-
-    /// <summary>The mode names by "LevelMode" 1..5 (index 0 unused).</summary>
-    public static LocalizedText? ModeName(int levelMode) => levelMode switch
-    {
-        1 => ModeEasy,
-        2 => ModeMedium,
-        3 => ModeHard,
-        4 => ModeBeginner,
-        5 => ModeAdvanced,
-        _ => null,
-    };
 
     /// <summary>Every text in the form it reaches the screen: Arabic shaped in each way the game shapes it.</summary>
     public static IEnumerable<string> DisplayedStrings()
@@ -149,6 +307,17 @@ public static class GameTexts
         yield return MapCaptionCoins;
         yield return MapCaptionKey;
         yield return MapCaptionHurdles;
+        yield return string.Format(CultureInfo.InvariantCulture, NoticeCoinsMissingFormat, 1234567890);
+        yield return NoticeNoAd;
+        foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight, Settings, Close, On, Off, Camera, CameraChase, CameraHigh,
+                                         CameraNorthUp, Fullscreen, Choose])
+            yield return text;
+        yield return string.Format(CultureInfo.InvariantCulture, NoticeLevelLockedFormat, 1234567890);
+        foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
+            yield return string.Format(CultureInfo.InvariantCulture, NoticeModeLockedFormat, 1234567890, name, 0);
+        yield return string.Format(CultureInfo.InvariantCulture, ModeInfoTimedFormat, 1234567890, 0, 0);
+        yield return string.Format(CultureInfo.InvariantCulture, ModeInfoUntimedFormat, 1234567890, 0);
+        yield return string.Format(CultureInfo.InvariantCulture, ModeInfoNoHurdlesFormat, 1234567890);
     }
 
     private static IEnumerable<string> AsShown(string text)

@@ -1,11 +1,10 @@
+using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Game.Menus;
 
-/// <summary>
-/// The main menu's buttons that lead out of the game (store page, privacy page, sharing, leaderboard) or to
-/// the language choice. Until those services are wired, a press is only written to the log.
-/// </summary>
+/// <summary>The main menu's buttons that lead out of the game (store page, privacy page, sharing, leaderboard) or to the language choice.</summary>
 public static class MenuLinks
 {
     public const string Language = "language";
@@ -15,5 +14,22 @@ public static class MenuLinks
     public const string Share = "share";
     public const string Leaderboard = "leaderboard";
 
-    public static void Open(string link) => Log.Info("Main menu: " + link + " pressed (not wired yet).");
+    public static void Open(string link)
+    {
+        if (mastercontrolelr.instance is not { } m)
+        {
+            Log.Warning("Main menu: " + link + " pressed with no game master.");
+            return;
+        }
+        switch (link)
+        {
+            case Language: m.OpenLanguagePanel(); break;
+            case Rate: m.rateUs?.showRateUs(); break;
+            case Privacy: PrivacyPolicy.Open(); break;
+            case MoreGames: m.MoreGames(); break;
+            case Share: m.OpenSharePanel(); break;
+            case Leaderboard: m.ShowLeaderBoardBtn_Click(); break;
+            default: Log.Warning("Main menu: unknown link " + link + "."); break;
+        }
+    }
 }

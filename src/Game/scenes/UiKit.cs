@@ -1,4 +1,5 @@
 using System.Numerics;
+using MazeDrive.Game.Locale;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
 
@@ -64,6 +65,8 @@ internal static class UiKit
         label.FontSize = size;
         label.Color = color ?? Theme.Text;
         label.Alignment = alignment;
+        // A text of the catalogue follows the player's language; numbers and counters stay as they are.
+        if (GameTexts.Find(text) is { } texts) obj.AddComponent<LanguageText>().Texts = texts;
         return label;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Arabic;
 using MazeDrive.Platform.UI;
 
 namespace MazeDrive.Gallery;
@@ -46,7 +47,10 @@ internal static class GalleryScene
             var y = 40 + l * 96;
             var flag = Element("Flag" + l, languages.Transform, new Vector2(0, 0), new Vector2(40, y), new Vector2(108, 72));
             flag.SceneObject.AddComponent<Image>().Sprite = Sprites.Get(flags[l]);
-            var label = Text(languages.Transform, Labels[l].Language + "  " + Labels[l].Text, new Vector2(0, 0), new Vector2(180, y), new Vector2(440, 72), 44, Color.FromBytes(0xFF, 0xE0, 0x70));
+            string text = Labels[l].Language + "  " + Labels[l].Text;
+            // The atlas holds Arabic in its joined forms only, as the game's labels show it.
+            if (l == 3) text = ArabicFixer.Fix(text, showTashkeel: true, useHinduNumbers: false);
+            var label = Text(languages.Transform, text, new Vector2(0, 0), new Vector2(180, y), new Vector2(440, 72), 44, Color.FromBytes(0xFF, 0xE0, 0x70));
             label.Alignment = TextAlignment.MiddleLeft;
             label.SceneObject.Name = "Label" + l;
         }

@@ -13,7 +13,7 @@ namespace MazeDrive.Text;
 internal static unsafe class TextRenderer
 {
     /// <summary>Atlas sizes; a text is drawn from the smallest atlas that does not need enlarging much.</summary>
-    private static readonly int[] BucketSizes = [20, 40, 64];
+    internal static readonly int[] BucketSizes = [20, 40, 64];
 
     private const float LineSpacing = 1.2f;
 

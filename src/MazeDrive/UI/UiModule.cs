@@ -127,8 +127,8 @@ internal sealed class UiModule : IBackendModule
         if (color.A <= 0f || label.Text.Length == 0) return;
         var rect = label.ScreenRect;
         float size = label.FontSize * label.Scale;
-        var lines = LabelLines.For(label, size, rect.Width);
-        float lineHeight = size * 1.15f;
+        var lines = LabelLines.For(label, ref size, rect.Width, rect.Height);
+        float lineHeight = size * LabelLines.LineHeight;
         float total = lineHeight * lines.Count;
         int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };

@@ -17,12 +17,17 @@ public sealed class Label : Graphic
     public float FontSize { get; set; } = 36f;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
-    /// <summary>Breaks lines at spaces to fit the element's width; otherwise a line runs on past the edge.</summary>
+    /// <summary>
+    /// Breaks lines at spaces to fit the element's width. Either way a text too large for its element is drawn
+    /// smaller until it fits (down to half its size), so a longer translation never spills out of its button.
+    /// </summary>
     public bool Wrap { get; set; }
 
-    // The backend's line-break cache: recomputed only when the text, size or width changes.
+    // The backend's line-break cache: recomputed only when the text, size or rectangle changes.
     internal string? WrappedFor;
     internal float WrappedSize;
     internal float WrappedWidth;
+    internal float WrappedHeight;
+    internal float FittedSize;
     internal readonly List<string> WrappedLines = [];
 }

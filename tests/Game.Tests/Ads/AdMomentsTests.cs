@@ -73,6 +73,33 @@ public sealed class AdMomentsTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Fact]
+    public void ANoVideoAnswerFromTheShowroom_DoesNotSpoilALaterOffer()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        h.Seconds(1);
+        h.Master.playMenu();
+        h.Master.carindex = 1;
+        h.Master.BuyCarByReward(); // the first video has not loaded yet: "no video"
+        Assert.Equal(2, h.Prefs.GetInt("RewardWacthed"));
+
+        h.StartLevel(mode: 1);
+        Network(h).AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
+        var m = h.Master;
+        m.time = 0.01f;
+        h.Frames(3);
+        m.YesWatchAdd(mastercontrolelr.OfferTime);
+        h.Frames(1);
+        Assert.False(m.Noadsavl!.ActiveSelf);
+
+        var video = Assert.IsType<RewardedInterstitialAd>(Network(h).Showing);
+        h.Seconds(video.CountdownSeconds + 0.1f);
+        video.Close();
+        h.Frames(3);
+        Assert.False(m.extraTime!.ActiveSelf);
+        Assert.InRange(m.time, 29f, 30.01f);
+    }
+
     // The WATCH button in the showroom: one watched video wins a car of the first four, two the others.
     [Theory]
     [InlineData(2, 1, "101000000", "1")]

@@ -39,7 +39,7 @@ public class GameTextsTests
     [InlineData(6, null)]
     [InlineData(-1, null)]
     public void Label_PicksItsTextByLanguageSlot(int languageSet, string? expected) =>
-        Assert.Equal(expected, GameTexts.Play.For(languageSet));
+        Assert.Equal(expected, GameTexts.Find("PLAY")!.For(languageSet));
 
     [Fact]
     public void EveryLabel_HasATextInEachLanguage()

@@ -57,10 +57,30 @@ public sealed class SpriteAtlasTests
     [InlineData("unbreakable word", 3, new[] { "unbreakable", "word" })]
     [InlineData("first\nsecond line", 100, new[] { "first", "second line" })]
     [InlineData("", 10, new[] { "" })]
+    [InlineData("一二三四五", 2, new[] { "一二", "三四", "五" })]
+    [InlineData("去 一，二", 2, new[] { "去", "一，", "二" })]
+    [InlineData("MAP 地图", 6, new[] { "MAP 地图" })]
+    // Shaped Arabic is in visual order: its first word is the right-most, so the first line takes the right end.
+    [InlineData("\uFE8D \uFE8F \uFE9D", 3, new[] { "\uFE8F \uFE9D", "\uFE8D" })]
     public void Wrap_BreaksAtSpacesToFit(string text, float width, string[] expected)
     {
         var lines = new List<string>();
         LabelLines.Split(text, width, s => s.Length, lines);
         Assert.Equal(expected, lines);
+    }
+
+    // Each character is as wide as the size: a text of n characters at size s is n*s wide.
+    [Theory]
+    [InlineData("ABCD", false, 10f, 100f, 100f, 10f, 1)] // fits as it is
+    [InlineData("ABCDEFGHIJ", false, 10f, 60f, 100f, 5.64f, 1)] // one line, shrunk to the usable width
+    [InlineData("AB CD EF", true, 10f, 40f, 100f, 10f, 3)] // wraps before it shrinks
+    [InlineData("AB CD EF GH", true, 10f, 40f, 30f, 7.2f, 2)] // too tall as four lines: shrinks in steps and re-flows into two
+    [InlineData("ABCDEFGHIJKLMNOPQRST", false, 10f, 20f, 100f, 5f, 1)] // never below half size
+    public void Fit_ShrinksTextUntilItFitsItsRectangle(string text, bool wrap, float size, float width, float height, float expected, int lineCount)
+    {
+        var lines = new List<string>();
+        float fitted = LabelLines.Fit(text, size, width, height, wrap, (s, at) => s.Length * at, lines);
+        Assert.Equal(expected, fitted, 0.1f);
+        Assert.Equal(lineCount, lines.Count);
     }
 }

@@ -1,0 +1,167 @@
+using MazeDrive.Game.Locale;
+using MazeDrive.Game.Tests.Flow;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Packages.Arabic;
+using MazeDrive.Platform.UI;
+using Xunit;
+
+namespace MazeDrive.Game.Tests.Locale;
+
+public sealed class LanguageTests
+{
+    private static GameHarness Game(SystemLanguage language = SystemLanguage.English) =>
+        new(device: new DeviceProfile { Language = language, OpenUrls = false });
+
+    /// <summary>Every label of the loaded scenes, hidden ones included.</summary>
+    internal static List<Label> AllLabels()
+    {
+        var canvases = new List<Canvas>();
+        SceneObject.FindObjectsOfType(canvases);
+        var labels = new List<Label>();
+        foreach (var canvas in canvases) canvas.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
+        return labels;
+    }
+
+    private static Label LabelNamed(string name) => AllLabels().Single(l => l.SceneObject.Name == name);
+
+    private static LanguagePanel Panel(GameHarness h) => h.Master.languagePanel!.GetComponent<LanguagePanel>()!;
+
+    [Theory]
+    [InlineData(SystemLanguage.English, 0, "PLAY")]
+    [InlineData(SystemLanguage.Spanish, 1, "JUGAR")]
+    [InlineData(SystemLanguage.German, 2, "SPIELEN")]
+    [InlineData(SystemLanguage.Chinese, 4, "开始")]
+    [InlineData(SystemLanguage.French, 5, "JOUER")]
+    [InlineData(SystemLanguage.Japanese, 0, "PLAY")]
+    [InlineData(SystemLanguage.Hindi, 0, "PLAY")]
+    public void SystemLanguage_ChoosesTheSlot_AndTheMenuShowsItsText(SystemLanguage language, int slot, string play)
+    {
+        using var h = Game(language);
+
+        Assert.Equal(slot, h.Prefs.GetInt("LanguageSet"));
+        Assert.Equal(play, LabelNamed("PlayButtonText").Text);
+    }
+
+    [Fact]
+    public void Arabic_IsShapedWithMarksAndWesternDigits()
+    {
+        using var h = Game(SystemLanguage.Arabic);
+
+        Assert.Equal(ArabicFixer.Fix("العب", showTashkeel: true, useHinduNumbers: false), LabelNamed("PlayButtonText").Text);
+        // A text with digits and a vowel mark: the digits stay Western, the mark stays.
+        var loading = GameTexts.Find("loading the maze…")!.Arabic;
+        var label = AllLabels().First(l => l.SceneObject.Name == "ModeInfo4");
+        Assert.Contains("250", label.Text);
+        Assert.DoesNotContain(label.Text, c => c is >= '\u0660' and <= '\u0669');
+        Assert.Contains('\u064D', ArabicFixer.Fix(loading, showTashkeel: true, useHinduNumbers: false));
+    }
+
+    [Fact]
+    public void ChoosingALanguage_ColoursItsButton_ShowsItsFlag_AndChangesTheLabelsOnScreenAtOnce()
+    {
+        using var h = Game();
+        h.Master.OpenLanguagePanel();
+        var panel = Panel(h);
+
+        panel.LanguageSelected(GameTexts.Spanish);
+
+        Assert.Equal(1, h.Prefs.GetInt("LanguageSet"));
+        for (int i = 0; i < panel.btns.Length; i++)
+            Assert.Equal(i == 1 ? LanguagePanel.Chosen : LanguagePanel.NotChosen, panel.btns[i].GetComponent<Image>()!.Color);
+        Assert.Equal(Sprites.Get(SpriteNames.FlagSpanish), panel.languageButton!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("JUGAR", LabelNamed("PlayButtonText").Text);
+        Assert.Equal("IDIOMA", LabelNamed("LanguageTitle").Text);
+        // A hidden panel takes the language when it is next shown.
+        h.Prefs.SetInt("FirstTimeUser", 1);
+        h.Master.LevelModee();
+        h.Frames(1);
+        Assert.Equal("ELIGE UN MODO", LabelNamed("ModeTitle").Text);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void ChoosingALanguageThatDoesNotExist_MeansEnglish(int index)
+    {
+        using var h = Game(SystemLanguage.German);
+        h.Master.OpenLanguagePanel();
+        var panel = Panel(h);
+
+        panel.LanguageSelected(index);
+
+        Assert.Equal(0, h.Prefs.GetInt("LanguageSet"));
+        Assert.Equal(LanguagePanel.Chosen, panel.btns[0].GetComponent<Image>()!.Color);
+        Assert.All(panel.btns.Skip(1), b => Assert.Equal(LanguagePanel.NotChosen, b.GetComponent<Image>()!.Color));
+        Assert.Equal(Sprites.Get(SpriteNames.FlagEnglish), panel.languageButton!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("PLAY", LabelNamed("PlayButtonText").Text);
+    }
+
+    [Fact]
+    public void AStoredValueOutsideTheSlots_LeavesLabelsAndFlag_AndThePanelHighlightsNothing()
+    {
+        using var h = Game(SystemLanguage.German);
+        var flag = Panel(h).languageButton!.GetComponent<Image>()!;
+        var shownFlag = flag.Sprite;
+        h.Prefs.SetInt("LanguageSet", 7);
+
+        h.Master.PlayMenu!.SetActive(false);
+        h.Master.PlayMenu.SetActive(true);
+        h.Master.OpenLanguagePanel();
+
+        Assert.Equal("SPIELEN", LabelNamed("PlayButtonText").Text);
+        Assert.Same(shownFlag, flag.Sprite);
+        Assert.All(Panel(h).btns, b => Assert.Equal(LanguagePanel.NotChosen, b.GetComponent<Image>()!.Color));
+    }
+
+    [Fact]
+    public void AChoiceHolds_OnlyUntilTheGameSceneLoadsAgain()
+    {
+        using var h = Game(SystemLanguage.German);
+        h.Master.OpenLanguagePanel();
+        Panel(h).LanguageSelected(GameTexts.Chinese);
+
+        h.Engine.LoadSceneNow(GameInfo.GameScene);
+        h.Frames(2);
+
+        Assert.Equal(2, h.Prefs.GetInt("LanguageSet"));
+        Assert.Equal("SPIELEN", LabelNamed("PlayButtonText").Text);
+    }
+
+    [Fact]
+    public void ArabicLabels_ThatStartAtTheLeft_StartAtTheRight_AndGoBackForOtherLanguages()
+    {
+        using var h = Game(SystemLanguage.Arabic);
+        var tutorial = LabelNamed("TutorialCoinsPanelText");
+        var centred = LabelNamed("PlayButtonText");
+        // The tutorial's panels are hidden; this is what their activation runs.
+        tutorial.GetComponent<LanguageText>()!.Apply();
+
+        Assert.Equal(TextAlignment.MiddleRight, tutorial.Alignment);
+        Assert.Equal(TextAlignment.MiddleCenter, centred.Alignment);
+        h.Master.OpenLanguagePanel();
+        Panel(h).LanguageSelected(GameTexts.English);
+        tutorial.GetComponent<LanguageText>()!.Apply();
+        Assert.Equal(TextAlignment.MiddleLeft, tutorial.Alignment);
+    }
+
+    [Theory]
+    [InlineData(true, true, "\u0663")]
+    [InlineData(true, false, "3")]
+    public void FixedArabicText_ShapesWithItsOwnSettings(bool tashkeel, bool hinduNumbers, string three)
+    {
+        using var h = Game();
+        var obj = new SceneObject("Fixed");
+        var label = obj.AddComponent<Label>();
+        var fixedText = obj.AddComponent<FixedArabicText>();
+        fixedText.text = "مَرحبا 3";
+        fixedText.tashkeel = tashkeel;
+        fixedText.hinduNumbers = hinduNumbers;
+
+        h.Frames(1);
+
+        Assert.Equal(ArabicFixer.Fix("مَرحبا 3", tashkeel, hinduNumbers), label.Text);
+        Assert.Contains(three, label.Text);
+        Assert.Contains('\u064E', label.Text);
+    }
+}
