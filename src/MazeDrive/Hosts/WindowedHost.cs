@@ -110,6 +110,7 @@ internal sealed class WindowedHost : IHostContext
         bool focused = Raylib.IsWindowFocused();
         bool lost = windowFocused == true && !focused;
         windowFocused = focused;
+        engine.GetSystem<AppFocus>().Report(focused);
         if (lost && !engine.GetSystem<InputState>().DevicesMuted) engine.GetSystem<FocusNavigator>().WindowFocusLost();
     }
 
