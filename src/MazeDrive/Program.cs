@@ -17,7 +17,7 @@ internal static class Program
     {
         var parsed = CommandLine.Parse(args, output, error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
-        FrameLoop.HandleInterrupt();
+        StopSignals.Install();
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowedHost.Run(options);

@@ -42,6 +42,26 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("mazedrive: --frames expects a whole number (N). (see --help)", "--frames", "--seed", "3")]
+    [InlineData("mazedrive: --frames expects a whole number (N). (see --help)", "--frames", "--data-dir", "DIR")]
+    [InlineData("mazedrive: --seed expects a whole number (N), not 'abc'. (see --help)", "--seed", "abc")]
+    [InlineData("mazedrive: --device-platform expects one of android, ios, other, not 'windows'. (see --help)", "--device-platform", "windows")]
+    [InlineData("mazedrive: --data-dir expects a value (DIR). (see --help)", "--headless", "--data-dir")]
+    public void BadValues_AreReported_AgainstTheirOption_WithWhatItExpects(string message, params string[] args)
+    {
+        var (code, _, error) = Run(args);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Equal(message, error.TrimEnd('\n'));
+    }
+
+    [Fact]
+    public void NegativeNumbers_StillParse()
+    {
+        var parsed = CommandLine.Parse(["--seed", "-3", "--frames", "2"], TextWriter.Null, TextWriter.Null);
+        Assert.Equal((-3, 2), (parsed.Options!.Seed, parsed.Options.Frames));
+    }
+
+    [Theory]
     [InlineData("--help", "--data-dir", "DATA")]
     [InlineData("--headless", "--data-dir", "DATA", "-h")]
     [InlineData("--version")]

@@ -66,6 +66,32 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    // Resized windows once drew the UI shifted by the change in height, away from where presses landed.
+    // The PLAY button is drawn where the layout puts it: 1200x500 gives a scale of 500/1080, and the
+    // button, 150 reference units high, sits 150 units above the bottom edge.
+    [DisplayFact]
+    public void Window_ResizedLive_DrawsTheMainMenuWhereItsButtonsAreHit()
+    {
+        var shot = temp.File("resized.png");
+        var script = temp.File("resize.txt");
+        File.WriteAllText(script, $"wait 5\nexpect-visible PlayButton\nresize 1200 500\nframes 5\nscreenshot {shot}\nquit\n");
+        var (code, log) = RunGame(withoutDisplay: false, "--script", script, "--data-dir", temp.File("data"));
+        Assert.True(code == 0, log);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1200, 500), (image.Width, image.Height));
+            int playCentreY = (int)(500 - (150 + 75) * (500f / 1080f));
+            var c = Raylib.GetImageColor(image, 600, playCentreY);
+            Assert.True(c.G > c.R + 40 && c.G > c.B + 20, $"the PLAY button's green is not at (600, {playCentreY}): {c.R},{c.G},{c.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [Fact]
     public void Window_WithoutDisplay_FailsWithAClearMessage()
     {

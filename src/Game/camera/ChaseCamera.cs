@@ -9,8 +9,8 @@ namespace MazeDrive.Game.Camera;
 /// </summary>
 public abstract class ChaseCamera : Behaviour
 {
-    /// <summary>How far back along the offset; with a pitch of 55 the camera sits about 1.7 × this behind the car.</summary>
-    public float DistanceAway = 4.5f;
+    /// <summary>How far back along the offset; with a pitch of 55 the camera sits about 1.7 × this behind the car, far enough to see a cell of road past the bonnet.</summary>
+    public float DistanceAway = 5.5f;
     /// <summary>Extra height above the pivot; high enough to see over 3 m walls.</summary>
     public float DistanceUp = 5f;
     public float smooth = 4f;

@@ -71,7 +71,8 @@ public sealed class RotateCamera : Behaviour
         {
             var delta = Input.TouchCount > 0 ? Input.GetTouch(0).DeltaPosition : Vector2.Zero;
             x += delta.X * xSpeed * 0.008f;
-            y += delta.Y * ySpeed * -0.008f;
+            // Touch deltas are y-down here, unlike the mouse axis: this keeps a drag up pitching the same way.
+            y += delta.Y * ySpeed * 0.008f;
         }
         else if (isDrag)
         {

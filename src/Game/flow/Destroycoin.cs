@@ -77,12 +77,12 @@ public sealed class Destroycoin : Behaviour
 
     public void remaincoinCheck() => ComputeCoinsStillNeeded();
 
-    private void ComputeCoinsStillNeeded()
-    {
-        int inLevel = Prefs.GetInt("CoinsRemaining");
-        if (inLevel >= Getmaximumcoin) CoinsRemaining = Getmaximumcoin;
-        else if (inLevel > 0) CoinsRemaining = inLevel;
-    }
+    /// <summary>
+    /// The coins the exit still waits for: what the target lacks, or every coin left in the level when
+    /// that is fewer. Counted from the saved counters, so coins taken since the last count are not asked for again.
+    /// </summary>
+    private void ComputeCoinsStillNeeded() =>
+        CoinsRemaining = Math.Min(Getmaximumcoin - Prefs.GetInt("coin_Collected"), Prefs.GetInt("CoinsRemaining"));
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -131,6 +131,7 @@ public sealed class Destroycoin : Behaviour
                 Mst.HurdleOff();
                 Mst.StartFreezeTime(1);
                 mybool = true;
+                PickupBurst.At(obj);
             }
             obj.Parent?.SetActive(false);
         }
@@ -162,6 +163,7 @@ public sealed class Destroycoin : Behaviour
     private void Take(SceneObject pickup)
     {
         takenThisFrame.Add(pickup);
+        PickupBurst.At(pickup);
         SceneObject.Destroy(pickup);
     }
 
@@ -261,6 +263,8 @@ public sealed class Destroycoin : Behaviour
                 if (language != shownLanguage) SetLabel(master.Keytext, ExitHint.KeyLine(language));
             }
 
+            // Counted afresh while the hint is on show: it names what is missing now.
+            ComputeCoinsStillNeeded();
             if (CoinsRemaining <= 0)
             {
                 Hide(master.KeyOrCoin);

@@ -13,6 +13,7 @@ public sealed partial class mastercontrolelr
 
     // Cached so that the clock label is rebuilt only when its text changes.
     private int shownCoins = -1;
+    private int shownHits = int.MinValue;
     private int shownTarget = -1;
     private int shownClockSeconds = int.MinValue;
     private const int NoticeFreeze = 1;
@@ -40,6 +41,7 @@ public sealed partial class mastercontrolelr
 
         tempbuffer = Prefs.GetInt("coin_Collected");
         ShowCoinCounter(Math.Min(gcoin, tempbuffer), gcoin);
+        ShowHitCounter(Hitcount);
 
         if (time < 11f && check2)
         {
@@ -131,6 +133,13 @@ public sealed partial class mastercontrolelr
             : value.ToString("00", CultureInfo.InvariantCulture));
     }
 
+    private void ShowHitCounter(int hits)
+    {
+        if (hits == shownHits) return;
+        shownHits = hits;
+        SetText(hitCounter, Math.Max(hits, 0).ToString(CultureInfo.InvariantCulture));
+    }
+
     private void ShowCoinCounter(int coins, int target)
     {
         if (coins == shownCoins && target == shownTarget) return;
@@ -139,8 +148,12 @@ public sealed partial class mastercontrolelr
         SetText(txt, coins.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
     }
 
+    private const float EntryDoorsOpen = 90f;
+
     protected override void FixedUpdate()
     {
+        // The stored wallet is what the total counts to: a coin picked up changes it as well as a bonus or a purchase.
+        variableminusplus = Prefs.GetInt("ScoreTotal");
         int before = (int)sucn;
         sucn = GameMath.MoveTowards(sucn, variableminusplus, 150f * Time.FixedDeltaTime);
         if ((int)sucn != before)
@@ -149,8 +162,9 @@ public sealed partial class mastercontrolelr
         if (SimSimEnter)
         {
             float step = 8f * Time.FixedDeltaTime;
-            anglel1 = GameMath.MoveTowards(anglel1, -70f, step);
-            angler1 = GameMath.MoveTowards(angler1, 70f, step);
+            // A full quarter turn, so the open leaves lie flat against the walls beside the doorway.
+            anglel1 = GameMath.MoveTowards(anglel1, -EntryDoorsOpen, step);
+            angler1 = GameMath.MoveTowards(angler1, EntryDoorsOpen, step);
             if (doorEnter1.IsAlive()) doorEnter1!.Transform.LocalEulerAngles = new(0f, anglel1, 0f);
             if (doorEnter2.IsAlive()) doorEnter2!.Transform.LocalEulerAngles = new(0f, angler1, 0f);
         }

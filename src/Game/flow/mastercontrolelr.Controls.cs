@@ -1,4 +1,5 @@
 using MazeDrive.Game.Camera;
+using MazeDrive.Game.State;
 using MazeDrive.Game.World;
 using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
@@ -11,7 +12,8 @@ namespace MazeDrive.Game.Flow;
 // The in-level option buttons: control scheme, sound, camera, map; the running level's hurdle list.
 public sealed partial class mastercontrolelr
 {
-    private static readonly Color ChoiceSelected = new(0.5f, 0.5f, 0.5f, 1f);
+    // The chosen scheme stands out in green beside its tick: a grey one reads as "not available".
+    private static readonly Color ChoiceSelected = new(0.25f, 0.85f, 0.4f, 1f);
     private static readonly Color ChoiceOther = new(1f, 0.9215686f, 0.01568628f, 1f);
 
     public Image? buttons;
@@ -20,21 +22,77 @@ public sealed partial class mastercontrolelr
     public Image? TickBtn;
     public Image? TickSteer;
     public Image? Ticktilt;
-    public bool chkPlusminus = true;
+    /// <summary>The follow camera in use: <see cref="CameraChase"/>, <see cref="CameraHigh"/> or <see cref="CameraNorthUp"/>.</summary>
+    public int cameraView;
+
+    public const int CameraChase = 0, CameraHigh = 1, CameraNorthUp = 2;
+    public const int CameraViewCount = 3;
     public bool tem = true;
     public GetFloorValues? enir;
 
-    public void Buttons_Click() => ChooseScheme(0);
-    public void steering_Click() => ChooseScheme(1);
-    public void Tilt_Click() => ChooseScheme(2);
+    public void Buttons_Click() => PickScheme(0);
+    public void steering_Click() => PickScheme(1);
+    public void Tilt_Click() => PickScheme(2);
 
-    private void ChooseScheme(int scheme)
+    /// <summary>A choice on the control panel: in force at once, saved, and the panel has done its job.</summary>
+    private void PickScheme(int scheme)
     {
-        if (IsInvoking(nameof(AutoSetCrtl))) CancelInvoke(nameof(AutoSetCrtl));
-        VehicleSettings.SteeringWheel = scheme == 1;
-        VehicleSettings.TiltSteering = scheme == 2;
+        ApplyControlScheme(scheme);
+        Hide(ControlPanel);
+    }
+
+    /// <summary>
+    /// Puts the control scheme saved as <paramref name="scheme"/> in force ("Contrls": 0 on-screen buttons,
+    /// 1 steering wheel, 2 tilt), shows it chosen on the control panel and saves it. The settings panels
+    /// of the main menu and the pause menu choose through this too. An unknown number means the buttons.
+    /// </summary>
+    public void ApplyControlScheme(int scheme)
+    {
+        if (scheme is < 0 or > 2)
+        {
+            Log.Warning($"There is no control scheme {scheme}; the on-screen buttons are used.");
+            scheme = 0;
+        }
+        SetControllerScheme(scheme);
         ShowScheme(scheme);
         Prefs.SetInt("Contrls", scheme);
+    }
+
+    /// <summary>The control panel's close button: the scheme in force stays (the buttons, on a first level ever).</summary>
+    public void CloseControlPanel() => PickScheme(SavedScheme());
+
+    /// <summary>The saved scheme; a damaged value reads as the buttons, with a log line.</summary>
+    private int SavedScheme()
+    {
+        int scheme = Prefs.GetInt("Contrls");
+        if (scheme is >= 0 and <= 2) return scheme;
+        Log.Warning($"The saved control scheme {scheme} does not exist; the on-screen buttons are used.");
+        return 0;
+    }
+
+    private static void SetControllerScheme(int scheme)
+    {
+        VehicleSettings.SteeringWheel = scheme == 1;
+        VehicleSettings.TiltSteering = scheme == 2;
+    }
+
+    /// <summary>
+    /// At every level start the saved scheme is the one in force, whatever the running process held (the
+    /// first level ever saves the automatic choice, the buttons). The first level ever shows the control
+    /// panel until the player picks or closes it.
+    /// </summary>
+    private void StartControlScheme()
+    {
+        ApplyControlScheme(SavedScheme());
+        if (Prefs.GetInt("Firsttimecrlt") != 0)
+        {
+            Hide(ControlPanel);
+        }
+        else
+        {
+            Show(ControlPanel);
+            Prefs.SetInt("Firsttimecrlt", 1);
+        }
     }
 
     private void ShowScheme(int scheme)
@@ -48,14 +106,7 @@ public sealed partial class mastercontrolelr
         }
     }
 
-    /// <summary>The first level ever: if the player chose nothing within a second, the buttons scheme.</summary>
-    public void AutoSetCrtl()
-    {
-        Hide(ControlPanel);
-        Buttons_Click();
-    }
-
-    /// <summary>Shows the stored scheme on the choice buttons; the controller's settings are left as they are.</summary>
+    /// <summary>Shows the stored scheme on the choice buttons; the controller's settings wait for the level start.</summary>
     private void RestoreControlDisplay()
     {
         int scheme = Prefs.GetInt("Contrls");
@@ -71,15 +122,37 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("Sounds", on ? 0 : 1);
     }
 
-    public void SetcameraButton()
+    /// <summary>The level's camera button: chase, then high, then north-up, then chase again.</summary>
+    public void SetcameraButton() => SetCameraView((cameraView + 1) % CameraViewCount);
+
+    /// <summary>
+    /// Switches the follow camera and its height buttons (the north-up camera has none) and remembers the
+    /// choice as "CameraView" for the next levels; a value outside the three is ignored.
+    /// </summary>
+    public void SetCameraView(int view)
     {
-        bool c = chkPlusminus;
-        SetFollowCameras(chase: !c, alternative: c);
-        ButtonGridPlus?.SetActive(c);
-        ButtonGridMinus?.SetActive(c);
-        Button_Plus?.SetActive(!c);
-        Button_Minus?.SetActive(!c);
-        chkPlusminus = !c;
+        if (view is < 0 or >= CameraViewCount) return;
+        cameraView = view;
+        Prefs.SetInt(SaveKeys.CameraView, view);
+        ShowCameraView();
+    }
+
+    /// <summary>The stored camera choice, applied to a level being laid out (which starts on the chase camera).</summary>
+    private void ApplyStoredCameraView()
+    {
+        int stored = Prefs.GetInt(SaveKeys.CameraView);
+        cameraView = stored is >= 0 and < CameraViewCount ? stored : CameraChase;
+        ShowCameraView();
+    }
+
+    private void ShowCameraView()
+    {
+        SetFollowCameras(chase: cameraView == CameraChase, alternative: cameraView == CameraHigh);
+        if (MainCamera?.GetComponent<NorthUpCamera>() is { } northUp) northUp.Enabled = cameraView == CameraNorthUp;
+        ButtonGridPlus?.SetActive(cameraView == CameraHigh);
+        ButtonGridMinus?.SetActive(cameraView == CameraHigh);
+        Button_Plus?.SetActive(cameraView == CameraChase);
+        Button_Minus?.SetActive(cameraView == CameraChase);
     }
 
     public void CameraZoomHight(int height) { }

@@ -173,7 +173,10 @@ public sealed partial class mastercontrolelr
     {
         chars = LevelStars.ReadChars();
         foreach (var button in LevelButtons) button.Interactable = true;
-        for (int i = Prefs.GetInt("Interact") + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
+        // A damaged "Interact" (negative, or near the top of int) must not index outside the buttons.
+        int saved = Prefs.GetInt("Interact"), open = Math.Clamp(saved, -1, LevelButtons.Length);
+        if (open != saved) Log.Warning($"The saved \"Interact\" {saved} is out of range; read as {open}.");
+        for (int i = open + 1; i < LevelButtons.Length; i++) LevelButtons[i].Interactable = false;
     }
 
     /// <summary>The best stars of a level as a digit 0..3, or -1 for a damaged character.</summary>
@@ -205,15 +208,7 @@ public sealed partial class mastercontrolelr
             MainMenu();
             return;
         }
-        if (Prefs.GetInt("Firsttimecrlt") != 0)
-        {
-            Hide(ControlPanel);
-        }
-        else
-        {
-            Invoke(nameof(AutoSetCrtl), 1f);
-            Prefs.SetInt("Firsttimecrlt", 1);
-        }
+        StartControlScheme();
 
         // A save without "LevelMode" plays, and is reported, as mode 1.
         if (ModeTable.Get(Prefs.GetInt("LevelMode", 1)) is { } mode)
@@ -228,6 +223,7 @@ public sealed partial class mastercontrolelr
         Scenes.LoadAdditive(GameInfo.LevelScene(lvl));
         Prefs.SetInt("OnlyRestart", lvl);
         levelNumber = lvl;
+        objectiveShown = false;
         SpawnEnvironment();
         StopCameraAnimation();
         if (carindex >= 0 && carindex < playerCars.Length)
@@ -250,6 +246,8 @@ public sealed partial class mastercontrolelr
     {
         SetActive(Carsshowroom, false);
         SetFollowCameras(chase: true, alternative: null, clearChaseTarget: true);
+        if (MainCamera?.GetComponent<NorthUpCamera>() is { } northUp) northUp.target = null;
+        ApplyStoredCameraView();
         Show(BlockCarController);
         Hide(levelMenu);
         Hide(CameraMap);

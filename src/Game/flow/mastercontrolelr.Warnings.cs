@@ -43,20 +43,33 @@ public sealed partial class mastercontrolelr
         }
     }
 
-    /// <summary>Mode 4 only: the objective for two real seconds at a fifth of the speed.</summary>
+    /// <summary>The slow motion under the objective panel.</summary>
+    private const float ObjectiveTimeScale = 0.2f;
+
+    /// <summary>The objective has been shown in this level (a restart reloads the scene and a fresh master).</summary>
+    private bool objectiveShown;
+
+    /// <summary>
+    /// Mode 4 only: the objective for two real seconds at a fifth of the speed, once per level, however
+    /// often the car crosses the zone. Not over a stopped level or the open map, whose time scale it would undo.
+    /// </summary>
     public void showObjective()
     {
-        if (Prefs.GetInt("LevelMode", 1) != 4) return;
-        Time.TimeScale = 0.2f;
+        if (Prefs.GetInt("LevelMode", 1) != 4 || objectiveShown || !LevelInPlay || !tem) return;
+        objectiveShown = true;
+        Time.TimeScale = ObjectiveTimeScale;
         Show(objectivePanel);
         Invoke(nameof(okObjectiveClicked), 0.4f);
     }
 
-    /// <summary>The objective panel's OK, and its own timer; an early OK leaves no timer to undo a later time scale.</summary>
+    /// <summary>
+    /// The objective panel's OK, and its own timer; an early OK leaves no timer to undo a later time scale,
+    /// and a pause or the map opened meanwhile keeps its own.
+    /// </summary>
     public void okObjectiveClicked()
     {
         CancelInvoke(nameof(okObjectiveClicked));
-        Time.TimeScale = 1f;
+        if (Time.TimeScale == ObjectiveTimeScale) Time.TimeScale = 1f;
         Hide(objectivePanel);
     }
 }

@@ -91,6 +91,8 @@ public sealed partial class mastercontrolelr : Behaviour
 
     public Label? timer;
     public Label? txt;
+    /// <summary>The hits left, beside the coin counter.</summary>
+    public Label? hitCounter;
     public Label? totalscore;
     public Label? Mytext;
     public SceneObject? TimeFreezeShow;

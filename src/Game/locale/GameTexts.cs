@@ -1,3 +1,4 @@
+using System.Globalization;
 using MazeDrive.Platform.Packages.Arabic;
 
 namespace MazeDrive.Game.Locale;
@@ -43,6 +44,48 @@ public static class GameTexts
     public const string MapCaptionCoins = "Coins";
     public const string MapCaptionKey = "Key";
     public const string MapCaptionHurdles = "Stay Away From Hurdles";
+
+    // ---- short notices (English until translated) ----
+
+    /// <summary>BUY with too few coins: the coins still missing.</summary>
+    public const string NoticeCoinsMissingFormat = "Not enough coins: {0} more needed";
+    public const string NoticeNoAd = "No video is available right now";
+    /// <summary>A locked level: the level to clear first (shown 1-based).</summary>
+    public const string NoticeLevelLockedFormat = "Clear level {0} to open this level";
+    /// <summary>A locked mode: levels to clear, in which mode, and how many are cleared there now.</summary>
+    public const string NoticeModeLockedFormat = "Clear {0} levels in {1} to open this mode ({2} so far)";
+
+    // ---- the showroom's car card and way back (their labels take the catalogue's rows below) ----
+
+    public const string Back = "BACK";
+    public const string BarSpeed = "SPEED";
+    public const string BarGrip = "GRIP";
+    public const string BarWeight = "WEIGHT";
+
+    // ---- the settings panel (its labels take the catalogue's rows below) ----
+
+    public const string Settings = "SETTINGS";
+    public const string Close = "CLOSE";
+    public const string On = "ON";
+    public const string Off = "OFF";
+    public const string Camera = "CAMERA";
+    public const string CameraChase = "CHASE";
+    public const string CameraHigh = "HIGH";
+    public const string CameraNorthUp = "NORTH-UP";
+    public const string Fullscreen = "FULLSCREEN";
+    public const string Choose = "CHOOSE";
+
+    // ---- the mode panel: names by difficulty and what each mode asks (its labels take the catalogue's rows below) ----
+
+    public const string ModeNameBeginner = "BEGINNER";
+    public const string ModeNameRelaxed = "RELAXED";
+    public const string ModeNameNormal = "NORMAL";
+    public const string ModeNameHard = "HARD";
+    public const string ModeNameExpert = "EXPERT";
+    /// <summary>A timed mode: seconds on the clock, hits allowed, coins to collect.</summary>
+    public const string ModeInfoTimedFormat = "{0} s clock · {1} hits · {2} coins";
+    public const string ModeInfoUntimedFormat = "no clock · {0} hits · {1} coins";
+    public const string ModeInfoNoHurdlesFormat = "no clock · no hurdles · {0} coins";
 
     // ---- labels of every screen, keyed by their English text ----
 
@@ -264,6 +307,17 @@ public static class GameTexts
         yield return MapCaptionCoins;
         yield return MapCaptionKey;
         yield return MapCaptionHurdles;
+        yield return string.Format(CultureInfo.InvariantCulture, NoticeCoinsMissingFormat, 1234567890);
+        yield return NoticeNoAd;
+        foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight, Settings, Close, On, Off, Camera, CameraChase, CameraHigh,
+                                         CameraNorthUp, Fullscreen, Choose])
+            yield return text;
+        yield return string.Format(CultureInfo.InvariantCulture, NoticeLevelLockedFormat, 1234567890);
+        foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
+            yield return string.Format(CultureInfo.InvariantCulture, NoticeModeLockedFormat, 1234567890, name, 0);
+        yield return string.Format(CultureInfo.InvariantCulture, ModeInfoTimedFormat, 1234567890, 0, 0);
+        yield return string.Format(CultureInfo.InvariantCulture, ModeInfoUntimedFormat, 1234567890, 0);
+        yield return string.Format(CultureInfo.InvariantCulture, ModeInfoNoHurdlesFormat, 1234567890);
     }
 
     private static IEnumerable<string> AsShown(string text)

@@ -7,7 +7,7 @@ namespace MazeDrive.Game.Map;
 
 using Camera = MazeDrive.Platform.Rendering.Camera;
 
-/// <summary>On the map camera: two fingers zoom, one moving finger pans. Pixel based, so the time scale does not matter.</summary>
+/// <summary>On the map camera: two fingers zoom, one moving finger drags the map. Pixel based, so the time scale does not matter.</summary>
 public sealed class CameraPinchZoom : Behaviour
 {
     public float perspectiveZoomSpeed = 0.5f;
@@ -64,6 +64,13 @@ public sealed class CameraPinchZoom : Behaviour
         lastMouse = mouse;
     }
 
-    /// <summary>Screen pixels are y-down while the camera's own y is up: the map follows the finger either way.</summary>
-    private void Pan(Vector2 delta) => Transform.Translate(new Vector3(-delta.X * Movingspeed, delta.Y * Movingspeed, 0f));
+    /// <summary>
+    /// Screen pixels are y-down while the camera's own y is up. An orthographic map moves exactly as far as
+    /// the pointer, so the spot under the finger stays under it at any zoom; another camera uses <see cref="Movingspeed"/>.
+    /// </summary>
+    private void Pan(Vector2 delta)
+    {
+        float perPixel = MapCamera is { Orthographic: true } ? 2f * MapCamera.OrthographicSize / MapCamera.PixelRect.Height : Movingspeed;
+        Transform.Translate(new Vector3(-delta.X * perPixel, delta.Y * perPixel, 0f));
+    }
 }

@@ -1,13 +1,19 @@
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
 
 namespace MazeDrive.Game.Map;
 
+/// <summary>The marker kinds the first-level tutorial points at, one step at a time.</summary>
+public enum MapTourFocus { None, Coins, Hurdles, Key }
+
 /// <summary>
 /// The map's guided tour in the first levels: coins, then the key, then the hurdles animate on the map with
-/// a caption each, then the pointer shows. Runs in scaled time, so with the map open (time scale 0.01)
-/// every hundredth of a second of delay is a real second.
+/// a caption each, then the pointer shows over the exit. Runs in scaled time, so with the map open (time
+/// scale 0.01) every hundredth of a second of delay is a real second. While the first-level tutorial walks
+/// the player through the map, it leads instead: the tour's own caption, skip control and pointer stay
+/// hidden and only the markers of the tutorial's step animate, so there is one tour and one NEXT.
 /// </summary>
 public sealed class Map_PointerHandler : Behaviour
 {
@@ -18,6 +24,15 @@ public sealed class Map_PointerHandler : Behaviour
     public Label? InfoTextt;
     public mastercontrolelr? MAsterCrtlScript;
     public int counter;
+    /// <summary>The plate behind the caption and the skip control: shown exactly while the tour's caption is.</summary>
+    public SceneObject? CaptionPlate;
+    public SceneObject? SkipButton;
+    /// <summary>The first-level tutorial, which takes over the map while it runs.</summary>
+    public tutorialscript? Tutorial;
+
+    private bool followingTutorial;
+    private bool tutorialWaitsForMap;
+    private SceneObject? exit;
 
     protected override void Start()
     {
@@ -32,19 +47,32 @@ public sealed class Map_PointerHandler : Behaviour
     {
         counter = 0;
         MAsterCrtlScript = SceneObject.FindObjectOfType<mastercontrolelr>();
+        // The exit bay sits at the level's origin; its floor is where the exit is.
+        var bay = SceneObject.FindWithTag("Exit");
+        exit = bay?.Transform.Find("ExitFloor")?.SceneObject ?? bay;
         int level = MAsterCrtlScript?.levelNumber ?? 0;
+        // Opened with the map button while the tutorial's first panel asks for it: that is the tutorial's next step.
+        tutorialWaitsForMap = Tutorial.IsAlive() && Tutorial!.WaitsForMap;
         if (level > 9)
         {
+            ShowChrome(false);
             SceneObject.SetActive(false);
             return;
         }
         InfoTextt = GetComponent<Label>();
-        if (level > 8) return;
+        if (level > 8 || followingTutorial || tutorialWaitsForMap)
+        {
+            if (followingTutorial || tutorialWaitsForMap) Caption(false);
+            ShowChrome(InfoTextt is { Enabled: true });
+            SkipButton?.SetActive(false);
+            return;
+        }
         if (InfoTextt is not null)
         {
             InfoTextt.Enabled = true;
             InfoTextt.Text = "Coins";
         }
+        ShowChrome(true);
         Invoke(nameof(HurdlesOFF), 0.01f);
         Invoke(nameof(CoinsOFFkeyON), 0.04f);
         Invoke(nameof(keyOFFHUrdlesON), 0.06f);
@@ -83,8 +111,72 @@ public sealed class Map_PointerHandler : Behaviour
     {
         Animate(key, false);
         Animate(hurdles, false);
-        if (InfoTextt is not null) InfoTextt.Enabled = false;
+        Caption(false);
+        ShowChrome(false);
         Pointer?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (!tutorialWaitsForMap) return;
+        // A frame later than the opening, so that the map button's own step has finished.
+        tutorialWaitsForMap = false;
+        if (Tutorial.IsAlive() && Tutorial!.WaitsForMap) Tutorial.Nexttrack();
+    }
+
+    /// <summary>Keeps the end pointer over the exit while the map is panned or zoomed.</summary>
+    protected override void LateUpdate()
+    {
+        if (Pointer is not { ActiveSelf: true } || !exit.IsAlive()) return;
+        var camera = MAsterCrtlScript?.CameraMap?.GetComponent<Platform.Rendering.Camera>();
+        var rect = Pointer.GetComponent<RectTransform>();
+        if (camera is null || rect is null) return;
+        var screen = camera.WorldToScreenPoint(exit!.Transform.Position);
+        float scale = UiSystem.ScaleFor(new System.Numerics.Vector2(camera.PixelRect.Width, camera.PixelRect.Height));
+        // The arrow stands on the exit, pointing down at it (positions in reference units from the top left).
+        var size = rect.SizeDelta;
+        rect.Place(System.Numerics.Vector2.Zero, new(screen.X / scale - size.X / 2f, screen.Y / scale - size.Y), size);
+    }
+
+    /// <summary>Whether the first-level tutorial is leading the map now.</summary>
+    public bool FollowingTutorial => followingTutorial;
+
+    /// <summary>
+    /// The tutorial's step over the map: the tour's own timed steps stop, its caption, skip control and
+    /// pointer hide, and only the markers of <paramref name="focus"/> animate.
+    /// </summary>
+    public void FollowTutorial(MapTourFocus focus)
+    {
+        followingTutorial = true;
+        CancelInvoke(nameof(HurdlesOFF));
+        CancelInvoke(nameof(CoinsOFFkeyON));
+        CancelInvoke(nameof(keyOFFHUrdlesON));
+        CancelInvoke(nameof(AllOFF));
+        Caption(false);
+        ShowChrome(false);
+        SkipButton?.SetActive(false);
+        Pointer?.SetActive(false);
+        Animate(coins, focus == MapTourFocus.Coins);
+        Animate(hurdles, focus == MapTourFocus.Hurdles);
+        Animate(key, focus == MapTourFocus.Key);
+    }
+
+    /// <summary>The tutorial is over: the markers rest, and the next opening of the map runs the tour as usual.</summary>
+    public void EndTutorial()
+    {
+        FollowTutorial(MapTourFocus.None);
+        followingTutorial = false;
+    }
+
+    private void Caption(bool shown)
+    {
+        if (InfoTextt is not null) InfoTextt.Enabled = shown;
+    }
+
+    private void ShowChrome(bool shown)
+    {
+        CaptionPlate?.SetActive(shown);
+        SkipButton?.SetActive(shown);
     }
 
     /// <summary>The map view's skip control: the next step now, the one after it sooner.</summary>
@@ -108,6 +200,7 @@ public sealed class Map_PointerHandler : Behaviour
 
     private void Caption(string text)
     {
+        ShowChrome(InfoTextt is { Enabled: true });
         if (InfoTextt is not null) InfoTextt.Text = text;
     }
 

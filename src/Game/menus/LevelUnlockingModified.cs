@@ -1,3 +1,6 @@
+using System.Globalization;
+using MazeDrive.Game.Locale;
+using MazeDrive.Game.State;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.UI;
@@ -6,14 +9,20 @@ namespace MazeDrive.Game.Menus;
 
 /// <summary>
 /// On the level menu: every time it is shown, and when a mode is chosen, the level buttons are locked and
-/// the chosen progress slot's playable levels (up to its counter) opened, with cleared markers below it.
+/// the chosen progress slot's playable levels (up to its counter) opened, each with its best stars from
+/// "Levels" and, below the counter, the cleared marker. A locked level shows its padlock cover.
 /// </summary>
 public sealed class LevelUnlockingModified : Behaviour
 {
+    /// <summary>Children of a level button: 1-3 the stars (star 1 is child 3), 4 the cleared marker, 5 the lock cover.</summary>
+    private const int ClearedChild = 4, LockChild = 5;
+
     /// <summary>The component most recently activated.</summary>
     public static LevelUnlockingModified? instance;
 
     public Button[] LevelButtons = [];
+    public Sprite? StarGained;
+    public Sprite? StarMissing;
 
     protected override void OnEnable()
     {
@@ -38,20 +47,47 @@ public sealed class LevelUnlockingModified : Behaviour
     public void checkLevels(int val)
     {
         if (val is < 0 or > 4) return;
-        int counter = Prefs.GetInt("Interact" + (char)('0' + val));
+        int counter = Prefs.GetInt(CounterKey(val));
+        var stars = LevelStars.ReadChars();
         for (int i = 0; i < LevelButtons.Length; i++)
         {
-            if (i <= counter) LevelButtons[i].Interactable = true;
-            if (i < counter) SetChildActive(LevelButtons[i], 4, true);
+            if (i > counter) continue;
+            LevelButtons[i].Interactable = true;
+            SetChildActive(LevelButtons[i], LockChild, false);
+            if (i < counter) SetChildActive(LevelButtons[i], ClearedChild, true);
+            ShowStars(LevelButtons[i], stars[i] is >= '1' and <= '3' ? stars[i] - '0' : 0);
         }
     }
+
+    /// <summary>The press on a locked level's cover: which level opens it.</summary>
+    public void ExplainLock(int level)
+    {
+        int slot = Prefs.GetInt("mode");
+        int next = slot is >= 0 and <= 4 ? Prefs.GetInt(CounterKey(slot)) : 0;
+        Toast.Show(string.Format(CultureInfo.InvariantCulture, GameTexts.NoticeLevelLockedFormat, Math.Min(next, level) + 1));
+    }
+
+    private static string CounterKey(int slot) => "Interact" + (char)('0' + slot);
 
     private void LockAll()
     {
         foreach (var button in LevelButtons)
         {
             button.Interactable = false;
-            for (int child = 1; child <= 4; child++) SetChildActive(button, child, false);
+            for (int child = 1; child <= ClearedChild; child++) SetChildActive(button, child, false);
+            SetChildActive(button, LockChild, true);
+        }
+    }
+
+    /// <summary>A level never cleared shows no stars; a cleared one its best of three, lit from the left.</summary>
+    private void ShowStars(Button button, int best)
+    {
+        if (best == 0) return;
+        for (int child = 1; child <= 3 && child < button.Transform.ChildCount; child++)
+        {
+            var star = button.Transform.GetChild(child).SceneObject;
+            if (star.GetComponent<Image>() is { } image) image.Sprite = child > 3 - best ? StarGained : StarMissing;
+            star.SetActive(true);
         }
     }
 

@@ -11,6 +11,8 @@ public sealed class TutorialScript2 : Behaviour
     /// <summary>Blink cycles so far, shared by both pointers and never reset.</summary>
     public int count;
     public bool skipDelay;
+    /// <summary>While the map is open the buttons are hidden under it: the pointers then stay dark.</summary>
+    public SceneObject? MapView;
 
     protected override void OnEnable() => tutorialscript.showTutorialAccel += showTutorial;
     protected override void OnDisable() => tutorialscript.showTutorialAccel -= showTutorial;
@@ -29,7 +31,7 @@ public sealed class TutorialScript2 : Behaviour
     {
         while (true)
         {
-            pointer?.SetActive(true);
+            pointer?.SetActive(MapView is not { ActiveSelf: true });
             yield return new WaitForSeconds(0.2f);
             pointer?.SetActive(false);
             yield return new WaitForSeconds(0.2f);
@@ -43,7 +45,7 @@ public sealed class TutorialScript2 : Behaviour
         skipDelay = true;
         while (true)
         {
-            pointerMap?.SetActive(true);
+            pointerMap?.SetActive(MapView is not { ActiveSelf: true });
             yield return new WaitForSeconds(0.2f);
             pointerMap?.SetActive(false);
             yield return new WaitForSeconds(0.2f);

@@ -78,6 +78,7 @@ public sealed partial class mastercontrolelr
         Hide(RewardCarBtn);
         Hide(PriceTag);
         if (carindex >= 0 && carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
+        carCard?.Show(carindex);
         Show(CarSelectionMenu);
         SetOrbitCamera(true);
         Hide(PlayMenu);
@@ -100,10 +101,17 @@ public sealed partial class mastercontrolelr
         Hide(CarSelectionMenu);
     }
 
+    /// <summary>The level menu's MAIN MENU: the main menu with its 3D backdrop and play block, as at start-up.</summary>
     public void LevelmenuBack()
     {
         Hide(levelMenu);
         Show(PlayMenu);
+        Show(SetMainenv);
+        if (MainCamera?.GetComponent<Game.Scenes.MenuCameraSway>() is { } sway)
+        {
+            sway.ReturnHome();
+            sway.Enabled = true;
+        }
     }
 
     public void NextbuttonLevelSelection(int x)

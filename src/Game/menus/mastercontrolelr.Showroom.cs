@@ -1,5 +1,6 @@
 using System.Globalization;
 using MazeDrive.Game.Ads;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Menus;
 using MazeDrive.Game.State;
 using MazeDrive.Platform.Core;
@@ -15,6 +16,8 @@ public sealed partial class mastercontrolelr
     public Label? tagprice;
     public Label? AdsShowCounterText;
     public SceneObject? Canvasobj;
+    /// <summary>The name and bars of the car on the stage.</summary>
+    public CarCard? carCard;
 
     /// <summary>1 browses forward, 0 back, wrapping around the nine cars.</summary>
     public void NextCarShow(int index)
@@ -26,6 +29,7 @@ public sealed partial class mastercontrolelr
         else if (index == 0) carindex = carindex - 1 < 0 ? count - 1 : carindex - 1;
         else return;
         if (carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
+        carCard?.Show(carindex);
         SetText(AdsShowCounterText, carindex <= 3 ? "1" : "2");
         ShowOwnership();
     }
@@ -36,7 +40,12 @@ public sealed partial class mastercontrolelr
         int price = CarPrices.PriceOf(carindex);
         if (carindex < 1 || price <= 0) return;
         int total = Prefs.GetInt("ScoreTotal");
-        if (total <= price) return;
+        if (total <= price)
+        {
+            // The total must exceed the price, so one coin more than the gap is still missing.
+            Toast.Show(string.Format(CultureInfo.InvariantCulture, GameTexts.NoticeCoinsMissingFormat, price - total + 1));
+            return;
+        }
         variableminusplus = total - price;
         SetOwnedState();
         CarOwnership.Grant(carindex);
@@ -51,8 +60,11 @@ public sealed partial class mastercontrolelr
             Log.Info("Reward click++");
             GuardAd(static ads => ads.RewardedAdShowMultiple());
         }
+        else ShowNoRewardAdNotice();
         rewardCarBool = true;
     }
+
+    private static void ShowNoRewardAdNotice() => Toast.Show(GameTexts.NoticeNoAd);
 
     /// <summary>A watched advertisement counts for the car shown now: one unlocks cars 1-3, two unlock cars 4-8.</summary>
     partial void CreditCarReward()
@@ -96,6 +108,7 @@ public sealed partial class mastercontrolelr
         SetActive(Carsshowroom, false);
         carsbuy = CarOwnership.ReadChars();
         if (index >= 0 && index < Carsshowroom.Length) Show(Carsshowroom[index]);
+        carCard?.Show(index);
         ShowOwnership();
     }
 

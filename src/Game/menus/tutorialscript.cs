@@ -1,4 +1,5 @@
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Map;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Prefs;
 
@@ -20,6 +21,11 @@ public sealed class tutorialscript : Behaviour
     public int xc = 1;
     public int LevelNum = 1;
     public bool callAccel;
+    /// <summary>The map's own tour, which follows this tutorial's steps while the map is open.</summary>
+    public Map_PointerHandler? MapTour;
+
+    /// <summary>The first panel is up, asking the player to open the map.</summary>
+    public bool WaitsForMap => LevelNum == 1 && xc == 1 && this.IsAlive() && Maps is { ActiveSelf: true };
 
     /// <summary>Raised when a tutorial that ends with the accelerator pointer finishes a part.</summary>
     public static event Action? showTutorialAccel;
@@ -69,27 +75,53 @@ public sealed class tutorialscript : Behaviour
         ExtraTextdisplay?.SetActive(true);
         // The map button toggles; the tutorial wants the map open here whatever the player did before.
         if (Mcr_ is { tem: true }) Mcr_.MapButtonShow();
-        invo();
+        Follow(MapTourFocus.None);
+        // The accelerator's pointer waits for the end of the walk through the map: under the map it points at nothing.
+        EndPart(pointAtAccelerator: false);
     }
 
-    public void ExtraTextdisplayt() => Swap(ExtraTextdisplay, Coins);
-    public void coinOkay() => Swap(Coins, Hurdlefreeze);
-    public void freezone() => Swap(Hurdlefreeze, keys);
-    public void KeyOkay() => Swap(keys, ExtraTime);
+    public void ExtraTextdisplayt()
+    {
+        Swap(ExtraTextdisplay, Coins);
+        Follow(MapTourFocus.Coins);
+    }
+
+    public void coinOkay()
+    {
+        Swap(Coins, Hurdlefreeze);
+        Follow(MapTourFocus.Hurdles);
+    }
+
+    public void freezone()
+    {
+        Swap(Hurdlefreeze, keys);
+        Follow(MapTourFocus.Key);
+    }
+
+    public void KeyOkay()
+    {
+        Swap(keys, ExtraTime);
+        Follow(MapTourFocus.None);
+    }
 
     public void ExtraOkay()
     {
         ExtraTime?.SetActive(false);
+        MapTour?.EndTutorial();
         // ...and closed at the end, also when the player has closed it already.
         if (Mcr_ is { tem: false }) Mcr_.MapButtonShow();
         invo();
     }
 
+    private void Follow(MapTourFocus focus) => MapTour?.FollowTutorial(focus);
+
     public void OffMapFinger() => Maps?.SetActive(false);
 
-    public void invo()
+    public void invo() => EndPart(pointAtAccelerator: true);
+
+    private void EndPart(bool pointAtAccelerator)
     {
-        if (callAccel) showTutorialAccel?.Invoke();
+        if (callAccel && pointAtAccelerator) showTutorialAccel?.Invoke();
         SceneObject.SetActive(false);
         if (LevelNum == 1) Prefs.SetInt("Tutor", 1);
     }

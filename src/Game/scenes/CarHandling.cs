@@ -7,10 +7,10 @@ namespace MazeDrive.Game.Scenes;
 /// read from these figures, so what a car promises on the stage is what it does on the road.
 /// </summary>
 /// <param name="TopSpeed">Forward top speed, m/s.</param>
-/// <param name="Acceleration">m/s² at full throttle.</param>
-/// <param name="TurnRate">Degrees a second at full lock.</param>
+/// <param name="Acceleration">m/s² at full throttle from rest.</param>
+/// <param name="TurnRate">Degrees a second at full lock at low speed; it fades as the speed rises.</param>
 /// <param name="SlideKept">Share of sideways slide kept each step: lower grips harder.</param>
-/// <param name="Mass">Kilograms; heavier cars shrug off bumps.</param>
+/// <param name="Mass">Kilograms; the heavier the car, the harder it shoves loose crates and fragments aside.</param>
 internal readonly record struct CarHandling(float TopSpeed, float Acceleration, float TurnRate, float SlideKept, float Mass)
 {
     public void ApplyTo(ArcadeCar car)
@@ -24,16 +24,18 @@ internal readonly record struct CarHandling(float TopSpeed, float Acceleration, 
 
 internal static class CarHandlings
 {
+    // Every car stays between 12 and 17 m/s, turns round within a 9 m cell at low speed and reaches its top
+    // in about two seconds, so any of them clears any level; within that, each has its own character.
     public static readonly CarHandling[] All =
     [
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
-        new(14f, 11f, 150f, 0.15f, 1200f),
+        new(13f, 10f, 125f, 0.12f, 1150f),   // Scout: the all-rounder the player starts with
+        new(13.5f, 11f, 135f, 0.15f, 1050f), // Breeze: light and lively
+        new(12f, 11.5f, 135f, 0.08f, 950f),  // Sprout: small, slow, sticks to the road and turns on a coin
+        new(13.5f, 8.5f, 110f, 0.18f, 1700f),// Hauler: heavy, slow to get going
+        new(15.5f, 12f, 125f, 0.2f, 1200f),  // Comet: quick with a playful tail
+        new(16f, 12.5f, 120f, 0.28f, 1300f), // Nightfall: fast and drifty
+        new(14f, 9f, 115f, 0.35f, 1600f),    // Glacier: a tall van that slides like on ice
+        new(16.5f, 13f, 130f, 0.12f, 1150f), // Violet: fast and grippy
+        new(17f, 12f, 115f, 0.2f, 2000f),    // Titan: the heaviest and fastest
     ];
 }

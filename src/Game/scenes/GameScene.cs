@@ -1,4 +1,6 @@
+using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
 
@@ -25,6 +27,7 @@ public static class GameScene
         m.CamViewMap = MapViewBuilder.Build(mapCanvas.Transform, m);
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
+        SettingsBuilder.Build(panelCanvas.Transform, m);
         var localeCanvas = UiKit.Canvas("LocaleCanvas", sortOrder: 30);
         LocaleBuilder.Build(localeCanvas.Transform, m);
         var hudSwitch = master.AddComponent<HudSwitch>();
@@ -38,5 +41,16 @@ public static class GameScene
         MenuBuilder.WireNavigation(m, hud, focusCanvas.Transform);
 
         WorldBuilder.Build(m, m.CamViewMap.Transform);
+        BuildToast(UiKit.Canvas("ToastCanvas", sortOrder: 90).Transform);
+    }
+
+    /// <summary>The short notice over every screen; its plate has no button and lets presses through.</summary>
+    private static void BuildToast(Transform canvas)
+    {
+        var toast = canvas.SceneObject.AddComponent<Toast>();
+        canvas.SceneObject.AddComponent<NoticeRelay>();
+        toast.Plate = UiKit.Panel("ToastPlate", canvas, UiKit.Top, new(0, 150), new(1100, 100), Theme.Ink);
+        toast.Text = UiKit.Label("ToastText", toast.Plate.Transform, "", Theme.Body, UiKit.Center, Vector2.Zero, new(1060, 90), Theme.Accent);
+        toast.Plate.SetActive(false);
     }
 }

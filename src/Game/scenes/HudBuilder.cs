@@ -22,6 +22,10 @@ internal static class HudBuilder
         m.txt = Label("CoinCounter", coins.Transform, "0/6", Theme.Heading, Left, new(100, 0), new(180, 80), Theme.Accent, TextAlignment.MiddleLeft);
         m.Key = Icon("KeyMissing", t, SpriteNames.Key, TopLeft, new(350, 36), 80, new Color(1, 1, 1, 0.3f)).SceneObject;
         m.GetKey = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
+        // Hits left, after the key.
+        var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(250, 96), Theme.HudBack);
+        var hitImage = Icon("HitIcon", hits.Transform, SpriteNames.Hits, Left, new(16, 0), 72);
+        m.hitCounter = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
 
         // Clock, top centre.
         var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
@@ -30,6 +34,8 @@ internal static class HudBuilder
         var modeHud = hud.AddComponent<Newpngscript>();
         modeHud.timetext = m.timer.SceneObject;
         modeHud.timeimage = clock;
+        modeHud.hittext = m.hitCounter;
+        modeHud.hitimage = hitImage;
 
         // Notices under the clock.
         m.TimeFreezeShow = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);
@@ -60,10 +66,11 @@ internal static class HudBuilder
 
         m.warningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
         m.warningIcon.SetActive(false);
-        m.objectivePanel = Panel("ObjectivePanel", t, Center, Vector2.Zero, new(900, 300));
+        // Under the coin counter: clear of the car in the middle of the view and of the map hint on the right.
+        m.objectivePanel = Panel("ObjectivePanel", t, TopLeft, new(32, 140), new(780, 160));
         Label("ObjectiveText", m.objectivePanel.Transform, "Collect the coins and the key, then reach the exit!", Theme.Body,
-            Center, new(0, -40), new(840, 140)).Wrap = true;
-        TextButton("ObjectiveOkButton", m.objectivePanel.Transform, "OK", Bottom, new(0, -30), new(240, 90), m.okObjectiveClicked, Theme.Go);
+            Left, new(30, 0), new(540, 140), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
+        TextButton("ObjectiveOkButton", m.objectivePanel.Transform, "OK", Right, new(-24, 0), new(160, 96), m.okObjectiveClicked, Theme.Go);
         m.objectivePanel.SetActive(false);
 
         m.ControlPanel = BuildControlPanel(t, m);
@@ -101,12 +108,13 @@ internal static class HudBuilder
     private static SceneObject BuildControlPanel(Transform parent, mastercontrolelr m)
     {
         var panel = Panel("ControlPanel", parent, Bottom, new(0, -40), new(900, 250));
-        Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(860, 50), Theme.Accent);
+        Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(560, 50), Theme.Accent);
+        TextButton("ControlCloseButton", panel.Transform, "CLOSE", TopRight, new(-16, 12), new(150, 56), m.CloseControlPanel, Theme.PanelLight, Theme.Small);
         (string Name, string Sprite, Action Click, string Caption)[] choices =
         [
             ("ButtonsChoice", SpriteNames.ArrowRight, m.Buttons_Click, "BUTTONS"),
             ("SteeringChoice", SpriteNames.SteeringWheel, m.steering_Click, "WHEEL"),
-            ("TiltChoice", SpriteNames.ArrowLeft, m.Tilt_Click, "TILT"),
+            ("TiltChoice", SpriteNames.Tilt, m.Tilt_Click, "TILT"),
         ];
         var images = new Image[3];
         var ticks = new Image[3];

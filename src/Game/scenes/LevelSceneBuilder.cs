@@ -26,6 +26,12 @@ public static class LevelSceneBuilder
     /// <summary>Height of the map markers above the floor (as the level files place them); only the map camera sees their layer.</summary>
     public const float MarkerHeight = 8f;
 
+    /// <summary>
+    /// How far beyond its look a pickup takes the car, about half a car's width: a coin the car brushes past
+    /// is one the player feels was touched.
+    /// </summary>
+    internal const float PickupReach = 0.9f;
+
     /// <summary>The sky and fog colour of the levels, for every camera that looks at one.</summary>
     internal static readonly Color SkyColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
 
@@ -43,11 +49,25 @@ public static class LevelSceneBuilder
         }
         catch (LevelFileException ex)
         {
-            Log.Error($"Level {levelNumber + 1} cannot be played: {ex.FilePath}: {ex.Problem}");
-            SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
+            Refuse(levelNumber, $"{ex.FilePath}: {ex.Problem}");
             return;
         }
-        Build(level, grid);
+        try
+        {
+            Build(level, grid);
+        }
+        catch (Exception ex)
+        {
+            // Whatever the file still hides (the physics refusing a shape, say) must not strand the player in half a level.
+            Refuse(levelNumber, $"{path}: building it failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private static void Refuse(int levelNumber, string why)
+    {
+        Log.Error($"Level {levelNumber + 1} cannot be played: {why}");
+        NoticeRelay.ShowAfterReload($"Level {levelNumber + 1} cannot be played.");
+        SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
     }
 
     /// <summary>Builds a level whose grid is known to decode (the committed files, test fixtures).</summary>
@@ -58,10 +78,25 @@ public static class LevelSceneBuilder
         return Build(level, grid);
     }
 
+    /// <summary>Builds the whole level or nothing: on a failure what was built is destroyed and the error goes on.</summary>
     private static SceneObject Build(LevelFile level, LevelGrid grid)
     {
-        var materials = new LevelMaterials(level.Maze.WallHeight);
         var root = new SceneObject(level.Name) { Tag = "Environment" };
+        try
+        {
+            Fill(root, level, grid);
+        }
+        catch
+        {
+            SceneObject.Destroy(root);
+            throw;
+        }
+        return root;
+    }
+
+    private static void Fill(SceneObject root, LevelFile level, LevelGrid grid)
+    {
+        var materials = new LevelMaterials(level.Maze.WallHeight);
         var env = root.AddComponent<GetFloorValues>();
         root.AddComponent<GetCoins>();
         var t = root.Transform;
@@ -82,7 +117,6 @@ public static class LevelSceneBuilder
         foreach (var zone in level.Zones) BuildZone(t, zone);
         foreach (var marker in level.MapMarkers) BuildMapMarker(t, marker, root, materials);
         foreach (var prop in level.Props) BuildProp(t, prop, materials);
-        return root;
     }
 
     // ---- maze ----
@@ -193,7 +227,9 @@ public static class LevelSceneBuilder
         var bay = new SceneObject("Entrance", parent);
         Slab(bay.Transform, "EntranceFloor", entrance.Floor, materials.Bay);
         foreach (var wall in entrance.Walls) WallBox(bay.Transform, wall.Position.ToVector3(), wall.Size.ToVector3(), materials);
-        BuildDoors(bay.Transform, entrance.Doors, "DoorEnter", "DoorEnter1", materials.Door);
+        // Tagged right leaf first: the game swings the first leaf to negative angles, so both leaves open back
+        // into the bay and fold flat against its side walls, leaving the maze's first cell free.
+        BuildDoors(bay.Transform, entrance.Doors, "DoorEnter1", "DoorEnter", materials.Door);
         var spawn = new SceneObject("Spawn", bay.Transform) { Tag = "InitialPosition" };
         spawn.Transform.LocalPosition = entrance.Spawn.Position.ToVector3();
         spawn.Transform.LocalEulerAngles = new Vector3(0f, entrance.Spawn.RotationY, 0f);
@@ -268,7 +304,9 @@ public static class LevelSceneBuilder
         var obj = new SceneObject("Coin", parent) { Tag = "Coin" };
         obj.Transform.LocalPosition = coin.Position.ToVector3();
         obj.Transform.LocalEulerAngles = new Vector3(0f, coin.RotationY, 0f);
-        obj.AddComponent<SphereCollider>().IsTrigger = true;
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 0.5f + PickupReach;
         var disc = Primitives.CreateObject(PrimitiveType.Cylinder, "CoinDisc", materials.Coin, Spinner(obj.Transform, 120f));
         disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         disc.Transform.LocalScale = new Vector3(1f, 0.15f, 1f);
@@ -293,7 +331,7 @@ public static class LevelSceneBuilder
         obj.Transform.LocalPosition = key.Position.ToVector3();
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(1.6f, 2f, 1.6f);
+        box.Size = new Vector3(0.7f + 2f * PickupReach, 2f, 0.7f + 2f * PickupReach);
         var look = Spinner(obj.Transform, 90f);
         Part(look, PrimitiveType.Cylinder, "Bow", materials.Key, new(0f, 0.55f, 0f), new(0.7f, 0.12f, 0.7f), new(90f, 0f, 0f));
         Part(look, PrimitiveType.Box, "Shank", materials.Key, new(0f, -0.15f, 0f), new(0.16f, 1f, 0.16f), Vector3.Zero);
@@ -306,8 +344,9 @@ public static class LevelSceneBuilder
         var holder = new SceneObject(pickup.Kind + "Pickup", parent);
         holder.Transform.LocalPosition = pickup.Position.ToVector3();
         var obj = new SceneObject(pickup.Kind, holder.Transform) { Tag = pickup.Kind };
-        obj.AddComponent<SphereCollider>().Radius = 0.9f;
-        obj.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.Radius = 0.55f + PickupReach;
+        volume.IsTrigger = true;
         bool freeze = pickup.Kind == LevelKinds.FreezeAll;
         // The volume's own RotationObj spins nothing; it hides the whole pickup in the modes without it.
         obj.AddComponent<RotationObj>();
@@ -371,12 +410,40 @@ public static class LevelSceneBuilder
             holder = hurdle.Transform;
             position = new Vector3(0f, MarkerHeight, 0f);
         }
+        else if (CollectableUnder(parent, marker) is { } collectable)
+        {
+            // Rides on its coin or key, so it leaves the map when that is picked up.
+            holder = collectable;
+            position = new Vector3(0f, MarkerHeight - collectable.Position.Y, 0f);
+        }
         var obj = Primitives.CreateObject(PrimitiveType.Box, marker.Kind, material, holder);
         obj.Tag = marker.Kind;
         obj.Layer = Layers.Map;
         obj.Transform.LocalPosition = position;
+        // Markers keep to the map's north-up squares whatever their holder's turn.
+        obj.Transform.Rotation = System.Numerics.Quaternion.Identity;
         obj.Transform.LocalScale = marker.Size.ToVector3();
         obj.AddComponent<MapMarkerAnimation>().Enabled = false;
+    }
+
+    /// <summary>The coin or key a coin or key marker stands over (within half a metre on the ground), if any.</summary>
+    private static Transform? CollectableUnder(Transform parent, MapMarker marker)
+    {
+        string? tag = marker.Kind switch
+        {
+            LevelKinds.CoinMarker => "Coin",
+            LevelKinds.KeyMarker => "Key",
+            _ => null,
+        };
+        if (tag is null) return null;
+        var at = marker.Position.ToVector3();
+        foreach (var child in parent.Children)
+        {
+            if (!child.SceneObject.CompareTag(tag)) continue;
+            var p = child.Position;
+            if (MathF.Abs(p.X - at.X) < 0.5f && MathF.Abs(p.Z - at.Z) < 0.5f) return child;
+        }
+        return null;
     }
 
     private static SceneObject? HurdleAt(SceneObject root, int index)

@@ -16,14 +16,18 @@ internal static class MapViewBuilder
         var t = view.Transform;
         // Left of the coin total, which stays on screen above the map.
         var bar = Panel("MapBar", t, TopLeft, new(40, 20), new(1080, 110), Theme.HudBack);
-        Label("MapTitle", bar.Transform, "MAP  ·  draw your way  ·  right-drag or wheel moves the map", Theme.Body, Left, new(30, 0), new(1020, 90), Theme.Text, TextAlignment.MiddleLeft);
+        Label("MapTitle", bar.Transform, "MAP  ·  draw your way  ·  right-drag moves  ·  wheel zooms", Theme.Body, Left, new(30, 0), new(1020, 90), Theme.Text, TextAlignment.MiddleLeft);
         IconButton("MapCloseButton", t, SpriteNames.Map, TopRight, new(-32, 28), 104, m.MapButtonShow, Theme.Danger);
 
+        // The plate is the caption's sibling: the tour hides the plate with the caption, and the caption's
+        // own object (which carries the tour) stays active.
         var captionPlate = Panel("MapCaptionPlate", t, Bottom, new(0, -40), new(900, 110), Theme.HudBack);
-        var caption = Label("MapCaption", captionPlate.Transform, "Coins", Theme.Heading, Center, Vector2.Zero, new(880, 100), Theme.Accent);
+        var caption = Label("MapCaption", t, "Coins", Theme.Heading, Bottom, new(0, -45), new(880, 100), Theme.Accent);
         var tour = caption.SceneObject.AddComponent<Map_PointerHandler>();
-        TextButton("MapSkipButton", t, "NEXT", BottomRight, new(-40, -40), new(240, 100), tour.ShowOneByOne, Theme.Calm, Theme.Body);
-        var pointer = Icon("MapPointer", t, SpriteNames.HintArrow, Center, new(0, 120), 140, Theme.Accent);
+        tour.CaptionPlate = captionPlate;
+        tour.SkipButton = TextButton("MapSkipButton", t, "NEXT", BottomRight, new(-40, -40), new(240, 100), tour.ShowOneByOne, Theme.Calm, Theme.Body).SceneObject;
+        // Placed over the exit by the tour when it shows.
+        var pointer = Icon("MapPointer", t, SpriteNames.ArrowDown, TopLeft, Vector2.Zero, 110, Theme.Accent);
         UiKit.Blink(pointer.SceneObject, 0.6f, enabled: true);
         pointer.SceneObject.SetActive(false);
         tour.Pointer = pointer.SceneObject;

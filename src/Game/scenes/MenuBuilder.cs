@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.UI;
 using static MazeDrive.Game.Scenes.UiKit;
 
@@ -18,14 +20,15 @@ internal static class MenuBuilder
     {
         m.bg = Fill("Backdrop", canvas, Theme.Shade);
 
-        var total = Panel("TotalPlate", canvas, TopRight, new(-400, 28), new(260, 96), Theme.HudBack);
-        Icon("TotalCoin", total.Transform, SpriteNames.Coin, Left, new(18, 0), 64);
-        m.totalscore = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
-
         BuildMainMenu(canvas, m);
         BuildModePanel(canvas, m, out var unlocking);
         BuildShowroom(canvas, m);
         BuildLevelMenu(canvas, m, unlocking);
+
+        // Built last, so that it stays on top of every menu.
+        var total = Panel("TotalPlate", canvas, TopRight, new(-400, 28), new(260, 96), Theme.HudBack);
+        Icon("TotalCoin", total.Transform, SpriteNames.Coin, Left, new(18, 0), 64);
+        m.totalscore = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
     }
 
     private static void BuildMainMenu(Transform canvas, mastercontrolelr m)
@@ -54,11 +57,12 @@ internal static class MenuBuilder
             ("MoreGamesButton", "MORE GAMES", MenuLinks.MoreGames),
             ("PrivacyButton", "PRIVACY", MenuLinks.Privacy),
         ];
-        var column = Group("LinksColumn", t, Right, new(-40, 40), new(320, 6 * 92));
+        var column = Group("LinksColumn", t, Right, new(-40, 40), new(320, 7 * 92));
+        TextButton("SettingsButton", column.Transform, GameTexts.Settings, Top, new(0, 0), new(320, 80), m.OpenSettings, Theme.Calm, Theme.Small);
         for (int i = 0; i < links.Length; i++)
         {
             var (name, caption, link) = links[i];
-            var button = TextButton(name, column.Transform, caption, Top, new(0, i * 92), new(320, 80), () => MenuLinks.Open(link), Theme.PanelLight, Theme.Small);
+            var button = TextButton(name, column.Transform, caption, Top, new(0, (i + 1) * 92), new(320, 80), () => MenuLinks.Open(link), Theme.PanelLight, Theme.Small);
             if (link == MenuLinks.Language) Icon("LanguageFlag", button.Transform, SpriteNames.FlagEnglish, Left, new(16, 0), 52);
         }
     }
@@ -75,21 +79,24 @@ internal static class MenuBuilder
         var unlockingRef = new LevelUnlockingModified?[1];
         for (int i = 0; i < ModePanel.Positions.Length; i++)
         {
-            var (label, levelMode, slot) = ModePanel.Positions[i];
+            var (label, levelMode, slot, _) = ModePanel.Positions[i];
+            int position = i;
+            string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             float x = (i - 2) * 280f;
-            var button = TextButton("ModeButton" + (i + 1).ToString(CultureInfo.InvariantCulture), t, label, Center, new(x, 10), new(250, 300),
+            var button = TextButton("ModeButton" + number, t, label, Center, new(x, 10), new(250, 300),
                 () =>
                 {
                     m.LeveModeSet(levelMode);
                     unlockingRef[0]?.modeLevel(slot);
                     m.playMenu();
-                }, ModeColor(levelMode), Theme.Small);
-            Label("ModeInfo" + (i + 1).ToString(CultureInfo.InvariantCulture), button.Transform, ModeInfo(levelMode), Theme.Small,
-                Bottom, new(0, -20), new(230, 80), Theme.Text).Wrap = true;
+                }, ModeColor(levelMode), Theme.Button);
+            button.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(0, -40);
+            Label("ModeInfo" + number, button.Transform, ModePanel.Description(levelMode), Theme.Small,
+                Bottom, new(0, -16), new(230, 110), Theme.Text).Wrap = true;
             if (i == 0) continue;
-            // A lock takes the press itself, so a locked mode cannot be chosen.
-            lockObjects[i] = IconButton("ModeLock" + (i + 1).ToString(CultureInfo.InvariantCulture), t, SpriteNames.Lock, Center, new(x, 10), 250,
-                static () => { }, new Color(0.05f, 0.08f, 0.12f, 0.82f)).SceneObject;
+            // A lock takes the press itself, so a locked mode cannot be chosen; the press says what opens it.
+            lockObjects[i] = LockCover("ModeLock" + number, t, new(x, 10), new(250, 300), 96,
+                () => Toast.Show(ModePanel.LockedNotice(position, Prefs.GetInt("Interact" + ModePanel.Positions[position].OpenedBySlot.ToString(CultureInfo.InvariantCulture))))).SceneObject;
         }
         locks.mode2Lock = lockObjects[1];
         locks.mode3Lock = lockObjects[2];
@@ -103,15 +110,16 @@ internal static class MenuBuilder
     // Filled once the level menu exists; the mode buttons read it when pressed.
     private static LevelUnlockingModified?[]? pendingUnlockingRef;
 
-    private static string ModeInfo(int levelMode) => levelMode switch
+    /// <summary>
+    /// A see-through cover over a locked button with a padlock in its top corner: what it covers stays
+    /// readable, and the cover takes the press (and the focus) so that it can say what opens the lock.
+    /// </summary>
+    private static Button LockCover(string name, Transform parent, Vector2 position, Vector2 size, float lockSize, Action onPress)
     {
-        4 => "no clock, no hurdles",
-        5 => "no clock",
-        1 => "250 s · 6 coins",
-        2 => "200 s · 9 coins",
-        3 => "150 s · 13 coins",
-        _ => "",
-    };
+        var cover = TextButton(name, parent, "", Center, position, size, onPress, new Color(0.04f, 0.06f, 0.1f, 0.55f));
+        Icon(name + "Icon", cover.Transform, SpriteNames.Lock, TopRight, new(-10, 10), lockSize, Theme.Accent);
+        return cover;
+    }
 
     private static Color ModeColor(int levelMode) => levelMode switch
     {
@@ -127,6 +135,9 @@ internal static class MenuBuilder
         m.CarSelectionMenu = Fill("CarSelectionMenu", canvas);
         var t = m.CarSelectionMenu.Transform;
         Label("ShowroomTitle", t, "SHOWROOM", Theme.Heading, Top, new(0, 30), new(900, 90), Theme.Accent);
+        // The same way out as Esc, for the mouse and for touch.
+        TextButton("ShowroomBackButton", t, GameTexts.Back, TopLeft, new(32, 28), new(240, 96), m.MainMenu, Theme.PanelLight, Theme.Body);
+        m.carCard = BuildCarCard(t);
         IconButton("PreviousCarButton", t, SpriteNames.ArrowLeft, Left, new(60, 0), 140, () => m.NextCarShow(0));
         IconButton("NextCarButton", t, SpriteNames.ArrowRight, Right, new(-60, 0), 140, () => m.NextCarShow(1));
         m.SelectButton = TextButton("SelectButton", t, "SELECT", Bottom, new(0, -60), new(440, 130), m.carselect, Theme.Go, Theme.Heading);
@@ -142,10 +153,40 @@ internal static class MenuBuilder
         m.CarSelectionMenu.SetActive(false);
     }
 
+    /// <summary>The shown car's name and its speed, grip and weight bars, top left under the way back.</summary>
+    private static CarCard BuildCarCard(Transform showroom)
+    {
+        var plate = Panel("CarCard", showroom, TopLeft, new(32, 150), new(480, 300), Theme.HudBack);
+        var card = plate.AddComponent<CarCard>();
+        card.NameText = Label("CarName", plate.Transform, "", Theme.Heading, TopLeft, new(28, 14), new(430, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        card.SpeedBar = Bar(plate.Transform, "Speed", GameTexts.BarSpeed, 110);
+        card.GripBar = Bar(plate.Transform, "Grip", GameTexts.BarGrip, 170);
+        card.WeightBar = Bar(plate.Transform, "Weight", GameTexts.BarWeight, 230);
+        card.Names = new string[CarStyles.All.Length];
+        for (int i = 0; i < card.Names.Length; i++) card.Names[i] = CarStyles.All[i].Name.ToUpperInvariant();
+        card.Speed = CarBars.Speed(CarHandlings.All);
+        card.Grip = CarBars.Grip(CarHandlings.All);
+        card.Weight = CarBars.Weight(CarHandlings.All);
+        return card;
+    }
+
+    private static Image Bar(Transform card, string name, string caption, float y)
+    {
+        Label(name + "Caption", card, caption, Theme.Small, TopLeft, new(28, y), new(150, 44), Theme.TextDim, TextAlignment.MiddleLeft);
+        Group(name + "Track", card, TopLeft, new(180, y + 10), new(270, 24)).AddComponent<Image>().Color = Theme.Ink;
+        var fill = Group(name + "Bar", card, TopLeft, new(180, y + 10), new(270, 24)).AddComponent<Image>();
+        fill.Color = Theme.Go;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
     private static void BuildLevelMenu(Transform canvas, mastercontrolelr m, LevelUnlockingModified _)
     {
-        m.levelMenu = Panel("LevelMenu", canvas, Center, new(0, 30), new(1500, 900));
-        var t = m.levelMenu.Transform;
+        // A screen of its own: the showroom stage is gone behind it and nothing else would be there.
+        m.levelMenu = Fill("LevelMenu", canvas, Theme.Ink);
+        m.levelMenu.GetComponent<Image>()!.BlocksPointer = true;
+        var t = Panel("LevelMenuPanel", m.levelMenu.Transform, Center, new(0, 30), new(1500, 900)).Transform;
         Label("LevelMenuTitle", t, "SELECT LEVEL", Theme.Heading, Top, new(0, 24), new(1000, 90), Theme.Accent);
         int pageCount = (GameInfo.LevelCount + LevelsPerPage - 1) / LevelsPerPage;
         var pages = new SceneObject[pageCount];
@@ -164,7 +205,7 @@ internal static class MenuBuilder
             if (p > 0) IconButton(pageName + "Previous", pages[p].Transform, SpriteNames.ArrowLeft, Left, new(20, 0), 110, () => m.BackbuttonLevelSelection(page));
             if (p < pageCount - 1) IconButton(pageName + "Next", pages[p].Transform, SpriteNames.ArrowRight, Right, new(-20, 0), 110, () => m.NextbuttonLevelSelection(page));
             Label(pageName + "Number", pages[p].Transform, (p + 1).ToString(CultureInfo.InvariantCulture) + " / " + pageCount.ToString(CultureInfo.InvariantCulture),
-                Theme.Small, Bottom, new(0, -50), new(300, 40), Theme.TextDim);
+                Theme.Body, Bottom, new(0, -36), new(300, 70), Theme.Text);
             pages[p].SetActive(false);
         }
         m.Sets = pages;
@@ -174,6 +215,8 @@ internal static class MenuBuilder
 
         var unlocking = m.levelMenu.AddComponent<LevelUnlockingModified>();
         unlocking.LevelButtons = buttons;
+        unlocking.StarGained = Sprites.Get(SpriteNames.StarGained);
+        unlocking.StarMissing = Sprites.Get(SpriteNames.StarMissing);
         if (pendingUnlockingRef is { } slotRef) slotRef[0] = unlocking;
         pendingUnlockingRef = null;
         m.levelMenu.SetActive(false);
@@ -195,12 +238,12 @@ internal static class MenuBuilder
         Scope(m.extraTime, m.NoWatchAddGameOver);
         Scope(m.ExtraHit, m.NoWatchAddGameOver);
         Scope(m.Noadsavl, m.NoAsAvailable);
-        Scope(m.objectivePanel, m.okObjectiveClicked);
         Scope(m.CamViewMap, m.MapButtonShow);
 
-        // The arrows drive the car in a level, so the HUD takes no focus; Esc and Start pause.
+        // The arrows drive the car in a level, so the HUD and the panels shown on it during play (the
+        // objective, the control choice, the map hint) take the focus only by Tab; Esc and Start pause.
         var level = hud.AddComponent<FocusScope>();
-        level.Navigable = false;
+        level.Modal = false;
         level.OnBack.Add(m.pause);
         level.OnFocusLost.Add(m.pause);
 
@@ -235,6 +278,8 @@ internal static class MenuBuilder
             Icon("Star" + s.ToString(CultureInfo.InvariantCulture), button.Transform, SpriteNames.Transparent, Bottom, new(x, -10), 44);
         }
         Icon("Cleared", button.Transform, SpriteNames.Tick, TopRight, new(8, -8), 48, Theme.Go).SceneObject.SetActive(false);
+        // Child 5: shown while the level is locked in the chosen slot.
+        LockCover("Lock" + number, button.Transform, Vector2.Zero, new(200, 150), 56, () => LevelUnlockingModified.instance?.ExplainLock(level)).SceneObject.SetActive(false);
         return button;
     }
 }

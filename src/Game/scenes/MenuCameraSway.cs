@@ -4,13 +4,33 @@ using MazeDrive.Platform.Core;
 namespace MazeDrive.Game.Scenes;
 
 /// <summary>The main menu's slow camera sway over the backdrop; the master stops it when play begins.</summary>
-internal sealed class MenuCameraSway : Behaviour
+public sealed class MenuCameraSway : Behaviour
 {
     public float Degrees = 6f;
     public float Period = 14f;
 
     private Quaternion rest;
     private float elapsed;
+    private Vector3 homePosition;
+    private Quaternion homeRotation;
+    private bool homeTaken;
+
+    protected override void Awake()
+    {
+        homePosition = Transform.Position;
+        homeRotation = Transform.Rotation;
+        homeTaken = true;
+    }
+
+    /// <summary>Puts the camera back where the main menu first showed it (the showroom orbit moves it away).</summary>
+    public void ReturnHome()
+    {
+        if (!homeTaken) return;
+        Transform.Position = homePosition;
+        Transform.Rotation = homeRotation;
+        rest = homeRotation;
+        elapsed = 0f;
+    }
 
     protected override void OnEnable()
     {

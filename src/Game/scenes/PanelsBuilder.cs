@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.World;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
@@ -16,9 +17,10 @@ internal static class PanelsBuilder
     {
         m.PauseMenu = Dialog("PauseMenu", canvas, "PAUSED", Theme.Calm);
         var pause = m.PauseMenu.Transform;
-        TextButton("ResumeButton", pause, "RESUME", Center, new(0, -40), new(520, 110), m.resume, Theme.Go);
-        TextButton("PauseRestartButton", pause, "RESTART", Center, new(0, 100), new(520, 110), m.Restartss);
-        TextButton("PauseMenuButton", pause, "MAIN MENU", Center, new(0, 240), new(520, 110), m.MainMenu, Theme.PanelLight);
+        TextButton("ResumeButton", pause, "RESUME", Center, new(0, -75), new(520, 100), m.resume, Theme.Go);
+        TextButton("PauseRestartButton", pause, "RESTART", Center, new(0, 40), new(520, 100), m.Restartss);
+        TextButton("PauseSettingsButton", pause, GameTexts.Settings, Center, new(0, 155), new(520, 100), m.OpenSettings, Theme.PanelLight);
+        TextButton("PauseMenuButton", pause, "MAIN MENU", Center, new(0, 270), new(520, 100), m.MainMenu, Theme.PanelLight);
 
         m.LevelCompleteMenu = Dialog("LevelCompleteMenu", canvas, "LEVEL COMPLETE!", Theme.Go);
         var complete = m.LevelCompleteMenu.Transform;
@@ -61,8 +63,9 @@ internal static class PanelsBuilder
     private static SceneObject Dialog(string name, Transform parent, string title, Color band)
     {
         var panel = Panel(name, parent, Center, Vector2.Zero, PanelSize);
-        var header = Panel(name + "Band", panel.Transform, Top, new(0, 24), new(PanelSize.X - 48, 130), band);
-        Label(name + "Title", header.Transform, title, Theme.Heading, Center, Vector2.Zero, new(PanelSize.X - 80, 120));
+        // A title in the panel's colour over a rule, not a plate: a plate reads as one more button.
+        Label(name + "Title", panel.Transform, title, Theme.Title * 0.8f, Top, new(0, 36), new(PanelSize.X - 80, 110), band);
+        Group(name + "Rule", panel.Transform, Top, new(0, 150), new(PanelSize.X - 160, 6)).AddComponent<Image>().Color = band;
         return panel;
     }
 

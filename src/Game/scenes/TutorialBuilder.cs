@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Map;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
@@ -14,7 +15,8 @@ namespace MazeDrive.Game.Scenes;
 /// </summary>
 internal static class TutorialBuilder
 {
-    private static readonly Vector2 StepPanelSize = new(660, 330);
+    private static readonly Vector2 StepPanelSize = new(1440, 210);
+    private static readonly Color HurdleRed = Color.FromBytes(0xE5, 0x48, 0x4D);
 
     public static void Build(Transform hud, Transform overMap, mastercontrolelr m)
     {
@@ -22,21 +24,27 @@ internal static class TutorialBuilder
         var tutorial = tutorialObject.AddComponent<tutorialscript>();
         tutorial.LevelNum = 1;
         tutorial.Mcr_ = m;
+        var tour = m.CamViewMap?.Transform.Find("MapCaption")?.SceneObject.GetComponent<Map_PointerHandler>();
+        tutorial.MapTour = tour;
+        if (tour is not null) tour.Tutorial = tutorial;
 
         // The first panel belongs to the tutorial object; the others outlive its deactivation at step 1.
-        var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, Center, new(0, -230), new(820, 300));
+        // Up on the right towards the map button, above the car and beside the objective panel.
+        var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, TopRight, new(-400, 140), new(580, 290));
         Label("TutorialMapsText", maps.Transform, "Lost in the maze? The MAP button shows you the whole of it.", Theme.Body,
-            Top, new(0, 40), new(740, 130)).Wrap = true;
+            Top, new(-40, 30), new(420, 130)).Wrap = true;
         Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
-        NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial);
+        // Shown while the car is driven: a part of the level display's focus screen, not one of its own.
+        NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial, ownFocusScreen: false);
         tutorial.Maps = maps;
 
         tutorial.ExtraTextdisplay = StepPanel("TutorialMapPanel", overMap, SpriteNames.Map,
             "This is the maze from above. The game waits while the map is open.", tutorial);
         tutorial.Coins = StepPanel("TutorialCoinsPanel", overMap, SpriteNames.Coin,
             "Coins: collect enough of them and the exit can open.", tutorial);
-        tutorial.Hurdlefreeze = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.Clock,
-            "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial);
+        // The hurdles show on the map as red squares: the step shows one.
+        tutorial.Hurdlefreeze = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.ButtonFace,
+            "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial, iconColor: HurdleRed);
         tutorial.keys = StepPanel("TutorialKeyPanel", overMap, SpriteNames.Key,
             "The key: pick it up, then drive to the exit.", tutorial);
         tutorial.ExtraTime = StepPanel("TutorialExtraTimePanel", overMap, SpriteNames.Clock,
@@ -46,6 +54,7 @@ internal static class TutorialBuilder
         var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialScript2>();
         pointers.pointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
         pointers.pointerMap = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
+        pointers.MapView = m.CamViewMap;
         pointers.pointer.SetActive(false);
         pointers.pointerMap.SetActive(false);
 
@@ -61,19 +70,23 @@ internal static class TutorialBuilder
         maps.SetActive(false);
     }
 
-    private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, tutorialscript tutorial, string caption = "NEXT")
+    /// <summary>A step over the map: a strip along the bottom, below the part of the screen the map frames the maze in.</summary>
+    private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, tutorialscript tutorial, string caption = "NEXT",
+                                         Color? iconColor = null)
     {
-        var panel = Panel(name, parent, Left, new(40, 60), StepPanelSize);
-        Icon(name + "Icon", panel.Transform, sprite, TopLeft, new(30, 30), 96);
-        Label(name + "Text", panel.Transform, text, Theme.Body, TopLeft, new(140, 30), new(490, 160), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
-        NextButton(name + "NextButton", panel, caption, tutorial);
+        var panel = Panel(name, parent, Bottom, new(0, -20), StepPanelSize);
+        Icon(name + "Icon", panel.Transform, sprite, Left, new(36, 0), 110, iconColor);
+        Label(name + "Text", panel.Transform, text, Theme.Body, Left, new(176, 0), new(820, 170), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
+        NextButton(name + "NextButton", panel, caption, tutorial, Right, new(-36, 0));
         panel.SetActive(false);
         return panel;
     }
 
-    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial)
+    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial,
+                                   Vector2? anchor = null, Vector2? position = null, bool ownFocusScreen = true)
     {
-        var next = TextButton(name, panel.Transform, caption, Bottom, new(0, -30), new(360, 96), tutorial.Nexttrack, Theme.Go, Theme.Body);
+        var next = TextButton(name, panel.Transform, caption, anchor ?? Bottom, position ?? new(0, -30), new(360, 96), tutorial.Nexttrack, Theme.Go, Theme.Body);
+        if (!ownFocusScreen) return;
         var scope = panel.AddComponent<FocusScope>();
         scope.DefaultButton = next;
         scope.OnBack.Add(tutorial.Nexttrack);

@@ -51,9 +51,12 @@ internal static class WorldBuilder
         camera.CullingMask = ~((1 << Layers.Map) | (1 << Layers.UI));
         obj.AddComponent<MycamNewScript>();
         obj.AddComponent<SmoothFollow>().Enabled = false;
+        obj.AddComponent<NorthUpCamera>().Enabled = false;
         var orbit = obj.AddComponent<RotateCamera>();
         orbit.distance = 9f;
         orbit.rotationSpeed = 0.12f;
+        // Below a slight pitch the camera would sink through the showroom floor.
+        orbit.yMinLimit = 5f;
         orbit.Enabled = false;
         obj.AddComponent<MenuCameraSway>();
         return obj;
@@ -74,6 +77,7 @@ internal static class WorldBuilder
         camera.BackgroundColor = Color.FromBytes(0x14, 0x1C, 0x2B);
         camera.CullingMask = ~(1 << Layers.UI);
         obj.AddComponent<CameraPinchZoom>();
+        obj.AddComponent<MapFraming>();
         return obj;
     }
 
@@ -115,7 +119,7 @@ internal static class WorldBuilder
         return builder.ToMesh("MapArrow");
     }
 
-    private static SceneObject[] BuildCarTemplates()
+    internal static SceneObject[] BuildCarTemplates()
     {
         var templates = new SceneObject[CarStyles.All.Length];
         for (int i = 0; i < templates.Length; i++)
@@ -127,7 +131,7 @@ internal static class WorldBuilder
             CarFactory.BuildBody(car.Transform, style);
             var body = car.AddComponent<BoxCollider>();
             // From the wheels' bottom to the roof, so that the car stands on its tyres.
-            float height = style.WheelRadius + style.BodyHeight + style.CabinHeight;
+            float height = style.Height;
             body.Size = new Vector3(style.Width, height, style.Length);
             body.Center = new Vector3(0f, height / 2f, 0f);
             var handling = CarHandlings.All[i];
@@ -135,6 +139,7 @@ internal static class WorldBuilder
             rb.Mass = handling.Mass;
             handling.ApplyTo(car.AddComponent<ArcadeCar>());
             car.AddComponent<Destroycoin>();
+            car.AddComponent<CarBump>();
             var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
             var probeBox = probe.AddComponent<BoxCollider>();
             probeBox.Size = new Vector3(style.Width * 0.8f, 0.5f, style.Length * 0.8f);
@@ -145,6 +150,7 @@ internal static class WorldBuilder
             icon.Layer = Layers.Map;
             icon.Transform.LocalPosition = new Vector3(0f, LevelSceneBuilder.MarkerHeight + 1f, 0f);
             icon.GetComponent<MeshFilter>()!.Mesh = MapArrow;
+            icon.AddComponent<MapIconScale>();
             // A white rim under the arrow keeps it apart from the floor and the markers around it.
             var rim = Primitives.CreateObject(PrimitiveType.Box, "MapIconRim", MapIconRim, icon.Transform);
             rim.Layer = Layers.Map;
@@ -158,6 +164,9 @@ internal static class WorldBuilder
 
     /// <summary>How much larger than on the road the cars stand on the showroom stage, to fill the orbit camera's view.</summary>
     private const float ShowroomScale = 1.6f;
+
+    /// <summary>The tallest a showroom model may stand, in metres.</summary>
+    private const float ShowroomHeight = 2.7f;
 
     /// <summary>The showroom stage with one model per car; the stage's pivot is what the orbit camera circles.</summary>
     private static SceneObject BuildStage(out SceneObject[] models)
@@ -185,7 +194,8 @@ internal static class WorldBuilder
             model.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
             // Three-quarter front towards where the orbit camera starts, turned to the light.
             model.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
-            model.Transform.LocalScale = new Vector3(ShowroomScale);
+            // Tall cars (the monster truck) stand smaller, so that every car fits under the title.
+            model.Transform.LocalScale = new Vector3(MathF.Min(ShowroomScale, ShowroomHeight / CarStyles.All[i].Height));
             CarFactory.BuildBody(model.Transform, CarStyles.All[i]);
             models[i] = model;
         }

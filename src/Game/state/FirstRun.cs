@@ -1,3 +1,4 @@
+using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.State;
@@ -18,6 +19,8 @@ public readonly record struct FirstRunValue(string Key, int Int, string? Text)
 /// <summary>
 /// The first run: a store without "Backtrack" has never been set up (or lost its set-up), and gets the
 /// defaults below, in this order, over whatever else it holds. Every other key starts absent.
+/// A "Backtrack" that is there but damaged (null, a fraction, too big) is no first run: wiping the
+/// player's coins and stars over one bad flag would be far worse, so it is repaired to 0 instead.
 /// </summary>
 public static class FirstRun
 {
@@ -38,11 +41,17 @@ public static class FirstRun
         FirstRunValue.Of(SaveKeys.WhichAd, 2),
     ];
 
-    public static bool IsFirstRun => !Prefs.HasKey(SaveKeys.Backtrack);
+    public static bool IsFirstRun => !Prefs.HasKey(SaveKeys.Backtrack) && !Prefs.HasUnreadableValue(SaveKeys.Backtrack);
 
     /// <summary>Writes <see cref="Defaults"/> when this is a first run; returns whether it did.</summary>
     public static bool WriteDefaultsIfFirstRun()
     {
+        if (Prefs.HasUnreadableValue(SaveKeys.Backtrack))
+        {
+            Log.Warning("The saved \"Backtrack\" was unreadable; it now reads 0 (main menu) and the rest of the saved progress is kept.");
+            Prefs.SetInt(SaveKeys.Backtrack, 0);
+            return false;
+        }
         if (!IsFirstRun) return false;
         foreach (var value in Defaults) value.Write();
         return true;

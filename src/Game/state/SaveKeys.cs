@@ -41,6 +41,8 @@ public static class SaveKeys
     public const string LanguageSet = "LanguageSet";
     public const string Contrls = "Contrls";
     public const string Firsttimecrlt = "Firsttimecrlt";
+    /// <summary>The follow camera chosen in a level or in the settings: 0 chase (absent), 1 high, 2 north-up.</summary>
+    public const string CameraView = "CameraView";
 
     // One-time flags of tutorials and prompts
     public const string Tutor = "Tutor";
@@ -112,6 +114,7 @@ public static class SaveKeys
         new(LanguageSet, SavedKind.Int),
         new(Contrls, SavedKind.Int),
         new(Firsttimecrlt, SavedKind.Int),
+        new(CameraView, SavedKind.Int),
         new(Tutor, SavedKind.Int),
         new(Tutor1, SavedKind.Int),
         new(buttonsAnimate, SavedKind.Int),

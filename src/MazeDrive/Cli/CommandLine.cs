@@ -13,6 +13,9 @@ internal static class CommandLine
 {
     public const int UsageError = 2;
 
+    private static readonly string[] PlatformChoices = ["android", "ios", "other"];
+    private static readonly string[] SwitchChoices = ["on", "off"];
+
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for saves (prefs.json) and game.log; default: the per-user data folder.", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible." };
     private static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
@@ -35,9 +38,9 @@ internal static class CommandLine
 
     private static RootCommand Build()
     {
-        Platform.AcceptOnlyFromAmong("android", "ios", "other");
-        Network.AcceptOnlyFromAmong("on", "off");
-        Store.AcceptOnlyFromAmong("on", "off");
+        Platform.AcceptOnlyFromAmong(PlatformChoices);
+        Network.AcceptOnlyFromAmong(SwitchChoices);
+        Store.AcceptOnlyFromAmong(SwitchChoices);
         var root = new RootCommand("MazeDrive: drive through walled mazes, collect coins and the key, reach the exit.")
         {
             DataDir, Headless, Frames, Seed, Width, Height, Fullscreen, Screenshot, Script, Gallery,
@@ -46,9 +49,51 @@ internal static class CommandLine
         return root;
     }
 
+    /// <summary>
+    /// Checks what each option that takes a value is given, before the parser does: the parser blames the
+    /// next token ("--frames --seed 3" reports '3') or the wrong option, and lists choices with tabs.
+    /// </summary>
+    private static string? CheckValues(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (ValueOption(args[i]) is not { } option) continue;
+            string expected = Expectation(option);
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return $"{option.Name} expects {expected}.";
+            string value = args[++i];
+            bool fits = option switch
+            {
+                Option<int> => int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _),
+                _ when Choices(option) is { } choices => Array.IndexOf(choices, value) >= 0,
+                _ => true,
+            };
+            if (!fits) return $"{option.Name} expects {expected}, not '{value}'.";
+        }
+        return null;
+    }
+
+    private static Option? ValueOption(string token)
+    {
+        foreach (var option in Root.Options)
+            if (option.Name == token && option is Option<int> or Option<string>) return option;
+        return null;
+    }
+
+    private static string[]? Choices(Option option) =>
+        option == Platform ? PlatformChoices : option == Network || option == Store ? SwitchChoices : null;
+
+    private static string Expectation(Option option) => option switch
+    {
+        Option<int> => $"a whole number ({option.HelpName})",
+        _ when Choices(option) is { } choices => "one of " + string.Join(", ", choices),
+        _ => $"a value ({option.HelpName})",
+    };
+
     /// <summary>Parses <paramref name="args"/>; help and version are written to <paramref name="output"/>, a usage error as one line to <paramref name="error"/>.</summary>
     public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
     {
+        if (CheckValues(args) is { } problem) return Fail(error, problem);
         ParseResult result;
         // The shared command is not meant for parsing on several threads at once (tests do that).
         lock (Root) result = Root.Parse(args);

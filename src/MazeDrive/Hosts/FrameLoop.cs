@@ -9,27 +9,13 @@ namespace MazeDrive.Hosts;
 /// </summary>
 internal static class FrameLoop
 {
-    private static volatile bool interrupted;
-    private static int handlerInstalled;
-
-    /// <summary>Ctrl+C ends the run after the current frame, so that the saves are flushed.</summary>
-    public static void HandleInterrupt()
-    {
-        if (Interlocked.Exchange(ref handlerInstalled, 1) == 1) return;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            interrupted = true;
-        };
-    }
-
     /// <param name="beforeFrame">The host's device poll; false when the host must stop (window closed).</param>
     /// <returns>The exit code: the driver's when it ended the run, else 0.</returns>
     public static int Run(Engine engine, IFrameDriver? driver, IHostContext host, int? frames, Func<bool> beforeFrame, Func<double> frameTime, Action? draw)
     {
         for (int frame = 0; frames is null || frame < frames; frame++)
         {
-            if (interrupted || engine.QuitRequested || !beforeFrame()) break;
+            if (StopSignals.Requested || engine.QuitRequested || !beforeFrame()) break;
             if (driver is not null && !driver.BeforeFrame(engine, host)) return driver.ExitCode;
             engine.Frame(frameTime(), draw);
         }

@@ -56,6 +56,18 @@ internal sealed class GameSession : IDisposable
     /// <summary>Builds scene 0 (the boot scene, or the gallery) at once.</summary>
     public void LoadFirstScene() => Engine.LoadSceneNow(0);
 
+    /// <summary>
+    /// Writes the saves one last time; when they still cannot be written (a read-only data folder, a full
+    /// disk) the run did not do its job, whatever else went well: says so and turns a 0 into a 1.
+    /// </summary>
+    public int ExitCodeAfterSaving(int exitCode)
+    {
+        Engine.Prefs.Flush();
+        if (Engine.Prefs is not FilePreferences { IsDirty: true }) return exitCode;
+        Log.Error($"Progress could not be saved in {DataFolderPath}; this run's changes are lost.");
+        return exitCode == 0 ? WindowedHost.RuntimeFailure : exitCode;
+    }
+
     /// <summary>Flushes the saves and closes the log.</summary>
     public void Dispose() => Engine.Dispose();
 }

@@ -1,5 +1,6 @@
 using MazeDrive.Cli;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
 
 namespace MazeDrive.Hosts;
 
@@ -17,11 +18,13 @@ internal sealed class HeadlessHost : IHostContext
         return false;
     }
 
+    public void Resize(int width, int height) => Engine.Current.GetSystem<InputState>().SetScreenSize(width, height);
+
     public static int Run(GameOptions options)
     {
         using var session = GameSession.Create(options);
         session.LoadFirstScene();
-        return Run(session, session.Driver, options.Frames);
+        return session.ExitCodeAfterSaving(Run(session, session.Driver, options.Frames));
     }
 
     /// <summary>Runs a prepared session until <paramref name="frames"/>, the game's quit or the driver's end.</summary>

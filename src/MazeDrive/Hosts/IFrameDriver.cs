@@ -12,6 +12,9 @@ internal interface IHostContext
 
     /// <summary>Saves the last drawn frame as a PNG; false (with a log line) on a host without a window.</summary>
     bool TakeScreenshot(string path);
+
+    /// <summary>Gives the window (or, without one, the screen the game lays out for) a new size, as a player dragging its edge would.</summary>
+    void Resize(int width, int height);
 }
 
 /// <summary>Drives the game from outside, one step before each frame.</summary>

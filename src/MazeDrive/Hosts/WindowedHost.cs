@@ -2,6 +2,7 @@ using MazeDrive.Audio;
 using MazeDrive.Cli;
 using MazeDrive.InputBackend;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Input;
 using MazeDrive.Platform.UI;
 using MazeDrive.Rendering;
@@ -42,6 +43,7 @@ internal sealed class WindowedHost : IHostContext
         using var session = GameSession.Create(options);
         var host = new WindowedHost(session.Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -73,7 +75,7 @@ internal sealed class WindowedHost : IHostContext
             session.Engine.Prefs.Flush();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        return session.ExitCodeAfterSaving(exitCode);
     }
 
     private void CreateModules(GameSession session)
@@ -89,7 +91,10 @@ internal sealed class WindowedHost : IHostContext
     private bool BeforeFrame()
     {
         if (Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // F11 and the settings panel's switch share one toggle.
+        var device = engine.GetSystem<DeviceServices>();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) | device.TakeFullscreenToggle()) Raylib.ToggleBorderlessWindowed();
+        device.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         engine.GetSystem<InputState>().SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var module in modules) module.BeforeFrame(engine);
         TellFocusLoss();
@@ -117,6 +122,9 @@ internal sealed class WindowedHost : IHostContext
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var module in modules) module.Draw(engine);
     }
+
+    /// <summary>The game reads the new size before the next frame, as after a drag of the window's edge.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
     /// <summary>Draws the current state once more and saves that picture as a PNG.</summary>
     public bool TakeScreenshot(string path)

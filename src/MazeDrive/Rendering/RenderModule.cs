@@ -159,11 +159,15 @@ internal sealed unsafe class RenderModule : IBackendModule
         return created;
     }
 
-    /// <summary>Leaves the state that the UI pass expects: full-window viewport, 2D matrices, usual culling.</summary>
+    /// <summary>
+    /// Leaves the state that the UI pass expects: full-window viewport, 2D matrices, usual culling. The
+    /// sizes are the window's of this frame: rlgl's own framebuffer size keeps the size the window opened
+    /// with, and after a resize drew the UI shifted by the change in height.
+    /// </summary>
     private static void RestoreScreenState()
     {
-        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Rlgl.SetMatrixProjection(GlView.ForRaylib(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetCullFace(1);

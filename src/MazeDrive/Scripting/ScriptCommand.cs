@@ -7,7 +7,7 @@ internal sealed record ScriptCommand(int LineNumber, string Line, string Verb, s
 {
     public const string Usage =
         "frames N | wait SECONDS | tap NAME | drag X1 Y1 X2 Y2 SECONDS | key NAME SECONDS | screenshot FILE | " +
-        "dump-prefs FILE | expect-pref KEY VALUE | expect-visible NAME | expect-text NAME TEXT | quit";
+        "resize WIDTH HEIGHT | dump-prefs FILE | expect-pref KEY VALUE | expect-visible NAME | expect-text NAME TEXT | quit";
 
     /// <summary>Parses one line; blank lines and <c>#</c> comments give null. Bad lines throw <see cref="FormatException"/> with the reason.</summary>
     public static ScriptCommand? Parse(int lineNumber, string line)
@@ -22,6 +22,7 @@ internal sealed record ScriptCommand(int LineNumber, string Line, string Verb, s
             "frames" => Exactly(rest, 1, "N"),
             "wait" => Exactly(rest, 1, "SECONDS"),
             "drag" => Exactly(rest, 5, "X1 Y1 X2 Y2 SECONDS"),
+            "resize" => Exactly(rest, 2, "WIDTH HEIGHT"),
             "quit" => Exactly(rest, 0, ""),
             // Names, files and texts keep their inner spaces.
             "tap" or "expect-visible" or "screenshot" or "dump-prefs" => Rest(rest, verb),
@@ -42,6 +43,11 @@ internal sealed record ScriptCommand(int LineNumber, string Line, string Verb, s
                 if (!int.TryParse(Args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0) throw new FormatException($"frames needs a whole number ≥ 0, not '{Args[0]}'");
                 break;
             case "wait": Seconds(0); break;
+            case "resize":
+                for (int i = 0; i < 2; i++)
+                    if (!int.TryParse(Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int size) || size is < 1 or > 16384)
+                        throw new FormatException($"resize needs window sizes from 1 to 16384 pixels, not '{Args[i]}'");
+                break;
             case "key": Seconds(1); break;
             case "drag":
                 for (int i = 0; i < 4; i++) Number(i);

@@ -159,6 +159,10 @@ internal sealed class ScriptRunner : IFrameDriver
                 if (!host.IsWindowed) Log.Info($"Script: screenshot {c.Args[0]} skipped: this host draws nothing.");
                 else if (!host.TakeScreenshot(c.Args[0])) throw new ScriptFailure($"the screenshot could not be written to {c.Args[0]}");
                 break;
+            case "resize":
+                host.Resize(c.Int(0), c.Int(1));
+                yield return true;
+                break;
             case "dump-prefs":
                 DumpPrefs(engine.Prefs, c.Args[0]);
                 break;
@@ -241,9 +245,8 @@ internal sealed class ScriptRunner : IFrameDriver
 
     private static void DumpPrefs(IPreferences prefs, string path)
     {
-        if (prefs is not MemoryPreferences memory) throw new ScriptFailure("this preferences store cannot list its keys");
         var text = new StringBuilder();
-        foreach (var key in memory.Values.Keys.Order(StringComparer.Ordinal))
+        foreach (var key in prefs.Keys.Order(StringComparer.Ordinal))
             text.Append(key).Append('=').Append(PrefText(prefs, key)).Append('\n');
         try
         {

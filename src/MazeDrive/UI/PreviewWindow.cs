@@ -37,6 +37,8 @@ internal sealed class PreviewWindow : IHostContext, IDisposable
     public double FrameTime => 1 / 60.0;
     public bool IsWindowed => true;
 
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     /// <summary>Runs one frame: poll, engine frame, draw.</summary>
     public void Frame()
     {

@@ -51,6 +51,8 @@ internal static class SpriteArt
             case SpriteNames.HintArrow:
                 Outlined(c, c.Polygon(new(0.5f, 0.06f), new(0.9f, 0.5f), new(0.66f, 0.5f), new(0.66f, 0.92f), new(0.34f, 0.92f), new(0.34f, 0.5f), new(0.1f, 0.5f)), Gold);
                 break;
+            case SpriteNames.Tilt: PaintTilt(c); break;
+            case SpriteNames.Hits: PaintBarrier(c); break;
             case SpriteNames.FlagEnglish: PaintUnionFlag(c); break;
             case SpriteNames.FlagSpanish: Bands(c, horizontal: true, [Stop, Gold, Gold, Stop]); break;
             case SpriteNames.FlagGerman: Bands(c, horizontal: true, [Ink, Stop, Gold]); break;
@@ -163,13 +165,43 @@ internal static class SpriteArt
     private static void PaintArrow(SpriteCanvas c, float degrees)
     {
         Vector2[] right = [new(0.14f, 0.38f), new(0.5f, 0.38f), new(0.5f, 0.16f), new(0.88f, 0.5f), new(0.5f, 0.84f), new(0.5f, 0.62f), new(0.14f, 0.62f)];
+        Outlined(c, c.Polygon(Turned(right, degrees)), Paper);
+    }
+
+    private static void PaintTilt(SpriteCanvas c)
+    {
+        // The phone leans 22 degrees to the right; the arrows curve round its top corners.
+        Vector2[] body = [new(0.36f, 0.18f), new(0.64f, 0.18f), new(0.64f, 0.82f), new(0.36f, 0.82f)];
+        Vector2[] screen = [new(0.4f, 0.25f), new(0.6f, 0.25f), new(0.6f, 0.72f), new(0.4f, 0.72f)];
+        Outlined(c, c.Polygon(Turned(body, 22f)), SteelDark);
+        c.Fill(c.Polygon(Turned(screen, 22f)), Sky);
+        var arcs = SpriteCanvas.Intersect(c.Ring(0.5f, 0.52f, 0.4f, 0.07f), p => (p.Y - 0.42f) * c.Height);
+        c.Fill(c.Grow(arcs, Outline), Ink);
+        c.Fill(arcs, Gold);
+        Outlined(c, c.Polygon(new(0.02f, 0.44f), new(0.2f, 0.44f), new(0.11f, 0.6f)), Gold);
+        Outlined(c, c.Polygon(new(0.8f, 0.44f), new(0.98f, 0.44f), new(0.89f, 0.6f)), Gold);
+    }
+
+    private static void PaintBarrier(SpriteCanvas c)
+    {
+        Outlined(c, SpriteCanvas.Union(c.Rect(0.2f, 0.56f, 0.3f, 0.9f), c.Rect(0.7f, 0.56f, 0.8f, 0.9f)), Steel);
+        var board = c.RoundRect(0.06f, 0.28f, 0.94f, 0.6f, 0.05f);
+        Outlined(c, board, Paper);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 0.02f + i * 0.26f;
+            c.Fill(SpriteCanvas.Intersect(board, c.Segment(x, 0.64f, x + 0.2f, 0.24f, 0.1f)), Stop);
+        }
+    }
+
+    private static Vector2[] Turned(Vector2[] points, float degrees)
+    {
         float a = degrees * GameMath.Deg2Rad;
-        var turned = Array.ConvertAll(right, p =>
+        return Array.ConvertAll(points, p =>
         {
             var d = p - new Vector2(0.5f);
             return new Vector2(0.5f + d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), 0.5f + d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
         });
-        Outlined(c, c.Polygon(turned), Paper);
     }
 
     private static void PaintLock(SpriteCanvas c)

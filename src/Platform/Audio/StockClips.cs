@@ -17,6 +17,12 @@ public static class StockClips
         .Tone(0, 0.06f, 0, 0.35f, WaveShape.Noise, decay: 60)
         .ToClip("hurdle thud"));
 
+    // Shorter and duller than the hurdle's thud: a knock on a wall, not a lost hit.
+    private static readonly Lazy<AudioClip> WallBumpClip = new(() => new ToneSynth(0.25f)
+        .Tone(0, 0.22f, 95, 1f, decay: 16, endFrequency: 40)
+        .Tone(0, 0.08f, 0, 0.5f, WaveShape.Noise, decay: 45)
+        .ToClip("wall bump"));
+
     private static readonly Lazy<AudioClip> ClockTickClip = new(() => new ToneSynth(0.05f)
         .Tone(0, 0.05f, 2400, 0.5f, decay: 120)
         .Tone(0, 0.01f, 0, 0.4f, WaveShape.Noise, decay: 300)
@@ -49,6 +55,7 @@ public static class StockClips
 
     public static AudioClip Pickup => PickupClip.Value;
     public static AudioClip HurdleThud => HurdleThudClip.Value;
+    public static AudioClip WallBump => WallBumpClip.Value;
     public static AudioClip ClockTick => ClockTickClip.Value;
     public static AudioClip ExtraTime => ExtraTimeClip.Value;
     public static AudioClip LevelStart => LevelStartClip.Value;
@@ -56,5 +63,5 @@ public static class StockClips
     public static AudioClip EngineHum => EngineHumClip.Value;
 
     /// <summary>Every stock clip, so a backend can prepare them all at start-up.</summary>
-    public static IReadOnlyList<AudioClip> All => [Pickup, HurdleThud, ClockTick, ExtraTime, LevelStart, ButtonClick, EngineHum];
+    public static IReadOnlyList<AudioClip> All => [Pickup, HurdleThud, WallBump, ClockTick, ExtraTime, LevelStart, ButtonClick, EngineHum];
 }

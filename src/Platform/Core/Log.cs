@@ -3,8 +3,8 @@ namespace MazeDrive.Platform.Core;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The game's log. Lines go to the console and to the current engine's log file (<c>game.log</c> in the
-/// data folder) when one is open; tests read the engine's recent lines instead.
+/// The game's log. Every line goes to the current engine's log file (<c>game.log</c> in the data folder)
+/// when one is open; the terminal shows warnings and errors only. Tests read the engine's recent lines.
 /// </summary>
 public static class Log
 {
@@ -18,7 +18,7 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes to the console too when no engine is listening (start-up, tools).</summary>
+    /// <summary>Warnings and errors reach the terminal at once when no engine is listening yet (start-up, tools).</summary>
     public static void Write(LogLevel level, string message)
     {
         var engine = Engine.CurrentOrNull;
@@ -27,7 +27,7 @@ public static class Log
             engine.Logger.Write(level, message);
             return;
         }
-        Console.Error.WriteLine(Logger.Format(level, message));
+        if (level != LogLevel.Info) Logger.ToTerminal(Logger.Format(level, message));
         early ??= [];
         if (early.Count < EarlyCapacity) early.Add((level, message));
     }
@@ -41,7 +41,11 @@ public static class Log
     }
 }
 
-/// <summary>An engine's log: console (optional), an append-only file (optional) and a ring of recent lines.</summary>
+/// <summary>
+/// An engine's log: the terminal (warnings and errors, optional), an append-only file (optional) and a
+/// ring of recent lines. Logging never takes the game down: a file that stops taking lines is dropped
+/// (the terminal still gets the warnings and errors), and a terminal that fails is dropped too.
+/// </summary>
 public sealed class Logger : IDisposable
 {
     private const int RecentCapacity = 2000;
@@ -62,18 +66,19 @@ public sealed class Logger : IDisposable
 
     public void OpenFile(string path)
     {
+        lock (gate) CloseFile();
         try
         {
-            file?.Dispose();
+            // A pipe in its place would block the open; a device would take lines without end.
+            if (RegularFile.IsSpecial(path)) throw new IOException("it is not a regular file");
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream) { AutoFlush = true };
+            lock (gate) file = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            file = null;
-            Write(LogLevel.Warning, $"Log file {path} could not be opened ({ex.Message}); logging to the console only.");
+            Write(LogLevel.Warning, $"Log file {path} could not be opened ({ex.Message}); warnings and errors go to the terminal only.");
         }
     }
 
@@ -98,12 +103,58 @@ public sealed class Logger : IDisposable
             if (recent.Count == RecentCapacity) recent.Dequeue();
             recent.Enqueue(message);
             var line = Format(level, message);
-            if (echo)
+            if (file is not null && !TryWriteFile(line))
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line);
-                else Console.Error.WriteLine(line);
+                CloseFile();
+                ToTerminal(Format(LogLevel.Warning, "The log file cannot be written any more; warnings and errors go to the terminal only."));
             }
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            if (echo && level != LogLevel.Info) ToTerminal(line);
+        }
+    }
+
+    private bool TryWriteFile(string line)
+    {
+        try
+        {
+            file!.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            ToTerminal(Format(LogLevel.Warning, "Writing the log file failed: " + ex.Message));
+            return false;
+        }
+    }
+
+    private void CloseFile()
+    {
+        var old = file;
+        file = null;
+        if (old is null) return;
+        try
+        {
+            old.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // Its last buffered line cannot land; the terminal hears why.
+            ToTerminal(Format(LogLevel.Warning, "Closing the log file failed: " + ex.Message));
+        }
+    }
+
+    private static volatile bool terminalLost;
+
+    /// <summary>Standard error, until it fails once; then nothing, as logging must not stop the game.</summary>
+    internal static void ToTerminal(string line)
+    {
+        if (terminalLost) return;
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            terminalLost = true;
         }
     }
 
@@ -116,10 +167,6 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

@@ -53,6 +53,26 @@ public sealed class DeviceServices : EngineSystem
         }
     }
 
+    /// <summary>Whether the window fills the screen. The windowed host keeps it current; headless it is what was last asked for.</summary>
+    public bool IsFullscreen { get; set; }
+
+    private bool fullscreenToggleAsked;
+
+    /// <summary>Asks the host to switch fullscreen on or off, as F11 does; it happens before the next frame.</summary>
+    public void ToggleFullscreen()
+    {
+        fullscreenToggleAsked = !fullscreenToggleAsked;
+        IsFullscreen = !IsFullscreen;
+    }
+
+    /// <summary>For the host: whether a switch was asked for since the last call.</summary>
+    public bool TakeFullscreenToggle()
+    {
+        bool asked = fullscreenToggleAsked;
+        fullscreenToggleAsked = false;
+        return asked;
+    }
+
     public void Vibrate()
     {
         Log.Info("Vibrate");
@@ -129,6 +149,8 @@ public static class Device
     public static bool NetworkReachable => Services.NetworkReachable;
     public static Vector2 ScreenSize => Services.ScreenSize;
     public static void Vibrate() => Services.Vibrate();
+    public static bool IsFullscreen => Services.IsFullscreen;
+    public static void ToggleFullscreen() => Services.ToggleFullscreen();
     public static void OpenUrl(string url) => Services.OpenUrl(url);
     public static bool IsPackageInstalled(string packageName) => Services.IsPackageInstalled(packageName);
 }

@@ -12,6 +12,7 @@ namespace MazeDrive.Platform.Physics;
 internal sealed class PhysicsBody
 {
     private static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(3650);
+    private static readonly TimeSpan LibraryDeactivationTime = TimeSpan.FromSeconds(1);
 
     public PhysicsBody(RigidBody body, Transform transform, Rigidbody? rigidbody)
     {
@@ -109,11 +110,19 @@ internal sealed class PhysicsBody
         Body.AffectedByGravity = rb.UseGravity;
         Body.EnableCcd = rb.Continuous;
         Body.Friction = rb.Friction;
-        if (rb.NeverSleep) Body.DeactivationTime = NeverSleeps;
+        ApplySleep();
         ApplyDamping();
         ApplyMass();
         ApplyMotionType();
         ApplyAllowedMotion();
+    }
+
+    /// <summary>A body told never to sleep after it joined the world is woken and kept awake from then on.</summary>
+    public void ApplySleep()
+    {
+        if (Rigidbody is not { } rb) return;
+        Body.DeactivationTime = rb.NeverSleep ? NeverSleeps : LibraryDeactivationTime;
+        if (rb.NeverSleep && !Body.IsActive) Body.SetActivationState(true);
     }
 
     public void ApplyMotionType()

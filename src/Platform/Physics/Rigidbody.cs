@@ -19,6 +19,7 @@ public sealed class Rigidbody : Behaviour
     private bool useGravity = true;
     private bool freezeRotation;
     private bool continuous;
+    private bool neverSleep;
     private float drag;
     private float angularDrag = 0.05f;
     private float friction = 0.2f;
@@ -112,7 +113,15 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Whether the body never sleeps (the player car: a sleeping body stops reporting triggers).</summary>
-    public bool NeverSleep { get; set; }
+    public bool NeverSleep
+    {
+        get => neverSleep;
+        set
+        {
+            neverSleep = value;
+            Body?.ApplySleep();
+        }
+    }
 
     public Vector3 Velocity
     {

@@ -14,12 +14,20 @@ namespace MazeDrive.Platform.Prefs;
 /// A write goes to a temporary file in the same folder, is flushed to disk and then renamed over
 /// <c>prefs.json</c>, so a reader sees either the old file or the new one, never a part. The previous
 /// file is kept as <c>prefs.json.bak</c>. An unreadable or malformed file is set aside as
-/// <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> and the backup is used when it parses.
+/// <c>prefs.json.corrupt-&lt;UTC stamp to the millisecond&gt;</c> (a counter added when that name is taken)
+/// and the backup is used when it parses.
 /// </para>
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>A save of the game is a few kilobytes; anything this big is not one (and a device would never end).</summary>
+    public const int MaxFileBytes = 8 << 20;
+
+    public const string RestoredNotice = "Your saved progress was damaged; it was restored from the backup.";
+    public const string AfreshNotice = "Your saved progress could not be read; the game starts afresh.";
+    public const string UnwritableNotice = "Progress will not be saved: the data folder cannot be written.";
 
     /// <summary>How long a change may stay only in memory.</summary>
     public static readonly TimeSpan WriteDelay = TimeSpan.FromSeconds(1);
@@ -32,6 +40,9 @@ public sealed class FilePreferences : IPreferences
     private long dirtySince;
     private bool dirty;
     private bool lastWriteFailed;
+    private bool toldUnwritable;
+    // What the player should be told about the saves, until the game takes it.
+    private string? notice;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, which must exist.</summary>
     public FilePreferences(string folder, TimeProvider? clock = null)
@@ -39,6 +50,7 @@ public sealed class FilePreferences : IPreferences
         this.clock = clock ?? TimeProvider.System;
         FilePath = Path.Combine(folder, FileName);
         Load();
+        CheckWritable();
     }
 
     public string FilePath { get; }
@@ -48,7 +60,17 @@ public sealed class FilePreferences : IPreferences
     /// <summary>Whether a change waits to be written.</summary>
     public bool IsDirty => dirty;
 
+    public string? TakeNotice()
+    {
+        var text = notice;
+        notice = null;
+        return text;
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public bool HasUnreadableValue(string key) => foreign.ContainsKey(key);
+    public IEnumerable<string> Keys => values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -90,6 +112,11 @@ public sealed class FilePreferences : IPreferences
         {
             // Keep the values and try again a second later; say so once per failing streak.
             if (!lastWriteFailed) Log.Warning($"Saving {FilePath} failed ({ex.Message}); will retry.");
+            if (!toldUnwritable)
+            {
+                toldUnwritable = true;
+                notice = UnwritableNotice;
+            }
             lastWriteFailed = true;
             dirtySince = clock.GetTimestamp();
         }
@@ -125,6 +152,7 @@ public sealed class FilePreferences : IPreferences
 
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        ClearOddTemp();
         using (var stream = new FileStream(TempPath, options))
         {
             stream.Write(buffer.WrittenSpan);
@@ -132,42 +160,85 @@ public sealed class FilePreferences : IPreferences
         }
         if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
         else File.Move(TempPath, FilePath);
+        RegularFile.SyncFolder(Path.GetDirectoryName(FilePath)!);
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return; // first run
-        if (TryRead(FilePath, out var error)) return;
+        var outcome = RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var problem);
+        if (outcome == RegularFile.Outcome.Missing) return; // first run
+        if (outcome == RegularFile.Outcome.Read && TryParse(bytes, out problem)) return;
 
-        var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(FilePath, aside, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not set {FilePath} aside ({ex.Message}).");
-        }
-
+        var aside = SetAside();
         values.Clear();
         foreign.Clear();
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out _))
+        if (RegularFile.TryRead(BackupPath, MaxFileBytes, out var backup, out var backupProblem) == RegularFile.Outcome.Read
+            && TryParse(backup, out backupProblem))
         {
-            Log.Warning($"Saved data {FilePath} was unreadable ({error}); kept it as {aside} and restored {BackupPath}.");
+            Log.Warning($"Saved data {FilePath} was unreadable ({problem}); kept it as {aside} and restored {BackupPath}.");
+            notice = RestoredNotice;
             // Put a good main file back soon.
             MarkDirty();
             return;
         }
         values.Clear();
         foreign.Clear();
-        Log.Warning($"Saved data {FilePath} was unreadable ({error}); kept it as {aside} and started afresh.");
+        Log.Warning($"Saved data {FilePath} was unreadable ({problem}) and so was {BackupPath} ({backupProblem}); kept it as {aside} and started afresh.");
+        notice = AfreshNotice;
     }
 
-    private bool TryRead(string path, out string error)
+    /// <summary>A pipe left under the temporary name would block the save's open for good.</summary>
+    private void ClearOddTemp()
+    {
+        if (RegularFile.IsSpecial(TempPath)) File.Delete(TempPath);
+    }
+
+    /// <summary>A read-only folder is told to the player at start, not only after the first change fails to save.</summary>
+    private void CheckWritable()
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            ClearOddTemp();
+            using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(TempPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder {Path.GetDirectoryName(FilePath)} cannot be written ({ex.Message}); progress will not be saved.");
+            toldUnwritable = true;
+            notice ??= UnwritableNotice;
+        }
+    }
+
+    /// <summary>Moves the unreadable file (or whatever stands in its place) out of the way, under a name no earlier start used.</summary>
+    private string SetAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        for (int attempt = 0; attempt < 100; attempt++)
+        {
+            var aside = FilePath + ".corrupt-" + stamp + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
+            if (File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget is not null) continue;
+            try
+            {
+                if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, aside);
+                else File.Move(FilePath, aside);
+                return aside;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not set {FilePath} aside as {aside} ({ex.Message}).");
+                return "(left in place)";
+            }
+        }
+        Log.Warning($"Could not find a free name to set {FilePath} aside.");
+        return "(left in place)";
+    }
+
+    private bool TryParse(byte[] bytes, out string error)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 error = "not a JSON object";
@@ -186,8 +257,11 @@ public sealed class FilePreferences : IPreferences
             error = "";
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        // Invalid UTF-8 and lone surrogates in a name or a string surface as InvalidOperationException.
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
+            values.Clear();
+            foreign.Clear();
             error = ex.Message;
             return false;
         }

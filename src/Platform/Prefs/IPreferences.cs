@@ -8,6 +8,14 @@ namespace MazeDrive.Platform.Prefs;
 public interface IPreferences
 {
     bool HasKey(string key);
+
+    /// <summary>Whether <paramref name="key"/> is stored with a value of a type the game cannot read (it reads as absent).</summary>
+    bool HasUnreadableValue(string key);
+
+    /// <summary>What the player should be told about the saves (damaged, not writable), handed out once; else null.</summary>
+    string? TakeNotice();
+    /// <summary>Every key that holds an integer or a string, in no set order.</summary>
+    IEnumerable<string> Keys { get; }
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     string GetString(string key);

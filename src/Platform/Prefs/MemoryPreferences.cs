@@ -10,6 +10,11 @@ public sealed class MemoryPreferences : IPreferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public bool HasUnreadableValue(string key) => false;
+
+    public string? TakeNotice() => null;
+    public IEnumerable<string> Keys => values.Keys;
+
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
     public void SetInt(string key, int value) => values[key] = value;

@@ -6,8 +6,8 @@ namespace MazeDrive.Platform.UI;
 
 /// <summary>
 /// Keyboard and gamepad navigation of the UI. Works the topmost <see cref="FocusScope"/> (the one enabled
-/// last): a direction moves the focus to the nearest button that way, Enter or A clicks it, Esc, B or Start
-/// runs the scope's back action. Only buttons a press could reach count: interactable, drawn, and not
+/// last); on a modal one a direction moves the focus to the nearest button that way and Enter or A
+/// clicks it; on any, Esc, B or Start runs the scope's back action. Only buttons a press could reach count: interactable, drawn, and not
 /// covered at their centre by another button (a lock over a mode button keeps the mode locked here too).
 /// The focused button shows its highlighted look, and <see cref="Ring"/>, when given, is laid round it;
 /// moving the mouse hands the pointer back and hides the focus.
@@ -86,12 +86,11 @@ public sealed class FocusNavigator : EngineSystem
             FocusScope.Run(scope.OnBack, "back", scope);
             return;
         }
-        if (!scope.Navigable)
+        if (!scope.Modal)
         {
-            Focused = null;
+            TabThrough(scope, input);
             return;
         }
-
         CollectCandidates(scope);
         if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
         if (Focused is null && keysInCharge) Focused = First(scope);
@@ -133,6 +132,30 @@ public sealed class FocusNavigator : EngineSystem
                 _ => new UiRect(outer.Right - th, outer.Y, th, outer.Height),
             };
         }
+    }
+
+    /// <summary>
+    /// The screen of a running level: Tab steps the focus through its buttons in scene order (Shift+Tab
+    /// backwards), Enter presses the one reached. The arrows are the car's and never move the focus.
+    /// </summary>
+    private void TabThrough(FocusScope scope, InputState input)
+    {
+        bool tab = input.GetKeyDown(Key.Tab);
+        // Most frames of play: no Tab and no focus, so nothing to look for.
+        if (!tab && Focused is null) return;
+        CollectCandidates(scope);
+        if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
+        if (tab && candidates.Count > 0)
+        {
+            bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            int at = Focused is null ? (back ? 0 : -1) : candidates.IndexOf(Focused);
+            Focused = candidates[(at + (back ? candidates.Count - 1 : 1)) % candidates.Count];
+        }
+        else if (Focused is not null && PressPressed(input))
+        {
+            Focused.Click();
+        }
+        if (Focused is { } f && f.State != ButtonState.Pressed) f.State = ButtonState.Highlighted;
     }
 
     private bool BackPressed(InputState input)

@@ -6,8 +6,9 @@ namespace MazeDrive.Platform.UI;
 /// A screen the keyboard and gamepad can work: while it is enabled and active, and the most recently
 /// enabled of the scopes, the arrows (d-pad, left stick) move the focus among the buttons under its object,
 /// Enter (A) presses the focused one and Esc (B, Start) runs <see cref="OnBack"/>.
-/// A scope that is not <see cref="Navigable"/> keeps its focus to itself (the arrows belong to something
-/// else, like driving) and only answers Esc and the window losing focus.
+/// A scope that is not <see cref="Modal"/> (the level display while the car is driven) leaves the arrows
+/// and Enter to what is going on: its focus moves only when the player presses Tab (Shift+Tab goes
+/// back), and Enter then presses the button Tab reached.
 /// </summary>
 public sealed class FocusScope : Behaviour
 {
@@ -19,7 +20,8 @@ public sealed class FocusScope : Behaviour
     /// <summary>What happens when the window loses focus while this screen is on top.</summary>
     public List<Action> OnFocusLost { get; } = [];
 
-    public bool Navigable { get; set; } = true;
+    /// <summary>Whether the screen takes the arrows and Enter; false for screens shown during play.</summary>
+    public bool Modal { get; set; } = true;
 
     /// <summary>The button focused first on this screen; the first one in scene order when empty.</summary>
     public Button? DefaultButton { get; set; }

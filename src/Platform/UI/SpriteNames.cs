@@ -24,6 +24,10 @@ public static class SpriteNames
     public const string PedalAccelerator = "pedal_accelerator";
     public const string PedalBrake = "pedal_brake";
     public const string HintArrow = "hint_arrow";
+    /// <summary>A phone tipped to one side between two turning arrows: steering by tilt.</summary>
+    public const string Tilt = "tilt";
+    /// <summary>A striped barrier: the hits a hurdle costs.</summary>
+    public const string Hits = "hits";
     public const string FlagEnglish = "flag_english";
     public const string FlagSpanish = "flag_spanish";
     public const string FlagGerman = "flag_german";
@@ -47,6 +51,7 @@ public static class SpriteNames
         (ArrowLeft, Icon, Icon, 0), (ArrowRight, Icon, Icon, 0), (ArrowUp, Icon, Icon, 0), (ArrowDown, Icon, Icon, 0),
         (Lock, Icon, Icon, 0), (Tick, Icon, Icon, 0), (SteeringWheel, 192, 192, 0),
         (PedalAccelerator, 96, 160, 0), (PedalBrake, 112, 128, 0), (HintArrow, Icon, Icon, 0),
+        (Tilt, Icon, Icon, 0), (Hits, Icon, Icon, 0),
         (FlagEnglish, 180, 120, 0), (FlagSpanish, 180, 120, 0), (FlagGerman, 180, 120, 0),
         (FlagArabic, 180, 120, 0), (FlagChinese, 180, 120, 0), (FlagFrench, 180, 120, 0),
         (PanelFrame, 96, 96, 32), (ButtonFace, 96, 96, 32),

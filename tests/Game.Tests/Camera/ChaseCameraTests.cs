@@ -1,7 +1,9 @@
 using System.Numerics;
 using MazeDrive.Game.Camera;
+using MazeDrive.Game.Scenes;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Physics;
+using RenderCamera = MazeDrive.Platform.Rendering.Camera;
 
 namespace MazeDrive.Game.Tests.Camera;
 
@@ -130,8 +132,8 @@ public sealed class ChaseCameraTests : IDisposable
     [Theory]
     [InlineData(2, 0f, 3f)]
     [InlineData(2, 4f, 5f)]
-    [InlineData(-2, 0f, -2f)]
-    [InlineData(-2, 3f, 0f)]
+    [InlineData(-2, 6f, 3.5f)]
+    [InlineData(-2, 5f, MycamNewScript.LowestUp)]
     [InlineData(1, 1f, 1f)]
     public void ChaseHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
     {
@@ -166,5 +168,113 @@ public sealed class ChaseCameraTests : IDisposable
         Assert.Equal(-follow.distance, follow.Transform.Position.X, 0.01f);
         Assert.Equal(follow.height, follow.Transform.Position.Y, 0.01f);
         Assert.Equal(0f, follow.Transform.Position.Z, 0.01f);
+    }
+
+    private static void Corridor(CarStyle style, float? wallAhead)
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.25f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(9f, 0.5f, 80f);
+        foreach (float x in new[] { -4.5f, 4.5f })
+            Wall(new Vector3(x, 1.5f, 0f), new Vector3(0.4f, 3f, 80f));
+        if (wallAhead is { } z) Wall(new Vector3(0f, 1.5f, z + 0.2f), new Vector3(9f, 3f, 0.4f));
+        // The car's body and cabin as two boxes, the shapes that can stand between the camera and the road.
+        var car = Car(0f);
+        car.Layer = Layers.Player;
+        var body = car.AddComponent<BoxCollider>();
+        body.Size = new Vector3(style.Width, style.WheelRadius + style.BodyHeight, style.Length);
+        body.Center = new Vector3(0f, body.Size.Y / 2f, 0f);
+        var cabin = new SceneObject("Cabin", car.Transform) { Layer = Layers.Player }.AddComponent<BoxCollider>();
+        cabin.Size = new Vector3(style.Width, style.CabinHeight, style.CabinLength);
+        cabin.Center = new Vector3(0f, body.Size.Y + style.CabinHeight / 2f, style.CabinOffset);
+    }
+
+    private static void Wall(Vector3 at, Vector3 size)
+    {
+        var wall = new SceneObject("Wall") { Layer = Layers.Wall };
+        wall.Transform.Position = at;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>
+    /// The chase camera (<paramref name="chase"/>) or the alternative follow camera at <paramref name="height"/>,
+    /// settled behind the car, on a 1280x720 screen, with the scene's own distance back.
+    /// </summary>
+    private RenderCamera Settled(bool chase, float height)
+    {
+        engine.GetSystem<Platform.Input.InputState>().SetScreenSize(1280, 720);
+        var obj = new SceneObject("Camera");
+        if (chase) obj.AddComponent<MycamNewScript>().DistanceUp = height;
+        else obj.AddComponent<SmoothFollow>().height = height;
+        var camera = obj.AddComponent<RenderCamera>();
+        camera.FieldOfView = 60f;
+        Frames(300);
+        return camera;
+    }
+
+    /// <summary>Why the point is not seen (off screen or under the HUD's top row, hidden by the car or a wall), or null when it is.</summary>
+    private static string? NotSeen(RenderCamera camera, Vector3 point)
+    {
+        var screen = camera.WorldToScreenPoint(point);
+        if (!(screen.Z > 0f && screen.X is > 0f and < 1280f && screen.Y is > 100f and < 720f)) return $"off screen at {screen}";
+        var eye = camera.Transform.Position;
+        var toward = Vector3.Normalize(point - eye);
+        return Physics.Linecast(eye, point - toward * 0.05f, out var hit, Layers.GetMask("Wall", "Player"))
+            ? $"hidden by {hit.Collider?.SceneObject.Name} at {hit.Point}"
+            : null;
+    }
+
+    /// <summary>Every car under both follow cameras, at both ends of what their height buttons reach.</summary>
+    public static TheoryData<int, bool, float> CarsAndHeights()
+    {
+        var rows = new TheoryData<int, bool, float>();
+        for (int car = 0; car < CarStyles.All.Length; car++)
+        {
+            rows.Add(car, true, MycamNewScript.LowestUp);
+            rows.Add(car, true, MycamNewScript.HighestUp);
+            rows.Add(car, false, 10f);
+            rows.Add(car, false, 35f);
+        }
+        return rows;
+    }
+
+    /// <summary>From no further than 3.5 m past the bumper (the strip the car's own bonnet hides), a whole cell of road is in view.</summary>
+    [Theory]
+    [MemberData(nameof(CarsAndHeights))]
+    public void FollowCameras_ShowAFullCellOfFloorAhead_ForEveryCarAtEveryHeight(int car, bool chase, float height)
+    {
+        var style = CarStyles.All[car];
+        Corridor(style, wallAhead: null);
+        var camera = Settled(chase, height);
+        const float step = 0.25f;
+        float runStart = -1f, longest = 0f;
+        string? firstMiss = null;
+        for (float d = 0f; d <= 16f; d += step)
+        {
+            string? why = NotSeen(camera, new Vector3(0f, 0.02f, style.Length / 2f + d));
+            if (why is null)
+            {
+                if (runStart < 0f && d <= 3.5f) runStart = d;
+                if (runStart >= 0f) longest = d - runStart;
+            }
+            else if (runStart >= 0f)
+            {
+                firstMiss = $"{d:0.00} m ahead: {why}";
+                break;
+            }
+        }
+        Assert.True(longest >= 9f, $"floor seen from {runStart:0.00} m past the bumper for {longest:0.00} m; then {firstMiss}");
+    }
+
+    [Theory]
+    [MemberData(nameof(CarsAndHeights))]
+    public void FollowCameras_ShowTheWallTheCarTouches_ForEveryCarAtEveryHeight(int car, bool chase, float height)
+    {
+        var style = CarStyles.All[car];
+        float bumper = style.Length / 2f;
+        Corridor(style, wallAhead: bumper + 0.05f);
+        var camera = Settled(chase, height);
+        foreach (float x in new[] { -style.Width / 2f, 0f, style.Width / 2f })
+            Assert.Null(NotSeen(camera, new Vector3(x, 2.7f, bumper + 0.04f)));
     }
 }

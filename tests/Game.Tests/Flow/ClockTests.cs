@@ -1,3 +1,4 @@
+using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Game.Tests.Flow;
@@ -148,6 +149,38 @@ public sealed class ClockTests : IDisposable
         Assert.InRange(shown, 20, 40);
         h.Seconds(0.4f);
         Assert.Equal("75", m.totalscore.Text);
+    }
+
+    // Coin pickups add to the wallet as the bonus does: the total must settle on what is stored, not on the bonus alone.
+    [Fact]
+    public void CoinTotal_AfterPickupsAndABonus_SettlesOnTheStoredTotal()
+    {
+        var m = h.Master;
+        for (int i = 0; i < 8; i++)
+        {
+            h.Touch(FixtureLevel.CoinPosition(i).ToVector3());
+            h.Seconds(0.55f);
+        }
+        Assert.Equal(Prefs.GetInt("ScoreTotal").ToString(System.Globalization.CultureInfo.InvariantCulture), m.totalscore!.Text);
+        m.ShowStars(3);
+        h.Seconds(1f);
+        Assert.Equal(83, Prefs.GetInt("ScoreTotal"));
+        Assert.Equal("83", m.totalscore.Text);
+    }
+
+    [Fact]
+    public void HitCounter_IsDrawnBesideTheCoinCounter_AndCountsDown()
+    {
+        var ui = h.Engine.GetSystem<Platform.UI.UiSystem>();
+        var hits = ui.FindVisible("HitCounter");
+        var coins = ui.FindVisible("CoinCounter");
+        Assert.NotNull(hits);
+        Assert.NotNull(coins);
+        Assert.Equal("7", hits.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.InRange(hits.ScreenRect.Y, coins.ScreenRect.Y - 20f, coins.ScreenRect.Bottom);
+        h.Master.StartFreezeTime(0);
+        h.Frames(1);
+        Assert.Equal("6", hits.GetComponent<Platform.UI.Label>()!.Text);
     }
 
     [Fact]

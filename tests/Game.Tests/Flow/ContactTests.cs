@@ -15,8 +15,10 @@ public sealed class ContactTests
         for (int i = from; i < from + count; i++)
         {
             h.Touch(Coin(i));
-            // Coin contacts are blocked for half a second after a counted coin.
+            // Coin contacts are blocked for half a second after a counted coin; the fixture's coins stand
+            // closer than a car's length, so the car leaves them all before it touches the next one.
             h.Seconds(0.55f);
+            h.Park();
         }
     }
 
@@ -54,6 +56,20 @@ public sealed class ContactTests
         Assert.Equal(openingCoin == 0 ? needed : openingCoin, Prefs.GetInt("coin_Collected"));
         Assert.True(m.GetKey!.ActiveSelf);
         Assert.False(m.Key!.ActiveSelf);
+    }
+
+    [Fact]
+    public void APickedUpCoinOrKey_LeavesTheMap_WithItsMarker()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 6));
+        h.StartLevel(mode: 1);
+        Assert.Equal(6, SceneObject.FindGameObjectsWithTag("coinplane").Length);
+        TakeCoins(h, 0, 2);
+        Assert.Equal(4, SceneObject.FindGameObjectsWithTag("coinplane").Length);
+        Assert.NotNull(SceneObject.FindWithTag("KeyPlane"));
+        h.Touch(FixtureLevel.KeyPosition.ToVector3());
+        h.Frames(1);
+        Assert.Null(SceneObject.FindWithTag("KeyPlane"));
     }
 
     [Fact]
@@ -132,6 +148,89 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void FreezePickup_EightSecondsIn_RemovesTheHurdlesOfTheFloorTheCarStandsStillOn()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        h.StartLevel(mode: 2);
+        var m = h.Master;
+        h.Touch(FixtureLevel.FreezePosition.ToVector3());
+        var hurdles = SceneObject.FindWithTag("GetFloor")!.Transform.Parent!.Find("HurdlesAll")!.SceneObject;
+        var body = h.Car!.GetComponent<Platform.Physics.Rigidbody>()!;
+
+        h.Seconds(7.5f);
+        Assert.True(hurdles.IsAlive(), "cleared before eight seconds");
+        h.Seconds(1f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"the car was moving: {body.Velocity}");
+        Assert.False(hurdles.IsAlive(), "the hurdle group of the floor under the resting car is still there");
+        Assert.All(m.Hurdless, hurdle => Assert.False(hurdle.IsAlive()));
+    }
+
+    public static TheoryData<string, float, bool> PickupReach => new()
+    {
+        // pickup, how far the car's side passes from the pickup's centre, taken
+        { "Coin", 1f, true },
+        { "Coin", 2.2f, false },
+        { "Key", 1.2f, true },
+        { "Key", 2.2f, false },
+        { "Watch", 1.2f, true },
+        { "FreezeAll", 1.2f, true },
+        { "FreezeAll", 2.2f, false },
+    };
+
+    /// <summary>The car side by side with a pickup, not over it: a pass that the player sees as touching it.</summary>
+    [Theory]
+    [MemberData(nameof(PickupReach))]
+    public void Pickups_TakeACarThatBrushesPastThem_ButNotOneThatKeepsItsDistance(string pickup, float sideGap, bool taken)
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        h.StartLevel(mode: 2);
+        var at = pickup switch
+        {
+            "Coin" => Coin(6),
+            "Key" => FixtureLevel.KeyPosition.ToVector3(),
+            "Watch" => FixtureLevel.WatchPosition.ToVector3(),
+            _ => FixtureLevel.FreezePosition.ToVector3(),
+        };
+        // Across the fixture's rows, so that the car's side faces the pickup and nothing else.
+        float halfWidth = h.Car!.GetComponent<Platform.Physics.BoxCollider>()!.Size.X / 2f;
+        h.Car.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        h.Touch(new Vector3(at.X, 0.1f, at.Z - sideGap - halfWidth));
+
+        bool took = pickup switch
+        {
+            "Coin" => Prefs.GetInt("coin_Collected") == 1,
+            "Key" => Prefs.GetInt("Key") == 1,
+            "Watch" => h.Played(3) == 1,
+            _ => h.Master.Mybool,
+        };
+        Assert.Equal(taken, took);
+        var bursts = new List<MazeDrive.Game.World.PickupBurst>();
+        SceneObject.FindObjectsOfType(bursts);
+        Assert.Equal(taken ? 1 : 0, bursts.Count);
+    }
+
+    [Fact]
+    public void BackingIntoAWall_Knocks_AndShakesTheChaseCamera_OnceForTheHit()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        h.StartLevel(mode: 1);
+        var chase = h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.MycamNewScript>()!;
+        var audio = h.Engine.GetSystem<Platform.Audio.AudioSystem>();
+        h.Input.SetKey(Platform.Input.Key.Down, true);
+        bool shookOnTheKnock = false;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            h.Frames(1);
+            if (audio.PlayCount(Platform.Audio.StockClips.WallBump) == 1 && !shookOnTheKnock) shookOnTheKnock = chase.IsShaking;
+        }
+        h.Input.SetKey(Platform.Input.Key.Down, false);
+        Assert.True(h.Car!.Transform.Position.Z < -10.5f, $"the car did not back up to the wall: {h.Car.Transform.Position}");
+        Assert.Equal(1, audio.PlayCount(Platform.Audio.StockClips.WallBump));
+        Assert.True(shookOnTheKnock);
+        Assert.False(chase.IsShaking, "still shaking long after the hit");
+    }
+
+    [Fact]
     public void WatchPickup_AddsThirtySeconds()
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
@@ -154,21 +253,25 @@ public sealed class ContactTests
         Assert.True(h.Master.LevelCompleteMenu!.ActiveSelf);
     }
 
-    [Fact]
-    public void HintZone_WithTheKeyHeld_ShowsOnlyTheCoinsStillNeeded_ForFiveSeconds()
+    // The car recounts the coins 5 s after it starts; coins taken before that recount must not be asked for again.
+    [Theory]
+    [InlineData(5.5f, 4, 2)]
+    [InlineData(0f, 4, 2)]
+    [InlineData(0f, 1, 5)]
+    public void HintZone_WithTheKeyHeld_ShowsTheCoinsStillNeededNow_ForFiveSeconds(float secondsBeforeCoins, int coinsTaken, int shown)
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 1);
         var m = h.Master;
         h.Touch(FixtureLevel.KeyPosition.ToVector3());
-        // The car counts the coins still needed once the level has counted its coins.
-        h.Seconds(5.5f);
-        TakeCoins(h, 0, 4);
+        h.Seconds(secondsBeforeCoins);
+        TakeCoins(h, 0, coinsTaken);
+        h.Seconds(6f);
         h.Touch(FixtureLevel.HintZonePosition.ToVector3());
 
         Assert.False(m.Keytext!.ActiveSelf);
         Assert.True(m.KeyOrCoin!.ActiveSelf);
-        Assert.Equal(" Get   2  Coins  -->", m.KeyOrCoin.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.Equal($" Get   {shown}  Coins  -->", m.KeyOrCoin.GetComponent<Platform.UI.Label>()!.Text);
         h.Seconds(5.1f);
         Assert.False(m.KeyOrCoin.ActiveSelf);
     }

@@ -12,16 +12,22 @@ public sealed class MapTourTests
     {
         public readonly GameHarness H;
 
+        /// <summary>The map opened in <paramref name="level"/>, the first-level tutorial behind the player.</summary>
         public Tour(int level)
         {
             H = new GameHarness(fixture: FixtureLevel.Create(coinCount: 4, level: level));
+            // After the start-up, which writes the first-run values.
+            H.Prefs.SetInt("Tutor", 1);
             H.Master.LevelPlayed(level);
             H.Frames(5);
             H.Master.MapButtonShow();
             Assert.Equal(0.01f, Time.TimeScale);
         }
 
-        public SceneObject CaptionObject => H.Master.CamViewMap!.Transform.Find("MapCaptionPlate")!.Find("MapCaption")!.SceneObject;
+        public SceneObject Plate => H.Master.CamViewMap!.Transform.Find("MapCaptionPlate")!.SceneObject;
+        public SceneObject Skip => H.Master.CamViewMap!.Transform.Find("MapSkipButton")!.SceneObject;
+
+        public SceneObject CaptionObject => H.Master.CamViewMap!.Transform.Find("MapCaption")!.SceneObject;
         public Label Caption => CaptionObject.GetComponent<Label>()!;
         public Map_PointerHandler Handler => CaptionObject.GetComponent<Map_PointerHandler>()!;
         public SceneObject Pointer => Handler.Pointer!;
@@ -64,6 +70,9 @@ public sealed class MapTourTests
         tour.At(real);
         Assert.Equal(caption, tour.Shown);
         Assert.Equal(pointer, tour.Pointer.ActiveSelf);
+        // The plate and the NEXT control go with the caption: nothing empty is left over the maze.
+        Assert.Equal(caption != "(hidden)", tour.Plate.ActiveSelf);
+        Assert.Equal(caption != "(hidden)", tour.Skip.ActiveSelf);
     }
 
     [Fact]
@@ -144,7 +153,73 @@ public sealed class MapTourTests
     {
         using var tour = new Tour(level: 10);
         Assert.False(tour.CaptionObject.ActiveSelf);
+        Assert.False(tour.Plate.ActiveSelf || tour.Skip.ActiveSelf);
         tour.At(9f);
         Assert.False(tour.Pointer.ActiveSelf);
     }
+
+    [Fact]
+    public void TheTourEndsWithItsPointerOverTheExit()
+    {
+        using var tour = new Tour(level: 0);
+        tour.At(8.5f);
+        var camera = tour.H.Master.CameraMap!.GetComponent<Platform.Rendering.Camera>()!;
+        var exit = SceneObject.FindWithTag("Exit")!.Transform.Find("ExitFloor")!.Position;
+        var onScreen = camera.WorldToScreenPoint(exit);
+        var arrow = tour.Pointer.GetComponent<RectTransform>()!.ScreenRect;
+        // The arrow stands just above the exit, pointing down at it.
+        Assert.InRange(onScreen.X, arrow.X, arrow.Right);
+        Assert.InRange(onScreen.Y, arrow.Bottom - 2f, arrow.Bottom + 2f);
+    }
+
+    /// <summary>The first-level tutorial's panels over the map, and how the map's tour follows them.</summary>
+    public static TheoryData<string, string> TutorialSteps => new()
+    {
+        { "TutorialMapPanel", "" },
+        { "TutorialCoinsPanel", "coins" },
+        { "TutorialHurdlesPanel", "hurdles" },
+        { "TutorialKeyPanel", "key" },
+        { "TutorialExtraTimePanel", "" },
+    };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DuringTheFirstTutorial_OneTourRuns_EachStepAnimatesItsMarkers(bool openedWithTheMapButton)
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 4, level: 0));
+        h.Master.LevelPlayed(0);
+        h.Frames(5);
+        var tutorialPanel = SceneObject.Find("TutorialMapsPanel")!;
+        if (openedWithTheMapButton) h.Master.MapButtonShow();
+        else tutorialPanel.Transform.Find("TutorialMapsNextButton")!.SceneObject.GetComponent<Button>()!.OnClick[0]();
+        h.Frames(3);
+        Assert.False(tutorialPanel.ActiveInHierarchy);
+
+        var view = h.Master.CamViewMap!.Transform;
+        var handler = view.Find("MapCaption")!.SceneObject.GetComponent<Map_PointerHandler>()!;
+        foreach (var (panelName, animating) in TutorialSteps.Select(row => ((string)row[0], (string)row[1])))
+        {
+            var panel = SceneObject.Find(panelName);
+            Assert.True(panel is not null, panelName + " is not up");
+            Assert.False(view.Find("MapCaptionPlate")!.SceneObject.ActiveSelf, panelName);
+            Assert.False(view.Find("MapSkipButton")!.SceneObject.ActiveSelf, panelName);
+            Assert.False(handler.Pointer!.ActiveSelf, panelName);
+            Assert.Equal(animating == "coins", handler.coins.TrueForAll(Animates));
+            Assert.Equal(animating == "hurdles", handler.hurdles.TrueForAll(Animates));
+            Assert.Equal(animating == "key", Animates(handler.key!));
+            // Seconds pass: the map's own timed steps do not come back.
+            h.Seconds(9f);
+            Assert.False(handler.Pointer.ActiveSelf, panelName);
+            panel!.Transform.Find(panelName + "NextButton")!.SceneObject.GetComponent<Button>()!.OnClick[0]();
+            h.Frames(1);
+        }
+        Assert.True(h.Master.tem, "the tutorial closes the map at its end");
+        // Afterwards the map runs its own tour again.
+        h.Master.MapButtonShow();
+        h.Frames(1);
+        Assert.True(view.Find("MapCaptionPlate")!.SceneObject.ActiveSelf);
+    }
+
+    private static bool Animates(SceneObject marker) => marker.GetComponent<MapMarkerAnimation>()!.Enabled;
 }

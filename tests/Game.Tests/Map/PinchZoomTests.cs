@@ -63,23 +63,27 @@ public sealed class PinchZoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10f, 0f, -5f, 0f)]
-    [InlineData(-4f, 0f, 2f, 0f)]
-    // Pixels are y-down: a finger moving down the screen moves the camera up its own y (north on the map).
-    [InlineData(0f, 10f, 0f, 5f)]
-    public void OneMovingFinger_PansAlongTheCamerasOwnAxes_WhateverTheZoom(float dx, float dy, float alongRight, float alongUp)
+    [InlineData(10f, 0f)]
+    [InlineData(-4f, 0f)]
+    [InlineData(0f, 10f)]
+    [InlineData(50f, -30f)]
+    public void OneMovingFinger_DragsTheMap_TheSpotUnderItStaysUnderIt_WhateverTheZoom(float dx, float dy)
     {
         foreach (float size in new[] { 90f, 5f })
         {
             camera.OrthographicSize = size;
             zoom.Transform.Position = Vector3.Zero;
-            zoom.Step([new Touch(0, new Vector2(500f, 300f), new Vector2(dx, dy), TouchPhase.Moved)]);
-            var moved = zoom.Transform.Position;
-            Assert.Equal(alongRight, Vector3.Dot(moved, zoom.Transform.Right), 0.001f);
-            Assert.Equal(alongUp, Vector3.Dot(moved, zoom.Transform.Up), 0.001f);
+            var start = new Vector2(500f, 300f);
+            var grabbed = camera.ScreenToWorldPoint(new Vector3(start, 0f));
+            zoom.Step([new Touch(0, start + new Vector2(dx, dy), new Vector2(dx, dy), TouchPhase.Moved)]);
+            var underFinger = camera.ScreenToWorldPoint(new Vector3(start + new Vector2(dx, dy), 0f));
+            Assert.Equal(grabbed.X, underFinger.X, 0.001f);
+            Assert.Equal(grabbed.Z, underFinger.Z, 0.001f);
             Assert.Equal(size, camera.OrthographicSize);
         }
     }
+
+    private float WorldPerPixel => 2f * camera.OrthographicSize / camera.PixelRect.Height;
 
     [Fact]
     public void ThreeFingers_PanWithTheFirst_AndDoNotZoom()
@@ -87,7 +91,7 @@ public sealed class PinchZoomTests : IDisposable
         var pinch = Pinch(300f, 400f);
         zoom.Step([new Touch(0, new Vector2(500f, 300f), new Vector2(10f, 0f), TouchPhase.Moved), pinch[0], pinch[1]]);
         Assert.Equal(90f, camera.OrthographicSize);
-        Assert.Equal(-5f, zoom.Transform.Position.X, 0.001f);
+        Assert.Equal(-10f * WorldPerPixel, zoom.Transform.Position.X, 0.001f);
     }
 
     [Theory]
@@ -122,6 +126,6 @@ public sealed class PinchZoomTests : IDisposable
         engine.Frame(1.0 / 60.0);
         input.SetMousePosition(new Vector2(620f, 300f));
         engine.Frame(1.0 / 60.0);
-        Assert.Equal(-10f, zoom.Transform.Position.X, 0.001f);
+        Assert.Equal(-20f * WorldPerPixel, zoom.Transform.Position.X, 0.001f);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using MazeDrive.Game.Camera;
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Menus;
 using MazeDrive.Game.Tests.Flow;
@@ -13,27 +15,64 @@ namespace MazeDrive.Game.Tests.Menus;
 /// <summary>The in-level option buttons, tutorials and warnings, on the fixture level started by a first Play.</summary>
 public sealed class LevelOptionsTests
 {
+    // -1: the player does nothing; 3: the panel's close button.
     [Theory]
-    [InlineData(-1, 0, false)]
-    [InlineData(2, 2, true)]
-    [InlineData(1, 1, true)]
-    public void FirstLevelEver_ChoosesButtonsAfterASecond_UnlessThePlayerChoseFirst(int choice, int stored, bool panelShown)
+    [InlineData(-1, 0, true)]
+    [InlineData(3, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, false)]
+    public void FirstLevelEver_ControlPanelWaitsForThePlayer_AndThePickIsInForceAndShownChosen(int choice, int scheme, bool panelShown)
     {
         using var h = FirstLevel();
-        h.Seconds(0.5f);
+        h.Seconds(5f);
+        Assert.True(h.Master.ControlPanel!.ActiveSelf);
         if (choice == 1) h.Master.steering_Click();
         if (choice == 2) h.Master.Tilt_Click();
-        h.Seconds(1f);
-        Assert.Equal(stored, h.Prefs.GetInt("Contrls"));
-        Assert.Equal(panelShown, h.Master.ControlPanel!.ActiveSelf);
-        Assert.Equal((stored == 1, stored == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
+        if (choice == 3) h.Master.CloseControlPanel();
+        h.Frames(1);
+        Assert.Equal(panelShown, h.Master.ControlPanel.ActiveSelf);
+        Assert.Equal(scheme, h.Prefs.GetInt("Contrls"));
+        Assert.Equal((scheme == 1, scheme == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
         Image[] images = [h.Master.buttons!, h.Master.SteeringWheel!, h.Master.tilt!];
         Image[] ticks = [h.Master.TickBtn!, h.Master.TickSteer!, h.Master.Ticktilt!];
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(i == stored ? 0.5f : 1f, images[i].Color.R, 3);
-            Assert.Equal(i == stored, ticks[i].Enabled);
+            // Chosen is green, the others yellow: neither looks greyed out.
+            Assert.Equal(i == scheme, images[i].Color.G > images[i].Color.R);
+            Assert.Equal(i == scheme, ticks[i].Enabled);
         }
+    }
+
+    // The controller's settings live for the process; the saved number is what must drive at a level start.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    [InlineData(7, 0)]
+    public void LevelStart_PutsTheSavedSchemeInForce_WhateverTheProcessHeld(int saved, int inForce)
+    {
+        var prefs = new MemoryPreferences();
+        using (FirstLevel(prefs)) { }
+        prefs.SetInt("Contrls", saved);
+        prefs.SetInt("Backtrack", 1);
+        VehicleSettings.SteeringWheel = inForce != 1;
+        VehicleSettings.TiltSteering = inForce != 2;
+        using var h = new GameHarness(prefs, FixtureLevel.Create());
+        h.Frames(3);
+        Assert.NotNull(h.Car);
+        Assert.Equal((inForce == 1, inForce == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
+        Assert.False(h.Master.ControlPanel!.ActiveSelf);
+        Assert.True((inForce switch { 1 => h.Master.TickSteer, 2 => h.Master.Ticktilt, _ => h.Master.TickBtn })!.Enabled);
+    }
+
+    [Fact]
+    public void ApplyControlScheme_FromASettingsPanel_TakesEffectAndIsSaved()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.ApplyControlScheme(2);
+        Assert.Equal((false, true, 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
+        h.Master.ApplyControlScheme(-4);
+        Assert.Equal((false, false, 0), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
     }
 
     [Fact]
@@ -51,15 +90,58 @@ public sealed class LevelOptionsTests
     }
 
     [Fact]
-    public void CameraButtonTwice_ReturnsToTheChaseCamera()
+    public void CameraButton_GoesChaseHighNorthUpAndBack_WithEachCamerasHeightButtons()
     {
         using var h = FirstLevel(tutorialDone: true);
         var m = h.Master;
-        m.SetcameraButton();
-        Assert.Equal((true, false), (m.ButtonGridPlus!.ActiveSelf, m.Button_Plus!.ActiveSelf));
-        m.SetcameraButton();
-        Assert.True(m.chkPlusminus);
-        Assert.Equal((false, false, true, true), (m.ButtonGridPlus.ActiveSelf, m.ButtonGridMinus!.ActiveSelf, m.Button_Plus.ActiveSelf, m.Button_Minus!.ActiveSelf));
+        var camera = m.MainCamera!;
+        // (chase, high, north-up) enabled; chase buttons, high buttons shown
+        (bool, bool, bool, bool, bool)[] expected =
+        [
+            (false, true, false, false, true),
+            (false, false, true, false, false),
+            (true, false, false, true, false),
+        ];
+        foreach (var (chase, high, northUp, chaseButtons, highButtons) in expected)
+        {
+            m.SetcameraButton();
+            Assert.Equal((chase, high, northUp), (camera.GetComponent<MycamNewScript>()!.Enabled, camera.GetComponent<SmoothFollow>()!.Enabled,
+                camera.GetComponent<NorthUpCamera>()!.Enabled));
+            Assert.Equal((chaseButtons, chaseButtons), (m.Button_Plus!.ActiveSelf, m.Button_Minus!.ActiveSelf));
+            Assert.Equal((highButtons, highButtons), (m.ButtonGridPlus!.ActiveSelf, m.ButtonGridMinus!.ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void TheCameraChoice_IsKeptForTheNextLevel()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.SetCameraView(mastercontrolelr.CameraNorthUp);
+        Assert.Equal(2, h.Prefs.GetInt("CameraView"));
+        h.Master.SpawnEnvironment();
+        Assert.True(h.Master.MainCamera!.GetComponent<NorthUpCamera>()!.Enabled);
+        Assert.False(h.Master.MainCamera.GetComponent<MycamNewScript>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheNorthUpCamera_LooksTheSameWayWhicheverWayTheCarFaces()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.SetCameraView(mastercontrolelr.CameraNorthUp);
+        var camera = h.Master.MainCamera!.Transform;
+        var car = h.Car!.Transform;
+        Vector2 Heading()
+        {
+            var d = car.Position - camera.Position;
+            return Vector2.Normalize(new Vector2(d.X, d.Z));
+        }
+        car.EulerAngles = new Vector3(0f, 0f, 0f);
+        h.Seconds(3f);
+        var facingNorth = Heading();
+        car.EulerAngles = new Vector3(0f, 90f, 0f);
+        h.Seconds(3f);
+        Assert.True(Vector2.Dot(facingNorth, Heading()) > 0.99f, $"{facingNorth} then {Heading()}");
+        Assert.True(facingNorth.Y > 0.7f, $"the view points {facingNorth}, not north");
     }
 
     [Fact]
@@ -82,11 +164,14 @@ public sealed class LevelOptionsTests
             {
                 Assert.False(tutorial.SceneObject.ActiveSelf);
                 h.Frames(1);
-                // The accelerator pointer blinks, a hundred times slower while the map is open.
-                Assert.True(pointers.pointer!.ActiveSelf);
+                // Under the open map the accelerator is out of sight: its pointer waits.
+                Assert.False(pointers.pointer!.ActiveSelf);
             }
         }
         Assert.True(h.Master.tem);
+        // Back on the road, the accelerator pointer blinks, then stops.
+        h.Frames(1);
+        Assert.True(pointers.pointer!.ActiveSelf);
         h.Seconds(5f);
         Assert.False(pointers.pointer!.ActiveSelf);
     }
@@ -158,6 +243,67 @@ public sealed class LevelOptionsTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // The zone lies where the car may cross again and again: the objective must not come back each time.
+    [Fact]
+    public void ObjectiveZone_CrossedTwice_ShowsThePanelOnce()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        var zone = new System.Numerics.Vector3(0, 0.5f, 0);
+        h.Touch(zone);
+        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        h.Seconds(2.2f);
+        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+        h.Park();
+        h.Touch(zone);
+        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+    }
+
+    // A pause, or the map, that comes while the objective shows keeps its own time scale when the panel goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ObjectivePanelTimer_LeavesAStopThatCameMeanwhile(bool pause)
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        h.Master.showObjective();
+        if (pause) h.Master.pause();
+        else h.Master.MapButtonShow();
+        float scale = Time.TimeScale;
+        h.Master.okObjectiveClicked();
+        Assert.Equal(scale, Time.TimeScale);
+        Assert.False(h.Master.objectivePanel!.ActiveSelf);
+    }
+
+    // While a level runs the arrows drive: neither the HUD nor a panel shown on it (the objective, the
+    // control choice, the map hint) takes them. Tab gives the focus to the HUD's buttons, Enter presses.
+    [Fact]
+    public void InALevel_ArrowsNeverMoveTheFocus_TabAndEnterReachTheHudButtons()
+    {
+        using var h = FirstLevel();
+        h.Prefs.SetInt("LevelMode", 4);
+        h.Master.showObjective();
+        var focus = h.Engine.GetSystem<FocusNavigator>();
+        Assert.True(h.Master.ControlPanel!.ActiveSelf);
+        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        foreach (var key in (Key[])[Key.Down, Key.Right, Key.Up, Key.Left, Key.Enter])
+        {
+            Press(h, key);
+            Assert.Null(focus.Focused);
+        }
+        Assert.True(h.Master.objectivePanel.ActiveSelf);
+
+        Press(h, Key.Tab);
+        Assert.Equal("PauseButton", focus.Focused?.Name);
+        Press(h, Key.Tab);
+        Assert.Equal("MapButton", focus.Focused?.Name);
+        h.Input.SetKey(Key.LeftShift, true);
+        Press(h, Key.Tab);
+        h.Input.SetKey(Key.LeftShift, false);
+        Assert.Equal("PauseButton", focus.Focused?.Name);
+        Press(h, Key.Enter);
+        Assert.True(h.Master.PauseMenu!.ActiveSelf);
+    }
+
     // Once the player has pressed OK, the panel's own timer has nothing left to do: it must not later
     // reset the time scale that the map (or anything else) set since.
     [Fact]
@@ -200,7 +346,7 @@ public sealed class LevelOptionsTests
     }
 
     /// <summary>A fresh install's first Play: level index 0 (the fixture) in mode 4.</summary>
-    private static GameHarness FirstLevel(MemoryPreferences? prefs = null, bool tutorialDone = false)
+    internal static GameHarness FirstLevel(MemoryPreferences? prefs = null, bool tutorialDone = false)
     {
         var h = new GameHarness(prefs ?? new MemoryPreferences(), FixtureLevel.Create());
         // After the start-up, which writes the first-run values.

@@ -178,16 +178,16 @@ public sealed class MenuFlowTests
     }
 
     /// <summary>A returning player at the main menu.</summary>
-    internal static GameHarness Returning()
+    internal static GameHarness Returning(MemoryPreferences? prefs = null)
     {
-        var prefs = new MemoryPreferences();
+        prefs ??= new MemoryPreferences();
         prefs.SetInt("FirstTimeUser", 1);
         return new GameHarness(prefs, FixtureLevel.Create());
     }
 
     private static bool ClearedShown(Platform.UI.Button b) => b.Transform.GetChild(4).SceneObject.ActiveSelf;
 
-    private static int[] OpenPositions()
+    internal static int[] OpenPositions()
     {
         var locks = ModelUnlockingModified.instance!;
         var lockObjects = new[] { null, locks.mode2Lock, locks.mode3Lock, locks.mode4Lock, locks.mode5Lock };

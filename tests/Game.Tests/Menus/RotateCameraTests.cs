@@ -1,4 +1,8 @@
+using System.Numerics;
 using MazeDrive.Game.Camera;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Input;
 using Xunit;
 
 namespace MazeDrive.Game.Tests.Menus;
@@ -13,4 +17,48 @@ public sealed class RotateCameraTests
     [InlineData(10f, 10f)]
     public void ClampAngle_WrapsOneTurnThenClampsToThePitchLimits(float angle, float expected) =>
         Assert.Equal(expected, RotateCamera.ClampAngle(angle, -20f, 80f), 4);
+}
+
+/// <summary>The orbit driven by a real drag: the same pointer movement pitches the same way on every platform.</summary>
+public sealed class RotateCameraDragTests
+{
+    [Theory]
+    [InlineData(DevicePlatform.Android)]
+    [InlineData(DevicePlatform.Other)]
+    public void DraggingUp_LowersThePitch_AndTheOrbitNeverDipsBelowItsFloor(DevicePlatform platform)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.AddSystem(new DeviceServices(new DeviceProfile { Platform = platform }));
+        var input = engine.GetSystem<InputState>();
+        input.SetScreenSize(1280, 720);
+        var target = new SceneObject("Stage") { Tag = "Player" };
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
+        var orbit = cameraObject.AddComponent<RotateCamera>();
+        orbit.rotationSpeed = 0f;
+        orbit.yMinLimit = 5f;
+        engine.Frame(1 / 60.0);
+        Assert.Equal(30f, orbit.y, 3);
+
+        // Press, then move up in screen pixels (y down) a little each frame.
+        input.SetMousePosition(new Vector2(640, 600));
+        input.SetMouseButton(0, true);
+        engine.Frame(1 / 60.0);
+        RotateCamera.isDrag = true;
+        float before = orbit.y;
+        for (int i = 1; i <= 3; i++)
+        {
+            input.SetMousePosition(new Vector2(640, 600 - 10 * i));
+            engine.Frame(1 / 60.0);
+        }
+        Assert.True(orbit.y < before, $"pitch went from {before} to {orbit.y}");
+
+        for (int i = 4; i <= 60; i++)
+        {
+            input.SetMousePosition(new Vector2(640, 600 - 10 * i));
+            engine.Frame(1 / 60.0);
+        }
+        Assert.Equal(5f, orbit.y, 3);
+        Assert.True(cameraObject.Transform.Position.Y > target.Transform.Position.Y);
+    }
 }

@@ -1,4 +1,7 @@
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
+using MazeDrive.Game.Menus;
+using MazeDrive.Game.Scenes;
 using MazeDrive.Game.Tests.Flow;
 using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.Rendering;
@@ -53,6 +56,28 @@ public sealed class ShowroomTests
         Assert.Equal(left, h.Prefs.GetInt("ScoreTotal"));
         Assert.Equal(bought, h.Master.SelectButton!.SceneObject.ActiveSelf);
         Assert.Equal(1, h.Master.carindex);
+    }
+
+    [Theory]
+    [InlineData(600, "Not enough coins: 1 more needed")]
+    [InlineData(0, "Not enough coins: 601 more needed")]
+    public void BuyingWithTooFewCoins_SaysHowManyAreMissing(int coins, string notice)
+    {
+        using var h = InShowroom();
+        h.Prefs.SetInt("ScoreTotal", coins);
+        h.Master.carindex = 0;
+        h.Master.NextCarShow(1);
+        h.Master.BuyCar();
+        Assert.Equal(notice, Toast.Current);
+    }
+
+    [Fact]
+    public void WatchingWithNoAdToHave_SaysSo()
+    {
+        using var h = InShowroom();
+        Show(h, 2);
+        h.Master.BuyCarByReward();
+        Assert.Equal(GameTexts.NoticeNoAd, Toast.Current);
     }
 
     [Fact]
@@ -158,7 +183,7 @@ public sealed class ShowroomTests
         }
     }
 
-    private static GameHarness InShowroom(MemoryPreferences? prefs = null)
+    internal static GameHarness InShowroom(MemoryPreferences? prefs = null)
     {
         var h = prefs is null ? MenuFlowTests.Returning() : new GameHarness(prefs, FixtureLevel.Create());
         h.Master.playMenu();
@@ -181,4 +206,45 @@ public sealed class ShowroomTests
 
     private static int[] ShownModels(mastercontrolelr m) =>
         Enumerable.Range(0, m.Carsshowroom.Length).Where(i => m.Carsshowroom[i].ActiveSelf).ToArray();
+}
+
+/// <summary>The showroom's card: the car's own name and bars that follow how it drives.</summary>
+public sealed class CarCardTests
+{
+    private static readonly CarHandling Slow = new(10f, 6f, 120f, 0.30f, 900f);
+    private static readonly CarHandling Middle = new(14f, 9f, 150f, 0.15f, 1200f);
+    private static readonly CarHandling Fast = new(18f, 12f, 180f, 0.05f, 1800f);
+
+    [Fact]
+    public void Bars_RunFromShortToFull_InTheOrderOfTheCarsFigures()
+    {
+        CarHandling[] rows = [Middle, Fast, Slow];
+        Assert.Equal([0.6f, 1f, 0.2f], Rounded(CarBars.Speed(rows)));
+        var grip = CarBars.Grip(rows);
+        Assert.Equal((1f, 0.2f), (grip[1], grip[2]));
+        Assert.InRange(grip[0], 0.21f, 0.99f);
+        Assert.Equal([1f, 0.2f], Rounded(CarBars.Weight([Fast, Slow])));
+    }
+
+    private static float[] Rounded(float[] values) => values.Select(v => MathF.Round(v, 3)).ToArray();
+
+    [Fact]
+    public void EqualCars_ShowEqualBars() =>
+        Assert.Equal([0.6f, 0.6f], CarBars.Speed([Middle, Middle]));
+
+    [Fact]
+    public void Browsing_ShowsEachCarsNameAndBars()
+    {
+        using var h = ShowroomTests.InShowroom();
+        var names = new HashSet<string>();
+        for (int i = 0; i < 9; i++)
+        {
+            h.Master.NextCarShow(1);
+            var card = h.Master.carCard!;
+            Assert.Equal(CarStyles.All[h.Master.carindex].Name.ToUpperInvariant(), card.NameText!.Text);
+            Assert.Equal(card.Speed[h.Master.carindex], card.SpeedBar!.FillAmount, 3);
+            names.Add(card.NameText.Text);
+        }
+        Assert.Equal(9, names.Count);
+    }
 }

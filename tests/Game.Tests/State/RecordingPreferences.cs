@@ -26,18 +26,26 @@ internal sealed class RecordingPreferences : IPreferences
     /// <summary>An engine, current on this thread, that uses this store.</summary>
     public Engine StartEngine() => new(new EngineOptions { LogToConsole = false, Preferences = this });
 
+    /// <summary>Keys stored with a value of another JSON type (a damaged file): absent to reads, but there.</summary>
+    public HashSet<string> UnreadableKeys { get; } = [];
+
     public bool HasKey(string key) => inner.HasKey(key);
+    public bool HasUnreadableValue(string key) => UnreadableKeys.Contains(key);
+    public string? TakeNotice() => null;
+    public IEnumerable<string> Keys => inner.Keys;
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
     public string GetString(string key) => inner.GetString(key);
 
     public void SetInt(string key, int value)
     {
+        UnreadableKeys.Remove(key);
         Writes.Add((key, value));
         inner.SetInt(key, value);
     }
 
     public void SetString(string key, string value)
     {
+        UnreadableKeys.Remove(key);
         Writes.Add((key, value));
         inner.SetString(key, value);
     }

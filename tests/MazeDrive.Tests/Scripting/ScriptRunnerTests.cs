@@ -1,6 +1,7 @@
 using System.Numerics;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.UI;
 using MazeDrive.Scripting;
 
@@ -13,6 +14,7 @@ public sealed class ScriptRunnerTests : IDisposable
         public double FrameTime => 1 / 60.0;
         public bool IsWindowed => false;
         public bool TakeScreenshot(string path) => false;
+        public void Resize(int width, int height) { }
     }
 
     private readonly Engine engine = new(new EngineOptions { LogToConsole = false });
@@ -96,6 +98,8 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("frames many", "whole number")]
     [InlineData("drag 0 0 100 100", "expects X1 Y1 X2 Y2 SECONDS")]
     [InlineData("wait -1", "must not be negative")]
+    [InlineData("resize 0 500", "sizes from 1 to 16384")]
+    [InlineData("resize 1200", "expects WIDTH HEIGHT")]
     public void FailingCommand_ExitsWithOne_NamingTheLineAndReason(string script, string reason)
     {
         var output = new StringWriter();
@@ -178,6 +182,19 @@ public sealed class ScriptRunnerTests : IDisposable
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void DumpPrefs_ListsTheKeysOfTheFileStoreToo()
+    {
+        using var folder = new TempFolder();
+        using var fileEngine = new Engine(new EngineOptions { LogToConsole = false, Preferences = new FilePreferences(folder.Path) });
+        fileEngine.Prefs.SetInt("ScoreTotal", 125);
+        fileEngine.Prefs.SetString("CurrentCar", "100000000");
+        var runner = ScriptRunner.Parse($"dump-prefs {folder.File("dump.txt")}", "test.script");
+        while (runner.BeforeFrame(fileEngine, new HeadlessHost())) fileEngine.Frame(1 / 60.0);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.Equal("CurrentCar=100000000\nScoreTotal=125\n", File.ReadAllText(folder.File("dump.txt")));
     }
 
     [Fact]

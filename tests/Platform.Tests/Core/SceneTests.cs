@@ -80,6 +80,9 @@ public sealed class SceneTests
     {
         public int Flushes;
         public bool HasKey(string key) => false;
+        public bool HasUnreadableValue(string key) => false;
+        public string? TakeNotice() => null;
+        public IEnumerable<string> Keys => [];
         public int GetInt(string key, int defaultValue = 0) => defaultValue;
         public void SetInt(string key, int value) { }
         public string GetString(string key) => "";

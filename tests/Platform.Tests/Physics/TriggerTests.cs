@@ -176,6 +176,24 @@ public sealed class TriggerTests
         Assert.NotEqual(coin.ActiveSelf, car.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodyResting_InAVolume_StaysInsideForAsLongAsItNeverSleeps(bool setAfterJoining)
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Floor();
+        PhysicsFixture.Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), trigger: true);
+        var car = PhysicsFixture.Box("Car", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 2f));
+        var log = car.AddComponent<ContactLog>();
+        var body = PhysicsFixture.Body(car);
+        if (setAfterJoining) f.Steps(1);
+        body.NeverSleep = true;
+        f.Steps(250); // 5 s at rest: well past the time a body falls asleep
+        Assert.Equal(0, log.Count("Exit:"));
+        Assert.Equal("Stay:Volume", log.Events[^1]);
+    }
+
     private sealed class Collector : Behaviour
     {
         public int Heard;

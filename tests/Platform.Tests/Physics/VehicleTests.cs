@@ -21,7 +21,9 @@ public sealed class VehicleTests : IDisposable
         VehicleSettings.SteeringWheel = false;
         VehicleSettings.TiltSteering = false;
         PhysicsFixture.Floor();
-        car = PhysicsFixture.Box("Car", new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 0.8f, 3.2f), Layers.Player);
+        // As the game's cars: the origin at the bottom of the tyres.
+        car = PhysicsFixture.Box("Car", new Vector3(0f, 0.1f, 0f), new Vector3(1.6f, 0.8f, 3.2f), Layers.Player);
+        car.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.4f, 0f);
         car.Tag = VehicleController.PlayerTag;
         body = PhysicsFixture.Body(car);
         body.Mass = 800f;
@@ -48,12 +50,22 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Fact]
-    public void Throttle_ReachesTopSpeedQuickly_AndNoFurther()
+    public void Throttle_ReachesTopSpeedQuickly_ButNotAtOnce_AndNoFurther()
     {
-        Hold(Key.Up, 75); // 1.5 s
+        Hold(Key.Up, 25); // 0.5 s
+        Assert.InRange(body.Velocity.Z, 0.2f * drive.TopSpeed, 0.6f * drive.TopSpeed);
+        Hold(Key.Up, 125);
         Assert.True(body.Velocity.Z > 0.9f * drive.TopSpeed);
         Hold(Key.W, 100);
         Assert.True(body.Velocity.Length() <= drive.TopSpeed + 0.05f);
+    }
+
+    [Fact]
+    public void HalfPressedPedal_HoldsHalfTheTopSpeed()
+    {
+        controller.Controls.Throttle = 0.5f;
+        f.Steps(200);
+        Assert.Equal(drive.TopSpeed / 2f, body.Velocity.Z, 0.1f);
     }
 
     [Fact]
@@ -64,6 +76,74 @@ public sealed class VehicleTests : IDisposable
         Assert.True(body.Velocity.Z < -1f);
         Assert.True(car.Transform.Position.Z < 20f);
         Assert.True(body.Velocity.Length() <= drive.ReverseSpeed + 0.05f);
+    }
+
+    /// <summary>Degrees the car's heading turns in <paramref name="steps"/> with the keys held, from its current speed.</summary>
+    private float HeadingChange(int steps, params Key[] keys)
+    {
+        float before = Heading();
+        foreach (var key in keys) Keys.SetKey(key, true);
+        f.Steps(steps);
+        foreach (var key in keys) Keys.SetKey(key, false);
+        float turned = Heading() - before;
+        return turned > 180f ? turned - 360f : turned < -180f ? turned + 360f : turned;
+    }
+
+    private float Heading()
+    {
+        var forward = car.Transform.Forward;
+        return MathF.Atan2(forward.X, forward.Z) * GameMath.Rad2Deg;
+    }
+
+    [Fact]
+    public void Steering_TurnsFasterAtLowSpeed_ThanAtTopSpeed()
+    {
+        drive.TopSpeed = 12f;
+        controller.Controls.Throttle = 4f / 12f;
+        f.Steps(100);
+        float slow = HeadingChange(25, Key.Right);
+        controller.Controls.Throttle = 1f;
+        f.Steps(200);
+        float fast = HeadingChange(25, Key.Right);
+        Assert.True(slow > 0f && fast > 0f, $"slow {slow}, fast {fast}");
+        Assert.True(fast < 0.75f * slow, $"slow {slow}, fast {fast}");
+        // Two seconds of full lock at speed is a wide arc, not a spin.
+        float twoSeconds = fast + HeadingChange(75, Key.Up, Key.Right);
+        Assert.InRange(twoSeconds, 90f, 160f);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, 1f)]
+    [InlineData(Key.Left, -1f)]
+    public void Reversing_TurnsTheNoseTowardsTheHeldArrow(Key arrow, float sign)
+    {
+        Hold(Key.Down, 75);
+        Assert.True(drive.ForwardSpeed < -1f);
+        float turned = HeadingChange(25, Key.Down, arrow);
+        Assert.Equal(sign, MathF.Sign(turned));
+        Assert.True(MathF.Abs(turned) > 10f, $"turned {turned}");
+    }
+
+    [Fact]
+    public void Handbrake_TightensATurn()
+    {
+        Keys.SetKey(Key.Up, true);
+        f.Steps(150);
+        Keys.SetKey(Key.Up, false);
+        var start = car.Transform.Position;
+        float plain = HeadingChange(25, Key.Up, Key.Right);
+        float plainRun = Vector3.Distance(start, car.Transform.Position);
+
+        car.Transform.Position = start;
+        car.Transform.Rotation = Quaternion.Identity;
+        body.Velocity = new Vector3(0f, 0f, drive.TopSpeed);
+        f.Steps(1);
+        start = car.Transform.Position;
+        float handbrake = HeadingChange(25, Key.Up, Key.Right, Key.Space);
+        float handbrakeRun = Vector3.Distance(start, car.Transform.Position);
+        // More turn over less road: a tighter circle.
+        Assert.True(handbrake > 1.3f * plain, $"plain {plain}, handbrake {handbrake}");
+        Assert.True(handbrakeRun < plainRun, $"plain {plainRun} m, handbrake {handbrakeRun} m");
     }
 
     [Fact]
@@ -82,12 +162,32 @@ public sealed class VehicleTests : IDisposable
         PhysicsFixture.Box("Wall", new Vector3(0f, 1.5f, 30f), new Vector3(20f, 3f, 0.5f), Layers.Wall);
         for (int run = 0; run < 10; run++)
         {
-            car.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            car.Transform.Position = new Vector3(0f, 0.1f, 0f);
             car.Transform.Rotation = Quaternion.Identity;
             body.Velocity = Vector3.Zero;
             Hold(Key.Up, 200);
             Assert.True(car.Transform.Position.Z < 30f - 0.25f - 1.5f, $"run {run}: car at z {car.Transform.Position.Z}");
         }
+    }
+
+    public static TheoryData<float, float, int> WallContacts => new()
+    {
+        // wall turned about y (0: square across the road), steps the accelerator is held, bumps expected
+        { 0f, 150, 1 },   // head on, then pushing on against it: one bump, not one per step
+        { 84f, 150, 0 },  // a scrape along a wall loses little speed
+    };
+
+    [Theory]
+    [MemberData(nameof(WallContacts))]
+    public void HittingAWall_Bumps_OnlyWhenItCostsSpeed(float wallYaw, float steps, int bumps)
+    {
+        var wall = PhysicsFixture.Box("Wall", new Vector3(0f, 1.5f, 14f), new Vector3(30f, 3f, 0.5f), Layers.Wall);
+        wall.Transform.EulerAngles = new Vector3(0f, wallYaw, 0f);
+        var lost = new List<float>();
+        drive.Bumped += lost.Add;
+        Hold(Key.Up, (int)steps);
+        Assert.Equal(bumps, lost.Count);
+        if (bumps > 0) Assert.True(lost[0] > 5f, $"lost {lost[0]} m/s");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Game.World.Levels;
 
@@ -11,24 +12,17 @@ namespace MazeDrive.Game.World.Levels;
 public static class LevelReader
 {
     /// <summary>Level files are small; anything bigger is not one of ours.</summary>
-    public const long MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = 1 << 20;
 
     /// <summary>"level-007.json" for level 7.</summary>
     public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:000}.json");
 
     public static LevelFile Load(string path)
     {
-        byte[] bytes;
-        try
+        switch (RegularFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelFileException(path, "the file does not exist");
-            if (info.Length > MaxFileBytes) throw new LevelFileException(path, $"the file is {info.Length} bytes, more than a level file can be");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException(path, "the file cannot be read: " + ex.Message, ex);
+            case RegularFile.Outcome.Missing: throw new LevelFileException(path, "the file does not exist");
+            case RegularFile.Outcome.Refused: throw new LevelFileException(path, "the file cannot be used: " + problem);
         }
         return Parse(bytes, path);
     }
@@ -45,7 +39,13 @@ public static class LevelReader
         {
             throw new LevelFileException(path, Describe(ex), ex);
         }
+        // Invalid UTF-8 or a lone surrogate inside a string.
+        catch (InvalidOperationException ex)
+        {
+            throw new LevelFileException(path, "not a valid level: " + ex.Message, ex);
+        }
         if (level is null) throw new LevelFileException(path, "the file holds null instead of a level");
+        if (LevelLimits.FirstProblem(level) is { } limit) throw new LevelFileException(path, limit);
         if (level.Version != LevelFile.CurrentVersion)
             throw new LevelFileException(path, $"format version {level.Version} is not supported (this build reads version {LevelFile.CurrentVersion})");
         return level;
