@@ -45,15 +45,23 @@ public static class GameTexts
     public const string MapCaptionKey = "Key";
     public const string MapCaptionHurdles = "Stay Away From Hurdles";
 
-    // ---- short notices (English until translated) ----
+    // ---- short notices, filled in when they are shown ----
 
     /// <summary>BUY with too few coins: the coins still missing.</summary>
-    public const string NoticeCoinsMissingFormat = "Not enough coins: {0} more needed";
-    public const string NoticeNoAd = "No video is available right now";
+    public static readonly LocalizedText NoticeCoinsMissing = new("Not enough coins: {0} more needed", "Faltan monedas: necesitas {0} más",
+        "Nicht genug Münzen: es fehlen {0}", "العملات لا تكفي: تحتاج {0} أخرى", "金币不足：还差 {0} 枚", "Pas assez de pièces : il en manque {0}");
+    public static readonly LocalizedText NoticeNoAd = new("No video is available right now", "Ahora mismo no hay ningún vídeo disponible",
+        "Gerade ist kein Video verfügbar", "لا يوجد فيديو متاح حاليًا", "暂时没有可用的视频", "Aucune vidéo n'est disponible pour le moment");
     /// <summary>A locked level: the level to clear first (shown 1-based).</summary>
-    public const string NoticeLevelLockedFormat = "Clear level {0} to open this level";
-    /// <summary>A locked mode: levels to clear, in which mode, and how many are cleared there now.</summary>
-    public const string NoticeModeLockedFormat = "Clear {0} levels in {1} to open this mode ({2} so far)";
+    public static readonly LocalizedText NoticeLevelLocked = new("Clear level {0} to open this level", "Supera el nivel {0} para abrir este",
+        "Schaffe Level {0}, um dieses Level zu öffnen", "أكمل المرحلة {0} لفتح هذه المرحلة", "通过第 {0} 关即可解锁本关", "Termine le niveau {0} pour ouvrir celui-ci");
+    /// <summary>A locked mode: levels to clear, in which mode (its name in the same language), and how many are cleared there now.</summary>
+    public static readonly LocalizedText NoticeModeLocked = new("Clear {0} levels in {1} to open this mode ({2} so far)",
+        "Supera {0} niveles en {1} para abrir este modo (llevas {2})", "Schaffe {0} Level in {1}, um diesen Modus zu öffnen (bisher {2})",
+        "أكمل {0} مراحل في {1} لفتح هذا الوضع (أكملت {2} حتى الآن)", "在{1}中通过 {0} 关即可解锁此模式（已通过 {2} 关）",
+        "Termine {0} niveaux en {1} pour ouvrir ce mode ({2} pour l'instant)");
+
+    private static readonly LocalizedText[] Notices = [NoticeCoinsMissing, NoticeNoAd, NoticeLevelLocked, NoticeModeLocked];
 
     // ---- the showroom's car card and way back (their labels take the catalogue's rows below) ----
 
@@ -307,14 +315,15 @@ public static class GameTexts
         yield return MapCaptionCoins;
         yield return MapCaptionKey;
         yield return MapCaptionHurdles;
-        yield return string.Format(CultureInfo.InvariantCulture, NoticeCoinsMissingFormat, 1234567890);
-        yield return NoticeNoAd;
+        for (int slot = 0; slot < LanguageCount; slot++)
+        {
+            foreach (var notice in Notices) yield return notice.Format(slot, 1234567890, ModeNameExpert, 0);
+            foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
+                yield return NoticeModeLocked.Format(slot, 1234567890, Find(name)?.For(slot) ?? name, 0);
+        }
         foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight, Settings, Close, On, Off, Camera, CameraChase, CameraHigh,
                                          CameraNorthUp, Fullscreen, Choose])
             yield return text;
-        yield return string.Format(CultureInfo.InvariantCulture, NoticeLevelLockedFormat, 1234567890);
-        foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
-            yield return string.Format(CultureInfo.InvariantCulture, NoticeModeLockedFormat, 1234567890, name, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoTimedFormat, 1234567890, 0, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoUntimedFormat, 1234567890, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoNoHurdlesFormat, 1234567890);
