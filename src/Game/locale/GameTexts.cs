@@ -132,15 +132,8 @@ public static class GameTexts
         // mode panel
         new("CHOOSE A MODE", "ELIGE UN MODO", "WÄHLE EINEN MODUS", "اختر وضع اللعب", "选择模式", "CHOISIS UN MODE"),
         new("BEGINNER", "PRINCIPIANTE", "ANFÄNGER", "مبتدئ", "新手", "DÉBUTANT"),
-        new("ADVANCED", "AVANZADO", "FORTGESCHRITTEN", "متقدم", "进阶", "AVANCÉ"),
         new("HARD", "DIFÍCIL", "SCHWER", "صعب", "困难", "DIFFICILE"),
         new("EXPERT", "EXPERTO", "EXPERTE", "خبير", "专家", "EXPERT"),
-        new("MEDIUM", "MEDIO", "MITTEL", "متوسط", "中等", "MOYEN"),
-        new("no clock, no hurdles", "sin reloj ni obstáculos", "ohne Uhr und Hindernisse", "بلا وقت ولا عوائق", "不限时，无障碍", "sans chrono ni obstacles"),
-        new("no clock", "sin reloj", "ohne Uhr", "بلا وقت", "不限时", "sans chrono"),
-        new("250 s · 6 coins", "250 s · 6 monedas", "250 s · 6 Münzen", "250 ث · 6 عملات", "250 秒 · 6 枚金币", "250 s · 6 pièces"),
-        new("200 s · 9 coins", "200 s · 9 monedas", "200 s · 9 Münzen", "200 ث · 9 عملات", "200 秒 · 9 枚金币", "200 s · 9 pièces"),
-        new("150 s · 13 coins", "150 s · 13 monedas", "150 s · 13 Münzen", "150 ث · 13 عملة", "150 秒 · 13 枚金币", "150 s · 13 pièces"),
         new("BACK", "ATRÁS", "ZURÜCK", "رجوع", "返回", "RETOUR"),
 
         // showroom and level menu
@@ -163,9 +156,6 @@ public static class GameTexts
         new("WHEEL", "VOLANTE", "LENKRAD", "مقود", "方向盘", "VOLANT"),
         Tilt,
         Controls, SteeringWheel, Sound,
-        new("MAP  ·  draw your way  ·  right-drag or wheel moves the map", "MAPA  ·  traza tu ruta  ·  arrastra con el botón derecho o usa la rueda",
-            "KARTE  ·  zeichne deinen Weg  ·  Rechtsziehen oder Mausrad verschiebt sie", "الخريطة  ·  ارسم طريقك  ·  اسحب بالزر الأيمن أو بالعجلة لتحريكها",
-            "地图  ·  画出你的路线  ·  右键拖动或滚轮可移动地图", "CARTE  ·  trace ton chemin  ·  clic droit glissé ou molette pour la déplacer"),
         new("NEXT", "SIGUIENTE", "WEITER", "التالي", "下一步", "SUIVANT"),
 
         // pause, outcome and offers
@@ -241,7 +231,7 @@ public static class GameTexts
         new("RELAXED", "RELAJADO", "ENTSPANNT", "مريح", "休闲", "DÉTENTE"),
         new("NORMAL", "NORMAL", "NORMAL", "عادي", "普通", "NORMAL"),
 
-        // the mode panel's and the map bar's newer wording
+        // the mode panel's requirements and the map bar
         new("no clock · no hurdles · 6 coins", "sin reloj · sin obstáculos · 6 monedas", "ohne Uhr · ohne Hindernisse · 6 Münzen",
             "بلا وقت · بلا عوائق · 6 عملات", "不限时 · 无障碍 · 6 枚金币", "sans chrono · sans obstacles · 6 pièces"),
         new("no clock · 7 hits · 6 coins", "sin reloj · 7 choques · 6 monedas", "ohne Uhr · 7 Treffer · 6 Münzen",
@@ -257,7 +247,7 @@ public static class GameTexts
             "الخريطة  ·  ارسم طريقك  ·  السحب بالزر الأيمن يحرّكها  ·  العجلة تكبّرها",
             "地图  ·  画出你的路线  ·  右键拖动可移动  ·  滚轮可缩放", "CARTE  ·  trace ton chemin  ·  clic droit glissé : déplacer  ·  molette : zoom"),
 
-        // ad overlays and the consent form
+        // ad overlays and the consent form (their screens are on their way from the ads work)
         // The badge is small: the German word for it ("WERBUNG") does not fit, so German keeps "AD".
         new("AD", "PUBLI", "AD", "إعلان", "广告", "PUB"),
         new("WELCOME BACK!", "¡HOLA DE NUEVO!", "WILLKOMMEN ZURÜCK!", "مرحبًا بعودتك!", "欢迎回来！", "BON RETOUR !"),
