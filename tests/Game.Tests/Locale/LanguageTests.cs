@@ -146,6 +146,25 @@ public sealed class LanguageTests
         Assert.Equal(TextAlignment.MiddleLeft, tutorial.Alignment);
     }
 
+    [Fact]
+    public void ALabelStillOnScreenFromBefore_TakesTheSystemLanguageWhenTheGameSceneLoads()
+    {
+        using var h = Game(SystemLanguage.Chinese);
+        var survivor = new SceneObject("Survivor");
+        SceneObject.DontDestroyOnLoad(survivor);
+        var label = survivor.AddComponent<Label>();
+        label.Text = "PLAY";
+        survivor.AddComponent<LanguageText>().Texts = GameTexts.Find("PLAY");
+        h.Prefs.SetInt("LanguageSet", GameTexts.English);
+        h.Frames(1);
+        Assert.Equal("PLAY", label.Text);
+
+        h.Engine.LoadSceneNow(GameInfo.GameScene);
+        h.Frames(1);
+
+        Assert.Equal("开始", label.Text);
+    }
+
     [Theory]
     [InlineData(GameTexts.Spanish, "Faltan monedas: necesitas 250 más")]
     [InlineData(GameTexts.Chinese, "金币不足：还差 250 枚")]
