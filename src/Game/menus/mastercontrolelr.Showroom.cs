@@ -43,7 +43,7 @@ public sealed partial class mastercontrolelr
         if (total <= price)
         {
             // The total must exceed the price, so one coin more than the gap is still missing.
-            Toast.Show(string.Format(CultureInfo.InvariantCulture, GameTexts.NoticeCoinsMissingFormat, price - total + 1));
+            Toast.Show(GameTexts.NoticeCoinsMissing.Now(price - total + 1));
             return;
         }
         variableminusplus = total - price;
@@ -58,13 +58,16 @@ public sealed partial class mastercontrolelr
         if (AdsCallerManager.Instance is not null)
         {
             Log.Info("Reward click++");
+            ForgetStaleNoVideoAnswer();
             GuardAd(static ads => ads.RewardedAdShowMultiple());
+            // The manager answers "no video" (2) at once when it has none to show.
+            if (Prefs.GetInt("RewardWacthed") == 2) ShowNoRewardAdNotice();
         }
         else ShowNoRewardAdNotice();
         rewardCarBool = true;
     }
 
-    private static void ShowNoRewardAdNotice() => Toast.Show(GameTexts.NoticeNoAd);
+    private static void ShowNoRewardAdNotice() => Toast.Show(GameTexts.NoticeNoAd.Now());
 
     /// <summary>A watched advertisement counts for the car shown now: one unlocks cars 1-3, two unlock cars 4-8.</summary>
     partial void CreditCarReward()

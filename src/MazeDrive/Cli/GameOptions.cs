@@ -1,4 +1,5 @@
 using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Packages.Consent;
 
 namespace MazeDrive.Cli;
 
@@ -23,4 +24,11 @@ internal sealed record GameOptions
     /// <summary>Where the run's own output goes (the driver's JSON line): the program's standard output.</summary>
     public TextWriter Output { get; init; } = Console.Out;
     public DeviceProfile Device { get; init; } = new();
+
+    /// <summary>Share of ad loads the house network fills, 0 to 1.</summary>
+    public double AdsFill { get; init; } = 1.0;
+    /// <summary>Milliseconds before the house network answers a load.</summary>
+    public int AdsLatencyMs { get; init; } = 400;
+    /// <summary>The consent status the consent service starts from; null: the remembered answer, else required.</summary>
+    public ConsentStatus? Consent { get; init; }
 }
