@@ -2,7 +2,15 @@ using System.Text.Json;
 
 namespace MazeDrive.MazeDrive.Tests;
 
+/// <summary>The game's master is one per process: a run that reads it (the driver does) must not share the process with another game.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneCollection
+{
+    public const string Name = "Alone";
+}
+
 /// <summary><c>--headless --autoplay</c>: the driver plays a level through the whole game and prints one JSON line.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class AutoplayCommandTests : IDisposable
 {
     private readonly TempFolder temp = new();

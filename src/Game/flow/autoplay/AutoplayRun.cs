@@ -2,6 +2,7 @@ using MazeDrive.Game.Menus;
 using MazeDrive.Game.Scenes;
 using MazeDrive.Game.World.Levels;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Ads;
 using MazeDrive.Platform.Packages.Vehicle;
 using MazeDrive.Platform.Prefs;
 
@@ -11,7 +12,7 @@ namespace MazeDrive.Game.Flow.Autoplay;
 /// One level played by the built-in driver, stepped once before each frame: it waits for the main menu,
 /// goes Play → the mode's button → the showroom (the chosen car) → Select → the level's button, as the
 /// player would, hands the car to the <see cref="Autopilot"/>, and watches for the clear panel or an
-/// offer. Offers are always declined, so a result is the level's own.
+/// offer. Offers are always declined and full-screen ads closed, so a result is the level's own.
 /// </summary>
 public sealed class AutoplayRun
 {
@@ -43,6 +44,9 @@ public sealed class AutoplayRun
     public bool BeforeFrame(double lastFrameSeconds)
     {
         var master = mastercontrolelr.instance;
+        // A full-screen ad (the interstitial at a level start) is closed at once, as a player would; closed
+        // early, an ad pays no reward.
+        Engine.Current.FindSystem<AdNetwork>()?.Showing?.Close();
         switch (phase)
         {
             case Phase.WaitForMenu:
