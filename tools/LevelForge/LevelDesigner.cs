@@ -47,18 +47,45 @@ public static class LevelDesigner
         grid.SetWall(0, entryColumn, MazeDirection.Back, closed: false);
         var openings = Openings(grid, random);
         int opened = 0;
-        // Lay the level out for a target, measure it with the driver model, and aim lower while it is over budget.
-        float budget = LevelCurve.DriveBudget(n), aim = budget;
+        // Lay the level out for an aim and measure it with the driver model. A level well under its budget
+        // makes the next one a big step up, so the aim is searched between the last aim that came out too
+        // long and the last that came out too short, until the level lands in the band below its budget.
+        float budget = LevelCurve.DriveBudget(n) * SweepShare.GetValueOrDefault(n + 1, 1f), lowest = budget * LowestShare, aim = budget;
+        float tooLong = float.MaxValue, tooShort = 0f;
+        LevelFile? best = null;
+        float bestSeconds = 0f;
         for (int attempt = 0; ; attempt++)
         {
             var layout = FitToBudget(grid, openings, ref opened, start, n, aim);
             var level = Build(n, algorithm, seed, grid, entryColumn, layout);
             float seconds = DriveModel.Seconds(level, LevelCurve.HardestCoinTarget, hurdlesOn: true);
-            if (seconds <= budget || attempt >= MaxAttempts) return level;
+            if (seconds <= budget && seconds > bestSeconds)
+            {
+                best = level;
+                bestSeconds = seconds;
+            }
+            if ((seconds <= budget && seconds >= lowest) || attempt >= MaxAttempts) return best ?? level;
             grid.SetWall(grid.Rows - 1, layout.ExitColumn, MazeDirection.Front, closed: true);
-            aim *= 0.97f * budget / seconds;
+            if (seconds > budget) tooLong = Math.Min(tooLong, aim);
+            else tooShort = Math.Max(tooShort, aim);
+            float next = aim * 0.5f * (lowest + budget) / seconds;
+            aim = next > tooShort && next < tooLong ? next : 0.5f * (tooShort + Math.Min(tooLong, 1.5f * budget));
         }
     }
+
+    /// <summary>
+    /// Levels (as the player counts them) where the real driver, in the sweep, took much longer than the model
+    /// (a slider's timing, a hit, a corner it backs off from again and again) and so stepped far above the
+    /// level before: they are fitted to this share of their budget.
+    /// </summary>
+    private static readonly Dictionary<int, float> SweepShare = new()
+    {
+        [9] = 0.92f, [12] = 0.95f, [18] = 0.85f, [27] = 0.9f, [31] = 0.95f, [33] = 0.85f, [54] = 0.95f, [72] = 0.9f, [73] = 0.85f,
+        [79] = 0.93f, [82] = 0.93f,
+    };
+
+    /// <summary>The least share of its budget a level should take, so that its neighbours stay close to it.</summary>
+    private const float LowestShare = 0.92f;
 
     private const int MaxAttempts = 12;
 
