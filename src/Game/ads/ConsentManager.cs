@@ -1,9 +1,54 @@
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Consent;
+using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Ads;
 
-/// <summary>The consent flow's entry point on the boot scene; the boot scene carries none until the consent stand-in arrives.</summary>
+/// <summary>
+/// Asks the consent SDK whether the player must consent to personalised ads and, while the answer is
+/// "required", shows its form. The player's answer decides "npa": declined gives non-personalised
+/// requests (1), consented personalised ones (0).
+/// </summary>
 public sealed class ConsentManager : Behaviour
 {
-    public void GDPRCaller() { }
+    /// <summary>The last consent form loaded, or null.</summary>
+    public ConsentForm? _consentForm;
+
+    private static ConsentService Consent => Engine.Current.GetSystem<ConsentService>();
+
+    public void GDPRCaller() => Consent.Update(new ConsentRequestParameters(TagForUnderAgeOfConsent: false), OnConsentInfoUpdated);
+
+    public void OnConsentInfoUpdated(ConsentError? error)
+    {
+        if (error is not null)
+        {
+            Log.Error("Consent: the consent information could not be updated: " + error.Message);
+            return;
+        }
+        if (Consent.IsConsentFormAvailable()) LoadConsentForm();
+    }
+
+    public void LoadConsentForm() => Consent.LoadForm(OnLoadConsentForm);
+
+    public void OnLoadConsentForm(ConsentForm? form, ConsentError? error)
+    {
+        if (error is not null)
+        {
+            Log.Error("Consent: the consent form could not be loaded: " + error.Message);
+            return;
+        }
+        _consentForm = form;
+        if (Consent.ConsentStatus == ConsentStatus.Required) form?.Show(OnShowForm);
+    }
+
+    public void OnShowForm(ConsentError? error)
+    {
+        if (error is not null)
+        {
+            Log.Error("Consent: the consent form could not be shown: " + error.Message);
+            return;
+        }
+        if (Consent.PersonalizedAds is bool personalised) Prefs.SetInt("npa", personalised ? 0 : 1);
+        LoadConsentForm();
+    }
 }

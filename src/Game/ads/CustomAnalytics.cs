@@ -1,9 +1,22 @@
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Analytics;
 
 namespace MazeDrive.Game.Ads;
 
-/// <summary>The game's analytics events. For now every event is a log line; the analytics stand-in comes later.</summary>
+/// <summary>The game's analytics events: a name with its spaces made "_", sent to the analytics SDK and logged.</summary>
 public static class CustomAnalytics
 {
-    public static void eventMessage(string name) => Log.Info("Analytics: " + name);
+    public static void eventMessage(string message)
+    {
+        try
+        {
+            string name = message.Replace(' ', '_');
+            Engine.Current.GetSystem<AnalyticsService>().LogEvent(name);
+            Log.Info("Analytics: " + name);
+        }
+        catch (Exception ex)
+        {
+            Log.Info("Analytics: Error in Analytics: " + ex.Message);
+        }
+    }
 }

@@ -105,7 +105,7 @@ public sealed partial class mastercontrolelr
     /// <summary>
     /// The player accepts an offer: a rewarded advertisement is asked for, and when it pays out the level
     /// goes on with the reward (<see cref="OfferTime"/>: 30 more seconds; <see cref="OfferHits"/>: the
-    /// mode's hits back). Without an ad manager there is nothing to watch and the reward is given at once.
+    /// mode's hits back). Without a video to show, the no-ad notice says so and the offer stays.
     /// </summary>
     public void YesWatchAdd(int t)
     {
@@ -115,8 +115,23 @@ public sealed partial class mastercontrolelr
         Log.Info(Prefs.GetInt("rewardedADCallDB").ToString(CultureInfo.InvariantCulture));
         pendingOffer = t;
         Hide(Noadsavl);
-        if (AdsCallerManager.Instance is null) Prefs.SetInt("RewardWacthed", 1);
-        else GuardAd(static ads => ads.RewardedAdShowMultiple());
+        // The reward comes only through "RewardWacthed" = 1; with no manager there is no video to watch.
+        if (AdsCallerManager.Instance is null)
+        {
+            NoRewardForOffer();
+            return;
+        }
+        ForgetStaleNoVideoAnswer();
+        GuardAd(static ads => ads.RewardedAdShowMultiple());
+    }
+
+    /// <summary>
+    /// A "no video" (2) left by an earlier request stays until something clears it; read after a new
+    /// request it would report that one as failed, even while its video plays.
+    /// </summary>
+    private static void ForgetStaleNoVideoAnswer()
+    {
+        if (Prefs.GetInt("RewardWacthed") == 2) Prefs.SetInt("RewardWacthed", 0);
     }
 
     /// <summary>Runs when a rewarded advertisement paid out: an accepted offer continues the level.</summary>

@@ -58,7 +58,10 @@ public sealed partial class mastercontrolelr
         if (AdsCallerManager.Instance is not null)
         {
             Log.Info("Reward click++");
+            ForgetStaleNoVideoAnswer();
             GuardAd(static ads => ads.RewardedAdShowMultiple());
+            // The manager answers "no video" (2) at once when it has none to show.
+            if (Prefs.GetInt("RewardWacthed") == 2) ShowNoRewardAdNotice();
         }
         else ShowNoRewardAdNotice();
         rewardCarBool = true;

@@ -1,13 +1,15 @@
 using System.Numerics;
+using MazeDrive.Game.Ads;
 using MazeDrive.Game.Flow;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Rendering;
 using MazeDrive.Platform.UI;
 using static MazeDrive.Game.Scenes.UiKit;
 
 namespace MazeDrive.Game.Scenes;
 
-/// <summary>The boot scene: title, loading bar and the privacy button; it loads the game scene after 4 seconds.</summary>
+/// <summary>The boot scene: title, loading bar and the privacy button, the ad manager and the consent flow; it loads the game scene after 4 seconds.</summary>
 public static class BootScene
 {
     public static void Build()
@@ -17,6 +19,7 @@ public static class BootScene
 
         var boot = new SceneObject("Boot");
         var setup = boot.AddComponent<InitialSetup>();
+        AddOutwardServices(boot, setup);
 
         var canvas = Canvas("BootCanvas", 0);
         var t = canvas.Transform;
@@ -31,6 +34,19 @@ public static class BootScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         boot.AddComponent<FazoolLoading>().img = fill;
+        boot.AddComponent<LevelReaderWarmup>();
         TextButton("PrivacyButton", t, "PRIVACY POLICY", Bottom, new(0, -50), new(460, 90), setup.Privacy, Theme.PanelLight, Theme.Small);
+    }
+
+    /// <summary>
+    /// The services check (Android only: it asks the package manager through the Java bridge), analytics,
+    /// the consent flow, and the ad manager, which lives from here on through every scene load.
+    /// </summary>
+    private static void AddOutwardServices(SceneObject boot, InitialSetup setup)
+    {
+        if (Device.Platform == DevicePlatform.Android) boot.AddComponent<PlayservicesChecker>();
+        boot.AddComponent<AnalyticsStartup>();
+        setup.ConsentManager = boot.AddComponent<ConsentManager>();
+        AdOverlayBuilder.Build();
     }
 }

@@ -37,11 +37,15 @@ public static class GameScene
 
         var tutorialCanvas = UiKit.Canvas("TutorialCanvas", sortOrder: 17);
         TutorialBuilder.Build(hud.Transform, tutorialCanvas.Transform, m);
-        var focusCanvas = UiKit.Canvas("FocusCanvas", sortOrder: 100);
+        // Above the ad overlay too, so that the keys' ring shows on an ad's close button and the consent form.
+        var focusCanvas = UiKit.Canvas("FocusCanvas", sortOrder: 2000);
         MenuBuilder.WireNavigation(m, hud, focusCanvas.Transform);
 
         WorldBuilder.Build(m, m.CamViewMap.Transform);
         BuildToast(UiKit.Canvas("ToastCanvas", sortOrder: 90).Transform);
+
+        // The boot scene's manager survives into this scene; this one resets the reward mailbox and goes.
+        AdOverlayBuilder.Build();
     }
 
     /// <summary>The short notice over every screen; its plate has no button and lets presses through.</summary>

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Packages.Consent;
 
 namespace MazeDrive.Cli;
 
@@ -15,6 +16,7 @@ internal static class CommandLine
 
     private static readonly string[] PlatformChoices = ["android", "ios", "other"];
     private static readonly string[] SwitchChoices = ["on", "off"];
+    private static readonly string[] ConsentChoices = ["unknown", "not-required", "required", "obtained"];
 
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for saves (prefs.json) and game.log; default: the per-user data folder.", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible." };
@@ -31,6 +33,9 @@ internal static class CommandLine
     private static readonly Option<int> Memory = new("--device-memory-mb") { Description = "System memory the device reports, in MB.", HelpName = "N", DefaultValueFactory = _ => 4096 };
     private static readonly Option<string> Network = new("--device-network") { Description = "Whether the network is reachable.", HelpName = "on|off", DefaultValueFactory = _ => "on" };
     private static readonly Option<string> Store = new("--device-store") { Description = "Whether the platform's store client is installed.", HelpName = "on|off", DefaultValueFactory = _ => "on" };
+    private static readonly Option<double> AdsFill = new("--ads-fill") { Description = "Share of ad loads the local house-ad network fills (default 1; 0 with --script).", HelpName = "0..1" };
+    private static readonly Option<int> AdsLatency = new("--ads-latency-ms") { Description = "Milliseconds before the house-ad network answers a load.", HelpName = "N", DefaultValueFactory = _ => 400 };
+    private static readonly Option<string> Consent = new("--consent") { Description = "Consent status to start from (default: the remembered answer, else required; not-required with --script).", HelpName = "unknown|not-required|required|obtained" };
     private static readonly Option<bool> NoOpenUrls = new("--no-open-urls") { Description = "Log outward links instead of opening them in a browser." };
 
     // Built once: the options above belong to this one command (declared after them, so they exist).
@@ -41,10 +46,11 @@ internal static class CommandLine
         Platform.AcceptOnlyFromAmong(PlatformChoices);
         Network.AcceptOnlyFromAmong(SwitchChoices);
         Store.AcceptOnlyFromAmong(SwitchChoices);
+        Consent.AcceptOnlyFromAmong(ConsentChoices);
         var root = new RootCommand("MazeDrive: drive through walled mazes, collect coins and the key, reach the exit.")
         {
             DataDir, Headless, Frames, Seed, Width, Height, Fullscreen, Screenshot, Script, Gallery,
-            Platform, Language, Memory, Network, Store, NoOpenUrls,
+            Platform, Language, Memory, Network, Store, NoOpenUrls, AdsFill, AdsLatency, Consent,
         };
         return root;
     }
@@ -81,7 +87,7 @@ internal static class CommandLine
     }
 
     private static string[]? Choices(Option option) =>
-        option == Platform ? PlatformChoices : option == Network || option == Store ? SwitchChoices : null;
+        option == Platform ? PlatformChoices : option == Network || option == Store ? SwitchChoices : option == Consent ? ConsentChoices : null;
 
     private static string Expectation(Option option) => option switch
     {
@@ -132,6 +138,8 @@ internal static class CommandLine
             StoreClientInstalled = result.GetValue(Store) == "on",
             OpenUrls = !result.GetValue(NoOpenUrls),
         };
+        if (!ReadAdOptions(result, script is not null, error, out double adsFill, out int adsLatency, out var consent))
+            return new ParsedCommandLine(null, UsageError);
         var options = new GameOptions
         {
             DataDir = result.GetValue(DataDir),
@@ -145,8 +153,32 @@ internal static class CommandLine
             Script = script,
             Gallery = result.GetValue(Gallery),
             Device = device,
+            AdsFill = adsFill,
+            AdsLatencyMs = adsLatency,
+            Consent = consent,
         };
         return new ParsedCommandLine(options, 0);
+    }
+
+    /// <summary>
+    /// The house-ad network and the consent form. A scripted run defaults to no ads and no consent form,
+    /// so that a script sees only the game unless it asks for them.
+    /// </summary>
+    private static bool ReadAdOptions(ParseResult result, bool scripted, TextWriter error, out double fill, out int latency, out ConsentStatus? consent)
+    {
+        fill = result.GetResult(AdsFill) is null ? (scripted ? 0.0 : 1.0) : result.GetValue(AdsFill);
+        latency = result.GetValue(AdsLatency);
+        consent = result.GetValue(Consent) switch
+        {
+            "unknown" => ConsentStatus.Unknown,
+            "not-required" => ConsentStatus.NotRequired,
+            "required" => ConsentStatus.Required,
+            "obtained" => ConsentStatus.Obtained,
+            _ => scripted ? ConsentStatus.NotRequired : null,
+        };
+        if (fill is >= 0.0 and <= 1.0 && latency is >= 0 and <= 60_000) return true;
+        Fail(error, fill is >= 0.0 and <= 1.0 ? "--ads-latency-ms must be between 0 and 60000." : "--ads-fill must be between 0 and 1.");
+        return false;
     }
 
     private static ParsedCommandLine Fail(TextWriter error, string message)

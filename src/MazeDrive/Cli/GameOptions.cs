@@ -1,4 +1,5 @@
 using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Packages.Consent;
 
 namespace MazeDrive.Cli;
 
@@ -17,4 +18,11 @@ internal sealed record GameOptions
     public string? Script { get; init; }
     public bool Gallery { get; init; }
     public DeviceProfile Device { get; init; } = new();
+
+    /// <summary>Share of ad loads the house network fills, 0 to 1.</summary>
+    public double AdsFill { get; init; } = 1.0;
+    /// <summary>Milliseconds before the house network answers a load.</summary>
+    public int AdsLatencyMs { get; init; } = 400;
+    /// <summary>The consent status the consent service starts from; null: the remembered answer, else required.</summary>
+    public ConsentStatus? Consent { get; init; }
 }

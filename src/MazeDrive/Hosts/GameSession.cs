@@ -3,6 +3,9 @@ using MazeDrive.Gallery;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Input;
+using MazeDrive.Platform.Packages.Ads;
+using MazeDrive.Platform.Packages.Analytics;
+using MazeDrive.Platform.Packages.Consent;
 using MazeDrive.Platform.Prefs;
 using MazeDrive.Scripting;
 
@@ -15,6 +18,8 @@ namespace MazeDrive.Hosts;
 internal sealed class GameSession : IDisposable
 {
     public const string LogFileName = "game.log";
+    public const string AnalyticsFileName = "analytics.jsonl";
+    public const string ConsentFileName = "consent.json";
 
     private GameSession(Engine engine, string dataFolder, IFrameDriver? driver)
     {
@@ -39,6 +44,7 @@ internal sealed class GameSession : IDisposable
         try
         {
             engine.AddSystem(new DeviceServices(options.Device));
+            AddOutwardServices(engine, options, folder);
             engine.GetSystem<InputState>().SetScreenSize(options.Width, options.Height);
             if (options.Gallery) GalleryScene.Register(engine);
             else GameSetup.RegisterScenes(engine);
@@ -51,6 +57,21 @@ internal sealed class GameSession : IDisposable
             engine.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The local stand-ins for the ad network, the consent service and analytics; nothing leaves the machine.</summary>
+    private static void AddOutwardServices(Engine engine, GameOptions options, string folder)
+    {
+        engine.AddSystem(new AdNetwork(new AdNetworkSettings
+        {
+            FillRate = options.AdsFill,
+            LatencyMs = options.AdsLatencyMs,
+            AnswersLoads = true,
+            AnswersWithinTheFrame = options.Headless,
+            Seed = options.Seed ?? Environment.TickCount,
+        }));
+        engine.AddSystem(new ConsentService(options.Consent, Path.Combine(folder, ConsentFileName)));
+        engine.AddSystem(new AnalyticsService(Path.Combine(folder, AnalyticsFileName)));
     }
 
     /// <summary>Builds scene 0 (the boot scene, or the gallery) at once.</summary>

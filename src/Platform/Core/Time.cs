@@ -20,8 +20,15 @@ public sealed class GameTime
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+            TimeScaleWrites++;
+        }
     }
+
+    /// <summary>How often the time scale has been set, even to the value it had: who stopped the game can tell whether anyone else touched it since.</summary>
+    public int TimeScaleWrites { get; private set; }
 
     /// <summary>Scaled seconds of this frame, or the fixed step inside a physics step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;

@@ -51,7 +51,10 @@ public sealed class FocusNavigator : EngineSystem
     internal void Push(FocusScope scope)
     {
         scopes.Remove(scope);
-        scopes.Add(scope);
+        // The newest of its layer, under every scope of a higher layer.
+        int at = scopes.Count;
+        while (at > 0 && scopes[at - 1].Layer > scope.Layer) at--;
+        scopes.Insert(at, scope);
     }
 
     internal void Remove(FocusScope scope) => scopes.Remove(scope);

@@ -23,6 +23,9 @@ public sealed class FocusScope : Behaviour
     /// <summary>Whether the screen takes the arrows and Enter; false for screens shown during play.</summary>
     public bool Modal { get; set; } = true;
 
+    /// <summary>Scopes of a higher layer stay on top of any enabled later (ads and forms over the game's screens).</summary>
+    public int Layer { get; set; }
+
     /// <summary>The button focused first on this screen; the first one in scene order when empty.</summary>
     public Button? DefaultButton { get; set; }
 

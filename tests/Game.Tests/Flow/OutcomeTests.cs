@@ -1,6 +1,8 @@
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Tests.Ads;
 using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Ads;
 using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Tests.Flow;
@@ -123,6 +125,9 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 3);
         var m = h.Master;
+        var network = h.Engine.GetSystem<AdNetwork>();
+        h.Seconds(1); // the ad SDK starts and asks for a rewarded ad
+        network.AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
         if (offer == mastercontrolelr.OfferTime) m.time = 0.01f;
         else m.Hitcount = 1;
         h.Frames(1);
@@ -133,7 +138,11 @@ public sealed class OutcomeTests
         Assert.Equal(0f, Time.TimeScale);
 
         m.YesWatchAdd(offer);
-        h.Frames(1);
+        var video = Assert.IsType<RewardedInterstitialAd>(network.Showing);
+        h.Seconds(video.CountdownSeconds + 0.1f);
+        Assert.True(panel.ActiveSelf, "nothing is paid before the video has been closed");
+        video.Close();
+        h.Frames(3);
 
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
@@ -164,8 +173,7 @@ public sealed class OutcomeTests
         var m = h.Master;
         m.time = 0.01f;
         h.Frames(2);
-        m.YesWatchAdd(mastercontrolelr.OfferTime);
-        Prefs.SetInt("RewardWacthed", 2); // what the ad manager reports when it has nothing to show
+        m.YesWatchAdd(mastercontrolelr.OfferTime); // no rewarded ad has loaded
         h.Frames(1);
 
         Assert.True(m.Noadsavl!.ActiveSelf);

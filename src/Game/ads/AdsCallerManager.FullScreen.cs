@@ -1,0 +1,160 @@
+using System.Globalization;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Ads;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Ads;
+
+// Request building and the full-screen formats: interstitial, rewarded interstitial, app-open ad.
+// Load completions arrive on the network's thread and are carried to the main thread before they touch
+// the saved keys or the held ads, which the main thread reads every frame.
+public sealed partial class AdsCallerManager
+{
+    /// <summary>An app-open ad is offered for this long after it loaded.</summary>
+    public readonly TimeSpan APPOPEN_TIMEOUT = TimeSpan.FromHours(4);
+
+    public InterstitialAd? interstitialAd;
+    public RewardedInterstitialAd? rewardedInterstitialAd;
+    public AppOpenAd? appOpenAd;
+
+    /// <summary>When the held app-open ad stops being offered (UTC, so a clock change cannot stretch it).</summary>
+    public DateTime appOpenExpireTime;
+
+    public bool isShowingAppOpenAd;
+
+    /// <summary>Personalised ("npa" 0: keyword and consent flags on) or not; the extra carries "npa" as read at creation.</summary>
+    public AdRequest CreateAdRequest()
+    {
+        bool personalised = Prefs.GetInt("npa") == 0;
+        Network.SetMediationConsent("gdpr.consent", personalised);
+        Network.SetMediationConsent("privacy.consent", personalised);
+        var builder = new AdRequest.Builder();
+        if (personalised) builder.AddKeyword("game");
+        return builder.AddExtra("npa", npaValue.ToString(CultureInfo.InvariantCulture)).Build();
+    }
+
+    public void RequestInterstitial()
+    {
+        if (!AdsAllowed) return;
+        interstitialAd?.Destroy();
+        interstitialAd = null;
+        InterstitialAd.Load(Network, IntestritialAdId, CreateAdRequest(), (ad, error) => Network.RunOnMainThread(() =>
+        {
+            if (error is not null)
+            {
+                PrintStatus("Interstitial ad failed to load with error: " + error.Message);
+                return;
+            }
+            if (ad is null)
+            {
+                PrintStatus("Interstitial ad failed to load.");
+                Prefs.SetInt("AdScreenShow", 0);
+                return;
+            }
+            Prefs.SetInt("AdScreenShow", 1);
+            PrintStatus("Interstitial ad loaded.");
+            interstitialAd = ad;
+            ad.AdFullScreenContentOpened += () => PrintStatus("Interstitial ad opening.");
+            ad.AdFullScreenContentClosed += () =>
+            {
+                PrintStatus("Interstitial ad closed.");
+                RequestInterstitial();
+            };
+            ad.AdImpressionRecorded += () => PrintStatus("Interstitial ad recorded an impression.");
+            ad.AdClicked += () => PrintStatus("Interstitial ad recorded a click.");
+            ad.AdFullScreenContentFailed += e => PrintStatus("Interstitial ad failed to show with error: " + e.Message);
+            ad.AdPaid += value => PrintStatus(PaidLine("Interstitial ad received a paid event.", value));
+        }));
+    }
+
+    public void RequestAndLoadRewardedInterstitialAd()
+    {
+        if (!AdsAllowed) return;
+        RewardedInterstitialAd.Load(Network, RewardedAdID, CreateAdRequest(), (ad, error) => Network.RunOnMainThread(() =>
+        {
+            if (error is not null)
+            {
+                PrintStatus("Rewarded interstitial ad failed to load with error: " + error.Message);
+                return;
+            }
+            if (ad is null)
+            {
+                PrintStatus("Rewarded interstitial ad failed to load.");
+                return;
+            }
+            PrintStatus("Rewarded interstitial ad loaded.");
+            rewardedInterstitialAd = ad;
+            ad.AdFullScreenContentOpened += () => PrintStatus("Rewarded interstitial ad opening.");
+            ad.AdFullScreenContentClosed += () =>
+            {
+                PrintStatus("Rewarded interstitial ad closed.");
+                RequestAndLoadRewardedInterstitialAd();
+            };
+            ad.AdImpressionRecorded += () => PrintStatus("Rewarded interstitial ad recorded an impression.");
+            ad.AdClicked += () => PrintStatus("Rewarded interstitial ad recorded a click.");
+            ad.AdFullScreenContentFailed += e =>
+            {
+                PrintStatus("Rewarded interstitial ad failed to show with error: " + e.Message);
+                // Nothing was shown: say so, so that a waiting offer tells the player instead of waiting for ever.
+                Prefs.SetInt("RewardWacthed", 2);
+            };
+            ad.AdPaid += value => PrintStatus(PaidLine("Rewarded interstitial ad received a paid event.", value));
+        }));
+    }
+
+    /// <summary>An app-open ad is held, can be shown, and has not outlived its four hours.</summary>
+    public bool IsAppOpenAdAvailable => appOpenAd is not null && appOpenAd.CanShowAd() && Network.Settings.Clock() < appOpenExpireTime;
+
+    public void RequestAndLoadAppOpenAd()
+    {
+        DestroyAppOpenAd();
+        AppOpenAd.Load(Network, OpenAdId, AdOrientation.LandscapeLeft, CreateAdRequest(), (ad, error) => Network.RunOnMainThread(() =>
+        {
+            if (error is not null)
+            {
+                PrintStatus("App open ad failed to load with error: " + error.Message);
+                return;
+            }
+            if (ad is null)
+            {
+                PrintStatus("App open ad failed to load.");
+                return;
+            }
+            PrintStatus("App Open ad loaded. Please background the app and return.");
+            appOpenAd = ad;
+            appOpenExpireTime = Network.Settings.Clock() + APPOPEN_TIMEOUT;
+            ad.AdFullScreenContentOpened += () =>
+            {
+                PrintStatus("App open ad opened.");
+                isShowingAppOpenAd = true;
+            };
+            ad.AdFullScreenContentClosed += () =>
+            {
+                PrintStatus("App open ad closed.");
+                isShowingAppOpenAd = false;
+            };
+            ad.AdImpressionRecorded += () => PrintStatus("App open ad recorded an impression.");
+            ad.AdClicked += () => PrintStatus("App open ad recorded a click.");
+            ad.AdFullScreenContentFailed += e => PrintStatus("App open ad failed to show with error: " + e.Message);
+            ad.AdPaid += value => PrintStatus(PaidLine("App open ad received a paid event.", value));
+        }));
+    }
+
+    /// <summary>Shows the held app-open ad while it is offered; otherwise loads one for the next return.</summary>
+    public void ShowAppOpenAd()
+    {
+        if (isShowingAppOpenAd) return;
+        if (IsAppOpenAdAvailable) appOpenAd!.Show();
+        else RequestAndLoadAppOpenAd();
+    }
+
+    public void DestroyAppOpenAd()
+    {
+        appOpenAd?.Destroy();
+        appOpenAd = null;
+    }
+
+    // The pattern has no closing parenthesis; the lines have always read so.
+    private static string PaidLine(string label, AdValue value) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", label, value.CurrencyCode, value.Value);
+}

@@ -1,0 +1,40 @@
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.UI;
+
+namespace MazeDrive.Game.Ads;
+
+/// <summary>The widgets of one ad surface (a banner or the full-screen ad); fills them from a creative.</summary>
+public sealed class HouseAdView
+{
+    private static readonly Color Studio = new(0.42f, 0.5f, 0.62f);
+    private static readonly Color Night = new(0.05f, 0.08f, 0.14f);
+
+    private int shownCreative = -1;
+
+    public SceneObject? Root;
+    public Label? Headline;
+    public Label? Line;
+    public Image? Backdrop;
+    /// <summary>The little car drawn on car ads (hidden on level ads); its body takes the car's colour.</summary>
+    public SceneObject? Car;
+    public Image? CarBody;
+    /// <summary>The coin, key, map and star drawn on level ads (hidden on car ads).</summary>
+    public SceneObject? LevelPicture;
+
+    public void Show(int creative)
+    {
+        Root?.SetActive(true);
+        if (creative == shownCreative) return;
+        shownCreative = creative;
+        var ad = HouseAds.Get(creative);
+        if (Headline is not null) Headline.Text = ad.Headline;
+        if (Line is not null) Line.Text = ad.Line;
+        // Car ads stand the car in a light studio (dark cars too); level ads take their own colour.
+        if (Backdrop is not null) Backdrop.Color = ad.ShowsCar ? Color.Lerp(ad.Tint, Studio, 0.85f) : Color.Lerp(ad.Tint, Night, 0.35f);
+        Car?.SetActive(ad.ShowsCar);
+        LevelPicture?.SetActive(!ad.ShowsCar);
+        if (CarBody is not null) CarBody.Color = ad.Tint;
+    }
+
+    public void Hide() => Root?.SetActive(false);
+}

@@ -1,0 +1,384 @@
+using MazeDrive.Game.Ads;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Device;
+using MazeDrive.Platform.Packages.Ads;
+
+namespace MazeDrive.Game.Tests.Ads;
+
+public sealed class AdsCallerManagerTests
+{
+    [Fact]
+    public void StartUp_InitialisesOnce_AndLoadsEveryFormat()
+    {
+        using var ads = new AdsFixture();
+        ads.Frames(5);
+        Assert.Empty(ads.Network.PendingLoads); // the SDK starts 0.2 s after the manager
+        ads.StartUp();
+
+        Assert.Equal("Initialization complete.", ads.Manager.statusText);
+        Assert.Equal(1, ads.Pending(AdFormat.RewardedInterstitial));
+        Assert.Equal(2, ads.Pending(AdFormat.Banner));
+        Assert.Equal(1, ads.Pending(AdFormat.Interstitial));
+        Assert.Equal(1, ads.Pending(AdFormat.AppOpen));
+        Assert.Equal(2, AdsCallerManager.BannerAdCounter);
+        Assert.Equal(2, AdsCallerManager.BannerAdCounter_2);
+    }
+
+    [Fact]
+    public void ALaterManager_ResetsTheRewardMailbox_AndLeavesTheFirstInPlace()
+    {
+        using var ads = new AdsFixture();
+        var first = ads.Manager;
+        ads.StartUp();
+        ads.Prefs.SetInt("RewardWacthed", 2);
+
+        ads.Engine.Scenes.Load(1);
+        ads.Frames(2);
+
+        Assert.Same(first, AdsCallerManager.Instance);
+        var managers = new List<AdsCallerManager>();
+        SceneObject.FindObjectsOfType(managers);
+        Assert.Single(managers);
+        Assert.Equal(0, ads.Prefs.GetInt("RewardWacthed"));
+        Assert.Equal(1, ads.Pending(AdFormat.Interstitial)); // the SDK was not started a second time
+    }
+
+    // Which request keys are still set after one and after two frames; every served interstitial request
+    // starts a load (none is held), so the loads count the served requests.
+    [Theory]
+    [InlineData("PauseAdCallDB LvlFailedAdCallDB", "LvlFailedAdCallDB", 1, "", 2)]
+    [InlineData("LoadAdCallDB PauseAdCallDB", "PauseAdCallDB", 0, "", 1)]
+    [InlineData("LvlCompleteAdCallDB RewardAdCallDB", "", 1, "", 1)]
+    public void Mailbox_ServesOneInterstitialRequestAFrame_InItsOrder(string set, string leftAfterOne, int loadsAfterOne, string leftAfterTwo, int loadsAfterTwo)
+    {
+        using var ads = new AdsFixture();
+        foreach (var key in set.Split(' ')) ads.Prefs.SetInt(key, 1);
+
+        ads.Frames(1);
+        Assert.Equal(leftAfterOne, SetKeys(ads));
+        Assert.Equal(loadsAfterOne, ads.Pending(AdFormat.Interstitial));
+        ads.Frames(1);
+        Assert.Equal(leftAfterTwo, SetKeys(ads));
+        Assert.Equal(loadsAfterTwo, ads.Pending(AdFormat.Interstitial));
+        if (set.Contains("RewardAdCallDB")) Assert.Equal(2, ads.Prefs.GetInt("RewardWacthed"));
+    }
+
+    [Fact]
+    public void Mailbox_LeavesAnyValueButOneAlone()
+    {
+        using var ads = new AdsFixture();
+        foreach (var key in MailboxKeys) ads.Prefs.SetInt(key, 2);
+        ads.Frames(3);
+        foreach (var key in MailboxKeys) Assert.Equal(2, ads.Prefs.GetInt(key));
+        Assert.Empty(ads.Network.PendingLoads);
+    }
+
+    private static readonly string[] MailboxKeys = ["LoadAdCallDB", "PauseAdCallDB", "LvlCompleteAdCallDB", "LvlFailedAdCallDB", "RewardAdCallDB"];
+
+    private static string SetKeys(AdsFixture ads) => string.Join(" ", MailboxKeys.Where(k => ads.Prefs.GetInt(k) == 1));
+
+    [Fact]
+    public void Interstitial_ShowsWhenHeld_OtherwiseStartsALoadForTheNextMoment()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        Assert.False(ads.Manager.ShowInterStitialAd());
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+
+        Assert.True(ads.Manager.LevelCompleteAdCall());
+        Assert.IsType<InterstitialAd>(ads.Network.Showing);
+        Assert.False(ads.Manager.ShowInterStitialAd()); // a shown ad is not shown twice
+        Assert.Equal(1, ads.Pending(AdFormat.Interstitial));
+    }
+
+    [Theory]
+    [InlineData("no network")]
+    [InlineData("nothing loaded yet")]
+    [InlineData("loaded")]
+    public void Rewarded_ReportsTwoWithoutAnAd_AndOneOnlyWhenWatchedToTheEnd(string situation)
+    {
+        using var ads = new AdsFixture(device: new DeviceProfile { OpenUrls = false, NetworkReachable = situation != "no network" });
+        ads.StartUp();
+        if (situation == "loaded") ads.Answer(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
+        int loadsBefore = ads.Pending(AdFormat.RewardedInterstitial);
+
+        ads.Manager.RewardedAdShowMultiple();
+        ads.Frames(1);
+
+        if (situation != "loaded")
+        {
+            Assert.Equal(2, ads.Prefs.GetInt("RewardWacthed"));
+            Assert.Equal(situation == "no network" ? loadsBefore : loadsBefore + 1, ads.Pending(AdFormat.RewardedInterstitial));
+            return;
+        }
+        var shown = Assert.IsType<RewardedInterstitialAd>(ads.Network.Showing);
+        ads.Seconds(shown.CountdownSeconds + 0.1f);
+        shown.Close();
+        ads.Frames(2);
+        Assert.Equal(1, ads.Prefs.GetInt("RewardWacthed"));
+        Assert.Equal(2, ads.Prefs.GetInt("GiveReward"));
+        Assert.Equal(2, ads.Pending(AdFormat.RewardedInterstitial)); // from the reward and from the close
+    }
+
+    [Fact]
+    public void Rewarded_ClosedEarly_PaysNothing()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
+        ads.Manager.RewardedAdShowMultiple();
+        ads.Seconds(1);
+        ads.Network.Showing!.Close();
+        ads.Frames(2);
+        Assert.Equal(0, ads.Prefs.GetInt("RewardWacthed"));
+        Assert.Null(ads.Network.Showing);
+    }
+
+    [Fact]
+    public void LowerDevice_LoadsNoRewardedAd_AndLeavesTheMailboxAlone()
+    {
+        using var ads = new AdsFixture(prefs => prefs.SetInt("LowerDvc", 1));
+        ads.StartUp();
+        Assert.Equal(0, ads.Pending(AdFormat.RewardedInterstitial));
+        ads.Prefs.SetInt("RewardWacthed", 0);
+        ads.Manager.RewardedAdShowMultiple();
+        Assert.Equal(0, ads.Prefs.GetInt("RewardWacthed"));
+    }
+
+    [Theory]
+    [InlineData(799, 600, false)]
+    [InlineData(1024, 479, false)]
+    [InlineData(800, 480, true)]
+    public void RectangleBanner_NeedsAScreenOfEightHundredByFourEighty(int width, int height, bool created)
+    {
+        using var ads = new AdsFixture(width: width, height: height);
+        ads.StartUp();
+        Assert.Equal(created, ads.Manager.RectangleBanner is not null);
+        Assert.Equal(2, AdsCallerManager.BannerAdCounter_2);
+        if (created) ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled); // the top banner
+        ads.Manager.ShowBanner_2();
+        Assert.Equal(created ? 1 : 0, ads.Network.Banners.Count(b => b.Size == AdSize.MediumRectangle));
+    }
+
+    [Fact]
+    public void RectangleBanner_IsRetriedTwice_ThenNeverAgain()
+    {
+        using var ads = new AdsFixture(prefs => prefs.SetInt("LowerDvc", 1));
+        ads.StartUp();
+        ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled); // the top banner
+        int loads = 0;
+        while (ads.Pending(AdFormat.Banner) > 0)
+        {
+            loads++;
+            ads.Answer(AdFormat.Banner, AdLoadOutcome.Failed);
+        }
+        Assert.Equal(3, loads);
+        Assert.Equal(3, ads.Manager.Bannercounter_2);
+        Assert.Equal(0, AdsCallerManager.BannerAdCounter_2);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void SmallBanner_CountsAsLoadedOnlyWithTheTopBannerInUse_AndIsRetriedTwice(bool useBanner, int stateWhenLoaded)
+    {
+        using var ads = new AdsFixture();
+        ads.Manager.UseBanner = useBanner;
+        ads.Manager.InitSamllBanner();
+        ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled);
+        Assert.Equal(stateWhenLoaded, AdsCallerManager.SmallBannerAdCounter_3);
+
+        ads.Manager.InitSamllBanner();
+        int loads = 0;
+        while (ads.Pending(AdFormat.Banner) > 0)
+        {
+            loads++;
+            ads.Answer(AdFormat.Banner, AdLoadOutcome.Failed);
+        }
+        Assert.Equal(3, loads);
+        Assert.Equal(0, AdsCallerManager.SmallBannerAdCounter_3);
+    }
+
+    [Fact]
+    public void TopBanner_FailingToLoad_IsNotRetried()
+    {
+        using var ads = new AdsFixture(prefs => prefs.SetInt("LowerDvc", 1));
+        ads.Manager.Use2ndBannerBool = false;
+        ads.StartUp();
+        ads.Answer(AdFormat.Banner, AdLoadOutcome.Failed, "Network error.");
+        ads.Frames(1);
+        Assert.Contains("Banner ad failed to load with error: Network error.", ads.Log());
+        Assert.Equal(0, AdsCallerManager.BannerAdCounter);
+        Assert.Equal(1, ads.Manager.Bannercounter_1);
+        Assert.Equal(0, ads.Pending(AdFormat.Banner));
+    }
+
+    [Fact]
+    public void Banners_ReachTheScreenOnlyThroughShow_AndHideBanner2NeedsTheSetting()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled);
+        ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled);
+        Assert.DoesNotContain(ads.Network.Banners, b => b.OnScreen);
+
+        ads.Manager.ShowBanner_2();
+        ads.Manager.ShowBanner();
+        Assert.Equal(2, ads.Network.Banners.Count(b => b.OnScreen));
+
+        ads.Manager.Use2ndBannerBool = false;
+        ads.Manager.HideBanner_2();
+        Assert.True(ads.Manager.RectangleBanner!.OnScreen);
+        ads.Prefs.SetInt("PServicesDB", 1);
+        ads.Manager.HideBanner();
+        Assert.False(ads.Manager.bannerView!.OnScreen); // hiding works with ads off
+    }
+
+    // "npa" at creation sets the extra; "npa" at each request sets the keyword and the consent flags.
+    [Theory]
+    [InlineData(0, 0, true, "0")]
+    [InlineData(1, 1, false, "1")]
+    [InlineData(0, 1, false, "0")]
+    [InlineData(1, 0, true, "1")]
+    public void Requests_FollowNpa(int atCreation, int atRequest, bool personalised, string extra)
+    {
+        using var ads = new AdsFixture(prefs => prefs.SetInt("npa", atCreation));
+        ads.Prefs.SetInt("npa", atRequest);
+        var request = ads.Manager.CreateAdRequest();
+
+        Assert.Equal(personalised ? ["game"] : Array.Empty<string>(), request.Keywords);
+        Assert.Equal(extra, request.Extras["npa"]);
+        Assert.Equal(personalised, ads.Network.MediationConsent("gdpr.consent"));
+        Assert.Equal(personalised, ads.Network.MediationConsent("privacy.consent"));
+    }
+
+    [Theory]
+    [InlineData(AdLoadOutcome.Filled, 1, "Interstitial ad loaded.")]
+    [InlineData(AdLoadOutcome.Empty, 0, "Interstitial ad failed to load.")]
+    [InlineData(AdLoadOutcome.Failed, 7, "Interstitial ad failed to load with error: No fill.")]
+    public void InterstitialLoad_WritesAdScreenShow_AndItsStatusLine(AdLoadOutcome outcome, int adScreenShow, string status)
+    {
+        using var ads = new AdsFixture(prefs => prefs.SetInt("AdScreenShow", 7));
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, outcome);
+        Assert.Equal(adScreenShow, ads.Prefs.GetInt("AdScreenShow"));
+        Assert.Equal(status, ads.Manager.statusText);
+    }
+
+    [Fact]
+    public void ShownInterstitial_RecordsItsStatusLines_AndLoadsTheNextOneWhenClosed()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        ads.Manager.ShowInterStitialAd();
+        ads.Seconds(3.1f);
+        ads.Network.Showing!.Close();
+        ads.Frames(2);
+
+        var log = ads.Log();
+        string[] expected =
+        [
+            "Interstitial ad opening.", "Interstitial ad recorded an impression.",
+            "Interstitial ad received a paid event. (currency: USD, value: 15000", "Interstitial ad closed.",
+        ];
+        Assert.Equal(expected, log.Where(expected.Contains));
+        Assert.Equal(1, ads.Pending(AdFormat.Interstitial));
+    }
+
+    [Fact]
+    public void Interstitial_CannotBeClosedBeforeItsCountdown()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        ads.Manager.ShowInterStitialAd();
+        ads.Seconds(1);
+        ads.Network.Showing!.Close();
+        Assert.NotNull(ads.Network.Showing);
+    }
+
+    [Theory]
+    [InlineData(0.0, true)]
+    [InlineData(3.99, true)]
+    [InlineData(4.01, false)]
+    public void AppOpenAd_IsOfferedForFourHoursAfterItLoaded(double hoursLater, bool shown)
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.AppOpen, AdLoadOutcome.Filled);
+        ads.Now += TimeSpan.FromHours(hoursLater);
+
+        ads.Manager.ShowAppOpenAd();
+        Assert.Equal(shown, ads.Network.Showing is AppOpenAd);
+        Assert.Equal(shown ? 0 : 1, ads.Pending(AdFormat.AppOpen));
+        if (!shown) return;
+
+        ads.Manager.ShowAppOpenAd(); // on screen already: nothing happens
+        Assert.True(ads.Manager.isShowingAppOpenAd);
+        Assert.Equal(0, ads.Pending(AdFormat.AppOpen));
+    }
+
+    [Theory]
+    [InlineData(29.0, false)]
+    [InlineData(31.0, true)]
+    public void ComingBackAfterHalfAMinuteAway_ShowsTheAppOpenAd(double secondsAway, bool shown)
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.AppOpen, AdLoadOutcome.Filled);
+        var focus = ads.Engine.GetSystem<AppFocus>();
+        focus.Report(false);
+        ads.Seconds((float)secondsAway);
+        focus.Report(true);
+        Assert.Equal(shown, ads.Network.Showing is AppOpenAd);
+    }
+
+    [Fact]
+    public void AdsOff_LoadNothingButTheAppOpenAd()
+    {
+        using var ads = new AdsFixture(prefs => prefs.SetInt("PServicesDB", 1));
+        ads.StartUp();
+        Assert.Equal(AdFormat.AppOpen, Assert.Single(ads.Network.PendingLoads).Format);
+        Assert.False(ads.Manager.ShowInterStitialAd());
+        ads.Manager.RewardedAdShowMultiple();
+        Assert.Equal(2, ads.Prefs.GetInt("RewardWacthed"));
+        Assert.Single(ads.Network.PendingLoads);
+    }
+
+    [Fact]
+    public void AFullScreenAd_HoldsTheGameStill_AndGivesItsTimeBack()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        ads.Manager.ShowInterStitialAd();
+        ads.Frames(1);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(FullScreenShown(ads));
+
+        ads.Seconds(3.1f);
+        ads.Network.Showing!.Close();
+        ads.Frames(1);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(FullScreenShown(ads));
+    }
+
+    [Fact]
+    public void AGamePauseUnderAFullScreenAd_OutlastsTheAd()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        ads.Manager.ShowInterStitialAd();
+        ads.Frames(1);
+        Time.TimeScale = 0f; // the window lost focus and the level paused beneath the ad
+        ads.Seconds(3.1f);
+        ads.Network.Showing!.Close();
+        ads.Frames(1);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    private static bool FullScreenShown(AdsFixture ads) => ads.Manager.SceneObject.GetComponent<AdOverlay>()!.FullScreen.Root!.ActiveSelf;
+}
