@@ -158,6 +158,9 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         for (int i = 0; i < 8; i++)
         {
+            // From clear of every coin: the car is long enough to reach the next coin while the last one's
+            // half-second block holds, and a coin entered then does not count.
+            h.Park();
             h.Touch(FixtureLevel.CoinPosition(i).ToVector3());
             h.Seconds(0.55f);
         }
