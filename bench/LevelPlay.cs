@@ -10,13 +10,14 @@ namespace MazeDrive.Bench;
 
 /// <summary>
 /// The real game on a headless engine with an in-memory save, playing one level in mode 1 (hurdles on)
-/// (or another <c>mode</c>) with the accelerator held, as the level figures measure it.
+/// (or another <c>mode</c>) with the accelerator held, as the level figures measure it; or only its main menu.
 /// </summary>
 internal sealed class LevelPlay : IDisposable
 {
     public const double FrameTime = 1 / 60.0;
 
-    public LevelPlay(int level, int mode = 1)
+    /// <param name="level">The level to start, or null to stay on the main menu.</param>
+    public LevelPlay(int? level, int mode = 1)
     {
         mastercontrolelr.instance = null;
         var prefs = new MemoryPreferences();
@@ -28,16 +29,18 @@ internal sealed class LevelPlay : IDisposable
         GameScenes.Register(Engine);
         Engine.LoadSceneNow(GameInfo.GameScene);
         Frames(2);
-        var master = mastercontrolelr.instance ?? throw new InvalidOperationException("The game scene has no master.");
+        Master = mastercontrolelr.instance ?? throw new InvalidOperationException("The game scene has no master.");
+        if (level is null) return;
         // The player's way in: the showroom's Select opens the level menu, whose button starts the level.
-        master.carselect();
-        master.LevelPlayed(level);
+        Master.carselect();
+        Master.LevelPlayed(level.Value);
         Frames(2);
         if (SceneObject.FindWithTag("Environment") is null) throw new InvalidOperationException($"Level {level} did not load.");
         Engine.GetSystem<InputState>().SetKey(Key.Up, true);
     }
 
     public Engine Engine { get; }
+    public mastercontrolelr Master { get; }
 
     public void Frames(int count)
     {

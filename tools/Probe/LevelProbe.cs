@@ -25,6 +25,7 @@ internal static class LevelProbe
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
+            if (i > 0 && i % 1000 == 0) Console.WriteLine($"levels: {i} of {count}");
             int n = random.Next(texts.Length);
             var bytes = LevelMutator.Mutate(texts[n], random);
             var started = clock.Elapsed;
@@ -66,7 +67,6 @@ internal static class LevelProbe
                     firstProblem ??= $"level {n + 1}, case {i}: took {(clock.Elapsed - started).TotalSeconds:0.0} s";
                 }
             }
-            if ((i + 1) % 1000 == 0) Console.WriteLine($"levels: {i + 1} of {count}");
         }
         return new ProbeResult("damaged level files", count, $"{refused} refused with a reason, {built} built and ran", crashes + slow,
             firstProblem ?? $"0 crashes, 0 over 5 s; {clock.Elapsed.TotalSeconds:0} s");

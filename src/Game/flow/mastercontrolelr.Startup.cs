@@ -24,6 +24,8 @@ public sealed partial class mastercontrolelr
         Show(adsDelay);
 
         Prefs.SetInt("LanguageSet", LanguageSlotOf(Device.SystemLanguage));
+        // What is still on screen from before this scene (the consent form, an ad) takes the language now.
+        LanguageText.ApplyToAllActive();
 
         foreach (var page in Sets) Hide(page);
         SetActive(Carsshowroom, false);

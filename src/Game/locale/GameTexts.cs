@@ -45,24 +45,32 @@ public static class GameTexts
     public const string MapCaptionKey = "Key";
     public const string MapCaptionHurdles = "Stay Away From Hurdles";
 
-    // ---- short notices (English until translated) ----
+    // ---- short notices, filled in when they are shown ----
 
     /// <summary>BUY with too few coins: the coins still missing.</summary>
-    public const string NoticeCoinsMissingFormat = "Not enough coins: {0} more needed";
-    public const string NoticeNoAd = "No video is available right now";
+    public static readonly LocalizedText NoticeCoinsMissing = new("Not enough coins: {0} more needed", "Faltan monedas: necesitas {0} más",
+        "Nicht genug Münzen: es fehlen {0}", "العملات لا تكفي: تحتاج {0} أخرى", "金币不足：还差 {0} 枚", "Pas assez de pièces : il en manque {0}");
+    public static readonly LocalizedText NoticeNoAd = new("No video is available right now", "Ahora mismo no hay ningún vídeo disponible",
+        "Gerade ist kein Video verfügbar", "لا يوجد فيديو متاح حاليًا", "暂时没有可用的视频", "Aucune vidéo n'est disponible pour le moment");
     /// <summary>A locked level: the level to clear first (shown 1-based).</summary>
-    public const string NoticeLevelLockedFormat = "Clear level {0} to open this level";
-    /// <summary>A locked mode: levels to clear, in which mode, and how many are cleared there now.</summary>
-    public const string NoticeModeLockedFormat = "Clear {0} levels in {1} to open this mode ({2} so far)";
+    public static readonly LocalizedText NoticeLevelLocked = new("Clear level {0} to open this level", "Supera el nivel {0} para abrir este",
+        "Schaffe Level {0}, um dieses Level zu öffnen", "أكمل المرحلة {0} لفتح هذه المرحلة", "通过第 {0} 关即可解锁本关", "Termine le niveau {0} pour ouvrir celui-ci");
+    /// <summary>A locked mode: levels to clear, in which mode (its name in the same language), and how many are cleared there now.</summary>
+    public static readonly LocalizedText NoticeModeLocked = new("Clear {0} levels in {1} to open this mode ({2} so far)",
+        "Supera {0} niveles en {1} para abrir este modo (llevas {2})", "Schaffe {0} Level in {1}, um diesen Modus zu öffnen (bisher {2})",
+        "أكمل {0} مراحل في {1} لفتح هذا الوضع (أكملت {2} حتى الآن)", "在{1}中通过 {0} 关即可解锁此模式（已通过 {2} 关）",
+        "Termine {0} niveaux en {1} pour ouvrir ce mode ({2} pour l'instant)");
 
-    // ---- the showroom's car card and way back (English until translated) ----
+    private static readonly LocalizedText[] Notices = [NoticeCoinsMissing, NoticeNoAd, NoticeLevelLocked, NoticeModeLocked];
+
+    // ---- the showroom's car card and way back (their labels take the catalogue's rows below) ----
 
     public const string Back = "BACK";
     public const string BarSpeed = "SPEED";
     public const string BarGrip = "GRIP";
     public const string BarWeight = "WEIGHT";
 
-    // ---- the settings panel (English until translated) ----
+    // ---- the settings panel (its labels take the catalogue's rows below) ----
 
     public const string Settings = "SETTINGS";
     public const string Close = "CLOSE";
@@ -75,7 +83,7 @@ public static class GameTexts
     public const string Fullscreen = "FULLSCREEN";
     public const string Choose = "CHOOSE";
 
-    // ---- the mode panel: names by difficulty and what each mode asks (English until translated) ----
+    // ---- the mode panel: names by difficulty and what each mode asks (its labels take the catalogue's rows below) ----
 
     public const string ModeNameBeginner = "BEGINNER";
     public const string ModeNameRelaxed = "RELAXED";
@@ -124,15 +132,8 @@ public static class GameTexts
         // mode panel
         new("CHOOSE A MODE", "ELIGE UN MODO", "WÄHLE EINEN MODUS", "اختر وضع اللعب", "选择模式", "CHOISIS UN MODE"),
         new("BEGINNER", "PRINCIPIANTE", "ANFÄNGER", "مبتدئ", "新手", "DÉBUTANT"),
-        new("ADVANCED", "AVANZADO", "FORTGESCHRITTEN", "متقدم", "进阶", "AVANCÉ"),
         new("HARD", "DIFÍCIL", "SCHWER", "صعب", "困难", "DIFFICILE"),
         new("EXPERT", "EXPERTO", "EXPERTE", "خبير", "专家", "EXPERT"),
-        new("MEDIUM", "MEDIO", "MITTEL", "متوسط", "中等", "MOYEN"),
-        new("no clock, no hurdles", "sin reloj ni obstáculos", "ohne Uhr und Hindernisse", "بلا وقت ولا عوائق", "不限时，无障碍", "sans chrono ni obstacles"),
-        new("no clock", "sin reloj", "ohne Uhr", "بلا وقت", "不限时", "sans chrono"),
-        new("250 s · 6 coins", "250 s · 6 monedas", "250 s · 6 Münzen", "250 ث · 6 عملات", "250 秒 · 6 枚金币", "250 s · 6 pièces"),
-        new("200 s · 9 coins", "200 s · 9 monedas", "200 s · 9 Münzen", "200 ث · 9 عملات", "200 秒 · 9 枚金币", "200 s · 9 pièces"),
-        new("150 s · 13 coins", "150 s · 13 monedas", "150 s · 13 Münzen", "150 ث · 13 عملة", "150 秒 · 13 枚金币", "150 s · 13 pièces"),
         new("BACK", "ATRÁS", "ZURÜCK", "رجوع", "返回", "RETOUR"),
 
         // showroom and level menu
@@ -155,9 +156,6 @@ public static class GameTexts
         new("WHEEL", "VOLANTE", "LENKRAD", "مقود", "方向盘", "VOLANT"),
         Tilt,
         Controls, SteeringWheel, Sound,
-        new("MAP  ·  draw your way  ·  right-drag or wheel moves the map", "MAPA  ·  traza tu ruta  ·  arrastra con el botón derecho o usa la rueda",
-            "KARTE  ·  zeichne deinen Weg  ·  Rechtsziehen oder Mausrad verschiebt sie", "الخريطة  ·  ارسم طريقك  ·  اسحب بالزر الأيمن أو بالعجلة لتحريكها",
-            "地图  ·  画出你的路线  ·  右键拖动或滚轮可移动地图", "CARTE  ·  trace ton chemin  ·  clic droit glissé ou molette pour la déplacer"),
         new("NEXT", "SIGUIENTE", "WEITER", "التالي", "下一步", "SUIVANT"),
 
         // pause, outcome and offers
@@ -233,7 +231,7 @@ public static class GameTexts
         new("RELAXED", "RELAJADO", "ENTSPANNT", "مريح", "休闲", "DÉTENTE"),
         new("NORMAL", "NORMAL", "NORMAL", "عادي", "普通", "NORMAL"),
 
-        // the mode panel's and the map bar's newer wording
+        // the mode panel's requirements and the map bar
         new("no clock · no hurdles · 6 coins", "sin reloj · sin obstáculos · 6 monedas", "ohne Uhr · ohne Hindernisse · 6 Münzen",
             "بلا وقت · بلا عوائق · 6 عملات", "不限时 · 无障碍 · 6 枚金币", "sans chrono · sans obstacles · 6 pièces"),
         new("no clock · 7 hits · 6 coins", "sin reloj · 7 choques · 6 monedas", "ohne Uhr · 7 Treffer · 6 Münzen",
@@ -249,7 +247,7 @@ public static class GameTexts
             "الخريطة  ·  ارسم طريقك  ·  السحب بالزر الأيمن يحرّكها  ·  العجلة تكبّرها",
             "地图  ·  画出你的路线  ·  右键拖动可移动  ·  滚轮可缩放", "CARTE  ·  trace ton chemin  ·  clic droit glissé : déplacer  ·  molette : zoom"),
 
-        // ad overlays and the consent form
+        // ad overlays and the consent form (their screens are on their way from the ads work)
         // The badge is small: the German word for it ("WERBUNG") does not fit, so German keeps "AD".
         new("AD", "PUBLI", "AD", "إعلان", "广告", "PUB"),
         new("WELCOME BACK!", "¡HOLA DE NUEVO!", "WILLKOMMEN ZURÜCK!", "مرحبًا بعودتك!", "欢迎回来！", "BON RETOUR !"),
@@ -307,14 +305,15 @@ public static class GameTexts
         yield return MapCaptionCoins;
         yield return MapCaptionKey;
         yield return MapCaptionHurdles;
-        yield return string.Format(CultureInfo.InvariantCulture, NoticeCoinsMissingFormat, 1234567890);
-        yield return NoticeNoAd;
+        for (int slot = 0; slot < LanguageCount; slot++)
+        {
+            foreach (var notice in Notices) yield return notice.Format(slot, 1234567890, ModeNameExpert, 0);
+            foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
+                yield return NoticeModeLocked.Format(slot, 1234567890, Find(name)?.For(slot) ?? name, 0);
+        }
         foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight, Settings, Close, On, Off, Camera, CameraChase, CameraHigh,
                                          CameraNorthUp, Fullscreen, Choose])
             yield return text;
-        yield return string.Format(CultureInfo.InvariantCulture, NoticeLevelLockedFormat, 1234567890);
-        foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
-            yield return string.Format(CultureInfo.InvariantCulture, NoticeModeLockedFormat, 1234567890, name, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoTimedFormat, 1234567890, 0, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoUntimedFormat, 1234567890, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoNoHurdlesFormat, 1234567890);

@@ -1,3 +1,7 @@
+using System.Globalization;
+using MazeDrive.Platform.Packages.Arabic;
+using MazeDrive.Platform.Prefs;
+
 namespace MazeDrive.Game.Locale;
 
 /// <summary>
@@ -17,6 +21,20 @@ public sealed record LocalizedText(string English, string Spanish, string German
         5 => French,
         _ => null,
     };
+
+    /// <summary>
+    /// The text of slot <paramref name="languageSet"/> filled in with <paramref name="args"/> and, in Arabic, shaped
+    /// for display (after the filling, so the numbers take their place in the line). Outside 0..5 it is English:
+    /// a notice written at the moment it shows has no earlier text to keep.
+    /// </summary>
+    public string Format(int languageSet, params object?[] args)
+    {
+        string text = string.Format(CultureInfo.InvariantCulture, For(languageSet) ?? English, args);
+        return languageSet == 3 ? ArabicFixer.Fix(text, showTashkeel: true, useHinduNumbers: false) : text;
+    }
+
+    /// <summary><see cref="Format"/> in the player's language, "LanguageSet".</summary>
+    public string Now(params object?[] args) => Format(Prefs.GetInt("LanguageSet"), args);
 
     /// <summary>The six texts, slot by slot.</summary>
     public IEnumerable<string> All()

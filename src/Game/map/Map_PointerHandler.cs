@@ -30,6 +30,9 @@ public sealed class Map_PointerHandler : Behaviour
     /// <summary>The first-level tutorial, which takes over the map while it runs.</summary>
     public tutorialscript? Tutorial;
 
+    /// <summary>The map view's title bar ends here, in reference units from the top.</summary>
+    private const float PointerTopLimit = 140f;
+
     private bool followingTutorial;
     private bool tutorialWaitsForMap;
     private SceneObject? exit;
@@ -133,9 +136,13 @@ public sealed class Map_PointerHandler : Behaviour
         if (camera is null || rect is null) return;
         var screen = camera.WorldToScreenPoint(exit!.Transform.Position);
         float scale = UiSystem.ScaleFor(new System.Numerics.Vector2(camera.PixelRect.Width, camera.PixelRect.Height));
-        // The arrow stands on the exit, pointing down at it (positions in reference units from the top left).
+        // The arrow stands on the exit pointing down at it, or under it pointing up when the title bar is
+        // above (positions in reference units from the top left).
         var size = rect.SizeDelta;
-        rect.Place(System.Numerics.Vector2.Zero, new(screen.X / scale - size.X / 2f, screen.Y / scale - size.Y), size);
+        float x = screen.X / scale - size.X / 2f, y = screen.Y / scale;
+        bool under = y - size.Y < PointerTopLimit;
+        rect.Place(System.Numerics.Vector2.Zero, new(x, under ? y : y - size.Y), size);
+        if (Pointer.GetComponent<Image>() is { } arrow) arrow.Sprite = Sprites.Get(under ? SpriteNames.ArrowUp : SpriteNames.ArrowDown);
     }
 
     /// <summary>Whether the first-level tutorial is leading the map now.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MazeDrive.Game.Locale;
 using MazeDrive.Game.State;
 using MazeDrive.Platform.Core;
@@ -64,7 +63,7 @@ public sealed class LevelUnlockingModified : Behaviour
     {
         int slot = Prefs.GetInt("mode");
         int next = slot is >= 0 and <= 4 ? Prefs.GetInt(CounterKey(slot)) : 0;
-        Toast.Show(string.Format(CultureInfo.InvariantCulture, GameTexts.NoticeLevelLockedFormat, Math.Min(next, level) + 1));
+        Toast.Show(GameTexts.NoticeLevelLocked.Now(Math.Min(next, level) + 1));
     }
 
     private static string CounterKey(int slot) => "Interact" + (char)('0' + slot);

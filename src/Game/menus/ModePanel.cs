@@ -1,6 +1,7 @@
 using System.Globalization;
 using MazeDrive.Game.Locale;
 using MazeDrive.Game.State;
+using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Menus;
 
@@ -45,7 +46,8 @@ public static class ModePanel
         string opener = "";
         foreach (var p in Positions)
             if (p.Slot == slot) opener = p.Label;
-        return string.Format(CultureInfo.InvariantCulture, GameTexts.NoticeModeLockedFormat, LevelsToOpen, opener,
+        int language = Prefs.GetInt("LanguageSet");
+        return GameTexts.NoticeModeLocked.Format(language, LevelsToOpen, GameTexts.Find(opener)?.For(language) ?? opener,
             Math.Clamp(clearedInOpeningSlot, 0, LevelsToOpen));
     }
 }

@@ -28,12 +28,7 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>0 buttons, 1 steering wheel, 2 tilt: the level's control panel's own choice.</summary>
     public void ChooseScheme(int scheme)
     {
-        switch (scheme)
-        {
-            case 0: Master?.Buttons_Click(); break;
-            case 1: Master?.steering_Click(); break;
-            case 2: Master?.Tilt_Click(); break;
-        }
+        Master?.ApplyControlScheme(scheme);
         Refresh();
     }
 

@@ -43,7 +43,7 @@ public sealed partial class mastercontrolelr
         if (total <= price)
         {
             // The total must exceed the price, so one coin more than the gap is still missing.
-            Toast.Show(string.Format(CultureInfo.InvariantCulture, GameTexts.NoticeCoinsMissingFormat, price - total + 1));
+            Toast.Show(GameTexts.NoticeCoinsMissing.Now(price - total + 1));
             return;
         }
         variableminusplus = total - price;
@@ -67,7 +67,7 @@ public sealed partial class mastercontrolelr
         rewardCarBool = true;
     }
 
-    private static void ShowNoRewardAdNotice() => Toast.Show(GameTexts.NoticeNoAd);
+    private static void ShowNoRewardAdNotice() => Toast.Show(GameTexts.NoticeNoAd.Now());
 
     /// <summary>A watched advertisement counts for the car shown now: one unlocks cars 1-3, two unlock cars 4-8.</summary>
     partial void CreditCarReward()

@@ -12,7 +12,7 @@ using Raylib_cs;
 namespace MazeDrive.Hosts;
 
 /// <summary>
-/// The game in a resizable window: 60 fps cap, F11 toggles fullscreen, Esc belongs to the game, closing
+/// The game in a resizable window: 60 fps cap (paced by sleeping, see <see cref="FramePacer"/>), F11 toggles fullscreen, Esc belongs to the game, closing
 /// the window ends the run after the saves are flushed. The backend modules are called in a fixed order:
 /// input, audio, rendering (3D), UI.
 /// </summary>
@@ -24,6 +24,8 @@ internal sealed class WindowedHost : IHostContext
 
     private readonly List<IBackendModule> modules = [];
     private readonly Engine engine;
+    private readonly FramePacer pacer = new(TargetFps);
+    private readonly FrameClock clock = new();
     private bool? windowFocused;
 
     private WindowedHost(Engine engine) => this.engine = engine;
@@ -42,6 +44,8 @@ internal sealed class WindowedHost : IHostContext
 
         using var session = GameSession.Create(options);
         var host = new WindowedHost(session.Engine);
+        var ui = new UiModule();
+        ui.StartPreparing(session.Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLogs.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -58,10 +62,9 @@ internal sealed class WindowedHost : IHostContext
         {
             // Esc pauses and goes back in the game; it must not close the program.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TargetFps);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            host.CreateModules(session);
+            host.CreateModules(session, ui);
             exitCode = FrameLoop.Run(session.Engine, session.Driver, host, options.Frames, host.BeforeFrame, static () => Raylib.GetFrameTime(), host.DrawFrame);
             if (options.Screenshot is { } shot && !host.TakeScreenshot(shot))
             {
@@ -78,12 +81,12 @@ internal sealed class WindowedHost : IHostContext
         return session.ExitCodeAfterSaving(exitCode);
     }
 
-    private void CreateModules(GameSession session)
+    private void CreateModules(GameSession session, UiModule ui)
     {
         modules.Add(new InputModule());
         modules.Add(new AudioModule());
         modules.Add(new RenderModule());
-        modules.Add(new UiModule());
+        modules.Add(ui);
         foreach (var module in modules) module.Initialize(engine);
         session.LoadFirstScene();
     }
@@ -116,6 +119,9 @@ internal sealed class WindowedHost : IHostContext
         Raylib.BeginDrawing();
         DrawModules();
         Raylib.EndDrawing();
+        clock.FramePresented(engine.Scenes.ActiveSceneIndex);
+        pacer.WaitForNextFrame();
+        clock.FrameStarted();
     }
 
     private void DrawModules()

@@ -27,21 +27,40 @@ internal static unsafe class TextRenderer
     private static bool ownsFonts;
     private static int unknownGlyph;
 
+    private static Task<(FontAtlas[] Atlases, int Missing)>? rasterising;
+
     public static bool IsLoaded => fonts.Length > 0;
+
+    /// <summary>Starts rasterising the atlases on a worker thread (no window needed); <see cref="Load"/> then only uploads them.</summary>
+    public static void StartPreparing()
+    {
+        if (IsLoaded || rasterising is not null) return;
+        rasterising = Task.Run(Rasterise);
+    }
+
+    private static (FontAtlas[], int) Rasterise()
+    {
+        var faces = FontFace.LoadChain();
+        var set = GlyphSet.Assign(GlyphSet.GameCodepoints(), faces);
+        var atlases = new FontAtlas[BucketSizes.Length];
+        Parallel.For(0, BucketSizes.Length, i => atlases[i] = FontAtlasBuilder.Build(faces, set, BucketSizes[i]));
+        return (atlases, set.Missing.Length);
+    }
 
     public static void Load()
     {
         if (IsLoaded) return;
+        StartPreparing();
         try
         {
-            var faces = FontFace.LoadChain();
-            var set = GlyphSet.Assign(GlyphSet.GameCodepoints(), faces);
-            if (set.Missing.Length > 0)
-                Log.Warning($"Fonts: {set.Missing.Length} code points of the game's texts are in no shipped font; they show as \"?\".");
-            fonts = new Font[BucketSizes.Length];
-            for (int i = 0; i < BucketSizes.Length; i++)
+            // Logged here, on the engine's thread: the worker has no log file.
+            var (atlases, missing) = rasterising!.GetAwaiter().GetResult();
+            if (missing > 0)
+                Log.Warning($"Fonts: {missing} code points of the game's texts are in no shipped font; they show as \"?\".");
+            fonts = new Font[atlases.Length];
+            for (int i = 0; i < atlases.Length; i++)
             {
-                using var atlas = FontAtlasBuilder.Build(faces, set, BucketSizes[i]);
+                using var atlas = atlases[i];
                 fonts[i] = atlas.ToFont();
             }
             ownsFonts = true;
@@ -57,6 +76,10 @@ internal static unsafe class TextRenderer
             Log.Error($"Fonts: a shipped font is damaged ({ex.Message}); drawing with the built-in font.");
             fonts = [Raylib.GetFontDefault()];
             ownsFonts = false;
+        }
+        finally
+        {
+            rasterising = null;
         }
 
         baseSizes = new int[fonts.Length];

@@ -62,12 +62,60 @@ internal sealed class SpriteAtlas
         }
     }
 
+    /// <summary>Paints every sprite, each on its own worker: painting is most of the window's start-up time.</summary>
     public static SpriteAtlas Paint(IEnumerable<Sprite> sprites)
     {
-        var pictures = new List<(string, SpriteCanvas)>();
+        var shown = new List<Sprite>();
         foreach (var sprite in sprites)
             if (sprite.Name != SpriteNames.Transparent)
-                pictures.Add((sprite.Name, SpriteArt.Paint(sprite)));
+                shown.Add(sprite);
+        var pictures = new (string, SpriteCanvas)[shown.Count];
+        Parallel.For(0, shown.Count, i => pictures[i] = (shown[i].Name, SpriteArt.Paint(shown[i])));
         return new SpriteAtlas(pictures);
+    }
+
+    /// <summary>
+    /// The atlas and each smaller level down to 1x1, every level the 2x2 mean of the one above, one after
+    /// another in one array: uploaded whole, so the driver need not make the levels on the window's thread.
+    /// </summary>
+    public (byte[] Pixels, int Levels) MipChain()
+    {
+        int levels = 1, size = Width * Height * 4;
+        for (int w = Width, h = Height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            size += w * h * 4;
+        }
+        var chain = new byte[size];
+        Pixels.CopyTo(chain, 0);
+        int from = 0, fromWidth = Width, fromHeight = Height, to = Pixels.Length;
+        for (int level = 1; level < levels; level++)
+        {
+            int width = Math.Max(1, fromWidth / 2), height = Math.Max(1, fromHeight / 2);
+            Halve(chain, from, fromWidth, fromHeight, to, width, height);
+            from = to;
+            to += width * height * 4;
+            fromWidth = width;
+            fromHeight = height;
+        }
+        return (chain, levels);
+    }
+
+    private static void Halve(byte[] chain, int from, int fromWidth, int fromHeight, int to, int width, int height)
+    {
+        Parallel.For(0, height, y =>
+        {
+            int y0 = Math.Min(2 * y, fromHeight - 1), y1 = Math.Min(2 * y + 1, fromHeight - 1);
+            for (int x = 0; x < width; x++)
+            {
+                int x0 = Math.Min(2 * x, fromWidth - 1), x1 = Math.Min(2 * x + 1, fromWidth - 1);
+                int a = from + (y0 * fromWidth + x0) * 4, b = from + (y0 * fromWidth + x1) * 4;
+                int c = from + (y1 * fromWidth + x0) * 4, d = from + (y1 * fromWidth + x1) * 4;
+                int o = to + (y * width + x) * 4;
+                for (int k = 0; k < 4; k++)
+                    chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+            }
+        });
     }
 }

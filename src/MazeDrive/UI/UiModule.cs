@@ -20,17 +20,36 @@ internal sealed class UiModule : IBackendModule
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
     private SpriteAtlas? atlas;
     private Texture2D texture;
+    private Task<(SpriteAtlas Atlas, byte[] Mips, int Levels)>? painting;
 
-    /// <summary>After the window opened: paints the sprite set into one atlas texture.</summary>
+    /// <summary>
+    /// Starts painting the sprite set and rasterising the fonts on worker threads (no window needed), so
+    /// that the work overlaps the window's opening. <see cref="Initialize"/> starts it when nobody did.
+    /// </summary>
+    public void StartPreparing(Engine engine)
+    {
+        if (painting is not null) return;
+        var sprites = new List<Sprite>(engine.GetSystem<UiSystem>().Sprites.All);
+        painting = Task.Run(() =>
+        {
+            var painted = SpriteAtlas.Paint(sprites);
+            var (mips, levels) = painted.MipChain();
+            return (painted, mips, levels);
+        });
+        TextRenderer.StartPreparing();
+    }
+
+    /// <summary>After the window opened: uploads the sprite atlas and the fonts.</summary>
     public unsafe void Initialize(Engine engine)
     {
-        atlas = SpriteAtlas.Paint(engine.GetSystem<UiSystem>().Sprites.All);
-        fixed (byte* data = atlas.Pixels)
+        StartPreparing(engine);
+        var (painted, mips, levels) = painting!.GetAwaiter().GetResult();
+        atlas = painted;
+        fixed (byte* data = mips)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         TextRenderer.Load();
     }

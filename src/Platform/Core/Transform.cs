@@ -14,6 +14,7 @@ public sealed class Transform
     private static long changeCounter;
 
     private readonly List<Transform> children = [];
+    private List<ITransformWatcher>? watchers;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -33,6 +34,17 @@ public sealed class Transform
     public long ChangeStamp { get; private set; }
 
     public Transform GetChild(int index) => children[index];
+
+    /// <summary>Asks to be told whenever this transform's world placement changes (its own or a parent's move).</summary>
+    internal void AddWatcher(ITransformWatcher watcher) => (watchers ??= []).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
+
+    private void TellWatchers()
+    {
+        if (watchers is null) return;
+        for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
+    }
 
     /// <summary>The first direct child of that name, or null.</summary>
     public Transform? Find(string name)
@@ -266,6 +278,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         ChangeStamp = Interlocked.Increment(ref changeCounter);
+        TellWatchers();
         if (worldDirty) return;
         // A clean transform has clean parents, so a dirty one already has dirty children.
         worldDirty = true;
@@ -275,6 +288,7 @@ public sealed class Transform
     private void MarkDirtyFromParent()
     {
         ChangeStamp = Interlocked.Increment(ref changeCounter);
+        TellWatchers();
         if (worldDirty) return;
         worldDirty = true;
         foreach (var child in children) child.MarkDirtyFromParent();

@@ -9,7 +9,7 @@ namespace MazeDrive.Platform.Physics;
 /// One simulated body: a rigid body component's, or the static body of a collider without one.
 /// Keeps the transform and the simulation in step both ways.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     private static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(3650);
     private static readonly TimeSpan LibraryDeactivationTime = TimeSpan.FromSeconds(1);
@@ -34,6 +34,35 @@ internal sealed class PhysicsBody
     public Vector3 AngularVelocityBeforeStep;
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    // A static body is pulled only in the step after its transform moved: the queue it joins then.
+    private List<PhysicsBody>? movedQueue;
+    private bool queued;
+
+    /// <summary>Joins <paramref name="queue"/> whenever the transform moves (once until the queue is served).</summary>
+    public void WatchTransform(List<PhysicsBody> queue)
+    {
+        movedQueue = queue;
+        Transform.AddWatcher(this);
+    }
+
+    public void StopWatching()
+    {
+        Transform.RemoveWatcher(this);
+        movedQueue = null;
+    }
+
+    public bool IsWatching => movedQueue is not null;
+
+    /// <summary>Called as the queue is served.</summary>
+    public void LeaveQueue() => queued = false;
+
+    void ITransformWatcher.TransformChanged()
+    {
+        if (queued || movedQueue is null) return;
+        queued = true;
+        movedQueue.Add(this);
+    }
 
     /// <summary>Sets the body's pose from the transform (teleport), and remembers that they match.</summary>
     public void PullTransform()

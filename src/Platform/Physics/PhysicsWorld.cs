@@ -10,7 +10,8 @@ namespace MazeDrive.Platform.Physics;
 
 /// <summary>
 /// The physics of an engine: one simulation world stepped once per fixed step, deterministic, on worker
-/// threads only while many bodies are awake (a burst of fragments; a maze with one car steps faster alone). Each step: bodies follow transforms that code moved, wheels push their bodies, the world
+/// threads only while very many bodies are awake (a maze with one car, or a burst of fragments, steps faster
+/// alone). Each step: bodies follow transforms that code moved, wheels push their bodies, the world
 /// steps, dynamic bodies write their poses back, then trigger enter / stay / exit and collision enter / stay
 /// go to every enabled behaviour on the objects involved.
 /// </summary>
@@ -20,11 +21,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly LayerFilter layers;
     private readonly Dictionary<ulong, Collider> collidersByShape = [];
     private readonly List<PhysicsBody> movingBodies = [];
-    private readonly List<PhysicsBody> staticBodies = [];
+    private int staticBodyCount;
+    private readonly List<PhysicsBody> movedStaticBodies = [];
     private readonly List<WheelCollider> wheels = [];
 
-    /// <summary>Awake bodies from which a step is spread over worker threads.</summary>
-    public const int ThreadedStepThreshold = 100;
+    /// <summary>
+    /// Awake bodies from which a step is spread over worker threads. Above a prop's burst of fragments: on
+    /// a machine that also rasterises the frame, waking workers cost more than they save at that size
+    /// (the burst's slowest step came out at about half the threaded one's).
+    /// </summary>
+    public const int ThreadedStepThreshold = 400;
 
     public PhysicsWorld()
     {
@@ -52,7 +58,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Bodies in the simulation (static ones included).</summary>
-    public int BodyCount => movingBodies.Count + staticBodies.Count;
+    public int BodyCount => movingBodies.Count + staticBodyCount;
 
     internal World Simulation => world;
 
@@ -123,7 +129,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.MotionType = MotionType.Static;
             record = new PhysicsBody(body, collider.Transform, null);
             record.PullTransform();
-            staticBodies.Add(record);
+            record.WatchTransform(movedStaticBodies);
+            staticBodyCount++;
         }
 
         var shape = PlaceShape(collider, record);
@@ -141,7 +148,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         DetachShape(collider);
         if (record.Rigidbody is null)
         {
-            staticBodies.Remove(record);
+            record.StopWatching();
+            staticBodyCount--;
             world.Remove(record.Body);
         }
         else if (record.Body.Shapes.Count > 0) record.ApplyMass();
@@ -209,11 +217,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void SyncFromTransforms(float dt)
     {
-        for (int i = 0; i < staticBodies.Count; i++)
+        // Only the static bodies whose transforms moved since the last step: a maze's walls cost nothing here.
+        for (int i = 0; i < movedStaticBodies.Count; i++)
         {
-            var b = staticBodies[i];
-            if (b.Transform.ChangeStamp != b.SyncedStamp) b.PullTransform();
+            var b = movedStaticBodies[i];
+            b.LeaveQueue();
+            if (b.IsWatching && b.Transform.ChangeStamp != b.SyncedStamp) b.PullTransform();
         }
+        movedStaticBodies.Clear();
         for (int i = 0; i < movingBodies.Count; i++)
         {
             var b = movingBodies[i];
@@ -243,7 +254,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     protected internal override void OnSceneBuilt(int buildIndex)
     {
-        if (staticBodies.Count >= 200) Settle();
+        if (staticBodyCount >= 200) Settle();
     }
 
     protected internal override void OnShutdown() => world.Dispose();

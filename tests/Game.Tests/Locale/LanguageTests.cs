@@ -1,4 +1,5 @@
 using MazeDrive.Game.Locale;
+using MazeDrive.Game.Menus;
 using MazeDrive.Game.Tests.Flow;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
@@ -143,6 +144,65 @@ public sealed class LanguageTests
         Panel(h).LanguageSelected(GameTexts.English);
         tutorial.GetComponent<LanguageText>()!.Apply();
         Assert.Equal(TextAlignment.MiddleLeft, tutorial.Alignment);
+    }
+
+    [Fact]
+    public void ALabelStillOnScreenFromBefore_TakesTheSystemLanguageWhenTheGameSceneLoads()
+    {
+        using var h = Game(SystemLanguage.Chinese);
+        var survivor = new SceneObject("Survivor");
+        SceneObject.DontDestroyOnLoad(survivor);
+        var label = survivor.AddComponent<Label>();
+        label.Text = "PLAY";
+        survivor.AddComponent<LanguageText>().Texts = GameTexts.Find("PLAY");
+        h.Prefs.SetInt("LanguageSet", GameTexts.English);
+        h.Frames(1);
+        Assert.Equal("PLAY", label.Text);
+
+        h.Engine.LoadSceneNow(GameInfo.GameScene);
+        h.Frames(1);
+
+        Assert.Equal("开始", label.Text);
+    }
+
+    [Theory]
+    [InlineData(GameTexts.Spanish, "Faltan monedas: necesitas 250 más")]
+    [InlineData(GameTexts.Chinese, "金币不足：还差 250 枚")]
+    [InlineData(7, "Not enough coins: 250 more needed")]
+    [InlineData(-1, "Not enough coins: 250 more needed")]
+    public void Notices_AreFilledInInTheLanguage_AndInEnglishOutsideTheSlots(int languageSet, string expected) =>
+        Assert.Equal(expected, GameTexts.NoticeCoinsMissing.Format(languageSet, 250));
+
+    [Fact]
+    public void AnArabicNotice_IsShapedAfterItIsFilledIn_KeepingWesternDigits()
+    {
+        string shown = GameTexts.NoticeLevelLocked.Format(GameTexts.Arabic, 12);
+
+        Assert.Equal(ArabicFixer.Fix("أكمل المرحلة 12 لفتح هذه المرحلة", showTashkeel: true, useHinduNumbers: false), shown);
+        Assert.Contains("12", shown);
+    }
+
+    [Fact]
+    public void TheLockedModeNotice_NamesTheOpeningModeInTheSameLanguage()
+    {
+        using var h = Game(SystemLanguage.German);
+
+        string notice = ModePanel.LockedNotice(1, 2);
+
+        Assert.Equal("Schaffe 7 Level in ANFÄNGER, um diesen Modus zu öffnen (bisher 2)", notice);
+    }
+
+    [Fact]
+    public void BuyingWithTooFewCoins_SaysSoInThePlayersLanguage()
+    {
+        using var h = Game(SystemLanguage.French);
+        h.Master.carselect();
+        h.Master.carindex = 0;
+        h.Master.NextCarShow(1);
+
+        h.Master.BuyCar();
+
+        Assert.StartsWith("Pas assez de pièces : il en manque ", Toast.Current);
     }
 
     [Theory]

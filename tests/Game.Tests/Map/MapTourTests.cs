@@ -167,9 +167,10 @@ public sealed class MapTourTests
         var exit = SceneObject.FindWithTag("Exit")!.Transform.Find("ExitFloor")!.Position;
         var onScreen = camera.WorldToScreenPoint(exit);
         var arrow = tour.Pointer.GetComponent<RectTransform>()!.ScreenRect;
-        // The arrow stands just above the exit, pointing down at it.
+        // The arrow stands just above the exit pointing down at it, or just under it pointing up.
         Assert.InRange(onScreen.X, arrow.X, arrow.Right);
-        Assert.InRange(onScreen.Y, arrow.Bottom - 2f, arrow.Bottom + 2f);
+        bool above = MathF.Abs(onScreen.Y - arrow.Bottom) < 2f, under = MathF.Abs(onScreen.Y - arrow.Y) < 2f;
+        Assert.True(above || under, $"exit at {onScreen}, arrow {arrow}");
     }
 
     /// <summary>The first-level tutorial's panels over the map, and how the map's tour follows them.</summary>

@@ -69,6 +69,13 @@ public sealed class LevelOptionsTests
     public void ApplyControlScheme_FromASettingsPanel_TakesEffectAndIsSaved()
     {
         using var h = FirstLevel(tutorialDone: true);
+        h.Master.pause();
+        h.Master.OpenSettings();
+        h.Frames(1);
+        SceneObject.Find("SettingsPanel")!.GetComponent<SettingsPanel>()!.ChooseScheme(1);
+        Assert.Equal((true, false, 1), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
+        Assert.True(h.Master.TickSteer!.Enabled);
+
         h.Master.ApplyControlScheme(2);
         Assert.Equal((false, true, 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
         h.Master.ApplyControlScheme(-4);

@@ -77,7 +77,7 @@ public sealed class ShowroomTests
         using var h = InShowroom();
         Show(h, 2);
         h.Master.BuyCarByReward();
-        Assert.Equal(GameTexts.NoticeNoAd, Toast.Current);
+        Assert.Equal(GameTexts.NoticeNoAd.English, Toast.Current);
     }
 
     [Fact]

@@ -51,6 +51,41 @@ public sealed class SpriteAtlasTests
         Assert.Equal(255, Alpha(p.X + p.Width + SpriteAtlas.Padding - 1, p.Y));
     }
 
+    [Fact]
+    public void MipChain_HalvesDownToOnePixel_EachLevelTheMeanOfTheOneAbove()
+    {
+        // A red sprite in the top-left corner of a 64x32 atlas; the rest is clear.
+        var solid = new SpriteCanvas(4, 4);
+        solid.Fill(solid.Rect(0, 0, 1, 1), Color.Red);
+        var atlas = new SpriteAtlas([("a", solid)], width: 64);
+        Assert.Equal((64, 32), (atlas.Width, atlas.Height));
+
+        var (chain, levels) = atlas.MipChain();
+
+        // 64x32, 32x16, 16x8, 8x4, 4x2, 2x1, 1x1, one after another.
+        Assert.Equal(7, levels);
+        Assert.Equal(4 * (64 * 32 + 32 * 16 + 16 * 8 + 8 * 4 + 4 * 2 + 2 + 1), chain.Length);
+        Assert.Equal(atlas.Pixels, chain[..atlas.Pixels.Length]);
+        int offset = 0, width = 64, height = 32;
+        for (int level = 1; level < levels; level++)
+        {
+            int above = offset, aboveWidth = width, aboveHeight = height;
+            offset += width * height * 4;
+            width /= 2;
+            height = Math.Max(1, height / 2);
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    int sum = 0;
+                    foreach (var (dx, dy) in new[] { (0, 0), (1, 0), (0, 1), (1, 1) })
+                        sum += chain[above + (Math.Min(2 * y + dy, aboveHeight - 1) * aboveWidth + 2 * x + dx) * 4 + 3];
+                    Assert.Equal((sum + 2) >> 2, chain[offset + (y * width + x) * 4 + 3]);
+                }
+        }
+        // The last level is the atlas's mean cover, and the red sprite shows in it.
+        Assert.InRange(chain[^1], 1, 254);
+    }
+
     [Theory]
     [InlineData("one two three", 9, new[] { "one two", "three" })]
     [InlineData("one two three", 100, new[] { "one two three" })]

@@ -68,13 +68,42 @@ public sealed class BodyTests
         Assert.Equal(4f, box.Transform.Position.Z, 2);
     }
 
-    [Fact]
-    public void StaticCollider_FollowsItsTransform()
+    public enum StaticMove { Itself, ByItsParent, TwiceBetweenSteps, AfterBeingSwitchedOffAndOn }
+
+    [Theory]
+    [InlineData(StaticMove.Itself)]
+    [InlineData(StaticMove.ByItsParent)]
+    [InlineData(StaticMove.TwiceBetweenSteps)]
+    [InlineData(StaticMove.AfterBeingSwitchedOffAndOn)]
+    public void StaticCollider_FollowsItsTransform(StaticMove move)
     {
         using var f = new PhysicsFixture();
+        var holder = new SceneObject("Holder");
         var wall = PhysicsFixture.Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.5f), Layers.Wall);
+        wall.Transform.SetParent(holder.Transform);
         f.Steps(1);
-        wall.Transform.Position = new Vector3(0f, 0f, 10f);
+        switch (move)
+        {
+            case StaticMove.Itself:
+                wall.Transform.Position = new Vector3(0f, 0f, 10f);
+                break;
+            case StaticMove.ByItsParent:
+                holder.Transform.Position = new Vector3(0f, 0f, 5f);
+                break;
+            case StaticMove.TwiceBetweenSteps:
+                wall.Transform.Position = new Vector3(0f, 0f, 7f);
+                _ = wall.Transform.Position;
+                holder.Transform.Position = new Vector3(0f, 0f, 3f);
+                break;
+            case StaticMove.AfterBeingSwitchedOffAndOn:
+                var collider = wall.GetComponent<BoxCollider>()!;
+                collider.Enabled = false;
+                wall.Transform.Position = new Vector3(0f, 0f, 30f);
+                f.Steps(1);
+                collider.Enabled = true;
+                wall.Transform.Position = new Vector3(0f, 0f, 10f);
+                break;
+        }
         f.Steps(1);
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f, 1 << Layers.Wall));
         Assert.Equal(9.75f, hit.Distance, 2);

@@ -38,7 +38,7 @@ public sealed class TriggerTests
         for (int i = 0; i < count; i++)
         {
             var box = PhysicsFixture.Box("Crowd" + i.ToString(CultureInfo.InvariantCulture),
-                new Vector3(88f + i % 12 * 2f, 0f, -12f + i / 12 * 2f), new Vector3(0.5f));
+                new Vector3(86f + i % 21 * 1.4f, 0f, -14f + i / 21 * 1.4f), new Vector3(0.5f));
             PhysicsFixture.Body(box);
         }
         return cloud.AddComponent<ContactLog>();
