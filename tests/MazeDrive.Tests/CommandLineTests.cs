@@ -31,6 +31,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--script", "no-such-script.txt")]
     [InlineData("stray")]
+    [InlineData("--autoplay", "--mode", "3")]
+    [InlineData("--autoplay", "--level", "3")]
+    [InlineData("--autoplay", "--level", "0", "--mode", "3")]
+    [InlineData("--autoplay", "--level", "110", "--mode", "3")]
+    [InlineData("--autoplay", "--level", "3", "--mode", "6")]
+    [InlineData("--autoplay", "--level", "3", "--mode", "3", "--car", "9")]
+    [InlineData("--level", "3", "--mode", "3")]
     public void BadOptions_ExitWithUsageError_OneLine_AndWriteNothing(params string[] args)
     {
         var data = temp.File("data");

@@ -12,12 +12,14 @@ public static class Forge
     public static long WriteAll(string directory)
     {
         Directory.CreateDirectory(directory);
+        // Each level is designed from its own seed alone, so they can be made side by side.
+        var files = new byte[GameInfo.LevelCount][];
+        Parallel.For(0, GameInfo.LevelCount, n => files[n] = Render(n));
         long total = 0;
         for (int n = 0; n < GameInfo.LevelCount; n++)
         {
-            var bytes = Render(n);
-            File.WriteAllBytes(Path.Combine(directory, LevelReader.FileName(n)), bytes);
-            total += bytes.Length;
+            File.WriteAllBytes(Path.Combine(directory, LevelReader.FileName(n)), files[n]);
+            total += files[n].Length;
         }
         return total;
     }

@@ -16,6 +16,10 @@ public static class LevelDesigner
     private const int SectionCells = 6;
     private const float MarkerHeight = 8f;
     private const int ArrowsPerSegment = 4;
+    /// <summary>A slider's size across the corridor: narrow enough that the lane along the wall it leaves stays free long enough.</summary>
+    private const float SliderWidth = 0.9f;
+    /// <summary>A spinner's bar: short enough to leave a car's width beside its sweep.</summary>
+    private const float SpinnerLength = 2f;
 
     // The oldest-first tree is left out: its combs of long straight corridors make dull levels.
     private static readonly MazeGenerationAlgorithm[] Algorithms =
@@ -38,19 +42,37 @@ public static class LevelDesigner
         generator.GenerateMaze();
         var grid = LevelGrid.FromGenerator(generator, S);
 
-        const int entryColumn = 0;
+        int entryColumn = EntranceColumn(n, grid.Columns);
         int start = grid.Index(0, entryColumn);
-        var fromStart = grid.Distances(0, entryColumn);
-        int exitColumn = FarthestOnFrontRow(grid, fromStart);
-        int exit = grid.Index(grid.Rows - 1, exitColumn);
         grid.SetWall(0, entryColumn, MazeDirection.Back, closed: false);
-        grid.SetWall(grid.Rows - 1, exitColumn, MazeDirection.Front, closed: false);
+        var openings = Openings(grid, random);
+        int opened = 0;
+        // Lay the level out for a target, measure it with the driver model, and aim lower while it is over budget.
+        float budget = LevelCurve.DriveBudget(n), aim = budget;
+        for (int attempt = 0; ; attempt++)
+        {
+            var layout = FitToBudget(grid, openings, ref opened, start, n, aim);
+            var level = Build(n, algorithm, seed, grid, entryColumn, layout);
+            float seconds = DriveModel.Seconds(level, LevelCurve.HardestCoinTarget, hurdlesOn: true);
+            if (seconds <= budget || attempt >= MaxAttempts) return level;
+            grid.SetWall(grid.Rows - 1, layout.ExitColumn, MazeDirection.Front, closed: true);
+            aim *= 0.97f * budget / seconds;
+        }
+    }
 
-        var mainRoute = grid.Route(start, exit);
-        int key = ChooseKeyCell(grid, mainRoute, start, exit);
-        var route = grid.Route(start, key);
-        var back = grid.Route(key, exit);
-        route.AddRange(back.GetRange(1, back.Count - 1));
+    private const int MaxAttempts = 12;
+
+    /// <summary>The whole level on a grid whose exit and key are chosen: coins, hurdles, pickups, hints, zones and props.</summary>
+    private static LevelFile Build(int n, MazeGenerationAlgorithm algorithm, int seed, LevelGrid grid, int entryColumn, Layout layout)
+    {
+        // Placement draws from its own sequence, so that each attempt at a layout places afresh the same way.
+        var random = new GameRandom(seed ^ 0x5BD1E995);
+        int start = grid.Index(0, entryColumn);
+        int exitColumn = layout.ExitColumn;
+        int exit = grid.Index(grid.Rows - 1, exitColumn);
+        int key = layout.Key;
+        grid.SetWall(grid.Rows - 1, exitColumn, MazeDirection.Front, closed: false);
+        var route = layout.Route;
 
         var used = new HashSet<int> { start, key, exit };
         var coinCells = ChooseCoinCells(grid, route, used, LevelCurve.CoinCount(n));
@@ -122,6 +144,7 @@ public static class LevelDesigner
             Zones = zones,
             MapMarkers = markers,
             Props = props,
+            Look = LevelLooks.ForLevel(n),
         };
     }
 
@@ -131,36 +154,181 @@ public static class LevelDesigner
         return grid.Centre(r, c);
     }
 
-    private static int FarthestOnFrontRow(LevelGrid grid, int[] fromStart)
+    /// <summary>
+    /// Where the entrance is, by stretch of the curve: the left corner, the middle, the right corner, a third
+    /// and two thirds across, shifted a little from level to level. Level 1 keeps the left corner the tour knows.
+    /// </summary>
+    private static int EntranceColumn(int n, int columns)
     {
-        int best = 0;
-        for (int c = 1; c < grid.Columns; c++)
-            if (fromStart[grid.Index(grid.Rows - 1, c)] > fromStart[grid.Index(grid.Rows - 1, best)]) best = c;
+        if (n == 0) return 0;
+        int[] shares = [0, 50, 100, 33, 67];
+        int share = shares[Math.Min(LevelCurve.StretchOf(n), shares.Length - 1)];
+        int column = (int)MathF.Round(share * (columns - 1) / 100f) + n % 3 - 1;
+        return Math.Clamp(column, 0, columns - 1);
+    }
+
+    private sealed record Layout(int ExitColumn, int Key, List<int> Route, float Seconds);
+
+    /// <summary>
+    /// Opens walls of the perfect maze (dead ends first: braiding; then loops anywhere) until some exit on the
+    /// front row and some key off the way to it make a route the driver model clears within the level's budget,
+    /// and takes the longest such route, so that the curve climbs evenly.
+    /// </summary>
+    private static Layout FitToBudget(LevelGrid grid, List<(int Cell, MazeDirection Side)> openings, ref int next, int start, int n, float budget)
+    {
+        while (true)
+        {
+            var best = BestLayout(grid, start, n, budget, out float shortest);
+            if (best is not null || next >= openings.Count) return best ?? ShortestLayout(grid, start, n);
+            // Far over budget: open many walls at once; near it, a few, so as not to overshoot.
+            if (next >= MaxOpenings(openings.Count)) return best ?? ShortestLayout(grid, start, n);
+            int batch = shortest > 2f * budget ? Math.Max(4, grid.CellCount / 10) : Math.Max(1, grid.CellCount / 40);
+            for (int k = 0; k < batch && next < MaxOpenings(openings.Count); k++, next++)
+            {
+                var (cell, side) = openings[next];
+                var (r, c) = grid.CellOf(cell);
+                grid.SetWall(r, c, side, closed: false);
+                grid.SetWall(r + side.RowStep(), c + side.ColumnStep(), side.Opposite(), closed: false);
+            }
+        }
+    }
+
+    /// <summary>At most this share of the inner walls is opened: a level stays a maze, not a hall.</summary>
+    private static int MaxOpenings(int innerWalls) => innerWalls * 2 / 5;
+
+    /// <summary>Inner walls in the order they are opened: one wall of each dead end (shuffled), then every other inner wall (shuffled).</summary>
+    private static List<(int Cell, MazeDirection Side)> Openings(LevelGrid grid, GameRandom random)
+    {
+        var deadEnds = new List<(int, MazeDirection)>();
+        var others = new List<(int, MazeDirection)>();
+        for (int i = 0; i < grid.CellCount; i++)
+        {
+            var (r, c) = grid.CellOf(i);
+            bool deadEnd = grid.WallCount(r, c) == 3;
+            foreach (var d in (ReadOnlySpan<MazeDirection>)[MazeDirection.Right, MazeDirection.Front])
+            {
+                if (!grid.Contains(r + d.RowStep(), c + d.ColumnStep()) || !grid.HasWall(r, c, d)) continue;
+                (deadEnd ? deadEnds : others).Add((i, d));
+            }
+        }
+        Shuffle(deadEnds, random);
+        Shuffle(others, random);
+        deadEnds.AddRange(others);
+        return deadEnds;
+    }
+
+    private static void Shuffle<T>(List<T> list, GameRandom random)
+    {
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            int j = random.Range(0, i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    /// <summary>The layout with the longest modelled time within <paramref name="budget"/>; null when every one is over (then <paramref name="shortest"/> is the least time).</summary>
+    private static Layout? BestLayout(LevelGrid grid, int start, int n, float budget, out float shortest)
+    {
+        Layout? best = null;
+        shortest = float.MaxValue;
+        int columns = grid.Columns;
+        int stride = Math.Max(1, columns / 7);
+        for (int column = 0; column < columns; column += stride)
+        {
+            foreach (var layout in Layouts(grid, start, column, n))
+            {
+                shortest = MathF.Min(shortest, layout.Seconds);
+                if (layout.Seconds <= budget && (best is null || layout.Seconds > best.Seconds)) best = layout;
+            }
+        }
         return best;
     }
 
-    /// <summary>A dead end as far off the main route as possible, and not close to the exit.</summary>
-    private static int ChooseKeyCell(LevelGrid grid, List<int> mainRoute, int start, int exit)
+    private static Layout ShortestLayout(LevelGrid grid, int start, int n)
     {
-        var offRoute = MultiSourceDistances(grid, mainRoute);
+        Layout? shortest = null;
+        for (int column = 0; column < grid.Columns; column++)
+            foreach (var layout in Layouts(grid, start, column, n))
+                if (shortest is null || layout.Seconds < shortest.Seconds) shortest = layout;
+        return shortest!;
+    }
+
+    /// <summary>For one exit: a key on the way, and keys one to <see cref="KeyDetour"/> cells off it.</summary>
+    private static IEnumerable<Layout> Layouts(LevelGrid grid, int start, int exitColumn, int n)
+    {
+        int exit = grid.Index(grid.Rows - 1, exitColumn);
+        var main = grid.Route(start, exit);
+        if (main.Count == 0) yield break;
+        var offRoute = MultiSourceDistances(grid, main);
         var (er, ec) = grid.CellOf(exit);
         var fromExit = grid.Distances(er, ec);
+        var attach = AttachIndex(grid, main, offRoute);
+        for (int detour = 0; detour <= KeyDetour(n); detour++)
+        {
+            int key = ChooseKeyCell(grid, main, offRoute, fromExit, attach, detour, start, exit);
+            if (key < 0) continue;
+            var route = grid.Route(start, key);
+            var back = grid.Route(key, exit);
+            route.AddRange(back.GetRange(1, back.Count - 1));
+            float seconds = (DriveModel.RouteSeconds(grid, route) + DriveModel.CutAwaySeconds + DriveModel.StartSeconds + HurdleWait * LevelCurve.HurdleCount(n)) * DriveModel.Overhead;
+            yield return new Layout(exitColumn, key, route, seconds);
+        }
+    }
+
+    /// <summary>What a hurdle on the route costs the driver on average, seconds (used while laying out; the validator measures the real files).</summary>
+    private const float HurdleWait = 0.6f;
+
+    /// <summary>How far off the way the key may lie: further on later levels.</summary>
+    private static int KeyDetour(int n) => 1 + n / 36;
+
+    /// <summary>For each cell, the index on the main route of the route cell it hangs off (the nearest by steps).</summary>
+    private static int[] AttachIndex(LevelGrid grid, List<int> main, int[] offRoute)
+    {
+        var attach = new int[grid.CellCount];
+        Array.Fill(attach, -1);
+        var queue = new Queue<int>();
+        for (int i = 0; i < main.Count; i++)
+        {
+            if (attach[main[i]] >= 0) continue;
+            attach[main[i]] = i;
+            queue.Enqueue(main[i]);
+        }
+        while (queue.Count > 0)
+        {
+            int at = queue.Dequeue();
+            var (r, c) = grid.CellOf(at);
+            foreach (var d in MazeDirections.All)
+            {
+                if (!grid.CanMove(r, c, d)) continue;
+                int j = grid.Index(r + d.RowStep(), c + d.ColumnStep());
+                if (attach[j] >= 0 || offRoute[j] != offRoute[at] + 1) continue;
+                attach[j] = attach[at];
+                queue.Enqueue(j);
+            }
+        }
+        return attach;
+    }
+
+    /// <summary>
+    /// A cell <paramref name="detour"/> steps off the main route, hanging off it near its middle, a dead end
+    /// if there is one, and at least three cells from the exit; −1 when there is none.
+    /// </summary>
+    private static int ChooseKeyCell(LevelGrid grid, List<int> main, int[] offRoute, int[] fromExit, int[] attach, int detour, int start, int exit)
+    {
         int best = -1;
-        long bestScore = long.MinValue;
+        float bestScore = float.MaxValue;
         for (int i = 0; i < grid.CellCount; i++)
         {
-            if (i == start || i == exit) continue;
+            if (i == start || i == exit || offRoute[i] != detour || fromExit[i] < Math.Min(3, grid.Rows - 1) || attach[i] < 0) continue;
             var (r, c) = grid.CellOf(i);
-            bool deadEnd = grid.WallCount(r, c) == 3;
-            long score = (deadEnd ? 1_000_000L : 0) + offRoute[i] * 1000L + fromExit[i];
-            if (fromExit[i] >= 3 && score > bestScore)
+            float along = attach[i] / (float)Math.Max(1, main.Count - 1);
+            float score = MathF.Abs(along - 0.55f) + (grid.WallCount(r, c) == 3 ? 0f : 0.3f);
+            if (score < bestScore)
             {
                 bestScore = score;
                 best = i;
             }
         }
-        // Tiny grids can have no cell three steps from the exit; then the farthest one will do.
-        if (best < 0) best = Array.IndexOf(fromExit, fromExit.Max());
         return best;
     }
 
@@ -220,33 +388,53 @@ public static class LevelDesigner
     private static List<PlacedHurdle> PlaceHurdles(LevelGrid grid, List<int> route, HashSet<int> used, int n, GameRandom random)
     {
         int count = LevelCurve.HurdleCount(n);
+        // On the route only sliders, where it runs straight down a corridor it passes once: the car times its
+        // way past one down the middle. Spinners guard corridors off the route.
+        var visits = new Dictionary<int, int>();
+        foreach (int c in route) visits[c] = visits.GetValueOrDefault(c) + 1;
         var candidates = new List<int>();
         var seen = new HashSet<int>(used);
-        for (int i = 2; i < route.Count; i++)
-            if (seen.Add(route[i])) candidates.Add(route[i]);
-        if (candidates.Count < count)
+        for (int i = 2; i + 1 < route.Count; i++)
         {
-            for (int i = 0; i < grid.CellCount && candidates.Count < count; i++)
-                if (seen.Add(i)) candidates.Add(i);
+            var (r, c) = grid.CellOf(route[i]);
+            if (visits[route[i]] == 1 && StraightThrough(grid, route, i) && grid.WallCount(r, c) == 2 && IsCorridor(grid, r, c) && seen.Add(route[i]))
+                candidates.Add(route[i]);
+        }
+        // Spread evenly, but never in neighbouring route cells: the driver passes one hurdle at a time.
+        candidates = SpacedOut(route, candidates, count);
+        // What the route has no room for stands off it, spread over the maze, as spinners where it can.
+        var onRoute = new HashSet<int>(route);
+        var offRoute = new List<int>();
+        for (int i = 0; i < grid.CellCount; i++)
+        {
+            var (r, c) = grid.CellOf(i);
+            if (!onRoute.Contains(i) && !seen.Contains(i) && !IsCorridor(grid, r, c)) offRoute.Add(i);
+        }
+        for (int k = 0; candidates.Count < count && k < offRoute.Count; k++)
+        {
+            int cell = offRoute[(int)((k * 0.618034 % 1.0) * offRoute.Count)];
+            if (!candidates.Contains(cell)) candidates.Add(cell);
         }
         var placed = new List<PlacedHurdle>(count);
         float speed = LevelCurve.HurdleSpeed(n), spin = LevelCurve.HurdleSpin(n);
+        count = Math.Min(count, candidates.Count);
         for (int k = 0; k < count; k++)
         {
-            int cell = candidates[(int)((k + 0.5) * candidates.Count / count)];
+            int cell = candidates[k];
             used.Add(cell);
             var (r, c) = grid.CellOf(cell);
             var centre = grid.Centre(r, c);
-            bool alongZ = grid.HasWall(r, c, MazeDirection.Left) && grid.HasWall(r, c, MazeDirection.Right)
+            bool alongZ = onRoute.Contains(cell) && grid.HasWall(r, c, MazeDirection.Left) && grid.HasWall(r, c, MazeDirection.Right)
                 && !grid.HasWall(r, c, MazeDirection.Front) && !grid.HasWall(r, c, MazeDirection.Back);
-            bool alongX = grid.HasWall(r, c, MazeDirection.Front) && grid.HasWall(r, c, MazeDirection.Back)
+            bool alongX = onRoute.Contains(cell) && grid.HasWall(r, c, MazeDirection.Front) && grid.HasWall(r, c, MazeDirection.Back)
                 && !grid.HasWall(r, c, MazeDirection.Left) && !grid.HasWall(r, c, MazeDirection.Right);
             Hurdle hurdle;
             if (alongZ || alongX)
             {
-                // Slides from wall to wall across the corridor; the car times its pass.
-                var size = alongZ ? new Vec3(3, 1.5f, 1.2f) : new Vec3(1.2f, 1.5f, 3);
-                float reach = S / 2 - T / 2 - 1.5f - 0.2f;
+                // Slides from wall to wall across the corridor; the car times its pass along the wall it leaves.
+                var size = alongZ ? new Vec3(SliderWidth, 1.5f, 1.2f) : new Vec3(1.2f, 1.5f, SliderWidth);
+                var hitSize = size + new Vec3(0.3f, 0.3f, 0.3f);
+                float reach = S / 2 - T / 2 - (SliderWidth + 0.3f) / 2;
                 var sideways = alongZ ? new Vec3(reach, 0, 0) : new Vec3(0, 0, reach);
                 var y = new Vec3(0, size.Y / 2, 0);
                 var a = centre + y + Scale(sideways, -1);
@@ -257,14 +445,15 @@ public static class LevelDesigner
                     Kind = LevelKinds.SliderHurdle,
                     Position = flip ? b : a,
                     Size = size,
-                    HitSize = size + new Vec3(0.3f, 0.3f, 0.3f),
+                    HitSize = hitSize,
                     Path = flip ? [b, a] : [a, b],
                     Speed = Round(speed * (0.8f + 0.2f * random.Value)),
                 };
             }
             else
             {
-                var size = new Vec3(S * 0.6f, 1.2f, 0.6f);
+                // A short bar turning in the middle of the cell: the car swerves past it along a wall.
+                var size = new Vec3(SpinnerLength, 1.2f, 0.6f);
                 float direction = random.Range(0, 2) == 0 ? 1 : -1;
                 hurdle = new Hurdle
                 {
@@ -282,6 +471,49 @@ public static class LevelDesigner
         return placed;
     }
 
+    /// <summary>
+    /// <paramref name="count"/> of the candidates, evenly spread over the route, none within
+    /// <see cref="HurdleGap"/> route steps of another; the candidates already spread out when there is no room.
+    /// </summary>
+    private static List<int> SpacedOut(List<int> route, List<int> candidates, int count)
+    {
+        var order = new Dictionary<int, int>();
+        for (int i = 0; i < route.Count; i++) order.TryAdd(route[i], i);
+        var picked = new List<int>(count);
+        if (candidates.Count == 0) return picked;
+        var taken = new List<int>();
+        for (int k = 0; k < count * 4 && picked.Count < count; k++)
+        {
+            // Walk the evenly spaced slots first, then the slots between them.
+            double slot = k < count ? k + 0.5 : (k - count) * 0.37 + 0.11;
+            int index = (int)(slot % count * candidates.Count / count);
+            int cell = candidates[Math.Clamp(index, 0, candidates.Count - 1)];
+            int at = order.GetValueOrDefault(cell, -1);
+            bool apart = true;
+            foreach (int other in taken)
+                if (Math.Abs(other - at) < HurdleGap) apart = false;
+            if (!apart || picked.Contains(cell)) continue;
+            picked.Add(cell);
+            taken.Add(at);
+        }
+        return picked;
+    }
+
+    /// <summary>Route steps between two hurdles, at least.</summary>
+    private const int HurdleGap = 3;
+
+    private static bool IsCorridor(LevelGrid grid, int r, int c) =>
+        grid.HasWall(r, c, MazeDirection.Left) == grid.HasWall(r, c, MazeDirection.Right)
+        && grid.HasWall(r, c, MazeDirection.Front) == grid.HasWall(r, c, MazeDirection.Back);
+
+    private static bool StraightThrough(LevelGrid grid, List<int> route, int i)
+    {
+        var (r0, c0) = grid.CellOf(route[i - 1]);
+        var (r1, c1) = grid.CellOf(route[i]);
+        var (r2, c2) = grid.CellOf(route[i + 1]);
+        return r1 - r0 == r2 - r1 && c1 - c0 == c2 - c1;
+    }
+
     /// <summary>Extra time along the route where the clock runs low; a freeze two cells before a hurdle.</summary>
     private static List<Pickup> PlacePickups(LevelGrid grid, List<int> route, HashSet<int> used, List<PlacedHurdle> hurdles, int n)
     {
@@ -289,7 +521,7 @@ public static class LevelDesigner
         int watches = LevelCurve.WatchCount(n);
         for (int k = 0; k < watches; k++)
         {
-            int cell = FreeRouteCell(route, used, (int)(route.Count * (0.45 + 0.4 * k / Math.Max(1, watches))));
+            int cell = FreeRouteCell(grid, route, used, (int)(route.Count * (0.45 + 0.4 * k / Math.Max(1, watches))));
             if (cell < 0) break;
             used.Add(cell);
             pickups.Add(new Pickup { Kind = LevelKinds.Watch, Position = Centre(grid, cell) + new Vec3(0, 1, 0) });
@@ -299,7 +531,7 @@ public static class LevelDesigner
         {
             var target = hurdles[(int)((k + 0.5) * hurdles.Count / freezes)];
             int at = Math.Max(0, route.IndexOf(target.Cell) - 2);
-            int cell = FreeRouteCell(route, used, at);
+            int cell = FreeRouteCell(grid, route, used, at);
             if (cell < 0) break;
             used.Add(cell);
             pickups.Add(new Pickup { Kind = LevelKinds.FreezeAll, Position = Centre(grid, cell) + new Vec3(0, 1, 0) });
@@ -307,15 +539,22 @@ public static class LevelDesigner
         return pickups;
     }
 
-    /// <summary>The first unused route cell at or after <paramref name="from"/>, wrapping; −1 when every cell is taken.</summary>
-    private static int FreeRouteCell(List<int> route, HashSet<int> used, int from)
+    /// <summary>
+    /// The first unused route cell at or after <paramref name="from"/>, wrapping; when every route cell is
+    /// taken, the unused cell nearest to the route; −1 when there is none.
+    /// </summary>
+    private static int FreeRouteCell(LevelGrid grid, List<int> route, HashSet<int> used, int from)
     {
         for (int k = 0; k < route.Count; k++)
         {
             int cell = route[(from + k) % route.Count];
             if (!used.Contains(cell)) return cell;
         }
-        return -1;
+        var near = MultiSourceDistances(grid, route);
+        int best = -1;
+        for (int i = 0; i < grid.CellCount; i++)
+            if (near[i] > 0 && !used.Contains(i) && (best < 0 || near[i] < near[best])) best = i;
+        return best;
     }
 
     /// <summary>
@@ -425,7 +664,8 @@ public static class LevelDesigner
         var up = new Vec3(0, H / 2, 0);
         var zones = new List<Zone>
         {
-            new() { Kind = LevelKinds.Objective, Volume = new Box { Position = Centre(grid, start) + up, Size = cellVolume } },
+            // Across the entrance doorway, so the car crosses it once on its way in (a cell would be driven through again and again).
+            new() { Kind = LevelKinds.Objective, Volume = new Box { Position = Centre(grid, start) + up + new Vec3(0, 0, -S / 2), Size = new Vec3(S - T, H, 1f) } },
             new() { Kind = LevelKinds.GetKey, Volume = new Box { Position = Centre(grid, exit) + up, Size = cellVolume } },
         };
         var warned = new HashSet<int>();

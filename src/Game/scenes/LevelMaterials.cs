@@ -1,4 +1,5 @@
 using System.Numerics;
+using MazeDrive.Game.World.Levels;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Rendering;
 
@@ -16,8 +17,21 @@ internal sealed class LevelMaterials
     private static readonly Color WallSide = Color.FromBytes(0xD9, 0xC9, 0xA8);
     private static readonly Color WallCap = Color.FromBytes(0xB8, 0x5C, 0x38);
 
-    /// <summary>The wall block for walls <paramref name="wallHeight"/> high (the cap band is part of its mesh).</summary>
-    public LevelMaterials(float wallHeight) => WallBlock = BuildWallBlock(CapBand / MathF.Max(wallHeight, CapBand));
+    /// <summary>The wall block for walls <paramref name="wallHeight"/> high (the cap band is part of its mesh), in the level's <paramref name="look"/>.</summary>
+    public LevelMaterials(float wallHeight, LevelLook? look = null)
+    {
+        var side = look is null ? WallSide : LevelLooks.Read(look.Walls, WallSide, "wall");
+        var cap = look is null ? WallCap : LevelLooks.Read(look.Caps, WallCap, "cap");
+        FloorTint = look is null ? null : LevelLooks.Read(look.Floor, SectionTints[0], "floor");
+        Sky = look is null ? LevelSceneBuilder.SkyColor : LevelLooks.Read(look.Sky, LevelSceneBuilder.SkyColor, "sky");
+        WallBlock = BuildWallBlock(CapBand / MathF.Max(wallHeight, CapBand), side, cap);
+    }
+
+    /// <summary>The level's floor colour, shaded a little per section; null for the usual slate tints.</summary>
+    public Color? FloorTint { get; }
+
+    /// <summary>The level's sky, which the fog fades into.</summary>
+    public Color Sky { get; }
 
     /// <summary>
     /// A unit box whose top and upper band are coloured as the wall's cap, so that a wall and its cap are
@@ -62,14 +76,18 @@ internal sealed class LevelMaterials
         Color.FromBytes(0x4C, 0x5C, 0x70), Color.FromBytes(0x46, 0x62, 0x66), Color.FromBytes(0x56, 0x58, 0x72), Color.FromBytes(0x52, 0x60, 0x58),
     ];
 
+    /// <summary>How a level's own floor colour is shaded section by section, as the slate tints differ.</summary>
+    private static readonly float[] SectionShades = [1f, 0.92f, 1.07f, 0.97f];
+
     /// <summary>
     /// A unit box for a floor piece of <paramref name="size"/> metres whose top is a checker of cells
     /// <paramref name="cellSize"/> wide, in the tint of section <paramref name="section"/>; the checker
     /// lets the driver count cells and feel the speed.
     /// </summary>
-    public static Mesh BuildFloorMesh(Vector3 size, float cellSize, int section)
+    public static Mesh BuildFloorMesh(Vector3 size, float cellSize, int section, Color? floor = null)
     {
-        var tint = SectionTints[(section % SectionTints.Length + SectionTints.Length) % SectionTints.Length];
+        int shade = (section % SectionTints.Length + SectionTints.Length) % SectionTints.Length;
+        var tint = floor is { } f ? Scale(f, SectionShades[shade]) : SectionTints[shade];
         var light = Scale(tint, 1.1f);
         var side = Scale(tint, 0.7f);
         int nx = TileCount(size.X, cellSize), nz = TileCount(size.Z, cellSize);
@@ -108,7 +126,7 @@ internal sealed class LevelMaterials
         return builder.ToMesh("HurdleBlock");
     }
 
-    private static Mesh BuildWallBlock(float band)
+    private static Mesh BuildWallBlock(float band, Color WallSide, Color WallCap)
     {
         const float h = 0.5f;
         var builder = new QuadBuilder();

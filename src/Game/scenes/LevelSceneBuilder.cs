@@ -96,7 +96,8 @@ public static class LevelSceneBuilder
 
     private static void Fill(SceneObject root, LevelFile level, LevelGrid grid)
     {
-        var materials = new LevelMaterials(level.Maze.WallHeight);
+        var materials = new LevelMaterials(level.Maze.WallHeight, level.Look);
+        ApplySky(materials.Sky);
         var env = root.AddComponent<GetFloorValues>();
         root.AddComponent<GetCoins>();
         var t = root.Transform;
@@ -106,7 +107,7 @@ public static class LevelSceneBuilder
         for (int i = 0; i < level.Sections.Count; i++) BuildSection(t, level.Sections[i], i, level.Maze.CellSize, materials);
         BuildEntrance(t, level.Entrance, materials);
         BuildExit(t, level.Exit, level.Maze.WallHeight, materials);
-        BuildCutAway(t, level.DoorCameras);
+        BuildCutAway(t, level.DoorCameras, materials.Sky);
         Marker(t, "First", level.First);
         Marker(t, "Last", level.Last);
 
@@ -179,7 +180,7 @@ public static class LevelSceneBuilder
         var group = new SceneObject("Section" + index, parent);
         var floor = Slab(group.Transform, "Floor", section.Floor, materials.Floor);
         floor.Tag = "Floor";
-        floor.GetComponent<MeshFilter>()!.Mesh = LevelMaterials.BuildFloorMesh(section.Floor.Size.ToVector3(), cellSize, index);
+        floor.GetComponent<MeshFilter>()!.Mesh = LevelMaterials.BuildFloorMesh(section.Floor.Size.ToVector3(), cellSize, index, materials.FloorTint);
         Volume(group.Transform, "GetFloor", section.Trigger, "GetFloor");
         var hurdles = new SceneObject("HurdlesAll", group.Transform);
         foreach (var hurdle in section.Hurdles) BuildHurdle(hurdles.Transform, hurdle, materials);
@@ -284,7 +285,7 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static void BuildCutAway(Transform parent, CameraRig rig)
+    private static void BuildCutAway(Transform parent, CameraRig rig, Color sky)
     {
         var obj = new SceneObject("ExitCamera", parent) { Tag = "DoorCameras" };
         obj.Transform.LocalPosition = rig.Position.ToVector3();
@@ -293,8 +294,15 @@ public static class LevelSceneBuilder
         camera.FieldOfView = 55f;
         camera.Depth = 5f;
         // The same sky as the chase view, so the cut to the opening doors does not flash another colour.
-        camera.BackgroundColor = SkyColor;
+        camera.BackgroundColor = sky;
         camera.CullingMask = ~(1 << Layers.Map);
+    }
+
+    /// <summary>The level's sky behind the chase view and in its fog (the game scene's camera; a reload brings the menu's back).</summary>
+    private static void ApplySky(Color sky)
+    {
+        RenderSettings.Fog.Color = sky;
+        if (SceneObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>() is { } main) main.BackgroundColor = sky;
     }
 
     // ---- collectables and pickups ----

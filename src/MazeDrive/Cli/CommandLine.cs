@@ -36,6 +36,10 @@ internal static class CommandLine
     private static readonly Option<double> AdsFill = new("--ads-fill") { Description = "Share of ad loads the local house-ad network fills (default 1; 0 with --script).", HelpName = "0..1" };
     private static readonly Option<int> AdsLatency = new("--ads-latency-ms") { Description = "Milliseconds before the house-ad network answers a load.", HelpName = "N", DefaultValueFactory = _ => 400 };
     private static readonly Option<string> Consent = new("--consent") { Description = "Consent status to start from (default: the remembered answer, else required; not-required with --script).", HelpName = "unknown|not-required|required|obtained" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The built-in driver plays --level in --mode (with --car) and prints the outcome as one JSON line; exit 0 on a clear, 3 on a failure." };
+    private static readonly Option<int> Level = new("--level") { Description = "With --autoplay: the level, 1..109.", HelpName = "L" };
+    private static readonly Option<int> Mode = new("--mode") { Description = "With --autoplay: the difficulty mode, 1..5.", HelpName = "M" };
+    private static readonly Option<int> Car = new("--car") { Description = "With --autoplay: the car, 0..8 (default 0).", HelpName = "C" };
     private static readonly Option<bool> NoOpenUrls = new("--no-open-urls") { Description = "Log outward links instead of opening them in a browser." };
 
     // Built once: the options above belong to this one command (declared after them, so they exist).
@@ -50,7 +54,7 @@ internal static class CommandLine
         var root = new RootCommand("MazeDrive: drive through walled mazes, collect coins and the key, reach the exit.")
         {
             DataDir, Headless, Frames, Seed, Width, Height, Fullscreen, Screenshot, Script, Gallery,
-            Platform, Language, Memory, Network, Store, NoOpenUrls, AdsFill, AdsLatency, Consent,
+            Platform, Language, Memory, Network, Store, NoOpenUrls, AdsFill, AdsLatency, Consent, Autoplay, Level, Mode, Car,
         };
         return root;
     }
@@ -124,6 +128,16 @@ internal static class CommandLine
         var script = result.GetValue(Script);
         if (script is not null && !File.Exists(script)) return Fail(error, $"--script: the file '{script}' does not exist.");
 
+        bool autoplay = result.GetValue(Autoplay);
+        bool levelGiven = result.GetResult(Level) is not null, modeGiven = result.GetResult(Mode) is not null, carGiven = result.GetResult(Car) is not null;
+        if (!autoplay && (levelGiven || modeGiven || carGiven)) return Fail(error, "--level, --mode and --car go with --autoplay.");
+        if (autoplay && (!levelGiven || !modeGiven)) return Fail(error, "--autoplay needs --level L and --mode M.");
+        if (autoplay && script is not null) return Fail(error, "--autoplay and --script cannot be used together.");
+        int level = result.GetValue(Level), mode = result.GetValue(Mode), car = result.GetValue(Car);
+        if (autoplay && level is < 1 or > Game.GameInfo.LevelCount) return Fail(error, $"--level must be between 1 and {Game.GameInfo.LevelCount}.");
+        if (autoplay && mode is < Game.State.ModeTable.FirstMode or > Game.State.ModeTable.LastMode) return Fail(error, "--mode must be between 1 and 5.");
+        if (autoplay && car is < 0 or > 8) return Fail(error, "--car must be between 0 and 8.");
+
         var language = SystemLanguages.FromEnvironment();
         var languageText = result.GetValue(Language);
         if (languageText is not null && !SystemLanguages.TryParse(languageText, out language))
@@ -138,7 +152,7 @@ internal static class CommandLine
             StoreClientInstalled = result.GetValue(Store) == "on",
             OpenUrls = !result.GetValue(NoOpenUrls),
         };
-        if (!ReadAdOptions(result, script is not null, error, out double adsFill, out int adsLatency, out var consent))
+        if (!ReadAdOptions(result, script is not null || autoplay, error, out double adsFill, out int adsLatency, out var consent))
             return new ParsedCommandLine(null, UsageError);
         var options = new GameOptions
         {
@@ -152,6 +166,10 @@ internal static class CommandLine
             Screenshot = screenshot,
             Script = script,
             Gallery = result.GetValue(Gallery),
+            AutoplayLevel = autoplay ? level : null,
+            AutoplayMode = mode,
+            AutoplayCar = car,
+            Output = output,
             Device = device,
             AdsFill = adsFill,
             AdsLatencyMs = adsLatency,
@@ -161,8 +179,8 @@ internal static class CommandLine
     }
 
     /// <summary>
-    /// The house-ad network and the consent form. A scripted run defaults to no ads and no consent form,
-    /// so that a script sees only the game unless it asks for them.
+    /// The house-ad network and the consent form. A scripted or autoplayed run defaults to no ads and no consent form,
+    /// so that a script (or the built-in driver) sees only the game unless it asks for them.
     /// </summary>
     private static bool ReadAdOptions(ParseResult result, bool scripted, TextWriter error, out double fill, out int latency, out ConsentStatus? consent)
     {

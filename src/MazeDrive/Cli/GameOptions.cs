@@ -17,6 +17,12 @@ internal sealed record GameOptions
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>The built-in driver plays this level (1-based) in <see cref="AutoplayMode"/> with <see cref="AutoplayCar"/>; null without --autoplay.</summary>
+    public int? AutoplayLevel { get; init; }
+    public int AutoplayMode { get; init; }
+    public int AutoplayCar { get; init; }
+    /// <summary>Where the run's own output goes (the driver's JSON line): the program's standard output.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
     public DeviceProfile Device { get; init; } = new();
 
     /// <summary>Share of ad loads the house network fills, 0 to 1.</summary>

@@ -40,6 +40,8 @@ internal sealed class GameSession : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
             Preferences = new FilePreferences(folder),
             LogFile = Path.Combine(folder, LogFileName),
+            // The driver's JSON line is the whole of its standard output.
+            LogToConsole = options.AutoplayLevel is null,
         });
         try
         {
@@ -48,7 +50,9 @@ internal sealed class GameSession : IDisposable
             engine.GetSystem<InputState>().SetScreenSize(options.Width, options.Height);
             if (options.Gallery) GalleryScene.Register(engine);
             else GameSetup.RegisterScenes(engine);
-            var driver = options.Script is null ? null : ScriptRunner.Load(options.Script);
+            IFrameDriver? driver = options.AutoplayLevel is { } level
+                ? new Autoplay.AutoplayDriver(level, options.AutoplayMode, options.AutoplayCar, options.Output)
+                : options.Script is null ? null : ScriptRunner.Load(options.Script);
             Log.Info($"MazeDrive {Program.Version} started; data folder {folder}.");
             return new GameSession(engine, folder, driver);
         }

@@ -15,10 +15,8 @@ public sealed class ContactTests
         for (int i = from; i < from + count; i++)
         {
             h.Touch(Coin(i));
-            // Coin contacts are blocked for half a second after a counted coin; the fixture's coins stand
-            // closer than a car's length, so the car leaves them all before it touches the next one.
+            // Coin contacts are blocked for half a second after a counted coin.
             h.Seconds(0.55f);
-            h.Park();
         }
     }
 

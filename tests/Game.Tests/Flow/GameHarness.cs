@@ -71,16 +71,24 @@ internal sealed class GameHarness : IDisposable
     /// <summary>How often the master's sound <paramref name="index"/> has been played.</summary>
     public int Played(int index) => Engine.GetSystem<AudioSystem>().PlayCount(Master.impact[index]);
 
-    /// <summary>Puts the car at <paramref name="position"/> and steps until the triggers have reported.</summary>
+    /// <summary>Where the car stands away from every volume of the fixture.</summary>
+    private static readonly Vector3 ParkPosition = new(0, 0.5f, -9);
+
+    /// <summary>
+    /// Puts the car at <paramref name="position"/> and steps until the triggers have reported. The car leaves
+    /// where it was first, so a touch always enters afresh: the fixture's volumes stand closer than a car's length.
+    /// </summary>
     public void Touch(Vector3 position)
     {
         var car = Car ?? throw new InvalidOperationException("No car.");
+        car.Transform.Position = ParkPosition;
+        Frames(2);
         car.Transform.Position = position;
         Frames(3);
     }
 
     /// <summary>Moves the car well away from every volume of the fixture, so that later touches enter afresh.</summary>
-    public void Park() => Touch(new Vector3(0, 0.5f, -9));
+    public void Park() => Touch(ParkPosition);
 
     public void Dispose() => Engine.Dispose();
 }

@@ -13,6 +13,14 @@ public sealed class LevelFilesTests
         return data;
     }
 
+    /// <summary>What the forge makes now, made once for all the cases below, the levels side by side.</summary>
+    private static readonly Lazy<byte[][]> Forged = new(() =>
+    {
+        var files = new byte[GameInfo.LevelCount][];
+        Parallel.For(0, GameInfo.LevelCount, n => files[n] = Forge.Render(n));
+        return files;
+    });
+
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void CommittedLevel_IsValid_AndIsWhatTheForgeMakes(int n)
@@ -21,7 +29,7 @@ public sealed class LevelFilesTests
         var result = LevelValidator.ValidateFile(path);
         Assert.True(result.IsValid, result.ToString());
         Assert.Equal(n, result.Level!.Level);
-        Assert.True(Forge.Render(n).AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{path} differs from what LevelForge makes now; run it again");
+        Assert.True(Forged.Value[n].AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{path} differs from what LevelForge makes now; run it again");
     }
 
     [Fact]
@@ -45,17 +53,16 @@ public sealed class LevelFilesTests
     [Fact]
     public void Forge_WritesIdenticalBytesOnEveryRun()
     {
+        // A second making, written to disk, against the one the cases above compare with.
         var a = Directory.CreateTempSubdirectory("forge-a-");
-        var b = Directory.CreateTempSubdirectory("forge-b-");
         try
         {
             Forge.WriteAll(a.FullName);
-            Forge.WriteAll(b.FullName);
             for (int n = 0; n < GameInfo.LevelCount; n++)
             {
                 var name = LevelReader.FileName(n);
                 var bytes = File.ReadAllBytes(Path.Combine(a.FullName, name));
-                Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(b.FullName, name)));
+                Assert.Equal(Forged.Value[n], bytes);
                 Assert.DoesNotContain((byte)'\r', bytes);
                 Assert.True(bytes.Length < 64 * 1024, $"{name} is {bytes.Length} bytes");
             }
@@ -63,7 +70,6 @@ public sealed class LevelFilesTests
         finally
         {
             a.Delete(recursive: true);
-            b.Delete(recursive: true);
         }
     }
 }

@@ -77,4 +77,27 @@ public sealed class LevelLookTests
         float underside = lintel.LocalPosition.Y - lintel.LocalScale.Y / 2f;
         Assert.True(underside > MathF.Max(doors.Height, level.Maze.WallHeight), $"the lintel's underside is at {underside} m");
     }
+
+    public static TheoryData<string, string, bool> Skies() => new()
+    {
+        { "the stretch's sky", "#DCA878", true },
+        { "not a colour", "orange", false },
+        { "short", "#FFF", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Skies))]
+    public void LevelSky_IsTheFilesColour_OrTheUsualOneWithAWarning(string _, string sky, bool readable)
+    {
+        var level = FixtureLevel.Create(coinCount: 1) with { Look = MazeDrive.Game.World.Levels.LevelLooks.Stretches[4] with { Sky = sky } };
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 1 });
+        engine.Scenes.Register(SceneIndex, "Level", () => LevelSceneBuilder.Build(level));
+        engine.LoadSceneNow(SceneIndex);
+
+        var expected = readable ? Color.FromBytes(0xDC, 0xA8, 0x78) : LevelSceneBuilder.SkyColor;
+        Assert.Equal(expected, RenderSettings.Fog.Color);
+        var cutAway = SceneObject.FindWithTag("Environment")!.Transform.Find("ExitCamera")!;
+        Assert.Equal(expected, cutAway.SceneObject.GetComponent<MazeDrive.Platform.Rendering.Camera>()!.BackgroundColor);
+        Assert.Equal(!readable, engine.Logger.Recent.Any(l => l.Contains("sky colour", StringComparison.Ordinal)));
+    }
 }

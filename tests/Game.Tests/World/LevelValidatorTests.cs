@@ -53,6 +53,12 @@ public sealed class LevelValidatorTests
         { "bad cell digit", "'x' is not a hexadecimal digit" },
         { "short row", "has 3 cells" },
         { "no sections", "no floor sections" },
+        { "slider too fast to pass", "leaves a lane free for" },
+        { "spinner sweeps the corridor", "round its centre and leaves" },
+        { "arrow off the way", "is off the way to the key and the exit" },
+        { "arrow points at a wall", "away from the way" },
+        { "sliders crawl", "the driver needs about" },
+        { "sky not a colour", "look: sky colour 'blue' is not #RRGGBB" },
     };
 
     private static LevelFile Break(string fault)
@@ -79,11 +85,47 @@ public sealed class LevelValidatorTests
             "bad cell digit" => l with { Maze = l.Maze with { Cells = ["x" + l.Maze.Cells[0][1..], .. l.Maze.Cells[1..]] } },
             "short row" => l with { Maze = l.Maze with { Cells = ["abc", .. l.Maze.Cells[1..]] } },
             "no sections" => l with { Sections = [] },
+            "slider too fast to pass" => WithFirst(l, LevelKinds.SliderHurdle, h => h with { Speed = 12 }),
+            "spinner sweeps the corridor" => WithFirst(l, LevelKinds.SpinnerHurdle, h => h with { Size = new Vec3(7.4f, 1.2f, 0.6f), HitSize = new Vec3(7.7f, 1.5f, 0.9f) }),
+            "sky not a colour" => l with { Look = l.Look! with { Sky = "blue" } },
+            "arrow off the way" => l with { Hints = l.Hints with { Arrows = [l.Hints.Arrows[0] with { Position = OffTheWay(l) }, .. l.Hints.Arrows[1..]] } },
+            "arrow points at a wall" => l with { Hints = l.Hints with { Arrows = [l.Hints.Arrows[0] with { RotationY = l.Hints.Arrows[0].RotationY + 180 }, .. l.Hints.Arrows[1..]] } },
+            // Crawling sliders on the way make the driver wait at each for most of a minute.
+            "sliders crawl" => l with { Sections = l.Sections.ConvertAll(s => s with { Hurdles = s.Hurdles.ConvertAll(h => h.Path.Count > 1 ? h with { Speed = 0.05f } : h) }) },
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
     }
 
     private static Hurdle FirstHurdle(LevelFile l) => l.Sections.Find(s => s.Hurdles.Count > 0)!.Hurdles[0];
+
+    /// <summary>The level with its first hurdle of <paramref name="kind"/> changed.</summary>
+    private static LevelFile WithFirst(LevelFile l, string kind, Func<Hurdle, Hurdle> change)
+    {
+        int section = l.Sections.FindIndex(s => s.Hurdles.Exists(h => h.Kind == kind));
+        var hurdles = new List<Hurdle>(l.Sections[section].Hurdles);
+        int i = hurdles.FindIndex(h => h.Kind == kind);
+        hurdles[i] = change(hurdles[i]);
+        var sections = new List<FloorSection>(l.Sections);
+        sections[section] = sections[section] with { Hurdles = hurdles };
+        return l with { Sections = sections };
+    }
+
+    /// <summary>The centre of a dead end off the way from the entrance by the key to the exit.</summary>
+    private static Vec3 OffTheWay(LevelFile l)
+    {
+        var grid = LevelGrid.Decode(l.Maze, [])!;
+        var key = grid.CellAt(l.Key.Position)!.Value;
+        int start = grid.Index(0, l.Entrance.Column), keyCell = grid.Index(key.Row, key.Column), exit = grid.Index(grid.Rows - 1, l.Exit.Column);
+        var way = new HashSet<int>(grid.Route(start, keyCell));
+        way.UnionWith(grid.Route(keyCell, exit));
+        for (int i = 0; i < grid.CellCount; i++)
+        {
+            if (way.Contains(i)) continue;
+            var (r, c) = grid.CellOf(i);
+            return grid.Centre(r, c) + new Vec3(0, 0.2f, 0);
+        }
+        throw new InvalidOperationException("the fixture has no cell off the way");
+    }
 
     [Fact]
     public void UnbrokenFixture_IsValid()
@@ -91,7 +133,9 @@ public sealed class LevelValidatorTests
         var result = LevelValidator.Validate(Level12, "level-012.json");
         Assert.True(result.IsValid, result.ToString());
         // The fixture must have what the rows break.
-        Assert.True(Level12.Coins.Count >= 13 && Level12.Sections.Exists(s => s.Hurdles.Count > 0) && Level12.Hints.Arrows.Count > 1);
+        Assert.True(Level12.Coins.Count >= 13 && Level12.Hints.Arrows.Count > 1);
+        Assert.True(Level12.Sections.Exists(s => s.Hurdles.Exists(h => h.Kind == LevelKinds.SliderHurdle))
+            && Level12.Sections.Exists(s => s.Hurdles.Exists(h => h.Kind == LevelKinds.SpinnerHurdle)), "the fixture holds a slider and a spinner");
     }
 
     [Theory]

@@ -47,17 +47,51 @@ public static class LevelCurve
     /// <summary>Coins a player must be able to reach: the hardest target, or every coin of a level with fewer.</summary>
     public static int RequiredCoins(int coinCount) => Math.Min(HardestCoinTarget, coinCount);
 
-    public static int HurdleCount(int n) => n == 0 ? 0 : 1 + n * 23 / 108;
+    /// <summary>Level 1 holds one hurdle too: the first-level tour points at one of each thing.</summary>
+    public static int HurdleCount(int n) => 1 + n * 23 / 108;
 
-    /// <summary>Sliding speed of the level's hurdles in m/s.</summary>
-    public static float HurdleSpeed(int n) => 2f + 5f * n / 108f;
+    /// <summary>Sliding speed of the level's hurdles in m/s: at most 3, so that a slider leaves the middle free long enough to pass.</summary>
+    public static float HurdleSpeed(int n) => 1.5f + 1.5f * n / 108f;
 
     /// <summary>Turning speed of the level's spinning hurdles in degrees per second.</summary>
     public static float HurdleSpin(int n) => 45f + 75f * n / 108f;
 
-    public static int WatchCount(int n) => n < 2 ? 0 : 1 + n / 40;
+    public static int WatchCount(int n) => 1 + n / 40;
 
-    public static int FreezeCount(int n) => n < 3 ? 0 : 1 + n / 54;
+    public static int FreezeCount(int n) => 1 + n / 54;
+
+    /// <summary>
+    /// Levels (0-based) that come easier after a hard stretch: their budget is <see cref="BreatherShare"/> of
+    /// the curve's, so the next level may step up by more than the usual share.
+    /// </summary>
+    public static readonly int[] Breathers = [19, 39, 59, 79, 99];
+    public const float BreatherShare = 0.8f;
+
+    /// <summary>No level's driving time is more than this many times the one before it, breathers aside.</summary>
+    public const float LargestStep = 1.3f;
+
+    /// <summary>The hardest mode's clock share the built-in driver may use: a person who has to find the way needs the rest.</summary>
+    public const float HardestClockShare = 0.6f;
+
+    /// <summary>Seconds the built-in driver may take on the first ten levels in any mode.</summary>
+    public const float EarlyLevelSeconds = 45f;
+
+    /// <summary>The levels come in five stretches of 22 (the last of 21), each with its own look and entrance side.</summary>
+    public const int StretchLength = 22;
+
+    public static int StretchOf(int n) => Math.Clamp(n / StretchLength, 0, 4);
+
+    public static bool IsBreather(int n) => Array.IndexOf(Breathers, n) >= 0;
+
+    /// <summary>
+    /// Seconds the built-in driver should need for level <paramref name="n"/> in the hardest mode (all 13
+    /// coins, hurdles on): a curve from 36 s to 84 s, lower on the breathers.
+    /// </summary>
+    public static float DriveBudget(int n)
+    {
+        float curve = 36f + 48f * MathF.Pow(Math.Clamp(n, 0, 108) / 108f, 0.85f);
+        return IsBreather(n) ? curve * BreatherShare : curve;
+    }
 
     public static int CrateCount(int n) => 1 + n / 15;
 }

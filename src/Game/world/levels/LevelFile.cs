@@ -35,6 +35,9 @@ public sealed record LevelFile
     public required List<Zone> Zones { get; init; }
     public required List<MapMarker> MapMarkers { get; init; }
     public required List<Prop> Props { get; init; }
+
+    /// <summary>The level's colours; null (or absent) for the first stretch's.</summary>
+    public LevelLook? Look { get; init; }
 }
 
 /// <summary>
@@ -211,4 +214,16 @@ public sealed record Prop
     public required Vec3 Position { get; init; }
     public float RotationY { get; init; }
     public required Vec3 Size { get; init; }
+}
+
+/// <summary>
+/// The colours of a level, as "#RRGGBB": the floor, the walls' sides, their caps and the sky (which the fog
+/// fades into). Optional in the file: without it a level has the first stretch's look.
+/// </summary>
+public sealed record LevelLook
+{
+    public required string Floor { get; init; }
+    public required string Walls { get; init; }
+    public required string Caps { get; init; }
+    public required string Sky { get; init; }
 }

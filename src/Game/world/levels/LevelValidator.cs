@@ -47,6 +47,63 @@ public static class LevelValidator
         CheckPlacements(level, grid, problems);
         CheckSolvable(level, grid, problems);
         CheckCurve(level, problems);
+        CheckPassable(level, grid, problems);
+        CheckHintsAlongTheWay(level, grid, problems);
+        CheckBudget(level, problems);
+    }
+
+    /// <summary>Every hurdle leaves the car a way past: a lane beside it, or a long enough time free.</summary>
+    private static void CheckPassable(LevelFile level, LevelGrid grid, List<string> problems)
+    {
+        float halfWidth = grid.CellSize / 2f - level.Maze.WallThickness / 2f;
+        foreach (var section in level.Sections)
+            foreach (var h in section.Hurdles)
+                if (HurdlePassability.Problem(h, halfWidth) is { } why) problems.Add($"hurdle at {h.Position} cannot be passed: {why}");
+    }
+
+    /// <summary>Hint arrows stand on the way from the entrance by the key to the exit, and point along it.</summary>
+    private static void CheckHintsAlongTheWay(LevelFile level, LevelGrid grid, List<string> problems)
+    {
+        int entry = level.Entrance.Column, exitColumn = level.Exit.Column;
+        if (!grid.Contains(0, entry) || !grid.Contains(grid.Rows - 1, exitColumn) || grid.CellAt(level.Key.Position) is not { } k) return;
+        int start = grid.Index(0, entry), key = grid.Index(k.Row, k.Column), exit = grid.Index(grid.Rows - 1, exitColumn);
+        var way = new HashSet<int>(grid.Route(start, key));
+        way.UnionWith(grid.Route(key, exit));
+        var arrows = level.Hints.Arrows;
+        for (int i = 0; i < arrows.Count; i++)
+        {
+            if (i == level.Hints.FinalArrow) continue;
+            var arrow = arrows[i];
+            if (grid.CellAt(arrow.Position) is not { } at || !way.Contains(grid.Index(at.Row, at.Column)))
+            {
+                problems.Add($"hint arrow {i} at {arrow.Position} is off the way to the key and the exit");
+                continue;
+            }
+            var side = SideFacing(arrow.RotationY);
+            int next = grid.Index(at.Row + side.RowStep(), at.Column + side.ColumnStep());
+            if (!grid.CanMove(at.Row, at.Column, side) || !way.Contains(next))
+                problems.Add($"hint arrow {i} at {arrow.Position} points {arrow.RotationY}°, away from the way");
+        }
+    }
+
+    /// <summary>The side of a cell an arrow turned by <paramref name="degrees"/> about y points through (0 = +z).</summary>
+    private static MazeDirection SideFacing(float degrees)
+    {
+        int quarter = ((int)MathF.Round(degrees / 90f) % 4 + 4) % 4;
+        return quarter switch { 0 => MazeDirection.Front, 1 => MazeDirection.Right, 2 => MazeDirection.Back, _ => MazeDirection.Left };
+    }
+
+    /// <summary>
+    /// The driver model clears the level in the hardest mode within its share of the clock (the first ten
+    /// levels within <see cref="LevelCurve.EarlyLevelSeconds"/>), leaving a person who must find the way room.
+    /// </summary>
+    private static void CheckBudget(LevelFile level, List<string> problems)
+    {
+        if (State.ModeTable.Get(3) is not { } hardest) return;
+        float limit = hardest.TimeLimit * LevelCurve.HardestClockShare;
+        if (level.Level < 10) limit = MathF.Min(limit, LevelCurve.EarlyLevelSeconds);
+        float seconds = DriveModel.Seconds(level, LevelCurve.HardestCoinTarget, hurdlesOn: true);
+        if (seconds > limit) problems.Add($"the driver needs about {seconds:0} s in the hardest mode; the level may take {limit:0} s");
     }
 
     private static void CheckName(LevelFile level, List<string> problems)
@@ -92,6 +149,11 @@ public static class LevelValidator
         }
         foreach (var p in level.Props)
             if (!LevelKinds.IsProp(p.Kind)) problems.Add($"unknown prop kind '{p.Kind}'");
+        if (level.Look is { } look)
+        {
+            foreach (var (what, colour) in new[] { ("floor", look.Floor), ("walls", look.Walls), ("caps", look.Caps), ("sky", look.Sky) })
+                if (!LevelLooks.TryParse(colour, out _)) problems.Add($"look: {what} colour '{colour}' is not #RRGGBB");
+        }
 
         int hurdles = HurdleTotal(level), keyMarkers = 0;
         foreach (var m in level.MapMarkers)

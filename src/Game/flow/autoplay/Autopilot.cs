@@ -1,0 +1,580 @@
+using System.Numerics;
+using MazeDrive.Game.World.Levels;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Vehicle;
+using MazeDrive.Platform.Physics;
+using MazeDrive.Platform.Prefs;
+
+namespace MazeDrive.Game.Flow.Autoplay;
+
+/// <summary>
+/// The built-in driver. It reads the level's grid and what lies in it, goes for the nearest thing it still
+/// needs (coins up to the target, the key), then the exit, and drives only through the car's pedals and
+/// wheel (<see cref="ArcadeCar.SetInput"/>): it slows for corners, waits for or times its way past moving
+/// hurdles, backs off when stuck and plans again after a hit puts it back. While it drives, the player's
+/// controls are let go of, so the two never fight over the car.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>The speed the driver takes 90° corners at; slower for turning back.</summary>
+    public const float CornerSpeed = 6.5f;
+    public const float TurnBackSpeed = 3f;
+    /// <summary>Braking the driver plans with: half the car's, so it never overshoots a corner.</summary>
+    public const float PlannedBraking = 14f;
+    /// <summary>The braking the driver counts on when deciding whether it can still stop short of a hurdle.</summary>
+    private const float HardBraking = 18f;
+    /// <summary>Sideways room kept from a hurdle's hit volume on top of the car's own half size.</summary>
+    public const float HurdleMargin = 0.35f;
+    /// <summary>How far beside the corridor's middle the driver may pass a hurdle.</summary>
+    public const float SideLane = 2.9f;
+    /// <summary>Sideways room the forecast keeps from a hurdle for the car's swing out of a corner.</summary>
+    private const float SwingMargin = 0.7f;
+    /// <summary>Half the straight stretch the car drives in a side lane through a hurdle's cell.</summary>
+    private const float LaneStretch = 3f;
+    /// <summary>Metres from a hurdle within which the car no longer changes lanes.</summary>
+    private const float LaneChangeDistance = 11f;
+    /// <summary>Metres from a hurdle's centre where the car waits for its window: outside the hurdle's cell.</summary>
+    private const float StopLine = 7.5f;
+    /// <summary>Metres from a hurdle's centre within which the car is in its sweep.</summary>
+    private const float InSweep = 3.5f;
+    private const float CreepSpeed = 1.5f;
+
+    private const float ForecastSeconds = 6f;
+    /// <summary>Metres over which the car closes in on the line it follows, in the forecast.</summary>
+    private const float OffsetFade = 10f;
+    private const float ForecastStep = 1f / 20f;
+    /// <summary>Seconds early or late the car may reach a hurdle against the forecast.</summary>
+    private const float TimingSlack = 0.1f;
+    private const float StuckSeconds = 0.9f;
+    private const float BackOffSeconds = 1.1f;
+
+    private static readonly float[] Lanes = [0f, -SideLane, SideLane];
+
+    private ArcadeCar? car;
+    private Rigidbody? body;
+    private VehicleController? controls;
+    private RoutePlanner? planner;
+    private LevelFile? level;
+    private float cell;
+    private Vector2 carHalf = new(1f, 2f);
+
+    private readonly List<int> route = [];
+    private readonly List<Vector2> points = [];
+    /// <summary>For each of <see cref="points"/>, the index of its route cell.</summary>
+    private readonly List<int> routeOfPoint = [];
+    private readonly List<HurdleForecast> hurdles = [];
+    private readonly List<int> hurdleCells = [];
+    private readonly List<SceneObject> found = [];
+    private readonly List<int> coinCells = [];
+    private readonly float[] cornerAt = new float[4];
+    private readonly float[] cornerSpeed = new float[4];
+    private SceneObject? goal;
+    private bool goalIsExit;
+    private int segment;
+    private int laneRoutePoint = -1;
+    private float lane;
+    private Vector3 lastPosition;
+    private float stuckFor;
+    private float waitedFor;
+    private int lastHitsLeft = int.MaxValue;
+    /// <summary>The route cell of the hurdle the car has committed to passing; −1 for none.</summary>
+    private int committed = -1;
+    private float backOffLeft;
+    private float backOffSteer;
+    private bool needPlan = true;
+    /// <summary>Where the car stood in the entrance bay when the route was planned; null when it started on the grid.</summary>
+    private Vector2? bayStart;
+
+    /// <summary>True while the driver holds back for a hurdle.</summary>
+    public bool Waiting { get; private set; }
+
+    /// <summary>Hands the driver its level; the grid and the hurdles are read from it and from the scene.</summary>
+    public void Drive(LevelFile levelFile)
+    {
+        level = levelFile;
+        var problems = new List<string>();
+        var grid = LevelGrid.Decode(levelFile.Maze, problems);
+        if (grid is null)
+        {
+            Log.Error($"Autoplay: the grid of level {levelFile.Level + 1} does not decode ({string.Join("; ", problems)}); the driver stays off.");
+            Enabled = false;
+            return;
+        }
+        planner = new RoutePlanner(grid);
+        cell = grid.CellSize;
+        lastHitsLeft = mastercontrolelr.instance?.Hitcount ?? 0;
+        needPlan = true;
+    }
+
+    protected override void Start()
+    {
+        car = GetComponent<ArcadeCar>();
+        body = GetComponent<Rigidbody>();
+        if (GetComponent<BoxCollider>() is { } box) carHalf = new Vector2(box.Size.X / 2f, box.Size.Z / 2f);
+        lastPosition = Transform.Position;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (car is null || planner is null) return;
+        HoldTheWheel();
+        if (body is { IsKinematic: true })
+        {
+            // The exit cut-away holds the car still.
+            car.SetInput(0f, 0f, 0f, handbrake: false);
+            return;
+        }
+        float dt = Time.FixedDeltaTime;
+        var position = Transform.Position;
+        // A hurdle's hit puts the car back where it last took a coin: plan afresh from there.
+        int hitsLeft = mastercontrolelr.instance?.Hitcount ?? 0;
+        if (hitsLeft < lastHitsLeft) Log.Info($"Autoplay: hit at {lastPosition} ({NearestHurdle(lastPosition)}; lane {lane}, waiting {Waiting}, committed {committed >= 0}).");
+        lastHitsLeft = hitsLeft;
+        if (Vector3.DistanceSquared(position, lastPosition) > 9f) needPlan = true;
+        lastPosition = position;
+
+        if (backOffLeft > 0f)
+        {
+            backOffLeft -= dt;
+            car.SetInput(0f, 1f, backOffSteer, handbrake: false);
+            if (backOffLeft <= 0f) needPlan = true;
+            return;
+        }
+        if (needPlan || !goal.IsAlive() || (goalIsExit != ExitOpen())) Plan();
+        if (points.Count < 2)
+        {
+            car.SetInput(0f, 0f, 0f, handbrake: true);
+            return;
+        }
+        Steer(HurdleForecast.Flat(position), dt);
+    }
+
+    /// <summary>The player's controls let go while the driver has the car; the game switches them on and off with its panels.</summary>
+    private void HoldTheWheel()
+    {
+        if (!controls.IsAlive()) controls = SceneObject.FindObjectOfType<VehicleController>();
+        if (controls is { Enabled: true }) controls.Enabled = false;
+    }
+
+    private void Steer(Vector2 at, float dt)
+    {
+        float speed = car!.ForwardSpeed;
+        var forward = HurdleForecast.Flat(Transform.Forward);
+        forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
+        Advance(at);
+
+        float lookahead = 2.5f + 0.3f * MathF.Abs(speed);
+        var aim = PointAhead(at, lookahead, out _);
+        var toAim = aim - at;
+        float error = SignedAngle(forward, toAim);
+
+        float wanted = SpeedLimit(at);
+        if (MathF.Abs(error) > 60f) wanted = MathF.Min(wanted, TurnBackSpeed);
+        wanted = MathF.Min(wanted, HurdleLimit(at, speed));
+        Waiting = wanted < 0.5f;
+        waitedFor = Waiting ? waitedFor + dt : 0f;
+        if (waitedFor > 6f)
+        {
+            // No window has come: back off and come again, the hurdle's phase will differ.
+            Log.Info($"Autoplay: waited 6 s at {Transform.Position} for the hurdle in route cell {laneRoutePoint}; backing off.");
+            waitedFor = 0f;
+            backOffLeft = 2f * BackOffSeconds;
+            backOffSteer = 0f;
+        }
+
+        float steer = Math.Clamp(error / 25f, -1f, 1f);
+        float throttle = 0f, brake = 0f;
+        if (speed < wanted - 0.3f) throttle = 1f;
+        else if (speed > wanted + 0.6f) brake = 1f;
+        else throttle = wanted > 0.5f ? 0.35f : 0f;
+        bool handbrake = Waiting && speed < 1f;
+        car.SetInput(throttle, brake, steer, handbrake);
+
+        // Pushing and not moving: a wall is in the way. Back off turning the nose towards the way on (the car turns its
+        // nose to the held side in reverse too), then plan again.
+        if (throttle > 0.5f && MathF.Abs(speed) < 0.6f) stuckFor += dt;
+        else stuckFor = 0f;
+        if (stuckFor > StuckSeconds)
+        {
+            stuckFor = 0f;
+            backOffLeft = BackOffSeconds;
+            backOffSteer = error > 0f ? 1f : -1f;
+            Log.Info($"Autoplay: stuck at {Transform.Position}; backing off.");
+        }
+    }
+
+    // ---- planning ----
+
+    /// <summary>Chooses the nearest thing still needed (or the exit) and lays the route there over cell centres.</summary>
+    private void Plan()
+    {
+        needPlan = false;
+        var grid = planner!.Grid;
+        int from = CellOf(Transform.Position);
+        goal = null;
+        goalIsExit = ExitOpen() || !NeedsAnything();
+        int target = grid.Index(grid.Rows - 1, level!.Exit.Column);
+        if (!goalIsExit)
+        {
+            found.Clear();
+            coinCells.Clear();
+            if (CoinsNeeded())
+            {
+                SceneObject.FindGameObjectsWithTag("Coin", found);
+                foreach (var coin in found) coinCells.Add(CellOf(coin.Transform.Position));
+            }
+            var key = Prefs.GetInt("Key") != 1 ? SceneObject.FindWithTag("Key") : null;
+            int keyCell = key is null ? -1 : CellOf(key.Transform.Position);
+            var master = mastercontrolelr.instance;
+            int stillNeeded = master is null ? 0 : Math.Max(0, master.setcoincap - Prefs.GetInt("coin_Collected"));
+            var tour = TourPlanner.Order(planner, from, target, coinCells, stillNeeded, keyCell);
+            if (tour.Count > 0)
+            {
+                target = tour[0];
+                goal = target == keyCell ? key : found[coinCells.IndexOf(target)];
+            }
+        }
+        planner.Route(from, target, route);
+        if (route.Count == 0) route.Add(from);
+        var position = HurdleForecast.Flat(Transform.Position);
+        bayStart = position.Y < -cell / 2f ? position : null;
+        laneRoutePoint = -1;
+        lane = 0f;
+        committed = -1;
+        BuildPoints();
+        segment = 0;
+        FindHurdles();
+    }
+
+    /// <summary>
+    /// The points the car follows: cell centres, except that the cell of the hurdle being passed beside its
+    /// middle gets a straight stretch in that lane (two points), so the car is in the lane all the way past.
+    /// </summary>
+    private void BuildPoints()
+    {
+        points.Clear();
+        routeOfPoint.Clear();
+        var grid = planner!.Grid;
+        if (bayStart is { } start) AddPoint(start, 0);
+        for (int i = 0; i < route.Count; i++)
+        {
+            var (r, c) = grid.CellOf(route[i]);
+            var p = new Vector2(c * cell, r * cell);
+            // The cell before moves over too, so the car changes lanes over a whole cell.
+            if (lane != 0f && i == laneRoutePoint - 1) AddPoint(p + LaneShift(laneRoutePoint) * lane, i);
+            else if (lane != 0f && i == laneRoutePoint)
+            {
+                var side = LaneShift(i);
+                var along = new Vector2(-side.Y, side.X);
+                AddPoint(p + side * lane - along * LaneStretch, i);
+                AddPoint(p + side * lane + along * LaneStretch, i);
+            }
+            else AddPoint(p, i);
+        }
+        if (goalIsExit) AddPoint(new Vector2(level!.Exit.Column * cell, grid.Rows * cell + 1f), route.Count - 1);
+        if (points.Count == 1) AddPoint(points[0], routeOfPoint[0]);
+    }
+
+    private void AddPoint(Vector2 p, int routeIndex)
+    {
+        points.Add(p);
+        routeOfPoint.Add(routeIndex);
+    }
+
+    /// <summary>The unit sideways of the way through route cell <paramref name="i"/>.</summary>
+    private Vector2 LaneShift(int i)
+    {
+        var grid = planner!.Grid;
+        var (r0, c0) = grid.CellOf(route[Math.Max(0, i - 1)]);
+        var (r1, c1) = grid.CellOf(route[Math.Min(route.Count - 1, i == 0 ? 1 : i)]);
+        var along = new Vector2(c1 - c0, r1 - r0);
+        if (along == Vector2.Zero) along = Vector2.UnitY;
+        along = Vector2.Normalize(along);
+        return new Vector2(along.Y, -along.X);
+    }
+
+    private void FindHurdles()
+    {
+        hurdles.Clear();
+        hurdleCells.Clear();
+        var master = mastercontrolelr.instance;
+        if (master is null) return;
+        foreach (var h in master.Hurdless)
+        {
+            if (!h.IsAlive()) continue;
+            var forecast = new HurdleForecast(h);
+            hurdles.Add(forecast);
+            hurdleCells.Add(CellOf(h.Transform.Position));
+        }
+    }
+
+    private int CellOf(Vector3 p)
+    {
+        var grid = planner!.Grid;
+        int c = Math.Clamp((int)MathF.Round(p.X / cell), 0, grid.Columns - 1);
+        int r = Math.Clamp((int)MathF.Round(p.Z / cell), 0, grid.Rows - 1);
+        return grid.Index(r, c);
+    }
+
+    private static bool CoinsNeeded()
+    {
+        var master = mastercontrolelr.instance;
+        int target = master?.setcoincap ?? 0;
+        return Prefs.GetInt("coin_Collected") < target && Prefs.GetInt("CoinsRemaining") > 0;
+    }
+
+    private static bool NeedsAnything() => CoinsNeeded() || Prefs.GetInt("Key") != 1;
+
+    private static bool ExitOpen() => !NeedsAnything();
+
+    // ---- following the route ----
+
+    /// <summary>Moves <see cref="segment"/> on while the car is past the end of the current one.</summary>
+    private void Advance(Vector2 at)
+    {
+        while (segment + 2 < points.Count)
+        {
+            var a = points[segment];
+            var b = points[segment + 1];
+            var ab = b - a;
+            float t = ab.LengthSquared() < 1e-6f ? 1f : Vector2.Dot(at - a, ab) / ab.LengthSquared();
+            if (t < 1f && Vector2.DistanceSquared(at, b) > 1f) break;
+            segment++;
+        }
+    }
+
+    /// <summary>The point <paramref name="distance"/> metres on along the route from the car's place on it.</summary>
+    private Vector2 PointAhead(Vector2 at, float distance, out int onSegment)
+    {
+        var a = points[segment];
+        var b = points[segment + 1];
+        var ab = b - a;
+        float length = ab.Length();
+        float t = length < 1e-3f ? 1f : Math.Clamp(Vector2.Dot(at - a, ab) / (length * length), 0f, 1f);
+        var p = a + ab * t;
+        float left = distance;
+        int k = segment;
+        while (true)
+        {
+            var end = points[k + 1];
+            float gap = Vector2.Distance(p, end);
+            if (gap >= left || k + 2 >= points.Count)
+            {
+                onSegment = k;
+                return gap < 1e-4f ? end : p + (end - p) * MathF.Min(1f, left / gap);
+            }
+            left -= gap;
+            p = end;
+            k++;
+        }
+    }
+
+    /// <summary>The fastest the car may go here and still take the next corner (or the route's end) at its speed.</summary>
+    private float SpeedLimit(Vector2 at)
+    {
+        float limit = car!.TopSpeed;
+        float along = 0f;
+        var p = at;
+        for (int k = segment + 1; k < points.Count; k++)
+        {
+            along += Vector2.Distance(p, points[k]);
+            p = points[k];
+            float turnSpeed;
+            if (k == points.Count - 1) turnSpeed = goalIsExit ? car.TopSpeed : CornerSpeed;
+            else
+            {
+                var inward = points[k] - points[k - 1];
+                var outward = points[k + 1] - points[k];
+                if (inward.LengthSquared() < 1e-4f || outward.LengthSquared() < 1e-4f) continue;
+                float turn = Vector2.Dot(Vector2.Normalize(inward), Vector2.Normalize(outward));
+                if (turn > 0.95f) continue;
+                turnSpeed = turn < -0.5f ? TurnBackSpeed : CornerSpeed;
+            }
+            limit = MathF.Min(limit, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(0f, along - 2f)));
+            if (along > 30f) break;
+        }
+        return limit;
+    }
+
+    // ---- hurdles ----
+
+    /// <summary>
+    /// Looks at the hurdles on the next cells of the route: if going on at the planned speeds would meet
+    /// one, tries passing beside the middle; when no lane is free the car stops short of it and waits.
+    /// </summary>
+    private float HurdleLimit(Vector2 at, float speed)
+    {
+        int ahead = NextHurdlePoint();
+        if (ahead < 0)
+        {
+            committed = -1;
+            if (laneRoutePoint >= 0) SetLane(-1, 0f);
+            return float.MaxValue;
+        }
+        if (ahead != laneRoutePoint)
+        {
+            // A spinner always leaves a lane along a wall: take it at once. A slider may leave the middle free.
+            committed = -1;
+            SetLane(ahead, SpinnerIn(route[ahead]) ? SideLane : 0f);
+        }
+        // Once under way past it, go on: stopping in a hurdle's sweep is the worst place to be.
+        if (committed == ahead) return float.MaxValue;
+        float cruise = MathF.Min(SpeedLimit(at), 9f);
+        float distance = Vector2.Distance(at, HurdleCentre());
+        // Close by, the car cannot move over in time: it keeps the lane it is in.
+        bool canMoveOver = distance > LaneChangeDistance;
+        if (Clear(at, speed, cruise, out _) || (canMoveOver && TryLanes(ahead, at, speed, cruise)))
+        {
+            if (distance < StopLine + 1f) committed = ahead;
+            return float.MaxValue;
+        }
+        // Already in its sweep (put back there): waiting helps nothing.
+        if (distance < InSweep)
+        {
+            committed = ahead;
+            return float.MaxValue;
+        }
+        // Wait at the stop line, out of every sweep, for the forecast to clear; a car not yet in its lane
+        // creeps on (short of the sweep) so that it can steer over.
+        float stop = MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - StopLine));
+        bool offLane = Vector2.Distance(at, PointAhead(at, 0f, out _)) > 0.6f;
+        return offLane && distance > InSweep + 2f ? MathF.Max(stop, CreepSpeed) : stop;
+    }
+
+    /// <summary>Tries the lanes beside the middle; keeps the first that is clear, else leaves the lane as it was.</summary>
+    private bool TryLanes(int ahead, Vector2 at, float speed, float cruise)
+    {
+        float keep = lane;
+        foreach (float l in Lanes)
+        {
+            if (l == keep) continue;
+            SetLane(ahead, l);
+            if (Clear(at, speed, cruise, out _)) return true;
+        }
+        SetLane(ahead, keep);
+        return false;
+    }
+
+    private bool SpinnerIn(int gridCell)
+    {
+        for (int h = 0; h < hurdles.Count; h++)
+            if (hurdleCells[h] == gridCell && hurdles[h].Spins) return true;
+        return false;
+    }
+
+    private Vector2 HurdleCentre()
+    {
+        var (r, c) = planner!.Grid.CellOf(route[laneRoutePoint]);
+        return new Vector2(c * cell, r * cell);
+    }
+
+    private string NearestHurdle(Vector3 at)
+    {
+        HurdleForecast? nearest = null;
+        foreach (var h in hurdles)
+            if (h.Present && (nearest is null || Vector2.Distance(h.Now, HurdleForecast.Flat(at)) < Vector2.Distance(nearest.Now, HurdleForecast.Flat(at)))) nearest = h;
+        return nearest is null ? "no hurdle near" : $"hurdle {nearest.Name} at {nearest.Now}";
+    }
+
+    private void SetLane(int routePoint, float offset)
+    {
+        if (routePoint == laneRoutePoint && offset == lane) return;
+        laneRoutePoint = routePoint;
+        lane = offset;
+        int keepSegment = segment;
+        BuildPoints();
+        segment = Math.Min(keepSegment, points.Count - 2);
+    }
+
+    /// <summary>The index (into the route) of the first route cell ahead, within two cells, that holds a present hurdle; −1 for none.</summary>
+    private int NextHurdlePoint()
+    {
+        int first = PointToRoute(segment);
+        for (int i = Math.Max(0, first); i < route.Count && i <= first + 2; i++)
+        {
+            for (int h = 0; h < hurdles.Count; h++)
+                if (hurdleCells[h] == route[i] && hurdles[h].Present) return i;
+        }
+        return -1;
+    }
+
+    private int PointToRoute(int point) => routeOfPoint[point];
+
+    /// <summary>
+    /// Runs the car ahead along the route (speeding up from its speed to <paramref name="cruise"/>) against
+    /// the hurdles' own motion; false, with the distance at which they would meet, when it would be hit.
+    /// </summary>
+    private bool Clear(Vector2 at, float speed, float cruise, out float meetAt)
+    {
+        // Far enough on that the car is past the hurdle's cell: until then a forecast that ran out is no all-clear.
+        float past = Vector2.Distance(at, HurdleCentre()) + cell / 2f + carHalf.Y + 1f;
+        float v = MathF.Max(0f, speed), s = 0f;
+        // More room across than along: the car swings wide out of a corner more than it misjudges its speed.
+        var half = carHalf + new Vector2(SwingMargin, HurdleMargin);
+        int corners = UpcomingCorners(at);
+        for (float t = 0f; s < past; t += ForecastStep)
+        {
+            if (t > ForecastSeconds)
+            {
+                meetAt = MathF.Max(0f, past - 1.5f * cell - carHalf.Y);
+                return false;
+            }
+            var p = PointAhead(at, s, out int k);
+            // The car is not on the line it follows: it closes in over the next few metres.
+            if (s < OffsetFade) p += (at - PointAhead(at, 0f, out _)) * (1f - s / OffsetFade);
+            var along = points[k + 1] - points[k];
+            along = along.LengthSquared() > 1e-6f ? Vector2.Normalize(along) : Vector2.UnitY;
+            var carRect = new FloorRect(p, along, half.X, half.Y);
+            for (int h = 0; h < hurdles.Count; h++)
+            {
+                // Only the hurdle being passed: the next one is looked at once this one is behind (they never stand in neighbouring cells).
+                var hurdle = hurdles[h];
+                if (hurdleCells[h] != route[laneRoutePoint] || !hurdle.Present) continue;
+                // The car may come a little early or late: the hurdle must be clear a moment either side.
+                if (carRect.Overlaps(hurdle.At(t)) || carRect.Overlaps(hurdle.At(t + TimingSlack)) || carRect.Overlaps(hurdle.At(MathF.Max(0f, t - TimingSlack))))
+                {
+                    meetAt = s;
+                    return false;
+                }
+            }
+            // The car's push fades towards its top speed.
+            float push = car!.Acceleration * (1f - 0.7f * Math.Clamp(v / car.TopSpeed, 0f, 1f));
+            v = MathF.Min(cruise, v + push * ForecastStep);
+            for (int c = 0; c < corners; c++)
+                v = MathF.Min(v, MathF.Sqrt(cornerSpeed[c] * cornerSpeed[c] + 2f * PlannedBraking * MathF.Max(0f, cornerAt[c] - s - 2f)));
+            s += v * ForecastStep;
+        }
+        meetAt = float.MaxValue;
+        return true;
+    }
+
+    /// <summary>Fills <see cref="cornerAt"/> and <see cref="cornerSpeed"/> with the next corners' distances from the car and speeds; returns how many.</summary>
+    private int UpcomingCorners(Vector2 at)
+    {
+        int count = 0;
+        float along = 0f;
+        var p = at;
+        for (int k = segment + 1; k < points.Count - 1 && count < cornerAt.Length; k++)
+        {
+            along += Vector2.Distance(p, points[k]);
+            p = points[k];
+            var inward = points[k] - points[k - 1];
+            var outward = points[k + 1] - points[k];
+            if (inward.LengthSquared() < 1e-4f || outward.LengthSquared() < 1e-4f) continue;
+            float turn = Vector2.Dot(Vector2.Normalize(inward), Vector2.Normalize(outward));
+            if (turn > 0.95f) continue;
+            cornerAt[count] = along;
+            cornerSpeed[count++] = turn < -0.5f ? TurnBackSpeed : CornerSpeed;
+        }
+        return count;
+    }
+
+    /// <summary>Degrees from <paramref name="forward"/> to <paramref name="to"/>, positive to the right (clockwise seen from above).</summary>
+    private static float SignedAngle(Vector2 forward, Vector2 to)
+    {
+        if (to.LengthSquared() < 1e-6f) return 0f;
+        float heading = MathF.Atan2(forward.X, forward.Y);
+        float wanted = MathF.Atan2(to.X, to.Y);
+        return GameMath.DeltaAngle(heading * GameMath.Rad2Deg, wanted * GameMath.Rad2Deg);
+    }
+}
