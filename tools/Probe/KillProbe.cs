@@ -86,8 +86,9 @@ internal static class KillProbe
         return "MazeDrive.dll";
     }
 
+    // "rateus" 1: with levels cleared the rate prompt would come up over the sound button the script taps.
     private static void Seed(string dir) => File.WriteAllText(Path.Combine(dir, FilePreferences.FileName),
-        $$"""{ "Backtrack": 0, "ScoreTotal": {{SeededCoins}}, "Levels": "{{SeededLevels}}", "CurrentCar": "{{SeededCars}}", "FirstTimeUser": 1, "Sounds": 1 }""");
+        $$"""{ "Backtrack": 0, "ScoreTotal": {{SeededCoins}}, "Levels": "{{SeededLevels}}", "CurrentCar": "{{SeededCars}}", "FirstTimeUser": 1, "Sounds": 1, "rateus": 1 }""");
 
     private static ProcessStartInfo Start(string program, IEnumerable<string> args)
     {

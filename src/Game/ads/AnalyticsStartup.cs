@@ -8,7 +8,8 @@ public sealed class AnalyticsStartup : Behaviour
 {
     protected override void Start()
     {
-        Log.Error("AnalyticsStartup: starting the analytics service.");
+        // A normal start is news for the log, not an error for the terminal; only a failed check below is.
+        Log.Info("AnalyticsStartup: starting the analytics service.");
         Engine.Current.GetSystem<AnalyticsService>().CheckAndFixDependencies(status =>
         {
             if (status == DependencyStatus.Available) return;

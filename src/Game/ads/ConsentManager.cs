@@ -7,7 +7,7 @@ namespace MazeDrive.Game.Ads;
 /// <summary>
 /// Asks the consent SDK whether the player must consent to personalised ads and, while the answer is
 /// "required", shows its form. The player's answer decides "npa": declined gives non-personalised
-/// requests (1), consented personalised ones (0).
+/// requests (1), consented personalised ones (0); while the answer is awaited, requests are not personalised.
 /// </summary>
 public sealed class ConsentManager : Behaviour
 {
@@ -25,6 +25,8 @@ public sealed class ConsentManager : Behaviour
             Log.Error("Consent: the consent information could not be updated: " + error.Message);
             return;
         }
+        // Until the player says yes, ads are asked for without personalisation.
+        if (Consent.ConsentStatus == ConsentStatus.Required) Prefs.SetInt("npa", 1);
         if (Consent.IsConsentFormAvailable()) LoadConsentForm();
     }
 

@@ -6,7 +6,7 @@ namespace MazeDrive.Game.Ads;
 /// <summary>The widgets of one ad surface (a banner or the full-screen ad); fills them from a creative.</summary>
 public sealed class HouseAdView
 {
-    private static readonly Color Studio = new(0.42f, 0.5f, 0.62f);
+    private static readonly Color Studio = new(0.3f, 0.36f, 0.47f);
     private static readonly Color Night = new(0.05f, 0.08f, 0.14f);
 
     private int shownCreative = -1;

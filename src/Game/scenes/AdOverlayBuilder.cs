@@ -60,14 +60,14 @@ internal static class AdOverlayBuilder
         {
             view.Car = CarPicture(name + "Car", t, Left, new Vector2(150, 0), 0.45f, out view.CarBody);
             view.Headline = Label(name + "Headline", t, "", Theme.Small, Left, new(300, -size.Y * 0.2f), new(size.X - 340, size.Y * 0.5f), Theme.Text, TextAlignment.MiddleLeft);
-            view.Line = Label(name + "Line", t, "", Theme.Small * 0.8f, Left, new(300, size.Y * 0.22f), new(size.X - 340, size.Y * 0.45f), Theme.TextDim, TextAlignment.MiddleLeft);
+            view.Line = Label(name + "Line", t, "", Theme.Small * 0.8f, Left, new(300, size.Y * 0.22f), new(size.X - 340, size.Y * 0.45f), Theme.Text, TextAlignment.MiddleLeft);
         }
         else
         {
             view.Headline = Label(name + "Headline", t, "", Theme.Body, Top, new(0, 60), new(size.X - 40, 60), Theme.Text);
             view.Car = CarPicture(name + "Car", t, Center, new Vector2(0, -20), 0.7f, out view.CarBody);
             view.LevelPicture = LevelPicture(name + "Pictures", t, new Vector2(0, -20), 80);
-            var line = Label(name + "Line", t, "", Theme.Small, Bottom, new(0, -20), new(size.X - 40, 90), Theme.TextDim);
+            var line = Label(name + "Line", t, "", Theme.Small, Bottom, new(0, -20), new(size.X - 40, 90), Theme.Text);
             line.Wrap = true;
             view.Line = line;
         }

@@ -28,14 +28,14 @@ internal static class CarHandlings
     // in about two seconds, so any of them clears any level; within that, each has its own character.
     public static readonly CarHandling[] All =
     [
-        new(13f, 10f, 125f, 0.12f, 1150f),   // Scout: the all-rounder the player starts with
-        new(13.5f, 11f, 135f, 0.15f, 1050f), // Breeze: light and lively
-        new(12f, 11.5f, 135f, 0.08f, 950f),  // Sprout: small, slow, sticks to the road and turns on a coin
-        new(13.5f, 8.5f, 110f, 0.18f, 1700f),// Hauler: heavy, slow to get going
-        new(15.5f, 12f, 125f, 0.2f, 1200f),  // Comet: quick with a playful tail
-        new(16f, 12.5f, 120f, 0.28f, 1300f), // Nightfall: fast and drifty
-        new(14f, 9f, 115f, 0.35f, 1600f),    // Glacier: a tall van that slides like on ice
-        new(16.5f, 13f, 130f, 0.12f, 1150f), // Violet: fast and grippy
-        new(17f, 12f, 115f, 0.2f, 2000f),    // Titan: the heaviest and fastest
+        new(13f, 10f, 125f, 0.12f, 1150f),   // Scout, the hatch the player starts with: an all-rounder
+        new(13.5f, 11f, 135f, 0.15f, 1050f), // Breeze, a sedan: light and lively
+        new(12f, 11.5f, 135f, 0.08f, 950f),  // Sprout, a buggy: slow, sticks to the road, turns on a coin
+        new(13.5f, 8.5f, 110f, 0.18f, 1700f),// Hauler, a pickup: heavy, slow to get going
+        new(15.5f, 12f, 125f, 0.2f, 1200f),  // Comet, a sports car: quick with a playful tail
+        new(16f, 12.5f, 120f, 0.28f, 1300f), // Nightfall, a muscle car: fast and drifty
+        new(14f, 9f, 115f, 0.35f, 1600f),    // Glacier, a tall van: slides as if on ice
+        new(16.5f, 13f, 130f, 0.12f, 1150f), // Violet, a racer: fast and grippy
+        new(17f, 12f, 115f, 0.2f, 2000f),    // Titan, a monster truck: the heaviest and fastest
     ];
 }

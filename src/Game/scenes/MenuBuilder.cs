@@ -116,8 +116,11 @@ internal static class MenuBuilder
     /// </summary>
     private static Button LockCover(string name, Transform parent, Vector2 position, Vector2 size, float lockSize, Action onPress)
     {
-        var cover = TextButton(name, parent, "", Center, position, size, onPress, new Color(0.04f, 0.06f, 0.1f, 0.55f));
-        Icon(name + "Icon", cover.Transform, SpriteNames.Lock, TopRight, new(-10, 10), lockSize, Theme.Accent);
+        var plate = Panel(name, parent, Center, position, size, new Color(0.04f, 0.06f, 0.1f, 0.55f));
+        var cover = plate.AddComponent<Button>();
+        cover.TargetGraphic = plate.GetComponent<Image>();
+        cover.OnClick.Add(onPress);
+        Icon(name + "Icon", plate.Transform, SpriteNames.Lock, TopRight, new(-10, 10), lockSize, Theme.Accent);
         return cover;
     }
 

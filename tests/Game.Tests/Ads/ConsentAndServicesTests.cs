@@ -50,6 +50,7 @@ public sealed class ConsentAndServicesTests
         Frames(engine, 3);
         var first = consent._consentForm;
         var service = engine.GetSystem<ConsentService>();
+        Assert.Equal(1, prefs.GetInt("npa")); // not personalised while the answer is awaited
 
         service.ShowingForm!.Answer(consents);
         Frames(engine, 3);

@@ -165,7 +165,7 @@ public sealed class ClockTests : IDisposable
             h.Seconds(0.55f);
         }
         int picked = Prefs.GetInt("ScoreTotal");
-        Assert.InRange(picked, 6, 8);
+        Assert.Equal(8, picked);
         Assert.Equal(picked.ToString(System.Globalization.CultureInfo.InvariantCulture), m.totalscore!.Text);
         m.ShowStars(3);
         h.Seconds(1f);

@@ -125,6 +125,17 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Fact]
+    public void NoseOnAWall_ThePedalAndAnArrowTurnTheCarOffIt_ThoughAParkedCarDoesNotSpin()
+    {
+        PhysicsFixture.Box("Wall", new Vector3(0f, 1.5f, 3f), new Vector3(20f, 3f, 0.5f), Layers.Wall);
+        Hold(Key.Up, 100);
+        Assert.True(body.Velocity.Length() < 0.5f, "the wall stops the car");
+        Assert.InRange(MathF.Abs(HeadingChange(50, Key.Right)), 0f, 1f);
+        float turned = HeadingChange(50, Key.Up, Key.Right);
+        Assert.True(turned > 30f, $"turned {turned}");
+    }
+
+    [Fact]
     public void Handbrake_TightensATurn()
     {
         Keys.SetKey(Key.Up, true);

@@ -56,6 +56,7 @@ public sealed class AdNetwork : EngineSystem
     private readonly List<PendingLoad> waiting = [];
     private readonly List<(double Due, Action Done)> initialisations = [];
     private readonly List<BannerView> banners = [];
+    private readonly Dictionary<string, bool> mediationConsent = [];
     private readonly BlockingCollection<Action>? worker;
     // Jobs handed to the worker and not finished; the frame waits for them when answers must land in it.
     private readonly CountdownEvent unfinished = new(1);
@@ -82,8 +83,6 @@ public sealed class AdNetwork : EngineSystem
     public FullScreenAd? Showing { get; internal set; }
 
     public IReadOnlyList<BannerView> Banners => banners;
-
-    private readonly Dictionary<string, bool> mediationConsent = [];
 
     /// <summary>The second network's adapter: a consent flag it passes on with its requests.</summary>
     public void SetMediationConsent(string key, bool value) => mediationConsent[key] = value;

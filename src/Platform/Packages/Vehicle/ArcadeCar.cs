@@ -22,6 +22,8 @@ public sealed class ArcadeCar : Behaviour
     private const float BumpPause = 0.4f;
     /// <summary>Seconds a loss of speed waits for its contact to be reported.</summary>
     private const float BumpWindow = 0.1f;
+    /// <summary>m/s of turning grip a held pedal gives a car that a wall keeps from moving.</summary>
+    private const float PivotSpeed = 1.5f;
 
     private Rigidbody? body;
     private float throttle;
@@ -67,11 +69,15 @@ public sealed class ArcadeCar : Behaviour
         this.handbrake = handbrake;
     }
 
-    /// <summary>Degrees a second the car turns at <paramref name="speed"/> m/s with full lock, without the handbrake.</summary>
+    /// <summary>
+    /// Degrees a second the car turns at <paramref name="speed"/> m/s with full lock, without the handbrake.
+    /// A pedal held counts as at least <see cref="PivotSpeed"/>: a car whose nose is on a wall still turns off it.
+    /// </summary>
     private float TurnRateAt(float speed)
     {
         float s = MathF.Abs(speed);
-        float grip = Math.Clamp(s / FullTurnSpeed, 0f, 1f);
+        float moving = MathF.Max(s, MathF.Max(throttle, reverse) * PivotSpeed);
+        float grip = Math.Clamp(moving / FullTurnSpeed, 0f, 1f);
         float fade = 1f - (1f - TurnKeptAtTop) * Math.Clamp(s / TopSpeed, 0f, 1f);
         return TurnRate * grip * fade;
     }
