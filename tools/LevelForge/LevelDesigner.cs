@@ -80,8 +80,8 @@ public static class LevelDesigner
     /// </summary>
     private static readonly Dictionary<int, float> SweepShare = new()
     {
-        [9] = 0.92f, [12] = 0.95f, [18] = 0.85f, [27] = 0.9f, [31] = 0.95f, [33] = 0.85f, [54] = 0.95f, [72] = 0.9f, [73] = 0.85f,
-        [79] = 0.93f, [82] = 0.93f,
+        [3] = 0.86f, [9] = 0.92f, [12] = 0.95f, [18] = 0.85f, [27] = 0.9f, [28] = 0.92f, [31] = 0.95f, [33] = 0.85f, [37] = 0.92f,
+        [47] = 0.92f, [54] = 0.95f, [72] = 0.9f, [73] = 0.85f, [79] = 0.93f, [82] = 0.93f,
     };
 
     /// <summary>The least share of its budget a level should take, so that its neighbours stay close to it.</summary>
