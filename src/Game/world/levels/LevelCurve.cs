@@ -67,9 +67,6 @@ public static class LevelCurve
     public static readonly int[] Breathers = [19, 39, 59, 79, 99];
     public const float BreatherShare = 0.8f;
 
-    /// <summary>No level's driving time is more than this many times the one before it, breathers aside.</summary>
-    public const float LargestStep = 1.3f;
-
     /// <summary>The hardest mode's clock share the built-in driver may use: a person who has to find the way needs the rest.</summary>
     public const float HardestClockShare = 0.6f;
 
