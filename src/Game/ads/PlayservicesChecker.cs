@@ -10,12 +10,10 @@ namespace MazeDrive.Game.Ads;
 /// </summary>
 public sealed class PlayservicesChecker : Behaviour
 {
-    public const string StoreClientPackage = "com.android.vending";
-
     /// <summary>The store client is installed.</summary>
     public bool serviceavlbl;
 
-    protected override void Awake() => serviceavlbl = IsAppInstalled(StoreClientPackage);
+    protected override void Awake() => serviceavlbl = IsAppInstalled(DeviceProfile.StoreClientPackage);
 
     protected override void Start() => Prefs.SetInt("PServicesDB", serviceavlbl && Device.SystemMemoryMb > 1024 ? 0 : 1);
 
