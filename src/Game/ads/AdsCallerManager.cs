@@ -144,7 +144,7 @@ public sealed partial class AdsCallerManager : Behaviour
         }
         if (BannerAdCounter_2 == 1)
         {
-            if (Use2ndBannerBool && RectangleBanner is not null) RectangleBanner.Hide();
+            HideBanner_2();
             BannerAdCounter_2 = 2;
         }
 
