@@ -54,16 +54,7 @@ public sealed partial class AdsCallerManager
             Prefs.SetInt("AdScreenShow", 1);
             PrintStatus("Interstitial ad loaded.");
             interstitialAd = ad;
-            ad.AdFullScreenContentOpened += () => PrintStatus("Interstitial ad opening.");
-            ad.AdFullScreenContentClosed += () =>
-            {
-                PrintStatus("Interstitial ad closed.");
-                RequestInterstitial();
-            };
-            ad.AdImpressionRecorded += () => PrintStatus("Interstitial ad recorded an impression.");
-            ad.AdClicked += () => PrintStatus("Interstitial ad recorded a click.");
-            ad.AdFullScreenContentFailed += e => PrintStatus("Interstitial ad failed to show with error: " + e.Message);
-            ad.AdPaid += value => PrintStatus(PaidLine("Interstitial ad received a paid event.", value));
+            LogEvents(ad, "Interstitial ad", "opening", closed: RequestInterstitial);
         }));
     }
 
@@ -84,21 +75,9 @@ public sealed partial class AdsCallerManager
             }
             PrintStatus("Rewarded interstitial ad loaded.");
             rewardedInterstitialAd = ad;
-            ad.AdFullScreenContentOpened += () => PrintStatus("Rewarded interstitial ad opening.");
-            ad.AdFullScreenContentClosed += () =>
-            {
-                PrintStatus("Rewarded interstitial ad closed.");
-                RequestAndLoadRewardedInterstitialAd();
-            };
-            ad.AdImpressionRecorded += () => PrintStatus("Rewarded interstitial ad recorded an impression.");
-            ad.AdClicked += () => PrintStatus("Rewarded interstitial ad recorded a click.");
-            ad.AdFullScreenContentFailed += e =>
-            {
-                PrintStatus("Rewarded interstitial ad failed to show with error: " + e.Message);
-                // Nothing was shown: say so, so that a waiting offer tells the player instead of waiting for ever.
-                Prefs.SetInt("RewardWacthed", 2);
-            };
-            ad.AdPaid += value => PrintStatus(PaidLine("Rewarded interstitial ad received a paid event.", value));
+            // A failed show showed nothing: say so, so that a waiting offer tells the player instead of waiting for ever.
+            LogEvents(ad, "Rewarded interstitial ad", "opening", closed: RequestAndLoadRewardedInterstitialAd,
+                      failed: () => Prefs.SetInt("RewardWacthed", 2));
         }));
     }
 
@@ -123,20 +102,7 @@ public sealed partial class AdsCallerManager
             PrintStatus("App Open ad loaded. Please background the app and return.");
             appOpenAd = ad;
             appOpenExpireTime = Network.Settings.Clock() + APPOPEN_TIMEOUT;
-            ad.AdFullScreenContentOpened += () =>
-            {
-                PrintStatus("App open ad opened.");
-                isShowingAppOpenAd = true;
-            };
-            ad.AdFullScreenContentClosed += () =>
-            {
-                PrintStatus("App open ad closed.");
-                isShowingAppOpenAd = false;
-            };
-            ad.AdImpressionRecorded += () => PrintStatus("App open ad recorded an impression.");
-            ad.AdClicked += () => PrintStatus("App open ad recorded a click.");
-            ad.AdFullScreenContentFailed += e => PrintStatus("App open ad failed to show with error: " + e.Message);
-            ad.AdPaid += value => PrintStatus(PaidLine("App open ad received a paid event.", value));
+            LogEvents(ad, "App open ad", "opened", opened: () => isShowingAppOpenAd = true, closed: () => isShowingAppOpenAd = false);
         }));
     }
 
@@ -152,6 +118,29 @@ public sealed partial class AdsCallerManager
     {
         appOpenAd?.Destroy();
         appOpenAd = null;
+    }
+
+    /// <summary>Puts every event of a held full-screen ad in the status line as "label ..."; the actions run after their line.</summary>
+    private void LogEvents(FullScreenAd ad, string label, string openedWord, Action? opened = null, Action? closed = null, Action? failed = null)
+    {
+        ad.AdFullScreenContentOpened += () =>
+        {
+            PrintStatus(label + " " + openedWord + ".");
+            opened?.Invoke();
+        };
+        ad.AdFullScreenContentClosed += () =>
+        {
+            PrintStatus(label + " closed.");
+            closed?.Invoke();
+        };
+        ad.AdImpressionRecorded += () => PrintStatus(label + " recorded an impression.");
+        ad.AdClicked += () => PrintStatus(label + " recorded a click.");
+        ad.AdFullScreenContentFailed += e =>
+        {
+            PrintStatus(label + " failed to show with error: " + e.Message);
+            failed?.Invoke();
+        };
+        ad.AdPaid += value => PrintStatus(PaidLine(label + " received a paid event.", value));
     }
 
     // The pattern has no closing parenthesis; the lines have always read so.

@@ -287,6 +287,43 @@ public sealed class AdsCallerManagerTests
         Assert.Equal(1, ads.Pending(AdFormat.Interstitial));
     }
 
+    [Theory]
+    [InlineData(AdFormat.Interstitial, "Interstitial ad opening.", "Interstitial ad")]
+    [InlineData(AdFormat.RewardedInterstitial, "Rewarded interstitial ad opening.", "Rewarded interstitial ad")]
+    [InlineData(AdFormat.AppOpen, "App open ad opened.", "App open ad")]
+    public void HeldFullScreenAd_ReportsAFailedSecondShow_AndItsOwnLines(AdFormat format, string opened, string label)
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(format, AdLoadOutcome.Filled);
+        ads.Frames(1);
+        var m = ads.Manager;
+        FullScreenAd held = format switch
+        {
+            AdFormat.Interstitial => m.interstitialAd!,
+            AdFormat.RewardedInterstitial => m.rewardedInterstitialAd!,
+            _ => m.appOpenAd!,
+        };
+        Action show = held switch
+        {
+            RewardedInterstitialAd r => () => r.Show(_ => { }),
+            InterstitialAd i => i.Show,
+            _ => ((AppOpenAd)held).Show,
+        };
+        show();
+        ads.Prefs.SetInt("RewardWacthed", 0);
+        show();
+        ads.Seconds(held.CountdownSeconds + 0.1f);
+        ads.Network.Showing!.Close();
+        ads.Frames(2);
+
+        string[] expected = [opened, label + " failed to show with error: The ad has already been shown.", label + " closed."];
+        Assert.Equal(expected, ads.Log().Where(expected.Contains));
+        Assert.False(m.isShowingAppOpenAd);
+        // Only a rewarded ad answers a waiting offer when its show fails.
+        Assert.Equal(format == AdFormat.RewardedInterstitial ? 2 : 0, ads.Prefs.GetInt("RewardWacthed"));
+    }
+
     [Fact]
     public void Interstitial_CannotBeClosedBeforeItsCountdown()
     {
