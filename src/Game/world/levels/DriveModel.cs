@@ -70,10 +70,11 @@ public static class DriveModel
         var grid = LevelGrid.Decode(level.Maze, []);
         if (grid is null) return float.PositiveInfinity;
         var route = Route(level, grid, coinTarget);
-        float seconds = RouteSeconds(grid, route) + CutAwaySeconds + StartSeconds;
-        if (hurdlesOn) seconds += HurdleWaits(level, grid, route);
-        return seconds * Overhead;
+        return LevelSeconds(RouteSeconds(grid, route), hurdlesOn ? HurdleWaits(level, grid, route) : 0f);
     }
+
+    /// <summary>A level's seconds from its driving time and its waits at hurdles: the start and the cut-away added, then the overhead.</summary>
+    public static float LevelSeconds(float driving, float waits) => (driving + CutAwaySeconds + StartSeconds + waits) * Overhead;
 
     /// <summary>Driving time over a cell route from a standing start in the entrance bay to the exit bay.</summary>
     public static float RouteSeconds(LevelGrid grid, List<int> route)
