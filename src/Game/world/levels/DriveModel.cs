@@ -68,7 +68,12 @@ public static class DriveModel
     public static float Seconds(LevelFile level, int coinTarget, bool hurdlesOn)
     {
         var grid = LevelGrid.Decode(level.Maze, []);
-        if (grid is null) return float.PositiveInfinity;
+        return grid is null ? float.PositiveInfinity : Seconds(level, grid, coinTarget, hurdlesOn);
+    }
+
+    /// <summary>As <see cref="Seconds(LevelFile, int, bool)"/>, on the level's grid already decoded.</summary>
+    public static float Seconds(LevelFile level, LevelGrid grid, int coinTarget, bool hurdlesOn)
+    {
         var route = Route(level, grid, coinTarget);
         return LevelSeconds(RouteSeconds(grid, route), hurdlesOn ? HurdleWaits(level, grid, route) : 0f);
     }
