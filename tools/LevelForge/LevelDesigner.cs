@@ -206,9 +206,9 @@ public static class LevelDesigner
         while (true)
         {
             var best = BestLayout(grid, start, n, budget, out float shortest);
-            if (best is not null || next >= openings.Count) return best ?? ShortestLayout(grid, start, n);
+            if (best is not null) return best;
+            if (next >= MaxOpenings(openings.Count)) return ShortestLayout(grid, start, n);
             // Far over budget: open many walls at once; near it, a few, so as not to overshoot.
-            if (next >= MaxOpenings(openings.Count)) return best ?? ShortestLayout(grid, start, n);
             int batch = shortest > 2f * budget ? Math.Max(4, grid.CellCount / 10) : Math.Max(1, grid.CellCount / 40);
             for (int k = 0; k < batch && next < MaxOpenings(openings.Count); k++, next++)
             {
@@ -297,7 +297,7 @@ public static class LevelDesigner
             var route = grid.Route(start, key);
             var back = grid.Route(key, exit);
             route.AddRange(back.GetRange(1, back.Count - 1));
-            float seconds = (DriveModel.RouteSeconds(grid, route) + DriveModel.CutAwaySeconds + DriveModel.StartSeconds + HurdleWait * LevelCurve.HurdleCount(n)) * DriveModel.Overhead;
+            float seconds = DriveModel.LevelSeconds(DriveModel.RouteSeconds(grid, route), HurdleWait * LevelCurve.HurdleCount(n));
             yield return new Layout(exitColumn, key, route, seconds);
         }
     }

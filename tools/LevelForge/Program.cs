@@ -24,7 +24,7 @@ internal static class Program
             var grid = LevelGrid.Decode(level.Maze, [])!;
             int cells = DriveModel.Route(level, grid, 13).Count;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{n + 1}\t{cells}\t{DriveModel.Seconds(level, 6, hurdlesOn: false):0.0}\t{DriveModel.Seconds(level, 13, hurdlesOn: true):0.0}"));
+                $"{n + 1}\t{cells}\t{DriveModel.Seconds(level, grid, 6, hurdlesOn: false):0.0}\t{DriveModel.Seconds(level, grid, 13, hurdlesOn: true):0.0}"));
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using MazeDrive.Game;
 using MazeDrive.Game.Flow.Autoplay;
 using MazeDrive.Game.State;

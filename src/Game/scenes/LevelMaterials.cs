@@ -126,14 +126,14 @@ internal sealed class LevelMaterials
         return builder.ToMesh("HurdleBlock");
     }
 
-    private static Mesh BuildWallBlock(float band, Color WallSide, Color WallCap)
+    private static Mesh BuildWallBlock(float band, Color side, Color cap)
     {
         const float h = 0.5f;
         var builder = new QuadBuilder();
-        builder.Quad(new(-h, h, -h), new(h, h, -h), new(h, h, h), new(-h, h, h), Vector3.UnitY, WallCap);
-        builder.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY, WallSide);
-        builder.SideBand(-h, h - band, WallSide);
-        builder.SideBand(h - band, h, WallCap);
+        builder.Quad(new(-h, h, -h), new(h, h, -h), new(h, h, h), new(-h, h, h), Vector3.UnitY, cap);
+        builder.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY, side);
+        builder.SideBand(-h, h - band, side);
+        builder.SideBand(h - band, h, cap);
         return builder.ToMesh("WallBlock");
     }
 }

@@ -429,7 +429,7 @@ public static class LevelSceneBuilder
         obj.Layer = Layers.Map;
         obj.Transform.LocalPosition = position;
         // Markers keep to the map's north-up squares whatever their holder's turn.
-        obj.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        obj.Transform.Rotation = Quaternion.Identity;
         obj.Transform.LocalScale = marker.Size.ToVector3();
         obj.AddComponent<MapMarkerAnimation>().Enabled = false;
     }

@@ -68,12 +68,18 @@ public static class DriveModel
     public static float Seconds(LevelFile level, int coinTarget, bool hurdlesOn)
     {
         var grid = LevelGrid.Decode(level.Maze, []);
-        if (grid is null) return float.PositiveInfinity;
-        var route = Route(level, grid, coinTarget);
-        float seconds = RouteSeconds(grid, route) + CutAwaySeconds + StartSeconds;
-        if (hurdlesOn) seconds += HurdleWaits(level, grid, route);
-        return seconds * Overhead;
+        return grid is null ? float.PositiveInfinity : Seconds(level, grid, coinTarget, hurdlesOn);
     }
+
+    /// <summary>As <see cref="Seconds(LevelFile, int, bool)"/>, on the level's grid already decoded.</summary>
+    public static float Seconds(LevelFile level, LevelGrid grid, int coinTarget, bool hurdlesOn)
+    {
+        var route = Route(level, grid, coinTarget);
+        return LevelSeconds(RouteSeconds(grid, route), hurdlesOn ? HurdleWaits(level, grid, route) : 0f);
+    }
+
+    /// <summary>A level's seconds from its driving time and its waits at hurdles: the start and the cut-away added, then the overhead.</summary>
+    public static float LevelSeconds(float driving, float waits) => (driving + CutAwaySeconds + StartSeconds + waits) * Overhead;
 
     /// <summary>Driving time over a cell route from a standing start in the entrance bay to the exit bay.</summary>
     public static float RouteSeconds(LevelGrid grid, List<int> route)

@@ -49,7 +49,7 @@ public static class LevelValidator
         CheckCurve(level, problems);
         CheckPassable(level, grid, problems);
         CheckHintsAlongTheWay(level, grid, problems);
-        CheckBudget(level, problems);
+        CheckBudget(level, grid, problems);
     }
 
     /// <summary>Every hurdle leaves the car a way past: a lane beside it, or a long enough time free.</summary>
@@ -97,12 +97,12 @@ public static class LevelValidator
     /// The driver model clears the level in the hardest mode within its share of the clock (the first ten
     /// levels within <see cref="LevelCurve.EarlyLevelSeconds"/>), leaving a person who must find the way room.
     /// </summary>
-    private static void CheckBudget(LevelFile level, List<string> problems)
+    private static void CheckBudget(LevelFile level, LevelGrid grid, List<string> problems)
     {
         if (State.ModeTable.Get(3) is not { } hardest) return;
         float limit = hardest.TimeLimit * LevelCurve.HardestClockShare;
         if (level.Level < 10) limit = MathF.Min(limit, LevelCurve.EarlyLevelSeconds);
-        float seconds = DriveModel.Seconds(level, LevelCurve.HardestCoinTarget, hurdlesOn: true);
+        float seconds = DriveModel.Seconds(level, grid, LevelCurve.HardestCoinTarget, hurdlesOn: true);
         if (seconds > limit) problems.Add($"the driver needs about {seconds:0} s in the hardest mode; the level may take {limit:0} s");
     }
 
