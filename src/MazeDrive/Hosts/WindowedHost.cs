@@ -74,8 +74,8 @@ internal sealed class WindowedHost : IHostContext
         }
         finally
         {
+            // The saves are written below, or by the session's disposal when the run threw.
             foreach (var module in host.modules) module.Shutdown();
-            session.Engine.Prefs.Flush();
             Raylib.CloseWindow();
         }
         return session.ExitCodeAfterSaving(exitCode);

@@ -169,9 +169,8 @@ public sealed class FilePreferences : IPreferences
         if (outcome == RegularFile.Outcome.Missing) return; // first run
         if (outcome == RegularFile.Outcome.Read && TryParse(bytes, out problem)) return;
 
+        // A failed parse has already emptied the store.
         var aside = SetAside();
-        values.Clear();
-        foreign.Clear();
         if (RegularFile.TryRead(BackupPath, MaxFileBytes, out var backup, out var backupProblem) == RegularFile.Outcome.Read
             && TryParse(backup, out backupProblem))
         {
@@ -181,8 +180,6 @@ public sealed class FilePreferences : IPreferences
             MarkDirty();
             return;
         }
-        values.Clear();
-        foreign.Clear();
         Log.Warning($"Saved data {FilePath} was unreadable ({problem}) and so was {BackupPath} ({backupProblem}); kept it as {aside} and started afresh.");
         notice = AfreshNotice;
     }

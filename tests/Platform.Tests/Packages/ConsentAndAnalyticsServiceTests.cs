@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Packages.Analytics;
@@ -5,7 +6,7 @@ using MazeDrive.Platform.Packages.Consent;
 
 namespace MazeDrive.Platform.Tests.Packages;
 
-public sealed class ConsentAndAnalyticsServiceTests : IDisposable
+public sealed partial class ConsentAndAnalyticsServiceTests : IDisposable
 {
     private readonly TempFolder temp = new();
 
@@ -45,11 +46,27 @@ public sealed class ConsentAndAnalyticsServiceTests : IDisposable
         Assert.Equal(consent, service.PersonalizedAds);
     }
 
-    [Fact]
-    public void AnUnreadableAnswer_AsksAgain()
+    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int MakeFifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("not JSON")]
+    [InlineData("no answer in it")]
+    [InlineData("a folder")]
+    [InlineData("too big")]
+    [InlineData("a pipe")]
+    public void AnUnreadableAnswer_AsksAgain(string damage)
     {
+        if (damage == "a pipe" && !OperatingSystem.IsLinux()) return;
         string store = temp.File("consent.json");
-        File.WriteAllText(store, "{not json");
+        switch (damage)
+        {
+            case "not JSON": File.WriteAllText(store, "{not json"); break;
+            case "no answer in it": File.WriteAllText(store, "{\"other\":1}"); break;
+            case "a folder": Directory.CreateDirectory(store); break;
+            case "too big": File.WriteAllText(store, "{\"personalized\":true," + new string(' ', 5000) + "}"); break;
+            case "a pipe": Assert.Equal(0, MakeFifo(store, Convert.ToUInt32("600", 8))); break;
+        }
         using var engine = new Engine(new EngineOptions { LogToConsole = false });
         var service = engine.AddSystem(new ConsentService(null, store));
         service.Update(new ConsentRequestParameters(false), _ => { });

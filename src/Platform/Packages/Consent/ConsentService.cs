@@ -88,16 +88,16 @@ public sealed class ConsentService : EngineSystem
 
     private static Stored? Read(string path)
     {
+        // A regular, small file only: anything else is not ours (and a pipe would hang the start).
+        var outcome = RegularFile.TryRead(path, 4096, out var bytes, out var problem);
+        if (outcome == RegularFile.Outcome.Missing) return null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            // A regular, small file only: anything else is not ours.
-            if (info.LinkTarget is not null || info.Length > 4096) throw new IOException("not a small regular file");
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (outcome == RegularFile.Outcome.Refused) throw new IOException(problem);
+            using var doc = JsonDocument.Parse(bytes);
             return new Stored(doc.RootElement.GetProperty("personalized").GetBoolean());
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception ex) when (ex is IOException or JsonException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Warning($"Consent: the remembered answer in {path} could not be read ({ex.Message}); the player will be asked again.");
             return null;
