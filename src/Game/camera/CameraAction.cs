@@ -22,7 +22,7 @@ public sealed class CameraAction : ChaseCamera
 
     protected override void Start()
     {
-        if (!target.IsAlive()) target = SceneObject.FindWithTag("Player")?.Transform;
+        FindTarget();
         if (target is not null) rotateAround = target.EulerAngles.Y - 45f;
     }
 

@@ -21,6 +21,12 @@ public abstract class ChaseCamera : Behaviour
     public Vector3 camPosition;
     public Vector3 camMask;
 
+    /// <summary>Takes the car tagged "Player" when the target is unset or gone.</summary>
+    protected void FindTarget()
+    {
+        if (!target.IsAlive()) target = SceneObject.FindWithTag("Player")?.Transform;
+    }
+
     /// <summary>One chase step at <paramref name="yaw"/> degrees towards the (set) target.</summary>
     protected void Chase(float yaw)
     {

@@ -13,11 +13,6 @@ public sealed class MycamNewScript : ChaseCamera
     protected override void Awake() => FindTarget();
     protected override void Start() => FindTarget();
 
-    private void FindTarget()
-    {
-        if (!target.IsAlive()) target = SceneObject.FindWithTag("Player")?.Transform;
-    }
-
     private const float ShakeTime = 0.35f;
     /// <summary>How far, in metres, the hardest bump throws the camera.</summary>
     private const float ShakeReach = 0.3f;

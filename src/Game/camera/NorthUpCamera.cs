@@ -13,7 +13,7 @@ public sealed class NorthUpCamera : ChaseCamera
 
     protected override void LateUpdate()
     {
-        if (!target.IsAlive()) target = SceneObject.FindWithTag("Player")?.Transform;
+        FindTarget();
         if (target is null) return;
         Chase(SouthOfTarget);
     }

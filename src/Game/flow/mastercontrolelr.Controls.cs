@@ -147,8 +147,7 @@ public sealed partial class mastercontrolelr
 
     private void ShowCameraView()
     {
-        SetFollowCameras(chase: cameraView == CameraChase, alternative: cameraView == CameraHigh);
-        if (MainCamera?.GetComponent<NorthUpCamera>() is { } northUp) northUp.Enabled = cameraView == CameraNorthUp;
+        SetFollowCameras(chase: cameraView == CameraChase, alternative: cameraView == CameraHigh, northUp: cameraView == CameraNorthUp);
         ButtonGridPlus?.SetActive(cameraView == CameraHigh);
         ButtonGridMinus?.SetActive(cameraView == CameraHigh);
         Button_Plus?.SetActive(cameraView == CameraChase);

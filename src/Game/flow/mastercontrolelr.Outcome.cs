@@ -59,7 +59,6 @@ public sealed partial class mastercontrolelr
         int bonus = 25 * w;
         SetText(ScoreTextBonus, "+" + bonus.ToString(CultureInfo.InvariantCulture));
         Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + bonus);
-        variableminusplus += bonus;
         for (int i = 0; i < w && i < Star.Length; i++) Show(Star[i]);
     }
 

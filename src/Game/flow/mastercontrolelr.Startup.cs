@@ -47,7 +47,7 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("coin_Collected", 0);
         Prefs.SetInt("Key", 0);
         Time.TimeScale = 1f;
-        SetFollowCameras(chase: false, alternative: false);
+        SetFollowCameras(chase: false, alternative: false, northUp: false);
 
         sucn = variableminusplus = Prefs.GetInt("ScoreTotal");
 
@@ -248,7 +248,6 @@ public sealed partial class mastercontrolelr
     {
         SetActive(Carsshowroom, false);
         SetFollowCameras(chase: true, alternative: null, clearChaseTarget: true);
-        if (MainCamera?.GetComponent<NorthUpCamera>() is { } northUp) northUp.target = null;
         ApplyStoredCameraView();
         Show(BlockCarController);
         Hide(levelMenu);
@@ -343,13 +342,19 @@ public sealed partial class mastercontrolelr
 
     // ---- cameras of the main camera object ----
 
-    private void SetFollowCameras(bool? chase, bool? alternative, bool clearChaseTarget = false)
+    /// <summary>Switches the follow cameras (null leaves one as it is); <paramref name="clearChaseTarget"/> makes the chasing ones look for the car afresh.</summary>
+    private void SetFollowCameras(bool? chase, bool? alternative, bool? northUp = null, bool clearChaseTarget = false)
     {
         if (MainCamera is null) return;
         if (MainCamera.GetComponent<MycamNewScript>() is { } chaseCam)
         {
             if (clearChaseTarget) chaseCam.target = null;
             if (chase is bool c) chaseCam.Enabled = c;
+        }
+        if (MainCamera.GetComponent<NorthUpCamera>() is { } northUpCam)
+        {
+            if (clearChaseTarget) northUpCam.target = null;
+            if (northUp is bool n) northUpCam.Enabled = n;
         }
         if (alternative is bool a && MainCamera.GetComponent<SmoothFollow>() is { } follow) follow.Enabled = a;
     }

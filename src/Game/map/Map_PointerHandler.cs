@@ -145,9 +145,6 @@ public sealed class Map_PointerHandler : Behaviour
         if (Pointer.GetComponent<Image>() is { } arrow) arrow.Sprite = Sprites.Get(under ? SpriteNames.ArrowUp : SpriteNames.ArrowDown);
     }
 
-    /// <summary>Whether the first-level tutorial is leading the map now.</summary>
-    public bool FollowingTutorial => followingTutorial;
-
     /// <summary>
     /// The tutorial's step over the map: the tour's own timed steps stop, its caption, skip control and
     /// pointer hide, and only the markers of <paramref name="focus"/> animate.

@@ -212,7 +212,7 @@ public sealed class Autopilot : Behaviour
         var grid = planner!.Grid;
         int from = CellOf(Transform.Position);
         goal = null;
-        goalIsExit = ExitOpen() || !NeedsAnything();
+        goalIsExit = ExitOpen();
         int target = grid.Index(grid.Rows - 1, level!.Exit.Column);
         if (!goalIsExit)
         {
@@ -381,15 +381,7 @@ public sealed class Autopilot : Behaviour
             p = points[k];
             float turnSpeed;
             if (k == points.Count - 1) turnSpeed = goalIsExit ? car.TopSpeed : CornerSpeed;
-            else
-            {
-                var inward = points[k] - points[k - 1];
-                var outward = points[k + 1] - points[k];
-                if (inward.LengthSquared() < 1e-4f || outward.LengthSquared() < 1e-4f) continue;
-                float turn = Vector2.Dot(Vector2.Normalize(inward), Vector2.Normalize(outward));
-                if (turn > 0.95f) continue;
-                turnSpeed = turn < -0.5f ? TurnBackSpeed : CornerSpeed;
-            }
+            else if (!IsCorner(k, out turnSpeed)) continue;
             limit = MathF.Min(limit, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(0f, along - 2f)));
             if (along > 30f) break;
         }
@@ -558,15 +550,24 @@ public sealed class Autopilot : Behaviour
         {
             along += Vector2.Distance(p, points[k]);
             p = points[k];
-            var inward = points[k] - points[k - 1];
-            var outward = points[k + 1] - points[k];
-            if (inward.LengthSquared() < 1e-4f || outward.LengthSquared() < 1e-4f) continue;
-            float turn = Vector2.Dot(Vector2.Normalize(inward), Vector2.Normalize(outward));
-            if (turn > 0.95f) continue;
+            if (!IsCorner(k, out float turnSpeed)) continue;
             cornerAt[count] = along;
-            cornerSpeed[count++] = turn < -0.5f ? TurnBackSpeed : CornerSpeed;
+            cornerSpeed[count++] = turnSpeed;
         }
         return count;
+    }
+
+    /// <summary>Whether the route turns at point <paramref name="k"/> (an inner point), and the speed to take that turn at.</summary>
+    private bool IsCorner(int k, out float turnSpeed)
+    {
+        turnSpeed = 0f;
+        var inward = points[k] - points[k - 1];
+        var outward = points[k + 1] - points[k];
+        if (inward.LengthSquared() < 1e-4f || outward.LengthSquared() < 1e-4f) return false;
+        float turn = Vector2.Dot(Vector2.Normalize(inward), Vector2.Normalize(outward));
+        if (turn > 0.95f) return false;
+        turnSpeed = turn < -0.5f ? TurnBackSpeed : CornerSpeed;
+        return true;
     }
 
     /// <summary>Degrees from <paramref name="forward"/> to <paramref name="to"/>, positive to the right (clockwise seen from above).</summary>

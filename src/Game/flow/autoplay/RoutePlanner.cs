@@ -22,8 +22,8 @@ public sealed class RoutePlanner
 
     public LevelGrid Grid => grid;
 
-    /// <summary>Fills <see cref="Distance"/> with steps from <paramref name="from"/> (−1 where unreachable).</summary>
-    public void Flood(int from)
+    /// <summary>Fills the distance buffer with steps from <paramref name="from"/> (−1 where unreachable).</summary>
+    private void Flood(int from)
     {
         Array.Fill(distance, -1);
         int head = 0, tail = 0;
@@ -43,9 +43,6 @@ public sealed class RoutePlanner
             }
         }
     }
-
-    /// <summary>Steps from the last <see cref="Flood"/> start; −1 where unreachable.</summary>
-    public int Distance(int cell) => distance[cell];
 
     /// <summary>
     /// Writes the cells of a shortest way from <paramref name="from"/> to <paramref name="to"/> into

@@ -1,3 +1,5 @@
+using MazeDrive.Game.World.Levels;
+
 namespace MazeDrive.Game.Flow.Autoplay;
 
 /// <summary>
@@ -15,9 +17,9 @@ public static class TourPlanner
     /// <returns>The cells to visit in order (the exit not included); unreachable ones are left out.</returns>
     public static List<int> Order(RoutePlanner planner, int start, int exit, IReadOnlyList<int> coins, int coinsNeeded, int key)
     {
-        int cells = planner.Grid.CellCount;
-        var fromStart = Flood(planner, start, cells);
-        var fromExit = Flood(planner, exit, cells);
+        var grid = planner.Grid;
+        var fromStart = Distances(grid, start);
+        var fromExit = Distances(grid, exit);
         var chosen = new List<int>();
         var candidates = new List<int>();
         foreach (int c in coins)
@@ -37,7 +39,7 @@ public static class TourPlanner
         var between = new int[n, n];
         for (int i = 0; i < n; i++)
         {
-            var from = Flood(planner, chosen[i], cells);
+            var from = Distances(grid, chosen[i]);
             for (int j = 0; j < n; j++) between[i, j] = from[chosen[j]];
         }
         var order = NearestFirst(n, i => fromStart[chosen[i]], between);
@@ -47,12 +49,10 @@ public static class TourPlanner
         return tour;
     }
 
-    private static int[] Flood(RoutePlanner planner, int from, int cells)
+    private static int[] Distances(LevelGrid grid, int from)
     {
-        planner.Flood(from);
-        var d = new int[cells];
-        for (int i = 0; i < cells; i++) d[i] = planner.Distance(i);
-        return d;
+        var (row, column) = grid.CellOf(from);
+        return grid.Distances(row, column);
     }
 
     private static List<int> NearestFirst(int n, Func<int, int> fromStart, int[,] between)
