@@ -40,7 +40,6 @@ public sealed class LanguagePanel : Behaviour
         {
             Log.Warning($"Language {index} does not exist; choosing English.");
             Prefs.SetInt("LanguageSet", 0);
-            Colour(0, Chosen);
         }
         ColourAll(NotChosen);
         int language = Prefs.GetInt("LanguageSet");

@@ -30,7 +30,7 @@ public sealed record LocalizedText(string English, string Spanish, string German
     public string Format(int languageSet, params object?[] args)
     {
         string text = string.Format(CultureInfo.InvariantCulture, For(languageSet) ?? English, args);
-        return languageSet == 3 ? ArabicFixer.Fix(text, showTashkeel: true, useHinduNumbers: false) : text;
+        return languageSet == GameTexts.Arabic ? ArabicFixer.Fix(text, showTashkeel: true, useHinduNumbers: false) : text;
     }
 
     /// <summary><see cref="Format"/> in the player's language, "LanguageSet".</summary>

@@ -45,8 +45,8 @@ public sealed class LevelUnlockingModified : Behaviour
     /// <summary>Opens levels 0..counter of slot <paramref name="val"/>; a slot outside 0..4 opens nothing.</summary>
     public void checkLevels(int val)
     {
-        if (val is < 0 or > 4) return;
-        int counter = Prefs.GetInt(CounterKey(val));
+        if (!SaveKeys.IsSlot(val)) return;
+        int counter = Prefs.GetInt(SaveKeys.InteractSlot(val));
         var stars = LevelStars.ReadChars();
         for (int i = 0; i < LevelButtons.Length; i++)
         {
@@ -62,11 +62,9 @@ public sealed class LevelUnlockingModified : Behaviour
     public void ExplainLock(int level)
     {
         int slot = Prefs.GetInt("mode");
-        int next = slot is >= 0 and <= 4 ? Prefs.GetInt(CounterKey(slot)) : 0;
+        int next = SaveKeys.IsSlot(slot) ? Prefs.GetInt(SaveKeys.InteractSlot(slot)) : 0;
         Toast.Show(GameTexts.NoticeLevelLocked.Now(Math.Min(next, level) + 1));
     }
-
-    private static string CounterKey(int slot) => "Interact" + (char)('0' + slot);
 
     private void LockAll()
     {

@@ -58,8 +58,7 @@ internal static class LocaleBuilder
 
     private static SceneObject BuildLanguagePanel(Transform canvas, mastercontrolelr m, Sprite[] flags, SceneObject? menuFlag)
     {
-        var shade = Fill("LanguagePanel", canvas, new Color(0f, 0f, 0f, 0.55f));
-        shade.GetComponent<Image>()!.BlocksPointer = true;
+        var shade = Shade("LanguagePanel", canvas);
         var panel = Panel("LanguageBox", shade.Transform, Center, Vector2.Zero, new(1140, 800));
         var t = panel.Transform;
         Label("LanguageTitle", t, "LANGUAGE", Theme.Heading, Top, new(0, 30), new(1000, 90), Theme.Accent);
@@ -90,8 +89,7 @@ internal static class LocaleBuilder
 
     private static RateUs BuildRatePrompt(Transform canvas)
     {
-        var shade = Fill("RatePrompt", canvas, new Color(0f, 0f, 0f, 0.55f));
-        shade.GetComponent<Image>()!.BlocksPointer = true;
+        var shade = Shade("RatePrompt", canvas);
         var rate = shade.AddComponent<RateUs>();
         var panel = Panel("RateBox", shade.Transform, Center, Vector2.Zero, new(1000, 620));
         var t = panel.Transform;
@@ -108,8 +106,7 @@ internal static class LocaleBuilder
 
     private static SceneObject BuildSharePanel(Transform canvas, mastercontrolelr m)
     {
-        var shade = Fill("SharePanel", canvas, new Color(0f, 0f, 0f, 0.55f));
-        shade.GetComponent<Image>()!.BlocksPointer = true;
+        var shade = Shade("SharePanel", canvas);
         var panel = Panel("ShareBox", shade.Transform, Center, Vector2.Zero, new(900, 680));
         var t = panel.Transform;
         Label("ShareTitle", t, "SHARE THE GAME", Theme.Heading, Top, new(0, 30), new(800, 90), Theme.Accent);
@@ -129,6 +126,14 @@ internal static class LocaleBuilder
         TextButton("ShareCloseButton", t, "CLOSE", Bottom, new(0, -30), new(340, 90), m.CloseSharePanel, Theme.PanelLight, Theme.Body);
         Scope(shade, m.CloseSharePanel, first);
         shade.SetActive(false);
+        return shade;
+    }
+
+    /// <summary>A dimmed full-screen backdrop that keeps presses off the screen behind it.</summary>
+    private static SceneObject Shade(string name, Transform canvas)
+    {
+        var shade = Fill(name, canvas, new Color(0f, 0f, 0f, 0.55f));
+        shade.GetComponent<Image>()!.BlocksPointer = true;
         return shade;
     }
 

@@ -4,7 +4,7 @@ using MazeDrive.Platform.Core;
 namespace MazeDrive.Game.Scenes;
 
 /// <summary>The main menu's slow camera sway over the backdrop; the master stops it when play begins.</summary>
-public sealed class MenuCameraSway : Behaviour
+internal sealed class MenuCameraSway : Behaviour
 {
     public float Degrees = 6f;
     public float Period = 14f;
