@@ -240,13 +240,13 @@ public sealed class PropComponentsTests : IDisposable
     }
 
     [Fact]
-    public void CheckUp_ShowsOnTheFirstActivationOnly()
+    public void FirstTimeShow_ShowsOnTheFirstActivationOnly()
     {
         var linked = new SceneObject("Linked");
         linked.SetActive(false);
         var obj = new SceneObject("Switch");
         obj.SetActive(false);
-        obj.AddComponent<checkUp>().set = linked;
+        obj.AddComponent<FirstTimeShow>().LinkedObject = linked;
         var seen = new List<bool>();
         for (int i = 0; i < 3; i++)
         {
@@ -259,10 +259,10 @@ public sealed class PropComponentsTests : IDisposable
     }
 
     [Fact]
-    public void CheckUpWithoutLinkedObject_IsHarmless()
+    public void FirstTimeShowWithoutLinkedObject_IsHarmless()
     {
         var obj = new SceneObject("Switch");
-        obj.AddComponent<checkUp>();
+        obj.AddComponent<FirstTimeShow>();
         obj.SetActive(false);
         obj.SetActive(true);
         Assert.Equal(0, engine.UnhandledErrors);
