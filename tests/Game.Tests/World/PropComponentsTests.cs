@@ -225,7 +225,7 @@ public sealed class PropComponentsTests : IDisposable
     public void SelfHiding_GoesOff3SecondsAfterEachActivation()
     {
         var obj = new SceneObject("Flash");
-        obj.AddComponent<OffObj_itself>();
+        obj.AddComponent<HideAfterDelay>();
         Run(2.9);
         Assert.True(obj.ActiveSelf);
         Run(0.15);
