@@ -24,7 +24,7 @@ public sealed class PropComponentsTests : IDisposable
 
     // ---- generate_rand_Hurdles ----
 
-    private generate_rand_Hurdles Cycler(int count)
+    private HurdleTapCycler Cycler(int count)
     {
         var eye = new SceneObject("Eye") { Tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();
@@ -32,12 +32,12 @@ public sealed class PropComponentsTests : IDisposable
         pad.Transform.Position = new Vector3(0, 0, 10);
         pad.Transform.LocalScale = new Vector3(4, 4, 1);
         pad.AddComponent<BoxCollider>();
-        var cycler = pad.AddComponent<generate_rand_Hurdles>();
+        var cycler = pad.AddComponent<HurdleTapCycler>();
         for (int i = 0; i < count; i++)
         {
             var hurdle = new SceneObject("Hurdle" + i);
             hurdle.SetActive(false);
-            cycler.Myhurdles.Add(hurdle);
+            cycler.Hurdles.Add(hurdle);
         }
         engine.Frame(Frame);
         return cycler;
@@ -49,12 +49,12 @@ public sealed class PropComponentsTests : IDisposable
         engine.Frame(Frame);
     }
 
-    private static int? Shown(generate_rand_Hurdles cycler)
+    private static int? Shown(HurdleTapCycler cycler)
     {
         int? shown = null;
-        for (int i = 0; i < cycler.Myhurdles.Count; i++)
+        for (int i = 0; i < cycler.Hurdles.Count; i++)
         {
-            if (!cycler.Myhurdles[i].IsAlive() || !cycler.Myhurdles[i].ActiveSelf) continue;
+            if (!cycler.Hurdles[i].IsAlive() || !cycler.Hurdles[i].ActiveSelf) continue;
             Assert.Null(shown);
             shown = i;
         }
@@ -84,12 +84,12 @@ public sealed class PropComponentsTests : IDisposable
         Tap();
         Tap();
         Run(290);
-        Assert.All(cycler.Myhurdles, h => Assert.True(h.IsAlive()));
+        Assert.All(cycler.Hurdles, h => Assert.True(h.IsAlive()));
         Run(10.1);
-        Assert.True(cycler.Myhurdles[1].IsAlive());
-        Assert.True(cycler.Myhurdles[1].ActiveSelf);
+        Assert.True(cycler.Hurdles[1].IsAlive());
+        Assert.True(cycler.Hurdles[1].ActiveSelf);
         for (int i = 0; i < 18; i++)
-            if (i != 1) Assert.False(cycler.Myhurdles[i].IsAlive(), $"hurdle {i} survived the clean-up");
+            if (i != 1) Assert.False(cycler.Hurdles[i].IsAlive(), $"hurdle {i} survived the clean-up");
         Assert.False(cycler.Enabled);
     }
 
