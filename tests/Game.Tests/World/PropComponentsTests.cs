@@ -118,9 +118,9 @@ public sealed class PropComponentsTests : IDisposable
             .ToList();
         var mover = new SceneObject("Slider", parent.Transform);
         mover.Transform.LocalPosition = new Vector3(-0.5f, 0, 0);
-        var slide = mover.AddComponent<slidebetween>();
-        slide.points = points;
-        slide.speed = 1f;
+        var slide = mover.AddComponent<WaypointSlider>();
+        slide.Waypoints = points;
+        slide.Speed = 1f;
 
         var probe = new SceneObject("Probe").AddComponent<StepProbe>();
         probe.Watch = () => points.FindIndex(p => Vector3.Distance(p.LocalPosition, mover.Transform.LocalPosition) < 1e-4f);
@@ -143,7 +143,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var mover = new SceneObject("Slider");
         mover.Transform.Position = new Vector3(3, 0, 3);
-        mover.AddComponent<slidebetween>();
+        mover.AddComponent<WaypointSlider>();
         Run(1);
         Assert.Equal(new Vector3(3, 0, 3), mover.Transform.Position);
         Assert.True(engine.Logger.Contains("has no waypoints"));
