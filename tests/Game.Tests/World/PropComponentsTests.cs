@@ -193,7 +193,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var material = new Material(new Color(0.2f, 0.4f, 0.6f, 1f));
         var obj = new SceneObject("Glass");
-        obj.AddComponent<Transparenting>().targetMat = material;
+        obj.AddComponent<AlphaFader>().TargetMaterial = material;
         engine.Frame(Frame);
         var input = engine.GetSystem<InputState>();
 
@@ -212,7 +212,7 @@ public sealed class PropComponentsTests : IDisposable
     [Fact]
     public void FadeWithoutMaterial_IsIdle()
     {
-        new SceneObject("Glass").AddComponent<Transparenting>();
+        new SceneObject("Glass").AddComponent<AlphaFader>();
         engine.GetSystem<InputState>().SetKey(Key.Down, true);
         Run(0.2);
         Assert.Equal(0, engine.UnhandledErrors);
