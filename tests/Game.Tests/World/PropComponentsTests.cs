@@ -277,13 +277,13 @@ public sealed class PropComponentsTests : IDisposable
         tab.Transform.Position = new Vector3(7, 2, 3);
         var bar = new SceneObject("Bar");
         bar.Transform.LocalScale = new Vector3(2, 3, 4);
-        var ease = new SceneObject("Ease").AddComponent<LerpSetUp>();
+        var ease = new SceneObject("Ease").AddComponent<EasingProbe>();
         ease.Speed = 2f;
-        ease.Obj_Tab = tab;
-        ease.Obj_Bar = bar;
+        ease.Tab = tab;
+        ease.Bar = bar;
         Run(3);
-        Assert.InRange(ease.tab, 4900f, 5000f);
-        ease.S1tart();
+        Assert.InRange(ease.EasedValue, 4900f, 5000f);
+        ease.PlaceTabAndBar();
         Assert.Equal(new Vector3(1.296f, 2, 3), tab.Transform.Position);
         Assert.Equal(new Vector3(2, 3, -1.4f), bar.Transform.LocalScale);
     }
