@@ -215,9 +215,9 @@ public static class LevelSceneBuilder
         }
         if (hurdle.Spin != 0f)
         {
-            var spin = obj.AddComponent<RotationObj>();
-            spin.rotateY = true;
-            spin.ySpeed = hurdle.Spin;
+            var spin = obj.AddComponent<Rotator>();
+            spin.RotateY = true;
+            spin.SpeedY = hurdle.Spin;
         }
     }
 
@@ -327,9 +327,9 @@ public static class LevelSceneBuilder
     private static Transform Spinner(Transform parent, float degreesPerSecond)
     {
         var spinner = new SceneObject("Spin", parent);
-        var spin = spinner.AddComponent<RotationObj>();
-        spin.rotateY = true;
-        spin.ySpeed = degreesPerSecond;
+        var spin = spinner.AddComponent<Rotator>();
+        spin.RotateY = true;
+        spin.SpeedY = degreesPerSecond;
         return spinner.Transform;
     }
 
@@ -357,7 +357,7 @@ public static class LevelSceneBuilder
         volume.IsTrigger = true;
         bool freeze = pickup.Kind == LevelKinds.FreezeAll;
         // The volume's own RotationObj spins nothing; it hides the whole pickup in the modes without it.
-        obj.AddComponent<RotationObj>();
+        obj.AddComponent<Rotator>();
         Part(Spinner(obj.Transform, 90f), freeze ? PrimitiveType.Box : PrimitiveType.Sphere, "Shape", freeze ? materials.Freeze : materials.Watch,
             Vector3.Zero, freeze ? new(0.9f, 0.9f, 0.9f) : new(1.1f, 1.1f, 1.1f), freeze ? new(45f, 0f, 45f) : Vector3.Zero);
     }
@@ -478,9 +478,9 @@ public static class LevelSceneBuilder
             var beacon = Primitives.CreateObject(PrimitiveType.Cylinder, "Beacon", materials.Beacon, parent);
             beacon.Transform.LocalPosition = prop.Position.ToVector3();
             beacon.Transform.LocalScale = prop.Size.ToVector3();
-            var spin = beacon.AddComponent<RotationObj>();
-            spin.rotateY = true;
-            spin.ySpeed = 45f;
+            var spin = beacon.AddComponent<Rotator>();
+            spin.RotateY = true;
+            spin.SpeedY = 45f;
             return;
         }
         var crate = Solid(parent, "Crate", prop.Position.ToVector3(), prop.Size.ToVector3(), materials.Crate, isStatic: false);

@@ -267,9 +267,9 @@ internal static class WorldBuilder
         var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
         band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);
         sign.AddComponent<Oplay>()._Mst = m;
-        var spin = sign.AddComponent<World.RotationObj>();
-        spin.rotateY = true;
-        spin.ySpeed = 25f;
+        var spin = sign.AddComponent<World.Rotator>();
+        spin.RotateY = true;
+        spin.SpeedY = 25f;
         return env;
     }
 }

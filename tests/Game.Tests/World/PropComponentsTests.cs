@@ -166,7 +166,7 @@ public sealed class PropComponentsTests : IDisposable
         if (mode != 0) engine.Prefs.SetInt("LevelMode", mode);
         var holder = new SceneObject(name + "Pickup");
         var pickup = new SceneObject(name, holder.Transform);
-        pickup.AddComponent<RotationObj>().rotateY = true;
+        pickup.AddComponent<Rotator>().RotateY = true;
         Run(0.5);
         Assert.Equal(shown, holder.ActiveSelf);
         Assert.True(pickup.ActiveSelf);
@@ -177,7 +177,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var obj = new SceneObject("Beacon");
         obj.Transform.Rotation = Transform.Euler(90, 0, 0);
-        obj.AddComponent<RotationObj>().rotateY = true;
+        obj.AddComponent<Rotator>().RotateY = true;
         engine.Frame(Frame);
         var before = obj.Transform.Rotation;
         Run(1);
