@@ -391,8 +391,8 @@ public static class LevelSceneBuilder
             var trigger = hints.Triggers[i];
             var obj = Volume(parent, "HintTrigger" + i, trigger.Volume, SceneObject.Untagged);
             var handler = obj.AddComponent<HintsHandler>();
-            foreach (int a in trigger.Current) if (a >= 0 && a < hints.Arrows.Count) handler.currentHint.Add(arrows[a]);
-            foreach (int a in trigger.Next) if (a >= 0 && a < hints.Arrows.Count) handler.nextHint.Add(arrows[a]);
+            foreach (int a in trigger.Current) if (a >= 0 && a < hints.Arrows.Count) handler.CurrentHints.Add(arrows[a]);
+            foreach (int a in trigger.Next) if (a >= 0 && a < hints.Arrows.Count) handler.NextHints.Add(arrows[a]);
         }
     }
 

@@ -69,8 +69,8 @@ public sealed class GetFloorValues : Behaviour
         master.GetPositionspawn();
     }
 
-    protected override void OnEnable() => HintsHandler.hintscheck += hintsArrows;
-    protected override void OnDisable() => HintsHandler.hintscheck -= hintsArrows;
+    protected override void OnEnable() => HintsHandler.AllCollected += hintsArrows;
+    protected override void OnDisable() => HintsHandler.AllCollected -= hintsArrows;
 
     protected override void Start()
     {
