@@ -15,7 +15,7 @@ using Camera = MazeDrive.Platform.Rendering.Camera;
 
 /// <summary>
 /// Turns a level file into the level scene: the tagged objects the game expects, with the level
-/// environment (<see cref="GetFloorValues"/>) at the root. Walls and floors are static, so they merge
+/// environment (<see cref="LevelEnvironment"/>) at the root. Walls and floors are static, so they merge
 /// into a few meshes. A file that cannot be read is logged and the player goes back to the main menu.
 /// </summary>
 public static class LevelSceneBuilder
@@ -98,7 +98,7 @@ public static class LevelSceneBuilder
     {
         var materials = new LevelMaterials(level.Maze.WallHeight, level.Look);
         ApplySky(materials.Sky);
-        var env = root.AddComponent<GetFloorValues>();
+        var env = root.AddComponent<LevelEnvironment>();
         root.AddComponent<GetCoins>();
         var t = root.Transform;
 
@@ -364,11 +364,11 @@ public static class LevelSceneBuilder
 
     // ---- hints, zones, map markers, props ----
 
-    private static void BuildHints(Transform parent, HintLayout hints, GetFloorValues env, LevelMaterials materials)
+    private static void BuildHints(Transform parent, HintLayout hints, LevelEnvironment env, LevelMaterials materials)
     {
         var all = new SceneObject("HintArrows", parent);
         var heldBack = new SceneObject("Hintarrows", parent);
-        env.Hintarrows = heldBack;
+        env.HeldBackArrows = heldBack;
         var arrows = new List<SceneObject>(hints.Arrows.Count);
         for (int i = 0; i < hints.Arrows.Count; i++)
         {
@@ -383,7 +383,7 @@ public static class LevelSceneBuilder
             if (!arrow.Active) obj.SetActive(false);
             arrows.Add(obj);
         }
-        env.allHints = arrows;
+        env.HintArrows = arrows;
         if (hints.FinalArrow != arrows.Count - 1)
             Log.Warning($"Hint layout: the final arrow {hints.FinalArrow} is not the last of {arrows.Count}; the last one is shown at the end.");
         for (int i = 0; i < hints.Triggers.Count; i++)

@@ -89,7 +89,7 @@ public sealed class LevelOptionsTests
         var m = h.Master;
         m.MapButtonShow();
         Assert.Equal((0.01f, false, true), (Time.TimeScale, m.tem, m.CamViewMap!.ActiveSelf));
-        var centre = m.enir!.Vectr;
+        var centre = m.enir!.MazeCentre;
         Assert.Equal(centre.Y + 20f, m.CameraMap!.Transform.Position.Y, 3);
         m.MapButtonShow();
         Assert.Equal((1f, true, false, false), (Time.TimeScale, m.tem, m.CamViewMap.ActiveSelf, m.CameraMap.ActiveSelf));

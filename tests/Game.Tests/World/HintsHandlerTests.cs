@@ -158,10 +158,10 @@ public sealed class HintsHandlerTests : IDisposable
         var finalOff = new SceneObject("FinalOff");
         finalOn.SetActive(false);
         finalOff.SetActive(false);
-        var on = new SceneObject("Level5").AddComponent<GetFloorValues>();
-        var off = new SceneObject("Level6").AddComponent<GetFloorValues>();
-        on.allHints = [a, finalOn];
-        off.allHints = [finalOff];
+        var on = new SceneObject("Level5").AddComponent<LevelEnvironment>();
+        var off = new SceneObject("Level6").AddComponent<LevelEnvironment>();
+        on.HintArrows = [a, finalOn];
+        off.HintArrows = [finalOff];
         off.SceneObject.SetActive(false);
         visitor.Tag = "Player";
         Collected(0, 1);
