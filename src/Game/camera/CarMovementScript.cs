@@ -35,18 +35,18 @@ public sealed class CarMovementScript : Behaviour
     {
         foreach (var axleInfo in axleInfos)
         {
-            if (axleInfo.steering)
+            if (axleInfo.Steers)
             {
-                if (axleInfo.leftWheel is not null) axleInfo.leftWheel.SteerAngle = steering;
-                if (axleInfo.rightWheel is not null) axleInfo.rightWheel.SteerAngle = steering;
+                if (axleInfo.LeftWheel is not null) axleInfo.LeftWheel.SteerAngle = steering;
+                if (axleInfo.RightWheel is not null) axleInfo.RightWheel.SteerAngle = steering;
             }
-            if (axleInfo.motor)
+            if (axleInfo.Drives)
             {
-                if (axleInfo.leftWheel is not null) axleInfo.leftWheel.MotorTorque = motor;
-                if (axleInfo.rightWheel is not null) axleInfo.rightWheel.MotorTorque = motor;
+                if (axleInfo.LeftWheel is not null) axleInfo.LeftWheel.MotorTorque = motor;
+                if (axleInfo.RightWheel is not null) axleInfo.RightWheel.MotorTorque = motor;
             }
-            if (axleInfo.leftWheel is not null) ApplyLocalPositionToVisuals(axleInfo.leftWheel);
-            if (axleInfo.rightWheel is not null) ApplyLocalPositionToVisuals(axleInfo.rightWheel);
+            if (axleInfo.LeftWheel is not null) ApplyLocalPositionToVisuals(axleInfo.LeftWheel);
+            if (axleInfo.RightWheel is not null) ApplyLocalPositionToVisuals(axleInfo.RightWheel);
         }
     }
 }

@@ -33,8 +33,8 @@ public sealed class CarMovementScriptTests : IDisposable
         script = car.AddComponent<CarMovementScript>();
         script.maxMotorTorque = 800f;
         script.maxSteeringAngle = 30f;
-        script.axleInfos.Add(new AxleInfo { leftWheel = wheels[0], rightWheel = wheels[1], motor = false, steering = true });
-        script.axleInfos.Add(new AxleInfo { leftWheel = wheels[2], rightWheel = wheels[3], motor = true, steering = false });
+        script.axleInfos.Add(new AxleInfo { LeftWheel = wheels[0], RightWheel = wheels[1], Drives = false, Steers = true });
+        script.axleInfos.Add(new AxleInfo { LeftWheel = wheels[2], RightWheel = wheels[3], Drives = true, Steers = false });
         Steps(30);
     }
 
@@ -52,8 +52,8 @@ public sealed class CarMovementScriptTests : IDisposable
     [InlineData(false, false)]
     public void AxleFlags_DecideWhetherItsWheelsSteerAndDrive(bool steers, bool drives)
     {
-        script.axleInfos[0].steering = steers;
-        script.axleInfos[0].motor = drives;
+        script.axleInfos[0].Steers = steers;
+        script.axleInfos[0].Drives = drives;
         script.Race(1);
         script.Steer(1);
         Steps(1);
