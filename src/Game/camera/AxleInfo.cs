@@ -2,7 +2,7 @@ using MazeDrive.Platform.Physics;
 
 namespace MazeDrive.Game.Camera;
 
-/// <summary>One axle of a <see cref="CarMovementScript"/> car: its two wheels and whether it drives and steers.</summary>
+/// <summary>One axle of a <see cref="WheelCarController"/> car: its two wheels and whether it drives and steers.</summary>
 public sealed class AxleInfo
 {
     public WheelCollider? LeftWheel;
