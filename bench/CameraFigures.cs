@@ -36,7 +36,7 @@ internal sealed class CameraFigures : IFigureSource
         car.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         chase.DistanceUp = -2f;
         chase.Follow();
-        if (!MazeDrive.Platform.Physics.Physics.Linecast(car.Transform.Position + new Vector3(0f, 2f, 0f), chase.camMask, Layers.GetMask("Wall")))
+        if (!MazeDrive.Platform.Physics.Physics.Linecast(car.Transform.Position + new Vector3(0f, 2f, 0f), chase.UnobstructedPosition, Layers.GetMask("Wall")))
             Console.Error.WriteLine("camera: the measured cast did not hit a wall");
 
         yield return new Figure("camera.chase_update_us", Measure.MedianMicroseconds(chase.Follow, samples: 31, batch: 1000), "us");

@@ -23,12 +23,12 @@ public sealed class CameraAction : ChaseCamera
     protected override void Start()
     {
         FindTarget();
-        if (target is not null) rotateAround = target.EulerAngles.Y - 45f;
+        if (Target is not null) rotateAround = Target.EulerAngles.Y - 45f;
     }
 
     protected override void LateUpdate()
     {
-        if (!target.IsAlive()) return;
+        if (!Target.IsAlive()) return;
         Chase(rotateAround);
         rotateAround = OrbitYaw.Wrap(rotateAround);
     }

@@ -12,12 +12,12 @@ public sealed class CameraGet : ChaseCamera
 
     protected override void Start()
     {
-        if (target is not null) rotateAround = target.EulerAngles.Y - 45f;
+        if (Target is not null) rotateAround = Target.EulerAngles.Y - 45f;
     }
 
     protected override void LateUpdate()
     {
-        if (!target.IsAlive()) return;
+        if (!Target.IsAlive()) return;
         Chase(rotateAround);
         rotateAround = OrbitYaw.Wrap(rotateAround);
     }

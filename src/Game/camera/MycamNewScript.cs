@@ -30,11 +30,11 @@ public sealed class MycamNewScript : ChaseCamera
     internal void Follow()
     {
         FindTarget();
-        if (target is null) return;
+        if (Target is null) return;
         // The shake rides on top of the chase and is taken off again first, so it never builds up in the smoothing.
         Transform.Position -= shakeOffset;
         shakeOffset = Vector3.Zero;
-        Chase(target.EulerAngles.Y - 35f);
+        Chase(Target.EulerAngles.Y - 35f);
         if (shakeLeft <= 0f) return;
         shakeLeft -= Time.DeltaTime;
         float reach = ShakeReach * shakeStrength * MathF.Max(shakeLeft, 0f) / ShakeTime;

@@ -348,12 +348,12 @@ public sealed partial class mastercontrolelr
         if (MainCamera is null) return;
         if (MainCamera.GetComponent<MycamNewScript>() is { } chaseCam)
         {
-            if (clearChaseTarget) chaseCam.target = null;
+            if (clearChaseTarget) chaseCam.Target = null;
             if (chase is bool c) chaseCam.Enabled = c;
         }
         if (MainCamera.GetComponent<NorthUpCamera>() is { } northUpCam)
         {
-            if (clearChaseTarget) northUpCam.target = null;
+            if (clearChaseTarget) northUpCam.Target = null;
             if (northUp is bool n) northUpCam.Enabled = n;
         }
         if (alternative is bool a && MainCamera.GetComponent<SmoothFollow>() is { } follow) follow.Enabled = a;

@@ -43,10 +43,10 @@ public sealed class ChaseCameraTests : IDisposable
         Car(yaw);
         var chase = Chase(distanceAway: 1f, distanceUp: 0f);
         Frames(1);
-        Assert.Equal(x, chase.camPosition.X, 0.0005f);
-        Assert.Equal(y, chase.camPosition.Y, 0.0005f);
-        Assert.Equal(z, chase.camPosition.Z, 0.0005f);
-        Assert.Equal(chase.camPosition, chase.camMask);
+        Assert.Equal(x, chase.ChasePosition.X, 0.0005f);
+        Assert.Equal(y, chase.ChasePosition.Y, 0.0005f);
+        Assert.Equal(z, chase.ChasePosition.Z, 0.0005f);
+        Assert.Equal(chase.ChasePosition, chase.UnobstructedPosition);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public sealed class ChaseCameraTests : IDisposable
         var chase = Chase(distanceAway: 4.5f, distanceUp: 5f);
         Frames(2);
 
-        Assert.True(chase.camMask.Z < -7f, "the unobstructed position lies beyond the wall");
-        Assert.Equal(-2.3f, chase.camPosition.Z, 0.01f);
-        Assert.Equal(chase.camMask.Y, chase.camPosition.Y);
+        Assert.True(chase.UnobstructedPosition.Z < -7f, "the unobstructed position lies beyond the wall");
+        Assert.Equal(-2.3f, chase.ChasePosition.Z, 0.01f);
+        Assert.Equal(chase.UnobstructedPosition.Y, chase.ChasePosition.Y);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ChaseCameraTests : IDisposable
         var start = new Vector3(10f, 10f, 10f);
         chase.Transform.Position = start;
         Frames(1);
-        var expected = start + (chase.camPosition - start) / 15f;
+        var expected = start + (chase.ChasePosition - start) / 15f;
         Assert.True(Vector3.Distance(expected, chase.Transform.Position) < 1e-4f, $"camera at {chase.Transform.Position}, expected {expected}");
         var towardCar = Vector3.Normalize(-chase.Transform.Position);
         Assert.True(Vector3.Dot(chase.Transform.Forward, towardCar) > 0.9999f, "looks at the car's origin");
@@ -96,7 +96,7 @@ public sealed class ChaseCameraTests : IDisposable
         Assert.Equal(new Vector3(3f, 4f, 5f), chase.Transform.Position);
         var car = Car(0f);
         Frames(1);
-        Assert.Same(car.Transform, chase.target);
+        Assert.Same(car.Transform, chase.Target);
         Assert.NotEqual(new Vector3(3f, 4f, 5f), chase.Transform.Position);
     }
 
@@ -109,11 +109,11 @@ public sealed class ChaseCameraTests : IDisposable
     {
         var car = Car(0f);
         var get = new SceneObject("GetCamera").AddComponent<CameraGet>();
-        get.target = car.Transform;
+        get.Target = car.Transform;
         var action = new SceneObject("ActionCamera").AddComponent<CameraAction>();
         Frames(1);
         Assert.Equal(-45f + 360f, get.rotateAround);
-        Assert.Same(car.Transform, action.target);
+        Assert.Same(car.Transform, action.Target);
 
         get.rotateAround = before;
         action.rotateAround = before;
