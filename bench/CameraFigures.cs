@@ -30,7 +30,7 @@ internal sealed class CameraFigures : IFigureSource
         master.LevelPlayed(108);
         for (int i = 0; i < 200; i++) engine.Frame(Frame);
 
-        var chase = master.MainCamera!.GetComponent<MycamNewScript>()!;
+        var chase = master.MainCamera!.GetComponent<PlayerChaseCamera>()!;
         var car = SceneObject.FindWithTag("Player") ?? throw new InvalidOperationException("no car in the level");
         // Lowest camera, facing a side wall of a corridor, so that the cast hits and the wall slide runs too.
         car.Transform.EulerAngles = new Vector3(0f, 90f, 0f);

@@ -346,7 +346,7 @@ public sealed partial class mastercontrolelr
     private void SetFollowCameras(bool? chase, bool? alternative, bool? northUp = null, bool clearChaseTarget = false)
     {
         if (MainCamera is null) return;
-        if (MainCamera.GetComponent<MycamNewScript>() is { } chaseCam)
+        if (MainCamera.GetComponent<PlayerChaseCamera>() is { } chaseCam)
         {
             if (clearChaseTarget) chaseCam.Target = null;
             if (chase is bool c) chaseCam.Enabled = c;

@@ -19,7 +19,7 @@ internal sealed class CameraHeightButton : Behaviour
     protected override void Update()
     {
         if (button is not { State: ButtonState.Pressed } || Master?.MainCamera is not { } camera) return;
-        if (Chase) camera.GetComponent<MycamNewScript>()?.SetcamAlldimensions(Code);
+        if (Chase) camera.GetComponent<PlayerChaseCamera>()?.AdjustHeight(Code);
         else camera.GetComponent<SmoothFollow>()?.SetcamAlldimensions(Code);
     }
 }

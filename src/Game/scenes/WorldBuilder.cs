@@ -49,7 +49,7 @@ internal static class WorldBuilder
         camera.FieldOfView = 60f;
         camera.BackgroundColor = LevelSceneBuilder.SkyColor;
         camera.CullingMask = ~((1 << Layers.Map) | (1 << Layers.UI));
-        obj.AddComponent<MycamNewScript>();
+        obj.AddComponent<PlayerChaseCamera>();
         obj.AddComponent<SmoothFollow>().Enabled = false;
         obj.AddComponent<NorthUpCamera>().Enabled = false;
         var orbit = obj.AddComponent<RotateCamera>();

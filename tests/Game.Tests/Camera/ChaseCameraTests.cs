@@ -27,9 +27,9 @@ public sealed class ChaseCameraTests : IDisposable
         return car;
     }
 
-    private static MycamNewScript Chase(float distanceAway, float distanceUp)
+    private static PlayerChaseCamera Chase(float distanceAway, float distanceUp)
     {
-        var chase = new SceneObject("Camera").AddComponent<MycamNewScript>();
+        var chase = new SceneObject("Camera").AddComponent<PlayerChaseCamera>();
         chase.DistanceAway = distanceAway;
         chase.DistanceUp = distanceUp;
         return chase;
@@ -133,12 +133,12 @@ public sealed class ChaseCameraTests : IDisposable
     [InlineData(2, 0f, 3f)]
     [InlineData(2, 4f, 5f)]
     [InlineData(-2, 6f, 3.5f)]
-    [InlineData(-2, 5f, MycamNewScript.LowestUp)]
+    [InlineData(-2, 5f, PlayerChaseCamera.LowestUp)]
     [InlineData(1, 1f, 1f)]
     public void ChaseHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
     {
         var chase = Chase(distanceAway: 1f, distanceUp: start);
-        chase.SceneObject.AddComponent<Held>().OnFrame = () => chase.SetcamAlldimensions(code);
+        chase.SceneObject.AddComponent<Held>().OnFrame = () => chase.AdjustHeight(code);
         Frames(60);
         Assert.Equal(afterOneSecond, chase.DistanceUp, 0.001f);
     }
@@ -204,7 +204,7 @@ public sealed class ChaseCameraTests : IDisposable
     {
         engine.GetSystem<Platform.Input.InputState>().SetScreenSize(1280, 720);
         var obj = new SceneObject("Camera");
-        if (chase) obj.AddComponent<MycamNewScript>().DistanceUp = height;
+        if (chase) obj.AddComponent<PlayerChaseCamera>().DistanceUp = height;
         else obj.AddComponent<SmoothFollow>().height = height;
         var camera = obj.AddComponent<RenderCamera>();
         camera.FieldOfView = 60f;
@@ -230,8 +230,8 @@ public sealed class ChaseCameraTests : IDisposable
         var rows = new TheoryData<int, bool, float>();
         for (int car = 0; car < CarStyles.All.Length; car++)
         {
-            rows.Add(car, true, MycamNewScript.LowestUp);
-            rows.Add(car, true, MycamNewScript.HighestUp);
+            rows.Add(car, true, PlayerChaseCamera.LowestUp);
+            rows.Add(car, true, PlayerChaseCamera.HighestUp);
             rows.Add(car, false, 10f);
             rows.Add(car, false, 35f);
         }
