@@ -108,17 +108,17 @@ public sealed class ChaseCameraTests : IDisposable
     public void Twins_WrapTheirOrbitYawAfterTheFrame(float before, float after)
     {
         var car = Car(0f);
-        var get = new SceneObject("GetCamera").AddComponent<CameraGet>();
+        var get = new SceneObject("GetCamera").AddComponent<OrbitChaseCamera>();
         get.Target = car.Transform;
         var action = new SceneObject("ActionCamera").AddComponent<CameraAction>();
         Frames(1);
-        Assert.Equal(-45f + 360f, get.rotateAround);
+        Assert.Equal(-45f + 360f, get.Yaw);
         Assert.Same(car.Transform, action.Target);
 
-        get.rotateAround = before;
+        get.Yaw = before;
         action.rotateAround = before;
         Frames(1);
-        Assert.Equal(after, get.rotateAround);
+        Assert.Equal(after, get.Yaw);
         Assert.Equal(after, action.rotateAround);
     }
 
