@@ -110,16 +110,16 @@ public sealed class ChaseCameraTests : IDisposable
         var car = Car(0f);
         var get = new SceneObject("GetCamera").AddComponent<OrbitChaseCamera>();
         get.Target = car.Transform;
-        var action = new SceneObject("ActionCamera").AddComponent<CameraAction>();
+        var action = new SceneObject("ActionCamera").AddComponent<DragTrackingChaseCamera>();
         Frames(1);
         Assert.Equal(-45f + 360f, get.Yaw);
         Assert.Same(car.Transform, action.Target);
 
         get.Yaw = before;
-        action.rotateAround = before;
+        action.Yaw = before;
         Frames(1);
         Assert.Equal(after, get.Yaw);
-        Assert.Equal(after, action.rotateAround);
+        Assert.Equal(after, action.Yaw);
     }
 
     /// <summary>Calls an action once per frame, as a held plus or minus button does.</summary>
