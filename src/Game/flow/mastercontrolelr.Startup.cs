@@ -361,7 +361,7 @@ public sealed partial class mastercontrolelr
 
     private void SetOrbitCamera(bool enabled)
     {
-        if (MainCamera?.GetComponent<RotateCamera>() is { } orbit) orbit.Enabled = enabled;
+        if (MainCamera?.GetComponent<ShowroomOrbitCamera>() is { } orbit) orbit.Enabled = enabled;
     }
 
     private void StopCameraAnimation()

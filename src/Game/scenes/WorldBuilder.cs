@@ -52,11 +52,11 @@ internal static class WorldBuilder
         obj.AddComponent<PlayerChaseCamera>();
         obj.AddComponent<SmoothFollow>().Enabled = false;
         obj.AddComponent<NorthUpCamera>().Enabled = false;
-        var orbit = obj.AddComponent<RotateCamera>();
-        orbit.distance = 9f;
-        orbit.rotationSpeed = 0.12f;
+        var orbit = obj.AddComponent<ShowroomOrbitCamera>();
+        orbit.Distance = 9f;
+        orbit.IdleTurnRate = 0.12f;
         // Below a slight pitch the camera would sink through the showroom floor.
-        orbit.yMinLimit = 5f;
+        orbit.MinPitch = 5f;
         orbit.Enabled = false;
         obj.AddComponent<MenuCameraSway>();
         return obj;
