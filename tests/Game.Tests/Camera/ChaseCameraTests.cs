@@ -151,10 +151,10 @@ public sealed class ChaseCameraTests : IDisposable
     public void FollowHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
     {
         var follow = new SceneObject("Camera").AddComponent<SmoothFollow>();
-        follow.height = start;
-        follow.SceneObject.AddComponent<Held>().OnFrame = () => follow.SetcamAlldimensions(code);
+        follow.Height = start;
+        follow.SceneObject.AddComponent<Held>().OnFrame = () => follow.AdjustHeight(code);
         Frames(60);
-        Assert.Equal(afterOneSecond, follow.height, 0.001f);
+        Assert.Equal(afterOneSecond, follow.Height, 0.001f);
     }
 
     [Fact]
@@ -165,8 +165,8 @@ public sealed class ChaseCameraTests : IDisposable
         Frames(600);
         Assert.Same(car.Transform, follow.Transform.Parent);
         // Behind a car facing +x is towards -x, at the set height.
-        Assert.Equal(-follow.distance, follow.Transform.Position.X, 0.01f);
-        Assert.Equal(follow.height, follow.Transform.Position.Y, 0.01f);
+        Assert.Equal(-follow.Distance, follow.Transform.Position.X, 0.01f);
+        Assert.Equal(follow.Height, follow.Transform.Position.Y, 0.01f);
         Assert.Equal(0f, follow.Transform.Position.Z, 0.01f);
     }
 
@@ -205,7 +205,7 @@ public sealed class ChaseCameraTests : IDisposable
         engine.GetSystem<Platform.Input.InputState>().SetScreenSize(1280, 720);
         var obj = new SceneObject("Camera");
         if (chase) obj.AddComponent<PlayerChaseCamera>().DistanceUp = height;
-        else obj.AddComponent<SmoothFollow>().height = height;
+        else obj.AddComponent<SmoothFollow>().Height = height;
         var camera = obj.AddComponent<RenderCamera>();
         camera.FieldOfView = 60f;
         Frames(300);
