@@ -15,7 +15,7 @@ public sealed class CameraPinchZoom : Behaviour
     public Camera? MapCamera;
     public float PanSpeed = 0.5f;
     /// <summary>The path drawn over the map: while it is being traced the finger draws instead of panning.</summary>
-    public DrawLine? Path;
+    public PathDrawer? Path;
 
     /// <summary>The input layer reports at most this many fingers; more would only pan anyway.</summary>
     private const int MaxTouches = 4;
@@ -49,7 +49,7 @@ public sealed class CameraPinchZoom : Behaviour
             else
                 MapCamera.FieldOfView = Math.Clamp(MapCamera.FieldOfView + change * PerspectiveZoomSpeed, 0.1f, 179.9f);
         }
-        else if (touches.Length >= 1 && touches[0].Phase == TouchPhase.Moved && Path is not { isMousePressed: true })
+        else if (touches.Length >= 1 && touches[0].Phase == TouchPhase.Moved && Path is not { IsDrawing: true })
         {
             Pan(touches[0].DeltaPosition);
         }
