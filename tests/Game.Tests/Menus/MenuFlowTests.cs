@@ -62,14 +62,14 @@ public sealed class MenuFlowTests
         h.Prefs.SetInt("Interact0", 20);
         h.Prefs.SetInt("Interact1", 2);
         h.Master.carselect();
-        var unlocking = LevelUnlockingModified.instance!;
-        unlocking.modeLevel(0);
+        var unlocking = LevelUnlocking.Instance!;
+        unlocking.ChooseSlot(0);
         Assert.Equal(21, h.Master.LevelButtons.Count(b => b.Interactable));
-        unlocking.modeLevel(1);
+        unlocking.ChooseSlot(1);
         Assert.Equal(3, h.Master.LevelButtons.Count(b => b.Interactable));
         Assert.Equal(2, h.Master.LevelButtons.Count(ClearedShown));
         Assert.Equal(1, h.Prefs.GetInt("mode"));
-        unlocking.modeLevel(7);
+        unlocking.ChooseSlot(7);
         Assert.DoesNotContain(h.Master.LevelButtons, b => b.Interactable);
     }
 
