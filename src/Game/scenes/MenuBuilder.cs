@@ -75,7 +75,7 @@ internal static class MenuBuilder
         Label("ModeTitle", t, "CHOOSE A MODE", Theme.Heading, Top, new(0, 30), new(1400, 90), Theme.Accent);
         // The level menu is built after this panel; its unlocking component is created here so the buttons can call it.
         unlocking = null!;
-        var locks = m.LevelMode.AddComponent<ModelUnlockingModified>();
+        var locks = m.LevelMode.AddComponent<ModeUnlocking>();
         var lockObjects = new SceneObject?[5];
         var unlockingRef = new LevelUnlocking?[1];
         for (int i = 0; i < ModePanel.Positions.Length; i++)
@@ -99,10 +99,10 @@ internal static class MenuBuilder
             lockObjects[i] = LockCover("ModeLock" + number, t, new(x, 10), new(250, 300), 96,
                 () => Toast.Show(ModePanel.LockedNotice(position, Prefs.GetInt(SaveKeys.SlotKey(ModePanel.Positions[position].OpenedBySlot))))).SceneObject;
         }
-        locks.mode2Lock = lockObjects[1];
-        locks.mode3Lock = lockObjects[2];
-        locks.mode4Lock = lockObjects[3];
-        locks.mode5Lock = lockObjects[4];
+        locks.ModeLock2 = lockObjects[1];
+        locks.ModeLock3 = lockObjects[2];
+        locks.ModeLock4 = lockObjects[3];
+        locks.ModeLock5 = lockObjects[4];
         TextButton("ModeBackButton", t, "BACK", Bottom, new(0, -30), new(300, 90), m.BackLevelMode, Theme.PanelLight, Theme.Body);
         m.LevelMode.SetActive(false);
         pendingUnlockingRef = unlockingRef;

@@ -105,7 +105,7 @@ public sealed class MenuFlowTests
         {
             played.Add(next);
             h.Prefs.SetInt("Interact" + ModePanel.Positions[next - 1].Slot, 7);
-            ModelUnlockingModified.instance!.checkAllModes();
+            ModeUnlocking.Instance!.UpdateLocks();
             var now = OpenPositions();
             Assert.Superset(new HashSet<int>(open), new HashSet<int>(now));
             open = now;
@@ -189,8 +189,8 @@ public sealed class MenuFlowTests
 
     internal static int[] OpenPositions()
     {
-        var locks = ModelUnlockingModified.instance!;
-        var lockObjects = new[] { null, locks.mode2Lock, locks.mode3Lock, locks.mode4Lock, locks.mode5Lock };
+        var locks = ModeUnlocking.Instance!;
+        var lockObjects = new[] { null, locks.ModeLock2, locks.ModeLock3, locks.ModeLock4, locks.ModeLock5 };
         return Enumerable.Range(1, 5).Where(p => lockObjects[p - 1] is not { ActiveSelf: true }).ToArray();
     }
 }
