@@ -28,7 +28,7 @@ public sealed class MapGuidedTour : Behaviour
     public SceneObject? CaptionPlate;
     public SceneObject? SkipButton;
     /// <summary>The first-level tutorial, which takes over the map while it runs.</summary>
-    public tutorialscript? Tutorial;
+    public TutorialPanels? Tutorial;
 
     /// <summary>The map view's title bar ends here, in reference units from the top.</summary>
     private const float PointerTopLimit = 140f;
@@ -124,7 +124,7 @@ public sealed class MapGuidedTour : Behaviour
         if (!tutorialWaitsForMap) return;
         // A frame later than the opening, so that the map button's own step has finished.
         tutorialWaitsForMap = false;
-        if (Tutorial.IsAlive() && Tutorial!.WaitsForMap) Tutorial.Nexttrack();
+        if (Tutorial.IsAlive() && Tutorial!.WaitsForMap) Tutorial.Advance();
     }
 
     /// <summary>Keeps the end pointer over the exit while the map is panned or zoomed.</summary>

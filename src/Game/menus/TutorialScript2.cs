@@ -14,8 +14,8 @@ public sealed class TutorialScript2 : Behaviour
     /// <summary>While the map is open the buttons are hidden under it: the pointers then stay dark.</summary>
     public SceneObject? MapView;
 
-    protected override void OnEnable() => tutorialscript.showTutorialAccel += showTutorial;
-    protected override void OnDisable() => tutorialscript.showTutorialAccel -= showTutorial;
+    protected override void OnEnable() => TutorialPanels.AcceleratorPointerRequested += showTutorial;
+    protected override void OnDisable() => TutorialPanels.AcceleratorPointerRequested -= showTutorial;
 
     public void showTutorial()
     {
