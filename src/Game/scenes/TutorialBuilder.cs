@@ -51,12 +51,12 @@ internal static class TutorialBuilder
             "The clock pickup gives you 30 more seconds.", tutorial, "DRIVE!");
 
         // Not in the level display: that hides while the map is open, which would stop a blink half-way.
-        var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialScript2>();
-        pointers.pointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
-        pointers.pointerMap = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
+        var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialPointers>();
+        pointers.AcceleratorPointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
+        pointers.MapButtonPointer = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
         pointers.MapView = m.CamViewMap;
-        pointers.pointer.SetActive(false);
-        pointers.pointerMap.SetActive(false);
+        pointers.AcceleratorPointer.SetActive(false);
+        pointers.MapButtonPointer.SetActive(false);
 
         var hintObject = Fill("MapHint", hud);
         var hint = hintObject.AddComponent<TutorialPanels>();
@@ -64,7 +64,7 @@ internal static class TutorialBuilder
         hint.Master = m;
         // A tap on the bubble makes the map button's pointer blink.
         var bubble = TextButton("MapHintBubble", hintObject.Transform, "THE MAP HELPS!", TopRight, new(-32, 360), new(330, 80),
-            pointers.showMapPointer, Theme.Calm, Theme.Small);
+            pointers.BlinkMapButtonPointer, Theme.Calm, Theme.Small);
         hint.MapPrompt = bubble.SceneObject;
         bubble.SceneObject.SetActive(false);
         maps.SetActive(false);
