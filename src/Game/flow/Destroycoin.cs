@@ -54,7 +54,7 @@ public sealed class Destroycoin : Behaviour
         box = true;
         Mst = SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
         body = GetComponent<Rigidbody>();
-        if (Mst is not null) Getmaximumcoin = Mst.setcoincap;
+        if (Mst is not null) Getmaximumcoin = Mst.CoinTarget;
         Invoke(nameof(Offplayericon), 2f);
         if (Mst is null) return;
         Hide(Mst.Keytext);
@@ -183,7 +183,7 @@ public sealed class Destroycoin : Behaviour
 
         SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>()?.GetExitAccess();
         if (!chk12 || Mst is null) return;
-        Mst.SimSim = true;
+        Mst.ExitDoorsOpening = true;
         Hide(Mst.MainCamera);
         Show(Mst.DoorCameras);
         if (body is not null) body.IsKinematic = true;
@@ -241,7 +241,7 @@ public sealed class Destroycoin : Behaviour
     private void UpdateExitHint()
     {
         var master = Mst!;
-        if (master.SimSim)
+        if (master.ExitDoorsOpening)
         {
             Hide(master.Keytext);
             Hide(master.KeyOrCoin);
@@ -293,7 +293,7 @@ public sealed class Destroycoin : Behaviour
                 KeyOrCointime = 0f;
             }
         }
-        if (master.SimSim) KeyOrCoin = false;
+        if (master.ExitDoorsOpening) KeyOrCoin = false;
     }
 
     private static void Show(SceneObject? obj) => obj?.SetActive(true);

@@ -201,10 +201,10 @@ public sealed partial class mastercontrolelr
     {
         Hurdless.Clear();
         SceneObject.FindGameObjectsWithTag("Hurdles", Hurdless);
-        gcoin = setcoincap;
+        DisplayedCoinTarget = CoinTarget;
         shownCoins = -1;
         SetText(txt, Prefs.GetInt("coin_Collected").ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
-                     gcoin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                     DisplayedCoinTarget.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void HurdleOff()

@@ -24,15 +24,15 @@ public sealed partial class mastercontrolelr
     /// <summary>The exit was reached: progress, stars and bonus, best stars, analytics, the level-complete panel.</summary>
     public void GameClearLevel()
     {
-        if (levelNumber > 1) GuardAd(static ads => ads.LevelCompleteAdCall());
-        ProgressSlot.AdvanceOnClear(levelNumber);
+        if (LevelNumber > 1) GuardAd(static ads => ads.LevelCompleteAdCall());
+        ProgressSlot.AdvanceOnClear(LevelNumber);
 
         int levelMode = Prefs.GetInt("LevelMode");
-        int stars = ModeTable.StarsAtClear(levelMode, Hitcount, time);
+        int stars = ModeTable.StarsAtClear(levelMode, HitsLeft, TimeLeft);
         if (ModeTable.Get(levelMode) is not null)
         {
             SendFirstAttemptEvent("_clear_1stAttempt");
-            SendLevelEvent(levelNumber, "_clear_overall");
+            SendLevelEvent(LevelNumber, "_clear_overall");
         }
         ShowStars(stars);
 
@@ -41,12 +41,12 @@ public sealed partial class mastercontrolelr
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Invoke(nameof(SetTimeScale), 4f);
 
-        chars = LevelStars.ReadChars();
-        LevelStars.RecordBest(levelNumber, stars);
+        BestStars = LevelStars.ReadChars();
+        LevelStars.RecordBest(LevelNumber, stars);
 
         Show(LevelCompleteMenu);
         bannerShowRectangle();
-        check4 = false;
+        LevelRunning = false;
     }
 
     /// <summary>Stars on the clear panel and their coin bonus (+25 a star).</summary>
@@ -78,18 +78,18 @@ public sealed partial class mastercontrolelr
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Invoke(nameof(SetTimeScale), 2f);
         Show(GameOvrMenu);
-        check4 = false;
+        LevelRunning = false;
         if (ModeTable.Get(Prefs.GetInt("LevelMode")) is not null)
         {
             SendFirstAttemptEvent("_fail_1stAttempt");
-            SendLevelEvent(levelNumber, "_fail_overall");
+            SendLevelEvent(LevelNumber, "_fail_overall");
         }
     }
 
     private void SendFirstAttemptEvent(string suffix)
     {
-        if (FirstAttempts.CheckAndSet(Prefs.GetInt("LevelMode"), levelNumber))
-            SendLevelEvent(levelNumber, suffix);
+        if (FirstAttempts.CheckAndSet(Prefs.GetInt("LevelMode"), LevelNumber))
+            SendLevelEvent(LevelNumber, suffix);
     }
 
     public void NoWatchAddGameOver()
@@ -144,7 +144,7 @@ public sealed partial class mastercontrolelr
         }
         else if (offer == OfferHits)
         {
-            Hitcount = ModeTable.Get(Prefs.GetInt("LevelMode"))?.HitAllowance ?? 5;
+            HitsLeft = ModeTable.Get(Prefs.GetInt("LevelMode"))?.HitAllowance ?? 5;
         }
         else
         {
@@ -166,24 +166,24 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("comingFromNextLevel", 1);
         AudioListener.Volume = Prefs.GetInt("Sounds") == 1 ? 1f : 0f;
         Prefs.SetInt("BacktrackLevelNo", Prefs.GetInt("OnlyRestart"));
-        Prefs.SetInt("SelectrdCar", carindex);
+        Prefs.SetInt("SelectrdCar", CarIndex);
         Prefs.SetInt("Backtrack", 1);
         bannerHideRect();
-        SendLevelEvent(levelNumber, "_restart");
+        SendLevelEvent(LevelNumber, "_restart");
         Scenes.Load(GameInfo.GameScene);
-        frbsRstrt = true;
+        Restarting = true;
     }
 
     public void NextLevel()
     {
         Prefs.SetInt("comingFromNextLevel", 1);
-        levelNumber += 1;
-        Prefs.SetInt("BacktrackLevelNo", levelNumber);
-        Prefs.SetInt("SelectrdCar", carindex);
+        LevelNumber += 1;
+        Prefs.SetInt("BacktrackLevelNo", LevelNumber);
+        Prefs.SetInt("SelectrdCar", CarIndex);
         Prefs.SetInt("Backtrack", 2);
         bannerHideRect();
         Scenes.Load(GameInfo.GameScene);
-        SendLevelEvent(levelNumber, "_next");
+        SendLevelEvent(LevelNumber, "_next");
     }
 
     public void MainMenu()
@@ -200,7 +200,7 @@ public sealed partial class mastercontrolelr
     /// there is nothing to pause: resuming from there would set the game going again with the car drivable.
     /// </summary>
     /// <summary>The level is being played: set up, not ended, not paused and not stopped for an offer.</summary>
-    private bool LevelInPlay => check4 && !paused && !IsShown(extraTime) && !IsShown(ExtraHit);
+    private bool LevelInPlay => LevelRunning && !paused && !IsShown(extraTime) && !IsShown(ExtraHit);
 
     public void pause()
     {

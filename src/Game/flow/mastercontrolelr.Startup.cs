@@ -19,7 +19,7 @@ public sealed partial class mastercontrolelr
 {
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
         Hide(Noadsavl);
         Show(adsDelay);
 
@@ -39,7 +39,7 @@ public sealed partial class mastercontrolelr
             Hide(hidden);
         AudioListener.Volume = 1f;
         SetText(KeyOrCoin?.GetComponent<Label>(), " ");
-        SimSimEnter = false;
+        EntryDoorsOpening = false;
 
         FirstRun.WriteDefaultsIfFirstRun();
 
@@ -49,7 +49,7 @@ public sealed partial class mastercontrolelr
         Time.TimeScale = 1f;
         SetFollowCameras(chase: false, alternative: false, northUp: false);
 
-        sucn = variableminusplus = Prefs.GetInt("ScoreTotal");
+        DisplayedCoinTotal = StoredCoinTotal = Prefs.GetInt("ScoreTotal");
 
         if (Prefs.GetInt("Sounds") == 1)
         {
@@ -79,13 +79,13 @@ public sealed partial class mastercontrolelr
     {
         StartRoutine(delayads());
         RestoreControlDisplay();
-        if (!LoginBool)
+        if (!LeaderboardSignInTried)
         {
             // The leaderboard exists only on the iPhone platform.
             if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.AuthenticateToGameCenter();
-            LoginBool = true;
+            LeaderboardSignInTried = true;
         }
-        audioSource = SceneObject.AddComponent<AudioSource>();
+        SoundPlayer = SceneObject.AddComponent<AudioSource>();
         SetText(totalscore, Prefs.GetInt("ScoreTotal").ToString(CultureInfo.InvariantCulture));
 
         int request = Prefs.GetInt("Backtrack");
@@ -103,7 +103,7 @@ public sealed partial class mastercontrolelr
             default: Log.Warning($"Unknown re-entry request {request}; showing the main menu."); BackToMainMenu(); break;
         }
         bannerHideRect();
-        if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.ReportScore(Prefs.GetInt("ScoreTotal"), leaderBoardID);
+        if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.ReportScore(Prefs.GetInt("ScoreTotal"), LeaderboardId);
     }
 
     /// <summary>Re-entry path 0: the main menu.</summary>
@@ -127,9 +127,9 @@ public sealed partial class mastercontrolelr
     {
         Hide(SetMainenv);
         StopCameraAnimation();
-        levelNumber = Prefs.GetInt("BacktrackLevelNo");
+        LevelNumber = Prefs.GetInt("BacktrackLevelNo");
         Show(bg);
-        carindex = Prefs.GetInt("SelectrdCar");
+        CarIndex = Prefs.GetInt("SelectrdCar");
         Show(BlockCarController);
         Hide(CarSelectionMenu);
         Show(MainCamera);
@@ -139,21 +139,21 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("CoinsRemaining", 0);
         Prefs.SetInt("Backtrack", 0);
         foreach (var player in SceneObject.FindGameObjectsWithTag("Player")) SceneObject.Destroy(player);
-        SendLevelEvent(levelNumber, "_start");
-        LevelPlayed(levelNumber);
-        frbsRstrt = false;
+        SendLevelEvent(LevelNumber, "_start");
+        LevelPlayed(LevelNumber);
+        Restarting = false;
         SpawnEnvironment();
     }
 
     /// <summary>Re-entry path 2: through the level menu, with its stars drawn, into the next level.</summary>
     private void OnIntoNextLevel()
     {
-        levelNumber = Prefs.GetInt("BacktrackLevelNo");
+        LevelNumber = Prefs.GetInt("BacktrackLevelNo");
         Hide(SetMainenv);
         StopCameraAnimation();
         Show(bg);
         if (Sets.Length > 0) Show(Sets[0]);
-        carindex = Prefs.GetInt("SelectrdCar");
+        CarIndex = Prefs.GetInt("SelectrdCar");
         Hide(BlockCarController);
         Hide(CarSelectionMenu);
         SetOrbitCamera(false);
@@ -162,18 +162,18 @@ public sealed partial class mastercontrolelr
         Show(levelMenu);
         Prefs.SetInt("CoinsRemaining", 0);
         RefreshLevelButtons();
-        for (int i = 0; i < LevelButtons.Length; i++) SetStarImages(LevelButtons[i], StarDigit(chars, i));
-        if (levelNumber >= 0 && levelNumber < LevelButtons.Length) LevelButtons[levelNumber].Interactable = true;
+        for (int i = 0; i < LevelButtons.Length; i++) SetStarImages(LevelButtons[i], StarDigit(BestStars, i));
+        if (LevelNumber >= 0 && LevelNumber < LevelButtons.Length) LevelButtons[LevelNumber].Interactable = true;
         Prefs.SetInt("Backtrack", 0);
-        LevelPlayed(levelNumber);
-        frbsRstrt = false;
+        LevelPlayed(LevelNumber);
+        Restarting = false;
         SpawnEnvironment();
     }
 
-    /// <summary>Every level button interactable, then those above "Interact" locked; "Levels" copied into <see cref="chars"/>.</summary>
+    /// <summary>Every level button interactable, then those above "Interact" locked; "Levels" copied into <see cref="BestStars"/>.</summary>
     private void RefreshLevelButtons()
     {
-        chars = LevelStars.ReadChars();
+        BestStars = LevelStars.ReadChars();
         foreach (var button in LevelButtons) button.Interactable = true;
         // A damaged "Interact" (negative, or near the top of int) must not index outside the buttons.
         int saved = Prefs.GetInt("Interact"), open = Math.Clamp(saved, -1, LevelButtons.Length);
@@ -215,27 +215,27 @@ public sealed partial class mastercontrolelr
         // A save without "LevelMode" plays, and is reported, as mode 1.
         if (ModeTable.Get(Prefs.GetInt("LevelMode", 1)) is { } mode)
         {
-            if (!frbsRstrt) SendLevelEvent(mode, lvl, "_start");
-            time = mode.TimeLimit;
+            if (!Restarting) SendLevelEvent(mode, lvl, "_start");
+            TimeLeft = mode.TimeLimit;
             if (timer is not null) timer.Enabled = mode.ClockShown;
-            Hitcount = mode.HitAllowance;
+            HitsLeft = mode.HitAllowance;
         }
 
         Playaudios(4);
         Scenes.LoadAdditive(GameInfo.LevelScene(lvl));
         Prefs.SetInt("OnlyRestart", lvl);
-        levelNumber = lvl;
+        LevelNumber = lvl;
         objectiveShown = false;
         SpawnEnvironment();
         StopCameraAnimation();
-        if (carindex >= 0 && carindex < playerCars.Length)
+        if (CarIndex >= 0 && CarIndex < playerCars.Length)
         {
-            var template = playerCars[carindex];
+            var template = playerCars[CarIndex];
             SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         }
         else
         {
-            Log.Error($"No car template {carindex}; the level starts without a car.");
+            Log.Error($"No car template {CarIndex}; the level starts without a car.");
         }
         bannerHideRect();
         GuardAd(static ads => ads.ShowInterstitialAd());
@@ -257,17 +257,17 @@ public sealed partial class mastercontrolelr
         GetHurdles();
         if (Prefs.GetInt("LevelMode") == 4) HurdleOff();
 
-        check4 = true;
-        SetMapCameraSize(GetCamSize);
+        LevelRunning = true;
+        SetMapCameraSize(MapCameraSize);
         Hide(bg);
-        SimSimEnter = true;
-        Prefs.SetInt("BacktrackLevelNo", levelNumber);
+        EntryDoorsOpening = true;
+        Prefs.SetInt("BacktrackLevelNo", LevelNumber);
         Hide(soundparent);
         Hide(img);
         Hide(coinc);
 
         int coinsInLevel = Prefs.GetInt("CoinsRemaining");
-        if (coinsInLevel < gcoin) gcoin = coinsInLevel;
+        if (coinsInLevel < DisplayedCoinTarget) DisplayedCoinTarget = coinsInLevel;
         Hide(make_MyChild);
         Invoke(nameof(AdsDelay), 3f);
     }
@@ -278,8 +278,8 @@ public sealed partial class mastercontrolelr
     /// <summary>Plays sound <paramref name="x"/> once at volume 0.9.</summary>
     public void Playaudios(int x)
     {
-        if (audioSource is null || x < 0 || x >= impact.Length) return;
-        audioSource.PlayOneShot(impact[x], 0.9f);
+        if (SoundPlayer is null || x < 0 || x >= impact.Length) return;
+        SoundPlayer.PlayOneShot(impact[x], 0.9f);
     }
 
     public void GetLevel() { }
@@ -328,11 +328,11 @@ public sealed partial class mastercontrolelr
     private IEnumerator delayads()
     {
         yield return new WaitForSeconds(1f);
-        if (!firstimead)
+        if (!OpeningAdRequested)
         {
             Log.Info("dellll");
             GuardAd(static ads => ads.ShowInterstitialAd());
-            firstimead = true;
+            OpeningAdRequested = true;
         }
     }
 

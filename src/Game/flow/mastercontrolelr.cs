@@ -14,50 +14,50 @@ public sealed partial class mastercontrolelr : Behaviour
     // ---- class-wide values: they outlive reloads of the game scene ----
 
     /// <summary>The master of the current game scene.</summary>
-    public static mastercontrolelr? instance;
+    public static mastercontrolelr? Instance;
 
     /// <summary>The leaderboard sign-in has been attempted in this process.</summary>
-    public static bool LoginBool;
+    public static bool LeaderboardSignInTried;
 
     /// <summary>The start-up interstitial has been requested in this process.</summary>
-    public static bool firstimead;
+    public static bool OpeningAdRequested;
 
     /// <summary>Set by a restart just before the reload, so the restarted level sends one start event.</summary>
-    public static bool frbsRstrt;
+    public static bool Restarting;
 
     // ---- running level ----
 
-    public int levelNumber;
-    public int carindex;
+    public int LevelNumber;
+    public int CarIndex;
     /// <summary>Seconds left; the scene's value keeps the menus clear of the low-time and time-up reactions.</summary>
-    public float time = 300f;
-    public int Hitcount = 5;
-    public int setcoincap = 6;
-    public int gcoin;
-    public int GetCamSize;
-    public bool check4;
-    public bool check2 = true;
-    public bool tempp = true;
-    public float timedumy;
-    public float timeforfreeze = 10f;
-    public bool Mybool;
-    public bool Mybool1;
-    public bool shouldTrigger = true;
-    public bool SimSim;
-    public float anglel;
-    public float angler;
-    public bool SimSimEnter;
-    public float anglel1;
-    public float angler1;
-    public float sucn;
-    public float variableminusplus;
-    public int tempbuffer;
-    public bool OnceShowCoincompletedbool;
-    public int rewardCounter;
-    public bool rewardCarBool;
-    public char[] chars = [];
-    public string leaderBoardID = "highscoreleaderboard";
-    public AudioSource? audioSource;
+    public float TimeLeft = 300f;
+    public int HitsLeft = 5;
+    public int CoinTarget = 6;
+    public int DisplayedCoinTarget;
+    public int MapCameraSize;
+    public bool LevelRunning;
+    public bool LowTimeWarningDue = true;
+    public bool TimeUpOfferArmed = true;
+    public float SecondsSinceClockSound;
+    public float NoticeSecondsLeft = 10f;
+    public bool FreezeNoticeShown;
+    public bool HitNoticeShown;
+    public bool FreezeOrHitAccepted = true;
+    public bool ExitDoorsOpening;
+    public float FirstExitDoorAngle;
+    public float SecondExitDoorAngle;
+    public bool EntryDoorsOpening;
+    public float FirstEntryDoorAngle;
+    public float SecondEntryDoorAngle;
+    public float DisplayedCoinTotal;
+    public float StoredCoinTotal;
+    public int CoinsCollected;
+    public bool CoinTargetNoticeShown;
+    public int CarRewardRequests;
+    public bool CarRewardPending;
+    public char[] BestStars = [];
+    public string LeaderboardId = "highscoreleaderboard";
+    public AudioSource? SoundPlayer;
     public int intTime;
     public int minutes;
     public int seconds;

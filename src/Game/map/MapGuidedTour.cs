@@ -53,7 +53,7 @@ public sealed class MapGuidedTour : Behaviour
         // The exit bay sits at the level's origin; its floor is where the exit is.
         var bay = SceneObject.FindWithTag("Exit");
         exit = bay?.Transform.Find("ExitFloor")?.SceneObject ?? bay;
-        int level = Master?.levelNumber ?? 0;
+        int level = Master?.LevelNumber ?? 0;
         // Opened with the map button while the tutorial's first panel asks for it: that is the tutorial's next step.
         tutorialWaitsForMap = Tutorial.IsAlive() && Tutorial!.WaitsForMap;
         if (level > 9)

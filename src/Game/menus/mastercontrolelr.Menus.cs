@@ -47,14 +47,14 @@ public sealed partial class mastercontrolelr
     {
         Prefs.SetInt("LevelMode", x);
         if (ModeTable.Get(x) is not { } mode) return;
-        time = mode.TimeLimit;
-        setcoincap = mode.CoinTarget;
+        TimeLeft = mode.TimeLimit;
+        CoinTarget = mode.CoinTarget;
         // A mode picked earlier in the same menu visit may have switched the clock off.
         if (timer is not null) timer.Enabled = mode.ClockShown;
         // The mode menu's own hit allowances: mode 1 is gentler on the first five levels.
-        Hitcount = Prefs.GetInt("LevelMode") switch
+        HitsLeft = Prefs.GetInt("LevelMode") switch
         {
-            1 => levelNumber < 5 ? 10 : 7,
+            1 => LevelNumber < 5 ? 10 : 7,
             2 => 4,
             3 => 2,
             _ => 7,
@@ -77,8 +77,8 @@ public sealed partial class mastercontrolelr
         }
         Hide(RewardCarBtn);
         Hide(PriceTag);
-        if (carindex >= 0 && carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
-        carCard?.Show(carindex);
+        if (CarIndex >= 0 && CarIndex < Carsshowroom.Length) Show(Carsshowroom[CarIndex]);
+        carCard?.Show(CarIndex);
         Show(CarSelectionMenu);
         SetOrbitCamera(true);
         Hide(PlayMenu);

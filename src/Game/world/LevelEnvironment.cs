@@ -80,7 +80,7 @@ public sealed class LevelEnvironment : Behaviour
         {
             n = parsed;
             Log.Info(n.ToString(CultureInfo.InvariantCulture));
-            if (master is not null) master.GetCamSize = MapSize(n);
+            if (master is not null) master.MapCameraSize = MapSize(n);
         }
         master?.SpawnEnvironment();
         if (n < 3 || n == 8)

@@ -21,7 +21,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(0.5f, true)]
     public void ClockColour_IsYellow_AndBlinksRedOnOddSecondsBelowTwenty(float time, bool yellow)
     {
-        h.Master.time = time;
+        h.Master.TimeLeft = time;
         h.Frames(1);
         Assert.Equal(yellow ? Color.Yellow : Color.Red, h.Master.timer!.Color);
     }
@@ -34,7 +34,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(700.2f, "11:40")]
     public void ClockLabel_ShowsWholeMinutesAndTwoDigitSeconds(float time, string shown)
     {
-        h.Master.time = time;
+        h.Master.TimeLeft = time;
         h.Frames(1);
         Assert.Equal(shown, h.Master.timer!.Text);
     }
@@ -43,13 +43,13 @@ public sealed class ClockTests : IDisposable
     public void LowTimeSound_PlaysOnce_AndNotAgainAfterExtraTime()
     {
         int before = h.Played(ClockSound);
-        h.Master.time = 11.05f;
+        h.Master.TimeLeft = 11.05f;
         h.Seconds(1);
         Assert.Equal(before + 1, h.Played(ClockSound));
 
         h.Master.UpdateTime();
         h.Frames(1);
-        h.Master.time = 10.5f;
+        h.Master.TimeLeft = 10.5f;
         h.Seconds(1);
         Assert.Equal(before + 1, h.Played(ClockSound));
     }
@@ -60,19 +60,19 @@ public sealed class ClockTests : IDisposable
         int before = h.Played(ClockSound);
         h.Seconds(41);
         Assert.Equal(before + 2, h.Played(ClockSound));
-        Assert.InRange(h.Master.time, 208f, 210f);
+        Assert.InRange(h.Master.TimeLeft, 208f, 210f);
     }
 
     [Fact]
     public void TimeUpOffer_ShowsOncePerArming_AndExtraTimeArmsItAgain()
     {
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
         Assert.True(m.extraTime!.ActiveSelf);
         Assert.False(m.BlockCarController!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.False(m.tempp);
+        Assert.False(m.TimeUpOfferArmed);
 
         // Taken down without extra time: the clock stays at zero and the offer does not come back.
         m.extraTime.SetActive(false);
@@ -81,11 +81,11 @@ public sealed class ClockTests : IDisposable
         Assert.False(m.extraTime.ActiveSelf);
 
         m.UpdateTime();
-        Assert.True(m.tempp);
+        Assert.True(m.TimeUpOfferArmed);
         Assert.True(m.Animatetimereward!.ActiveSelf);
         h.Seconds(2.1f);
         Assert.False(m.Animatetimereward.ActiveSelf);
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
         Assert.True(m.extraTime.ActiveSelf);
     }
@@ -107,7 +107,7 @@ public sealed class ClockTests : IDisposable
 
         h.Seconds(1);
         Assert.False(m.TimeFreezeShow.ActiveSelf);
-        Assert.False(m.Mybool || m.Mybool1);
+        Assert.False(m.FreezeNoticeShown || m.HitNoticeShown);
     }
 
     [Fact]
@@ -117,17 +117,17 @@ public sealed class ClockTests : IDisposable
         m.StartFreezeTime(0);
         h.Seconds(0.3f);
         m.StartFreezeTime(0);
-        Assert.Equal(6, m.Hitcount);
+        Assert.Equal(6, m.HitsLeft);
         h.Seconds(0.3f);
         m.StartFreezeTime(0);
-        Assert.Equal(5, m.Hitcount);
+        Assert.Equal(5, m.HitsLeft);
     }
 
     [Fact]
     public void LastHit_StopsTheGameWithTheHitsOffer()
     {
         var m = h.Master;
-        m.Hitcount = 1;
+        m.HitsLeft = 1;
         m.StartFreezeTime(0);
         Assert.True(m.ExtraHit!.ActiveSelf);
         Assert.False(m.BlockCarController!.ActiveSelf);
@@ -136,7 +136,7 @@ public sealed class ClockTests : IDisposable
         // Stopped time holds the contact block too: no further hit can be counted.
         h.Seconds(1);
         m.StartFreezeTime(0);
-        Assert.Equal(0, m.Hitcount);
+        Assert.Equal(0, m.HitsLeft);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class ClockTests : IDisposable
     {
         // The level started in the constructor: its first frames ran with no coins counted yet.
         Assert.False(h.Master.CoinCompleted!.ActiveSelf);
-        Assert.False(h.Master.OnceShowCoincompletedbool);
+        Assert.False(h.Master.CoinTargetNoticeShown);
     }
 
     [Fact]

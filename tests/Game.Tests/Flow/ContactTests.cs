@@ -41,16 +41,16 @@ public sealed class ContactTests
 
         for (int i = 0; i < needed; i++)
         {
-            Assert.False(m.SimSim, $"open before coin {i + 1}");
+            Assert.False(m.ExitDoorsOpening, $"open before coin {i + 1}");
             TakeCoins(h, i, 1);
         }
         if (!keyFirst)
         {
-            Assert.False(m.SimSim, "open without the key");
+            Assert.False(m.ExitDoorsOpening, "open without the key");
             h.Touch(FixtureLevel.KeyPosition.ToVector3());
         }
 
-        Assert.True(m.SimSim);
+        Assert.True(m.ExitDoorsOpening);
         Assert.Equal(openingCoin == 0 ? needed : openingCoin, Prefs.GetInt("coin_Collected"));
         Assert.True(m.GetKey!.ActiveSelf);
         Assert.False(m.Key!.ActiveSelf);
@@ -90,14 +90,14 @@ public sealed class ContactTests
         var m = h.Master;
         TakeCoins(h, 0, 6);
         h.Touch(FixtureLevel.KeyPosition.ToVector3());
-        float held = m.time;
+        float held = m.TimeLeft;
 
         h.Seconds(2.8f);
         Assert.True(m.DoorCameras!.ActiveSelf);
         Assert.False(m.MainCamera!.ActiveSelf);
         Assert.False(m.BlockCarController!.ActiveSelf);
         Assert.True(h.Car!.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
-        Assert.Equal(held, m.time);
+        Assert.Equal(held, m.TimeLeft);
 
         h.Seconds(0.4f);
         Assert.False(m.DoorCameras.ActiveSelf);
@@ -105,8 +105,8 @@ public sealed class ContactTests
         Assert.True(m.BlockCarController.ActiveSelf);
         Assert.False(h.Car!.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
         h.Seconds(1);
-        Assert.True(m.time < held - 0.5f);
-        Assert.True(m.anglel < 0f && m.angler > 0f, "the exit doors swing open");
+        Assert.True(m.TimeLeft < held - 0.5f);
+        Assert.True(m.FirstExitDoorAngle < 0f && m.SecondExitDoorAngle > 0f, "the exit doors swing open");
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class ContactTests
 
         h.Touch(FixtureLevel.HurdlePosition.ToVector3() + new Vector3(0, 1, 0));
 
-        Assert.Equal(6, h.Master.Hitcount);
+        Assert.Equal(6, h.Master.HitsLeft);
         Assert.Equal("Hits : 6", h.Master.Mytext!.Text);
         Assert.True(Vector3.Distance(expected, h.Car!.Transform.Position) < 0.5f,
             $"car at {h.Car.Transform.Position}, expected {expected}");
@@ -137,7 +137,7 @@ public sealed class ContactTests
         Assert.NotEmpty(m.Hurdless);
         h.Touch(FixtureLevel.FreezePosition.ToVector3());
         Assert.All(m.Hurdless, hurdle => Assert.False(hurdle.ActiveSelf));
-        Assert.True(m.Mybool);
+        Assert.True(m.FreezeNoticeShown);
         Assert.True(m.TimeFreezeShow!.ActiveSelf);
 
         h.Park();
@@ -199,7 +199,7 @@ public sealed class ContactTests
             "Coin" => Prefs.GetInt("coin_Collected") == 1,
             "Key" => Prefs.GetInt("Key") == 1,
             "Watch" => h.Played(3) == 1,
-            _ => h.Master.Mybool,
+            _ => h.Master.FreezeNoticeShown,
         };
         Assert.Equal(taken, took);
         var bursts = new List<MazeDrive.Game.World.PickupBurst>();
@@ -233,10 +233,10 @@ public sealed class ContactTests
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 1);
-        float before = h.Master.time;
+        float before = h.Master.TimeLeft;
         h.Touch(FixtureLevel.WatchPosition.ToVector3());
         Assert.Equal(1, h.Played(3));
-        Assert.InRange(h.Master.time, before + 29f, before + 30f);
+        Assert.InRange(h.Master.TimeLeft, before + 29f, before + 30f);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class FirstLevelDriveTests
     public void TheCar_DrivesOutOfTheEntrance_PastTheDoors_AndCollectsTheCoinsOnItsWay(int car)
     {
         using var h = new GameHarness();
-        h.Master.carindex = car;
+        h.Master.CarIndex = car;
         // The mode without hurdles: a hit would put the car back by hand, and this drive is the keys' alone.
         h.StartLevel(mode: 4, level: 0);
         Assert.StartsWith("Car" + Scenes.CarStyles.All[car].Name, h.Car!.Name, StringComparison.Ordinal);

@@ -35,8 +35,8 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode);
         var m = h.Master;
-        m.Hitcount = hitsLeft;
-        m.time = timeLeft;
+        m.HitsLeft = hitsLeft;
+        m.TimeLeft = timeLeft;
         m.GameClearLevel();
 
         Assert.Equal(stars, m.Star.Count(s => s.ActiveSelf));
@@ -45,7 +45,7 @@ public sealed class OutcomeTests
         Assert.Equal((char)('0' + stars), Prefs.GetString("Levels")[0]);
         Assert.Equal(mode is >= 1 and <= 5, h.Events().Any(e => e.EndsWith("_clear_overall", StringComparison.Ordinal)));
         Assert.True(m.LevelCompleteMenu!.ActiveSelf);
-        Assert.False(m.check4);
+        Assert.False(m.LevelRunning);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class OutcomeTests
         using var h = Running(mode: 1);
         var m = h.Master;
         m.GameClearLevel();
-        m.Hitcount = 1;
+        m.HitsLeft = 1;
         m.GameClearLevel();
         Assert.Equal('3', Prefs.GetString("Levels")[0]);
         Assert.Equal(100, Prefs.GetInt("ScoreTotal"));
@@ -96,7 +96,7 @@ public sealed class OutcomeTests
         using var h = Running(mode: 2);
         Prefs.SetInt("mode", slot);
         Prefs.SetInt("Interact2", counter);
-        h.Master.levelNumber = cleared;
+        h.Master.LevelNumber = cleared;
         h.Master.GameClearLevel();
         Assert.Equal(expected, Prefs.GetInt("Interact2"));
     }
@@ -106,7 +106,7 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1, level: 4);
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
         m.NoWatchAddGameOver();
         Assert.True(m.GameOvrMenu!.ActiveSelf);
@@ -128,8 +128,8 @@ public sealed class OutcomeTests
         var network = h.Engine.GetSystem<AdNetwork>();
         h.Seconds(1); // the ad SDK starts and asks for a rewarded ad
         network.AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
-        if (offer == mastercontrolelr.OfferTime) m.time = 0.01f;
-        else m.Hitcount = 1;
+        if (offer == mastercontrolelr.OfferTime) m.TimeLeft = 0.01f;
+        else m.HitsLeft = 1;
         h.Frames(1);
         if (offer == mastercontrolelr.OfferHits) m.StartFreezeTime(0);
         h.Frames(1);
@@ -152,17 +152,17 @@ public sealed class OutcomeTests
         Assert.Equal(1, Prefs.GetInt("rewardedADCallDB"));
         if (offer == mastercontrolelr.OfferTime)
         {
-            Assert.InRange(m.time, 29f, 30.01f);
-            Assert.True(m.tempp);
+            Assert.InRange(m.TimeLeft, 29f, 30.01f);
+            Assert.True(m.TimeUpOfferArmed);
         }
         else
         {
-            Assert.Equal(2, m.Hitcount);
+            Assert.Equal(2, m.HitsLeft);
         }
 
-        float before = m.time;
+        float before = m.TimeLeft;
         h.Seconds(1);
-        Assert.True(m.time < before - 0.9f, "the clock runs again");
+        Assert.True(m.TimeLeft < before - 0.9f, "the clock runs again");
         Assert.False(m.GameOvrMenu!.ActiveSelf);
     }
 
@@ -171,7 +171,7 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
         m.YesWatchAdd(mastercontrolelr.OfferTime); // no rewarded ad has loaded
         h.Frames(1);
@@ -179,7 +179,7 @@ public sealed class OutcomeTests
         Assert.True(m.Noadsavl!.ActiveSelf);
         Assert.True(m.extraTime!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(m.time <= 0f);
+        Assert.True(m.TimeLeft <= 0f);
 
         m.NoAsAvailable();
         m.NoWatchAddGameOver();
@@ -235,7 +235,7 @@ public sealed class OutcomeTests
         using var h = Running(mode: 1);
         var m = h.Master;
         m.MapButtonShow();
-        m.time = 1e-5f;
+        m.TimeLeft = 1e-5f;
         h.Frames(3);
         Assert.True(m.extraTime!.ActiveSelf);
 
@@ -266,15 +266,15 @@ public sealed class OutcomeTests
         switch (moment)
         {
             case "time-up offer":
-                m.time = 0.01f;
+                m.TimeLeft = 0.01f;
                 h.Frames(2);
                 break;
             case "hits offer":
-                m.Hitcount = 1;
+                m.HitsLeft = 1;
                 m.StartFreezeTime(0);
                 break;
             case "failure panel":
-                m.time = 0.01f;
+                m.TimeLeft = 0.01f;
                 h.Frames(2);
                 m.NoWatchAddGameOver();
                 h.Seconds(2.5f);
@@ -310,9 +310,9 @@ public sealed class OutcomeTests
         Assert.False(m.BlockCarController!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(pausedVolume, AudioListener.Volume);
-        float held = m.time;
+        float held = m.TimeLeft;
         h.Seconds(1);
-        Assert.Equal(held, m.time);
+        Assert.Equal(held, m.TimeLeft);
 
         m.resume();
         Assert.False(m.PauseMenu.ActiveSelf);
@@ -335,6 +335,6 @@ public sealed class OutcomeTests
         h.Frames(3);
         Assert.Equal(volume, AudioListener.Volume);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(h.Master.check4);
+        Assert.True(h.Master.LevelRunning);
     }
 }

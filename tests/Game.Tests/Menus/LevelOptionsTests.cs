@@ -208,7 +208,7 @@ public sealed class LevelOptionsTests
         using var h = new GameHarness(prefs, FixtureLevel.Create());
         h.Master.LevelPlayed(0);
         h.Frames(3);
-        Assert.Equal(0, h.Master.levelNumber);
+        Assert.Equal(0, h.Master.LevelNumber);
         Assert.Null(SceneObject.Find("FirstTutorial"));
         Assert.False(SceneObject.Find("TutorialMapsPanel") is { ActiveInHierarchy: true });
     }

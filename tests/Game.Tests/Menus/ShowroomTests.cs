@@ -19,9 +19,9 @@ public sealed class ShowroomTests
     public void Browsing_WrapsAroundTheNineCars(int from, int direction, int to)
     {
         using var h = InShowroom();
-        h.Master.carindex = from;
+        h.Master.CarIndex = from;
         h.Master.NextCarShow(direction);
-        Assert.Equal(to, h.Master.carindex);
+        Assert.Equal(to, h.Master.CarIndex);
         Assert.Equal([to], ShownModels(h.Master));
         Assert.Equal(to <= 3 ? "1" : "2", h.Master.AdsShowCounterText!.Text);
     }
@@ -30,7 +30,7 @@ public sealed class ShowroomTests
     public void BrowsingToACarForSale_ShowsBuyRewardAndItsPrice()
     {
         using var h = InShowroom();
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(1);
         var m = h.Master;
         Assert.True(m.BuyButton!.Interactable && m.BuyButton.SceneObject.ActiveSelf);
@@ -49,13 +49,13 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", coins);
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(1);
         h.Master.BuyCar();
         Assert.Equal(bought ? "110000000" : "100000000", h.Prefs.GetString("CurrentCar"));
         Assert.Equal(left, h.Prefs.GetInt("ScoreTotal"));
         Assert.Equal(bought, h.Master.SelectButton!.SceneObject.ActiveSelf);
-        Assert.Equal(1, h.Master.carindex);
+        Assert.Equal(1, h.Master.CarIndex);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", coins);
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(1);
         h.Master.BuyCar();
         Assert.Equal(notice, Toast.Current);
@@ -85,7 +85,7 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", 3000);
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(0);
         h.Master.BuyCar();
         h.Frames(1);
@@ -93,7 +93,7 @@ public sealed class ShowroomTests
         h.Master.BuyCar();
         Assert.Equal(500, h.Prefs.GetInt("ScoreTotal"));
         Assert.Equal("100000001", h.Prefs.GetString("CurrentCar"));
-        Assert.Equal(500f, h.Master.variableminusplus);
+        Assert.Equal(500f, h.Master.StoredCoinTotal);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class ShowroomTests
 
     private static void Show(GameHarness h, int car)
     {
-        h.Master.carindex = car - 1;
+        h.Master.CarIndex = car - 1;
         h.Master.NextCarShow(1);
     }
 
@@ -241,8 +241,8 @@ public sealed class CarCardTests
         {
             h.Master.NextCarShow(1);
             var card = h.Master.carCard!;
-            Assert.Equal(CarStyles.All[h.Master.carindex].Name.ToUpperInvariant(), card.NameText!.Text);
-            Assert.Equal(card.Speed[h.Master.carindex], card.SpeedBar!.FillAmount, 3);
+            Assert.Equal(CarStyles.All[h.Master.CarIndex].Name.ToUpperInvariant(), card.NameText!.Text);
+            Assert.Equal(card.Speed[h.Master.CarIndex], card.SpeedBar!.FillAmount, 3);
             names.Add(card.NameText.Text);
         }
         Assert.Equal(9, names.Count);
