@@ -29,8 +29,8 @@ public sealed partial class mastercontrolelr
         {
             if (CarRewardRequests == 1) CreditCarReward();
             GrantAcceptedOffer();
-            Hide(extraTime);
-            Hide(ExtraHit);
+            Hide(TimeUpOffer);
+            Hide(HitsOffer);
             Time.TimeScale = 1f;
             Prefs.SetInt("RewardWacthed", 0);
         }
@@ -53,29 +53,29 @@ public sealed partial class mastercontrolelr
         {
             if (TimeUpOfferArmed)
             {
-                Show(extraTime);
-                Hide(BlockCarController);
+                Show(TimeUpOffer);
+                Hide(DrivingControls);
                 TimeUpOfferArmed = false;
                 Time.TimeScale = 0f;
             }
             return;
         }
 
-        if (timer is not null)
-            timer.Color = TimeLeft >= 20f || (int)TimeLeft % 2 == 0 ? ClockYellow : ClockRed;
+        if (ClockLabel is not null)
+            ClockLabel.Color = TimeLeft >= 20f || (int)TimeLeft % 2 == 0 ? ClockYellow : ClockRed;
 
-        if (ExitDoorsOpening && doors.Length >= 2)
+        if (ExitDoorsOpening && ExitDoors.Length >= 2)
         {
             float step = 8f * Time.DeltaTime;
             FirstExitDoorAngle = GameMath.MoveTowards(FirstExitDoorAngle, -70f, step);
             SecondExitDoorAngle = GameMath.MoveTowards(SecondExitDoorAngle, 70f, step);
-            doors[0].Transform.LocalEulerAngles = new(0f, FirstExitDoorAngle, 0f);
-            doors[1].Transform.LocalEulerAngles = new(0f, SecondExitDoorAngle, 0f);
+            ExitDoors[0].Transform.LocalEulerAngles = new(0f, FirstExitDoorAngle, 0f);
+            ExitDoors[1].Transform.LocalEulerAngles = new(0f, SecondExitDoorAngle, 0f);
         }
 
-        if (DoorCameras.IsAlive() && DoorCameras!.ActiveInHierarchy)
+        if (ExitCamera.IsAlive() && ExitCamera!.ActiveInHierarchy)
         {
-            Hide(BlockCarController);
+            Hide(DrivingControls);
             return;
         }
 
@@ -95,10 +95,10 @@ public sealed partial class mastercontrolelr
         minutes = wholeSeconds / 60;
         seconds = wholeSeconds % 60;
         // A switched-off clock (the untimed modes) keeps its text: it would be made anew every second, unseen.
-        if (timer is { Enabled: true } && wholeSeconds != shownClockSeconds)
+        if (ClockLabel is { Enabled: true } && wholeSeconds != shownClockSeconds)
         {
             shownClockSeconds = wholeSeconds;
-            timer.Text = ClockText.For(wholeSeconds);
+            ClockLabel.Text = ClockText.For(wholeSeconds);
         }
 
         if (NoticeSecondsLeft >= 0f)
@@ -109,7 +109,7 @@ public sealed partial class mastercontrolelr
         }
         else if (FreezeNoticeShown || HitNoticeShown)
         {
-            Hide(TimeFreezeShow);
+            Hide(NoticePanel);
             FreezeNoticeShown = false;
             HitNoticeShown = false;
             shownNotice = default;
@@ -118,7 +118,7 @@ public sealed partial class mastercontrolelr
         // Until the level scene has counted its coins the target reads 0; 0 of 0 is no target reached.
         if (CoinsCollected == DisplayedCoinTarget && DisplayedCoinTarget > 0 && !CoinTargetNoticeShown)
         {
-            Show(CoinCompleted);
+            Show(CoinTargetNotice);
             Invoke(nameof(HideCompleteCoinOBj), 2f);
             CoinTargetNoticeShown = true;
         }
@@ -128,7 +128,7 @@ public sealed partial class mastercontrolelr
     {
         if (shownNotice == (kind, value)) return;
         shownNotice = (kind, value);
-        SetText(Mytext, kind == NoticeHits
+        SetText(NoticeLabel, kind == NoticeHits
             ? "Hits : " + value.ToString(CultureInfo.InvariantCulture)
             : value.ToString("00", CultureInfo.InvariantCulture));
     }
@@ -137,7 +137,7 @@ public sealed partial class mastercontrolelr
     {
         if (hits == shownHits) return;
         shownHits = hits;
-        SetText(hitCounter, Math.Max(hits, 0).ToString(CultureInfo.InvariantCulture));
+        SetText(HitCounterLabel, Math.Max(hits, 0).ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowCoinCounter(int coins, int target)
@@ -145,7 +145,7 @@ public sealed partial class mastercontrolelr
         if (coins == shownCoins && target == shownTarget) return;
         shownCoins = coins;
         shownTarget = target;
-        SetText(txt, coins.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
+        SetText(CoinCounterLabel, coins.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
     }
 
     private const float EntryDoorsOpen = 90f;
@@ -157,7 +157,7 @@ public sealed partial class mastercontrolelr
         int before = (int)DisplayedCoinTotal;
         DisplayedCoinTotal = GameMath.MoveTowards(DisplayedCoinTotal, StoredCoinTotal, 150f * Time.FixedDeltaTime);
         if ((int)DisplayedCoinTotal != before)
-            SetText(totalscore, ((int)DisplayedCoinTotal).ToString(CultureInfo.InvariantCulture));
+            SetText(CoinTotalLabel, ((int)DisplayedCoinTotal).ToString(CultureInfo.InvariantCulture));
 
         if (EntryDoorsOpening)
         {
@@ -165,8 +165,8 @@ public sealed partial class mastercontrolelr
             // A full quarter turn, so the open leaves lie flat against the walls beside the doorway.
             FirstEntryDoorAngle = GameMath.MoveTowards(FirstEntryDoorAngle, -EntryDoorsOpen, step);
             SecondEntryDoorAngle = GameMath.MoveTowards(SecondEntryDoorAngle, EntryDoorsOpen, step);
-            if (doorEnter1.IsAlive()) doorEnter1!.Transform.LocalEulerAngles = new(0f, FirstEntryDoorAngle, 0f);
-            if (doorEnter2.IsAlive()) doorEnter2!.Transform.LocalEulerAngles = new(0f, SecondEntryDoorAngle, 0f);
+            if (FirstEntryDoor.IsAlive()) FirstEntryDoor!.Transform.LocalEulerAngles = new(0f, FirstEntryDoorAngle, 0f);
+            if (SecondEntryDoor.IsAlive()) SecondEntryDoor!.Transform.LocalEulerAngles = new(0f, SecondEntryDoorAngle, 0f);
         }
     }
 
@@ -174,7 +174,7 @@ public sealed partial class mastercontrolelr
     public void StartFreezeTime(int x)
     {
         if (!FreezeOrHitAccepted) return;
-        Show(TimeFreezeShow);
+        Show(NoticePanel);
         NoticeSecondsLeft = 20f;
         if (x != 0)
         {
@@ -185,8 +185,8 @@ public sealed partial class mastercontrolelr
             HitsLeft -= 1;
             if (HitsLeft <= 0)
             {
-                Hide(BlockCarController);
-                Show(ExtraHit);
+                Hide(DrivingControls);
+                Show(HitsOffer);
                 Time.TimeScale = 0f;
             }
             else
@@ -207,20 +207,20 @@ public sealed partial class mastercontrolelr
     /// <summary>Thirty more seconds on the clock; re-arms the time-up offer.</summary>
     public void UpdateTime()
     {
-        Show(Animatetimereward);
+        Show(ExtraTimeNotice);
         TimeUpOfferArmed = true;
         Invoke(nameof(Animatetime), 2f);
         TimeLeft += 30f;
     }
 
-    public void Animatetime() => Hide(Animatetimereward);
+    public void Animatetime() => Hide(ExtraTimeNotice);
 
-    public void HideCompleteCoinOBj() => Hide(CoinCompleted);
+    public void HideCompleteCoinOBj() => Hide(CoinTargetNotice);
 
     /// <summary>The key is held: swap the key icons.</summary>
     public void GotKey()
     {
-        Hide(Key);
-        Show(GetKey);
+        Hide(KeyMissingIcon);
+        Show(KeyHeldIcon);
     }
 }

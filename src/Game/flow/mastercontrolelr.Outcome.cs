@@ -36,8 +36,8 @@ public sealed partial class mastercontrolelr
         }
         ShowStars(stars);
 
-        Show(bg);
-        Hide(BlockCarController);
+        Show(MenuShade);
+        Hide(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Invoke(nameof(SetTimeScale), 4f);
 
@@ -52,14 +52,14 @@ public sealed partial class mastercontrolelr
     /// <summary>Stars on the clear panel and their coin bonus (+25 a star).</summary>
     public void ShowStars(int w)
     {
-        SetActive(Star, false);
-        Show(showforFewseconds);
+        SetActive(Stars, false);
+        Show(BonusGroup);
         Invoke(nameof(Setoff), 2f);
         if (w is < 1 or > 3) return;
         int bonus = 25 * w;
-        SetText(ScoreTextBonus, "+" + bonus.ToString(CultureInfo.InvariantCulture));
+        SetText(BonusLabel, "+" + bonus.ToString(CultureInfo.InvariantCulture));
         Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + bonus);
-        for (int i = 0; i < w && i < Star.Length; i++) Show(Star[i]);
+        for (int i = 0; i < w && i < Stars.Length; i++) Show(Stars[i]);
     }
 
     public void SetTimeScale()
@@ -68,16 +68,16 @@ public sealed partial class mastercontrolelr
         Time.TimeScale = 0f;
     }
 
-    public void Setoff() => Hide(showforFewseconds);
+    public void Setoff() => Hide(BonusGroup);
 
     /// <summary>The failure panel, after an offer was declined.</summary>
     public void GameOverMenu()
     {
         GuardAd(static ads => ads.LevelFailedAdCall());
-        Hide(BlockCarController);
+        Hide(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Invoke(nameof(SetTimeScale), 2f);
-        Show(GameOvrMenu);
+        Show(LevelFailedMenu);
         LevelRunning = false;
         if (ModeTable.Get(Prefs.GetInt("LevelMode")) is not null)
         {
@@ -96,8 +96,8 @@ public sealed partial class mastercontrolelr
     {
         pendingOffer = -1;
         GameOverMenu();
-        Hide(extraTime);
-        Hide(ExtraHit);
+        Hide(TimeUpOffer);
+        Hide(HitsOffer);
         Prefs.SetInt("WhichAd", 2);
     }
 
@@ -200,15 +200,15 @@ public sealed partial class mastercontrolelr
     /// there is nothing to pause: resuming from there would set the game going again with the car drivable.
     /// </summary>
     /// <summary>The level is being played: set up, not ended, not paused and not stopped for an offer.</summary>
-    private bool LevelInPlay => LevelRunning && !paused && !IsShown(extraTime) && !IsShown(ExtraHit);
+    private bool LevelInPlay => LevelRunning && !paused && !IsShown(TimeUpOffer) && !IsShown(HitsOffer);
 
     public void pause()
     {
         if (!LevelInPlay) return;
         paused = true;
-        Hide(BlockCarController);
+        Hide(DrivingControls);
         GuardAd(static ads => ads.PauseAdCall());
-        Show(bg);
+        Show(MenuShade);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Show(PauseMenu);
         bannerShowRectangle();
@@ -225,10 +225,10 @@ public sealed partial class mastercontrolelr
     /// <summary>Driving controls back, sound back, the game running: the end of a pause or of an accepted offer.</summary>
     private void GoOn()
     {
-        Show(BlockCarController);
+        Show(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 1f;
         Time.TimeScale = 1f;
-        Hide(bg);
+        Hide(MenuShade);
         Hide(PauseMenu);
         bannerHideRect();
     }

@@ -27,18 +27,18 @@ public sealed partial class mastercontrolelr
         // What is still on screen from before this scene (the consent form, an ad) takes the language now.
         LanguageText.ApplyToAllActive();
 
-        foreach (var page in Sets) Hide(page);
-        SetActive(Carsshowroom, false);
-        foreach (var shown in new[] { SetMainenv, img, coinc, SoundONOFF, SoundOn, soundparent, Button_Plus, Button_Minus, Key, bg })
+        foreach (var page in LevelPages) Hide(page);
+        SetActive(ShowroomCars, false);
+        foreach (var shown in new[] { MainMenuBackdrop, img, coinc, SoundONOFF, SoundOn, soundparent, Button_Plus, Button_Minus, KeyMissingIcon, MenuShade })
             Show(shown);
         foreach (var hidden in new[]
                  {
-                     PriceTag, make_MyChild, Animatetimereward, TimeFreezeShow, SoundOff, extraTime, ExtraHit, GameOvrMenu,
-                     LevelMode, PauseMenu, CamViewMap, CameraMap, LevelCompleteMenu, ButtonGridPlus, ButtonGridMinus, GetKey,
+                     PriceTag, make_MyChild, ExtraTimeNotice, NoticePanel, SoundOff, TimeUpOffer, HitsOffer, LevelFailedMenu,
+                     ModeMenu, PauseMenu, MapView, MapCamera, LevelCompleteMenu, ButtonGridPlus, ButtonGridMinus, KeyHeldIcon,
                  })
             Hide(hidden);
         AudioListener.Volume = 1f;
-        SetText(KeyOrCoin?.GetComponent<Label>(), " ");
+        SetText(HintCoinText?.GetComponent<Label>(), " ");
         EntryDoorsOpening = false;
 
         FirstRun.WriteDefaultsIfFirstRun();
@@ -86,7 +86,7 @@ public sealed partial class mastercontrolelr
             LeaderboardSignInTried = true;
         }
         SoundPlayer = SceneObject.AddComponent<AudioSource>();
-        SetText(totalscore, Prefs.GetInt("ScoreTotal").ToString(CultureInfo.InvariantCulture));
+        SetText(CoinTotalLabel, Prefs.GetInt("ScoreTotal").ToString(CultureInfo.InvariantCulture));
 
         int request = Prefs.GetInt("Backtrack");
         if (request is 1 or 2 && !IsLevel(Prefs.GetInt("BacktrackLevelNo")))
@@ -109,13 +109,13 @@ public sealed partial class mastercontrolelr
     /// <summary>Re-entry path 0: the main menu.</summary>
     private void BackToMainMenu()
     {
-        Show(SetMainenv);
-        Hide(BlockCarController);
+        Show(MainMenuBackdrop);
+        Hide(DrivingControls);
         Hide(CarSelectionMenu);
         Show(MainCamera);
         SetOrbitCamera(false);
         Show(PlayMenu);
-        Hide(levelMenu);
+        Hide(LevelMenu);
         Prefs.SetInt("CoinsRemaining", 0);
         RefreshLevelButtons();
         foreach (var button in LevelButtons) SetStarImages(button, 0);
@@ -125,17 +125,17 @@ public sealed partial class mastercontrolelr
     /// <summary>Re-entry path 1: straight back into the level that was restarted.</summary>
     private void BackIntoLevel()
     {
-        Hide(SetMainenv);
+        Hide(MainMenuBackdrop);
         StopCameraAnimation();
         LevelNumber = Prefs.GetInt("BacktrackLevelNo");
-        Show(bg);
+        Show(MenuShade);
         CarIndex = Prefs.GetInt("SelectrdCar");
-        Show(BlockCarController);
+        Show(DrivingControls);
         Hide(CarSelectionMenu);
         Show(MainCamera);
         SetOrbitCamera(false);
         Hide(PlayMenu);
-        Hide(levelMenu);
+        Hide(LevelMenu);
         Prefs.SetInt("CoinsRemaining", 0);
         Prefs.SetInt("Backtrack", 0);
         foreach (var player in SceneObject.FindGameObjectsWithTag("Player")) SceneObject.Destroy(player);
@@ -149,17 +149,17 @@ public sealed partial class mastercontrolelr
     private void OnIntoNextLevel()
     {
         LevelNumber = Prefs.GetInt("BacktrackLevelNo");
-        Hide(SetMainenv);
+        Hide(MainMenuBackdrop);
         StopCameraAnimation();
-        Show(bg);
-        if (Sets.Length > 0) Show(Sets[0]);
+        Show(MenuShade);
+        if (LevelPages.Length > 0) Show(LevelPages[0]);
         CarIndex = Prefs.GetInt("SelectrdCar");
-        Hide(BlockCarController);
+        Hide(DrivingControls);
         Hide(CarSelectionMenu);
         SetOrbitCamera(false);
         Show(MainCamera);
         Hide(PlayMenu);
-        Show(levelMenu);
+        Show(LevelMenu);
         Prefs.SetInt("CoinsRemaining", 0);
         RefreshLevelButtons();
         for (int i = 0; i < LevelButtons.Length; i++) SetStarImages(LevelButtons[i], StarDigit(BestStars, i));
@@ -197,7 +197,7 @@ public sealed partial class mastercontrolelr
             if (image is null) continue;
             // Stars fill from child 3 downwards: one star lights child 3, two light 3 and 2.
             bool gained = child > 3 - stars;
-            image.Sprite = stars <= 0 ? Transparent : gained ? YellowStart : BlankStar;
+            image.Sprite = stars <= 0 ? Transparent : gained ? YellowStar : BlankStar;
         }
     }
 
@@ -217,7 +217,7 @@ public sealed partial class mastercontrolelr
         {
             if (!Restarting) SendLevelEvent(mode, lvl, "_start");
             TimeLeft = mode.TimeLimit;
-            if (timer is not null) timer.Enabled = mode.ClockShown;
+            if (ClockLabel is not null) ClockLabel.Enabled = mode.ClockShown;
             HitsLeft = mode.HitAllowance;
         }
 
@@ -228,9 +228,9 @@ public sealed partial class mastercontrolelr
         objectiveShown = false;
         SpawnEnvironment();
         StopCameraAnimation();
-        if (CarIndex >= 0 && CarIndex < playerCars.Length)
+        if (CarIndex >= 0 && CarIndex < CarTemplates.Length)
         {
-            var template = playerCars[CarIndex];
+            var template = CarTemplates[CarIndex];
             SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         }
         else
@@ -246,12 +246,12 @@ public sealed partial class mastercontrolelr
     /// <summary>Prepares the game scene for the running level (called again by the level environment once it is loaded).</summary>
     public void SpawnEnvironment()
     {
-        SetActive(Carsshowroom, false);
+        SetActive(ShowroomCars, false);
         SetFollowCameras(chase: true, alternative: null, clearChaseTarget: true);
         ApplyStoredCameraView();
-        Show(BlockCarController);
-        Hide(levelMenu);
-        Hide(CameraMap);
+        Show(DrivingControls);
+        Hide(LevelMenu);
+        Hide(MapCamera);
 
         Prefs.SetInt("CoinsRemaining", SceneObject.FindGameObjectsWithTag("Coin").Length);
         GetHurdles();
@@ -259,7 +259,7 @@ public sealed partial class mastercontrolelr
 
         LevelRunning = true;
         SetMapCameraSize(MapCameraSize);
-        Hide(bg);
+        Hide(MenuShade);
         EntryDoorsOpening = true;
         Prefs.SetInt("BacktrackLevelNo", LevelNumber);
         Hide(soundparent);
@@ -273,7 +273,7 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>The exit cut-away camera stays off until the exit opens.</summary>
-    public void GetPositionspawn() => Hide(DoorCameras);
+    public void GetPositionspawn() => Hide(ExitCamera);
 
     /// <summary>Plays sound <paramref name="x"/> once at volume 0.9.</summary>
     public void Playaudios(int x)
@@ -371,6 +371,6 @@ public sealed partial class mastercontrolelr
 
     private void SetMapCameraSize(int size)
     {
-        if (CameraMap?.GetComponent<Platform.Rendering.Camera>() is { } map) map.OrthographicSize = size;
+        if (MapCamera?.GetComponent<Platform.Rendering.Camera>() is { } map) map.OrthographicSize = size;
     }
 }

@@ -65,55 +65,55 @@ public sealed partial class mastercontrolelr : Behaviour
     // ---- menus and panels ----
 
     public SceneObject? PlayMenu;
-    public SceneObject? levelMenu;
-    public SceneObject? LevelMode;
+    public SceneObject? LevelMenu;
+    public SceneObject? ModeMenu;
     public SceneObject? CarSelectionMenu;
-    public SceneObject? GameOvrMenu;
+    public SceneObject? LevelFailedMenu;
     public SceneObject? PauseMenu;
     public SceneObject? LevelCompleteMenu;
-    public SceneObject? extraTime;
-    public SceneObject? ExtraHit;
-    public SceneObject? bg;
-    public SceneObject? BlockCarController;
+    public SceneObject? TimeUpOffer;
+    public SceneObject? HitsOffer;
+    public SceneObject? MenuShade;
+    public SceneObject? DrivingControls;
     public SceneObject? MainCamera;
-    public SceneObject? CameraMap;
-    public SceneObject? CamViewMap;
-    public SceneObject[] playerCars = [];
-    public SceneObject[] Carsshowroom = [];
-    public SceneObject? SetMainenv;
-    public SceneObject[] Sets = [];
+    public SceneObject? MapCamera;
+    public SceneObject? MapView;
+    public SceneObject[] CarTemplates = [];
+    public SceneObject[] ShowroomCars = [];
+    public SceneObject? MainMenuBackdrop;
+    public SceneObject[] LevelPages = [];
     public Button[] LevelButtons = [];
-    public Sprite? YellowStart;
+    public Sprite? YellowStar;
     public Sprite? BlankStar;
     public Sprite? Transparent;
 
     // ---- HUD ----
 
-    public Label? timer;
-    public Label? txt;
+    public Label? ClockLabel;
+    public Label? CoinCounterLabel;
     /// <summary>The hits left, beside the coin counter.</summary>
-    public Label? hitCounter;
-    public Label? totalscore;
-    public Label? Mytext;
-    public SceneObject? TimeFreezeShow;
-    public SceneObject? CoinCompleted;
-    public SceneObject? Animatetimereward;
-    public SceneObject? Key;
-    public SceneObject? GetKey;
-    public SceneObject? KeyOrCoin;
-    public SceneObject? Keytext;
-    public SceneObject? CoinsScore;
-    public SceneObject? KeyGet;
-    public SceneObject[] Star = [];
-    public Label? ScoreTextBonus;
-    public SceneObject? showforFewseconds;
+    public Label? HitCounterLabel;
+    public Label? CoinTotalLabel;
+    public Label? NoticeLabel;
+    public SceneObject? NoticePanel;
+    public SceneObject? CoinTargetNotice;
+    public SceneObject? ExtraTimeNotice;
+    public SceneObject? KeyMissingIcon;
+    public SceneObject? KeyHeldIcon;
+    public SceneObject? HintCoinText;
+    public SceneObject? HintKeyText;
+    public SceneObject? HintCoinIcon;
+    public SceneObject? HintKeyIcon;
+    public SceneObject[] Stars = [];
+    public Label? BonusLabel;
+    public SceneObject? BonusGroup;
 
     // ---- handed over by the level environment ----
 
-    public SceneObject[] doors = [];
-    public SceneObject? doorEnter1;
-    public SceneObject? doorEnter2;
-    public SceneObject? DoorCameras;
+    public SceneObject[] ExitDoors = [];
+    public SceneObject? FirstEntryDoor;
+    public SceneObject? SecondEntryDoor;
+    public SceneObject? ExitCamera;
 
     // ---- sounds and options ----
 

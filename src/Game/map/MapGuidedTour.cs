@@ -131,7 +131,7 @@ public sealed class MapGuidedTour : Behaviour
     protected override void LateUpdate()
     {
         if (Pointer is not { ActiveSelf: true } || !exit.IsAlive()) return;
-        var camera = Master?.CameraMap?.GetComponent<Platform.Rendering.Camera>();
+        var camera = Master?.MapCamera?.GetComponent<Platform.Rendering.Camera>();
         var rect = Pointer.GetComponent<RectTransform>();
         if (camera is null || rect is null) return;
         var screen = camera.WorldToScreenPoint(exit!.Transform.Position);

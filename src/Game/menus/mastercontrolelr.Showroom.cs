@@ -22,13 +22,13 @@ public sealed partial class mastercontrolelr
     /// <summary>1 browses forward, 0 back, wrapping around the nine cars.</summary>
     public void NextCarShow(int index)
     {
-        SetActive(Carsshowroom, false);
+        SetActive(ShowroomCars, false);
         carsbuy = CarOwnership.ReadChars();
-        int count = Math.Max(Carsshowroom.Length, 1);
+        int count = Math.Max(ShowroomCars.Length, 1);
         if (index == 1) CarIndex = CarIndex + 1 >= count ? 0 : CarIndex + 1;
         else if (index == 0) CarIndex = CarIndex - 1 < 0 ? count - 1 : CarIndex - 1;
         else return;
-        if (CarIndex < Carsshowroom.Length) Show(Carsshowroom[CarIndex]);
+        if (CarIndex < ShowroomCars.Length) Show(ShowroomCars[CarIndex]);
         carCard?.Show(CarIndex);
         SetText(AdsShowCounterText, CarIndex <= 3 ? "1" : "2");
         ShowOwnership();
@@ -96,21 +96,21 @@ public sealed partial class mastercontrolelr
 
     public void backSelectcr()
     {
-        foreach (var page in Sets) Hide(page);
-        if (Sets.Length > 0) Show(Sets[0]);
-        Hide(bg);
+        foreach (var page in LevelPages) Hide(page);
+        if (LevelPages.Length > 0) Show(LevelPages[0]);
+        Hide(MenuShade);
         Show(make_MyChild);
         carShowBackFromLevelSelection(CarIndex);
         SetOrbitCamera(true);
-        Hide(levelMenu);
+        Hide(LevelMenu);
         Show(CarSelectionMenu);
     }
 
     public void carShowBackFromLevelSelection(int index)
     {
-        SetActive(Carsshowroom, false);
+        SetActive(ShowroomCars, false);
         carsbuy = CarOwnership.ReadChars();
-        if (index >= 0 && index < Carsshowroom.Length) Show(Carsshowroom[index]);
+        if (index >= 0 && index < ShowroomCars.Length) Show(ShowroomCars[index]);
         carCard?.Show(index);
         ShowOwnership();
     }

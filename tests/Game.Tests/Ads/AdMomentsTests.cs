@@ -68,7 +68,7 @@ public sealed class AdMomentsTests
         Network(h).Showing!.Close();
         h.Frames(3);
 
-        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
         Assert.False(m.Noadsavl!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
     }
@@ -96,7 +96,7 @@ public sealed class AdMomentsTests
         h.Seconds(video.CountdownSeconds + 0.1f);
         video.Close();
         h.Frames(3);
-        Assert.False(m.extraTime!.ActiveSelf);
+        Assert.False(m.TimeUpOffer!.ActiveSelf);
         Assert.InRange(m.TimeLeft, 29f, 30.01f);
     }
 

@@ -58,8 +58,8 @@ public sealed class DriverClearsLevelsTests
         Assert.True(shortened);
         var result = run.Result!;
         Assert.False(result.Cleared, result.ToJson());
-        Assert.True(mastercontrolelr.Instance!.GameOvrMenu!.ActiveSelf, "the failure panel is up");
-        Assert.False(mastercontrolelr.Instance.extraTime!.ActiveSelf, "the offer was closed");
+        Assert.True(mastercontrolelr.Instance!.LevelFailedMenu!.ActiveSelf, "the failure panel is up");
+        Assert.False(mastercontrolelr.Instance.TimeUpOffer!.ActiveSelf, "the offer was closed");
         Assert.Equal(0, prefs.GetInt("RewardWacthed"));
         Assert.True(result.Seconds < 20, result.ToJson());
     }

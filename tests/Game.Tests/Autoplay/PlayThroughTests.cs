@@ -78,7 +78,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(Master.PlayMenu!.ActiveInHierarchy);
         Master.LevelModee();
         Frames(2);
-        Assert.True(Master.LevelMode!.ActiveSelf, "the mode panel");
+        Assert.True(Master.ModeMenu!.ActiveSelf, "the mode panel");
         engine.Prefs.SetInt("ScoreTotal", 5000);
         Master.LeveModeSet(3);
         Master.playMenu();
@@ -94,7 +94,7 @@ public sealed class PlayThroughTests : IDisposable
         // The level menu, a level, pause and resume.
         Master.carselect();
         Frames(2);
-        Assert.True(Master.levelMenu!.ActiveSelf);
+        Assert.True(Master.LevelMenu!.ActiveSelf);
         Master.LevelPlayed(0);
         Frames(30);
         Master.pause();
@@ -107,10 +107,10 @@ public sealed class PlayThroughTests : IDisposable
         // Time runs out: the offer is declined, the failure panel shows, then back to the main menu.
         Master.TimeLeft = 0.5f;
         Frames(60);
-        Assert.True(Master.extraTime!.ActiveSelf, "the time-up offer");
+        Assert.True(Master.TimeUpOffer!.ActiveSelf, "the time-up offer");
         Master.NoWatchAddGameOver();
         Frames(5);
-        Assert.True(Master.GameOvrMenu!.ActiveSelf);
+        Assert.True(Master.LevelFailedMenu!.ActiveSelf);
         Master.MainMenu();
         Frames(5);
         Assert.True(Master.PlayMenu!.ActiveInHierarchy);

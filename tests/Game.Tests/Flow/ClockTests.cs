@@ -23,7 +23,7 @@ public sealed class ClockTests : IDisposable
     {
         h.Master.TimeLeft = time;
         h.Frames(1);
-        Assert.Equal(yellow ? Color.Yellow : Color.Red, h.Master.timer!.Color);
+        Assert.Equal(yellow ? Color.Yellow : Color.Red, h.Master.ClockLabel!.Color);
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public sealed class ClockTests : IDisposable
     {
         h.Master.TimeLeft = time;
         h.Frames(1);
-        Assert.Equal(shown, h.Master.timer!.Text);
+        Assert.Equal(shown, h.Master.ClockLabel!.Text);
     }
 
     [Fact]
@@ -69,25 +69,25 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         m.TimeLeft = 0.01f;
         h.Frames(2);
-        Assert.True(m.extraTime!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(m.TimeUpOfferArmed);
 
         // Taken down without extra time: the clock stays at zero and the offer does not come back.
-        m.extraTime.SetActive(false);
+        m.TimeUpOffer.SetActive(false);
         Time.TimeScale = 1f;
         h.Seconds(1);
-        Assert.False(m.extraTime.ActiveSelf);
+        Assert.False(m.TimeUpOffer.ActiveSelf);
 
         m.UpdateTime();
         Assert.True(m.TimeUpOfferArmed);
-        Assert.True(m.Animatetimereward!.ActiveSelf);
+        Assert.True(m.ExtraTimeNotice!.ActiveSelf);
         h.Seconds(2.1f);
-        Assert.False(m.Animatetimereward.ActiveSelf);
+        Assert.False(m.ExtraTimeNotice.ActiveSelf);
         m.TimeLeft = 0.01f;
         h.Frames(2);
-        Assert.True(m.extraTime.ActiveSelf);
+        Assert.True(m.TimeUpOffer.ActiveSelf);
     }
 
     [Fact]
@@ -96,17 +96,17 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         m.StartFreezeTime(1);
         h.Seconds(5);
-        Assert.Equal("15", m.Mytext!.Text);
+        Assert.Equal("15", m.NoticeLabel!.Text);
 
         m.StartFreezeTime(0);
         h.Frames(1);
-        Assert.Equal("Hits : 6", m.Mytext.Text);
+        Assert.Equal("Hits : 6", m.NoticeLabel.Text);
         h.Seconds(19.5f);
-        Assert.Equal("Hits : 6", m.Mytext.Text);
-        Assert.True(m.TimeFreezeShow!.ActiveSelf);
+        Assert.Equal("Hits : 6", m.NoticeLabel.Text);
+        Assert.True(m.NoticePanel!.ActiveSelf);
 
         h.Seconds(1);
-        Assert.False(m.TimeFreezeShow.ActiveSelf);
+        Assert.False(m.NoticePanel.ActiveSelf);
         Assert.False(m.FreezeNoticeShown || m.HitNoticeShown);
     }
 
@@ -129,8 +129,8 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         m.HitsLeft = 1;
         m.StartFreezeTime(0);
-        Assert.True(m.ExtraHit!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.True(m.HitsOffer!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
         // Stopped time holds the contact block too: no further hit can be counted.
@@ -145,10 +145,10 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         m.ShowStars(3);
         h.Seconds(0.2f);
-        int shown = int.Parse(m.totalscore!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        int shown = int.Parse(m.CoinTotalLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(shown, 20, 40);
         h.Seconds(0.4f);
-        Assert.Equal("75", m.totalscore.Text);
+        Assert.Equal("75", m.CoinTotalLabel.Text);
     }
 
     // Coin pickups add to the wallet as the bonus does: the total must settle on what is stored, not on the bonus alone.
@@ -166,11 +166,11 @@ public sealed class ClockTests : IDisposable
         }
         int picked = Prefs.GetInt("ScoreTotal");
         Assert.Equal(8, picked);
-        Assert.Equal(picked.ToString(System.Globalization.CultureInfo.InvariantCulture), m.totalscore!.Text);
+        Assert.Equal(picked.ToString(System.Globalization.CultureInfo.InvariantCulture), m.CoinTotalLabel!.Text);
         m.ShowStars(3);
         h.Seconds(1f);
         Assert.Equal(picked + 75, Prefs.GetInt("ScoreTotal"));
-        Assert.Equal((picked + 75).ToString(System.Globalization.CultureInfo.InvariantCulture), m.totalscore.Text);
+        Assert.Equal((picked + 75).ToString(System.Globalization.CultureInfo.InvariantCulture), m.CoinTotalLabel.Text);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class ClockTests : IDisposable
     public void CoinTargetNotice_WaitsForTheTarget_NotForTheEmptyCountBeforeTheLevelLoads()
     {
         // The level started in the constructor: its first frames ran with no coins counted yet.
-        Assert.False(h.Master.CoinCompleted!.ActiveSelf);
+        Assert.False(h.Master.CoinTargetNotice!.ActiveSelf);
         Assert.False(h.Master.CoinTargetNoticeShown);
     }
 
@@ -202,14 +202,14 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         Platform.Prefs.Prefs.SetInt("coin_Collected", 6);
         h.Frames(1);
-        Assert.True(m.CoinCompleted!.ActiveSelf);
+        Assert.True(m.CoinTargetNotice!.ActiveSelf);
         h.Seconds(2.1f);
-        Assert.False(m.CoinCompleted.ActiveSelf);
+        Assert.False(m.CoinTargetNotice.ActiveSelf);
 
         Platform.Prefs.Prefs.SetInt("coin_Collected", 7);
         h.Frames(1);
         Platform.Prefs.Prefs.SetInt("coin_Collected", 6);
         h.Frames(1);
-        Assert.False(m.CoinCompleted.ActiveSelf);
+        Assert.False(m.CoinTargetNotice.ActiveSelf);
     }
 }

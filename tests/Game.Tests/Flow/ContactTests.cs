@@ -52,8 +52,8 @@ public sealed class ContactTests
 
         Assert.True(m.ExitDoorsOpening);
         Assert.Equal(openingCoin == 0 ? needed : openingCoin, Prefs.GetInt("coin_Collected"));
-        Assert.True(m.GetKey!.ActiveSelf);
-        Assert.False(m.Key!.ActiveSelf);
+        Assert.True(m.KeyHeldIcon!.ActiveSelf);
+        Assert.False(m.KeyMissingIcon!.ActiveSelf);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class ContactTests
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 1);
         TakeCoins(h, 0, 8);
-        Assert.Equal("6/6", h.Master.txt!.Text);
+        Assert.Equal("6/6", h.Master.CoinCounterLabel!.Text);
         Assert.Equal(8, Prefs.GetInt("coin_Collected"));
         Assert.Equal(2, Prefs.GetInt("CoinsRemaining"));
         Assert.Equal(8, Prefs.GetInt("ScoreTotal"));
@@ -93,16 +93,16 @@ public sealed class ContactTests
         float held = m.TimeLeft;
 
         h.Seconds(2.8f);
-        Assert.True(m.DoorCameras!.ActiveSelf);
+        Assert.True(m.ExitCamera!.ActiveSelf);
         Assert.False(m.MainCamera!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.True(h.Car!.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
         Assert.Equal(held, m.TimeLeft);
 
         h.Seconds(0.4f);
-        Assert.False(m.DoorCameras.ActiveSelf);
+        Assert.False(m.ExitCamera.ActiveSelf);
         Assert.True(m.MainCamera.ActiveSelf);
-        Assert.True(m.BlockCarController.ActiveSelf);
+        Assert.True(m.DrivingControls.ActiveSelf);
         Assert.False(h.Car!.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
         h.Seconds(1);
         Assert.True(m.TimeLeft < held - 0.5f);
@@ -123,7 +123,7 @@ public sealed class ContactTests
         h.Touch(FixtureLevel.HurdlePosition.ToVector3() + new Vector3(0, 1, 0));
 
         Assert.Equal(6, h.Master.HitsLeft);
-        Assert.Equal("Hits : 6", h.Master.Mytext!.Text);
+        Assert.Equal("Hits : 6", h.Master.NoticeLabel!.Text);
         Assert.True(Vector3.Distance(expected, h.Car!.Transform.Position) < 0.5f,
             $"car at {h.Car.Transform.Position}, expected {expected}");
     }
@@ -138,7 +138,7 @@ public sealed class ContactTests
         h.Touch(FixtureLevel.FreezePosition.ToVector3());
         Assert.All(m.Hurdless, hurdle => Assert.False(hurdle.ActiveSelf));
         Assert.True(m.FreezeNoticeShown);
-        Assert.True(m.TimeFreezeShow!.ActiveSelf);
+        Assert.True(m.NoticePanel!.ActiveSelf);
 
         h.Park();
         h.Seconds(20.5f);
@@ -267,11 +267,11 @@ public sealed class ContactTests
         h.Seconds(6f);
         h.Touch(FixtureLevel.HintZonePosition.ToVector3());
 
-        Assert.False(m.Keytext!.ActiveSelf);
-        Assert.True(m.KeyOrCoin!.ActiveSelf);
-        Assert.Equal($" Get   {shown}  Coins  -->", m.KeyOrCoin.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.False(m.HintKeyText!.ActiveSelf);
+        Assert.True(m.HintCoinText!.ActiveSelf);
+        Assert.Equal($" Get   {shown}  Coins  -->", m.HintCoinText.GetComponent<Platform.UI.Label>()!.Text);
         h.Seconds(5.1f);
-        Assert.False(m.KeyOrCoin.ActiveSelf);
+        Assert.False(m.HintCoinText.ActiveSelf);
     }
 
     [Theory]
@@ -284,7 +284,7 @@ public sealed class ContactTests
         h.StartLevel(mode: 1);
         Prefs.SetInt("LanguageSet", language);
         h.Touch(FixtureLevel.HintZonePosition.ToVector3());
-        Assert.True(h.Master.Keytext!.ActiveSelf);
-        Assert.Equal(keyLine, h.Master.Keytext.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.True(h.Master.HintKeyText!.ActiveSelf);
+        Assert.Equal(keyLine, h.Master.HintKeyText.GetComponent<Platform.UI.Label>()!.Text);
     }
 }

@@ -98,7 +98,7 @@ public sealed class FirstLevelDriveTests
         // The mode without hurdles: a hit would put the car back by hand, and this drive is the keys' alone.
         h.StartLevel(mode: 4, level: 0);
         Assert.StartsWith("Car" + Scenes.CarStyles.All[car].Name, h.Car!.Name, StringComparison.Ordinal);
-        Assert.True(h.Master.BlockCarController!.ActiveInHierarchy, "the driving controls are on");
+        Assert.True(h.Master.DrivingControls!.ActiveInHierarchy, "the driving controls are on");
 
         float seconds = Follow(h, RouteOverCoins(level: 0, coins: 2), timeout: 40f);
 

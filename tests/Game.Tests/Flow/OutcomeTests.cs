@@ -39,9 +39,9 @@ public sealed class OutcomeTests
         m.TimeLeft = timeLeft;
         m.GameClearLevel();
 
-        Assert.Equal(stars, m.Star.Count(s => s.ActiveSelf));
+        Assert.Equal(stars, m.Stars.Count(s => s.ActiveSelf));
         Assert.Equal(25 * stars, Prefs.GetInt("ScoreTotal"));
-        if (stars > 0) Assert.Equal("+" + 25 * stars, m.ScoreTextBonus!.Text);
+        if (stars > 0) Assert.Equal("+" + 25 * stars, m.BonusLabel!.Text);
         Assert.Equal((char)('0' + stars), Prefs.GetString("Levels")[0]);
         Assert.Equal(mode is >= 1 and <= 5, h.Events().Any(e => e.EndsWith("_clear_overall", StringComparison.Ordinal)));
         Assert.True(m.LevelCompleteMenu!.ActiveSelf);
@@ -77,11 +77,11 @@ public sealed class OutcomeTests
         using var h = Running(mode: 1);
         var m = h.Master;
         m.GameClearLevel();
-        Assert.False(m.BlockCarController!.ActiveSelf);
-        Assert.True(m.bg!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
+        Assert.True(m.MenuShade!.ActiveSelf);
         Assert.Equal(0f, AudioListener.Volume);
         h.Seconds(2.1f);
-        Assert.False(m.showforFewseconds!.ActiveSelf);
+        Assert.False(m.BonusGroup!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         h.Seconds(2);
         Assert.Equal(0f, Time.TimeScale);
@@ -109,8 +109,8 @@ public sealed class OutcomeTests
         m.TimeLeft = 0.01f;
         h.Frames(2);
         m.NoWatchAddGameOver();
-        Assert.True(m.GameOvrMenu!.ActiveSelf);
-        Assert.False(m.extraTime!.ActiveSelf);
+        Assert.True(m.LevelFailedMenu!.ActiveSelf);
+        Assert.False(m.TimeUpOffer!.ActiveSelf);
         Assert.Equal(2, Prefs.GetInt("WhichAd"));
         Assert.Equal(1, Prefs.GetInt("FirstAttemptexpert4"));
 
@@ -133,7 +133,7 @@ public sealed class OutcomeTests
         h.Frames(1);
         if (offer == mastercontrolelr.OfferHits) m.StartFreezeTime(0);
         h.Frames(1);
-        var panel = offer == mastercontrolelr.OfferTime ? m.extraTime! : m.ExtraHit!;
+        var panel = offer == mastercontrolelr.OfferTime ? m.TimeUpOffer! : m.HitsOffer!;
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
@@ -146,7 +146,7 @@ public sealed class OutcomeTests
 
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(m.BlockCarController!.ActiveSelf);
+        Assert.True(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt("RewardWacthed"));
         Assert.Equal(offer, Prefs.GetInt("WhichAd"));
         Assert.Equal(1, Prefs.GetInt("rewardedADCallDB"));
@@ -163,7 +163,7 @@ public sealed class OutcomeTests
         float before = m.TimeLeft;
         h.Seconds(1);
         Assert.True(m.TimeLeft < before - 0.9f, "the clock runs again");
-        Assert.False(m.GameOvrMenu!.ActiveSelf);
+        Assert.False(m.LevelFailedMenu!.ActiveSelf);
     }
 
     [Fact]
@@ -177,13 +177,13 @@ public sealed class OutcomeTests
         h.Frames(1);
 
         Assert.True(m.Noadsavl!.ActiveSelf);
-        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(m.TimeLeft <= 0f);
 
         m.NoAsAvailable();
         m.NoWatchAddGameOver();
-        Assert.True(m.GameOvrMenu!.ActiveSelf);
+        Assert.True(m.LevelFailedMenu!.ActiveSelf);
     }
 
     // The pause button stays on screen under the offers and the end panels. Pausing there and resuming
@@ -206,7 +206,7 @@ public sealed class OutcomeTests
         Assert.False(m.PauseMenu!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
         m.resume();
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
     }
 
@@ -222,10 +222,10 @@ public sealed class OutcomeTests
         StopAt(h, moment);
 
         m.MapButtonShow();
-        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.False(m.MapView!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
         m.MapButtonShow();
-        Assert.False(m.CamViewMap.ActiveSelf);
+        Assert.False(m.MapView.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
     }
 
@@ -237,12 +237,12 @@ public sealed class OutcomeTests
         m.MapButtonShow();
         m.TimeLeft = 1e-5f;
         h.Frames(3);
-        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
 
         m.MapButtonShow();
-        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.False(m.MapView!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(m.extraTime.ActiveSelf);
+        Assert.True(m.TimeUpOffer.ActiveSelf);
     }
 
     // The car can still roll into the exit under the open map: the clear then freezes the game as usual.
@@ -307,7 +307,7 @@ public sealed class OutcomeTests
 
         m.pause();
         Assert.True(m.PauseMenu!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(pausedVolume, AudioListener.Volume);
         float held = m.TimeLeft;
@@ -316,8 +316,8 @@ public sealed class OutcomeTests
 
         m.resume();
         Assert.False(m.PauseMenu.ActiveSelf);
-        Assert.False(m.bg!.ActiveSelf);
-        Assert.True(m.BlockCarController.ActiveSelf);
+        Assert.False(m.MenuShade!.ActiveSelf);
+        Assert.True(m.DrivingControls.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(resumedVolume, AudioListener.Volume);
     }

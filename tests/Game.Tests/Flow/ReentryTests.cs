@@ -18,7 +18,7 @@ public sealed class ReentryTests
         Assert.Equal(0, Prefs.GetInt("Backtrack"));
         Assert.Equal(new string('0', 112), Prefs.GetString("Levels"));
         Assert.True(m.PlayMenu!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.True(m.LevelButtons[0].Interactable);
         Assert.All(m.LevelButtons.Skip(1), b => Assert.False(b.Interactable));
         Assert.Empty(h.Events());
@@ -30,7 +30,7 @@ public sealed class ReentryTests
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.Master.CoinTarget = 13; // as the mode menu sets it for mode 3
         h.StartLevel(mode: 3);
-        Assert.Equal("0/10", h.Master.txt!.Text);
+        Assert.Equal("0/10", h.Master.CoinCounterLabel!.Text);
         var first = h.Master;
         h.Master.HitsLeft = 1;
         h.Master.TimeLeft = 20f;
@@ -47,7 +47,7 @@ public sealed class ReentryTests
         Assert.Equal(0, m.LevelNumber);
         Assert.Equal(2, m.HitsLeft);
         Assert.InRange(m.TimeLeft, 149f, 150f);
-        Assert.Equal("0/6", m.txt!.Text);
+        Assert.Equal("0/6", m.CoinCounterLabel!.Text);
         Assert.Equal(1, CountPlayers());
         Assert.Equal(10, Prefs.GetInt("CoinsRemaining"));
 
@@ -74,7 +74,7 @@ public sealed class ReentryTests
         Assert.Equal(["easyexpert10_start", "easyexpert10_clear_1stAttempt", "easyexpert10_clear_overall", "easyexpert11_next", "easyexpert11_start"], events);
         Assert.Equal(10, m.LevelNumber);
         Assert.Equal(0, Prefs.GetInt("Backtrack"));
-        Assert.False(m.levelMenu!.ActiveSelf);
+        Assert.False(m.LevelMenu!.ActiveSelf);
         Assert.True(m.LevelRunning);
         Assert.Equal(7, m.HitsLeft);
         Assert.InRange(m.TimeLeft, 249f, 250f);
@@ -83,7 +83,7 @@ public sealed class ReentryTests
         Assert.Equal('3', Prefs.GetString("Levels")[9]);
         for (int child = 1; child <= 3; child++)
         {
-            Assert.Same(m.YellowStart, StarImage(m, 9, child));
+            Assert.Same(m.YellowStar, StarImage(m, 9, child));
             Assert.Same(m.Transparent, StarImage(m, 0, child));
         }
     }
@@ -107,7 +107,7 @@ public sealed class ReentryTests
         var m = h.Master;
         Assert.Equal(1, m.LevelNumber);
         Assert.True(m.LevelRunning);
-        Assert.Same(stored == "3" ? m.YellowStart : m.Transparent, StarImage(m, 0, 1));
+        Assert.Same(stored == "3" ? m.YellowStar : m.Transparent, StarImage(m, 0, 1));
         Assert.Same(m.Transparent, StarImage(m, 108, 1));
 
         m.GameClearLevel();

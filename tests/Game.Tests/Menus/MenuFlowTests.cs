@@ -21,15 +21,15 @@ public sealed class MenuFlowTests
             Assert.Equal(4, prefs.GetInt("mode"));
             Assert.Equal(1, prefs.GetInt("FirstTimeUser"));
             Assert.Equal(7, h.Master.HitsLeft);
-            Assert.False(h.Master.levelMenu!.ActiveSelf);
-            Assert.False(h.Master.LevelMode!.ActiveSelf);
+            Assert.False(h.Master.LevelMenu!.ActiveSelf);
+            Assert.False(h.Master.ModeMenu!.ActiveSelf);
             Assert.NotNull(h.Car);
         }
         using (var h = new GameHarness(prefs, FixtureLevel.Create()))
         {
             h.Master.LevelModee();
             h.Frames(1);
-            Assert.True(h.Master.LevelMode!.ActiveSelf);
+            Assert.True(h.Master.ModeMenu!.ActiveSelf);
             Assert.False(h.Master.PlayMenu!.ActiveSelf);
             Assert.Null(h.Car);
         }
@@ -134,7 +134,7 @@ public sealed class MenuFlowTests
         m.LeveModeSet(mode);
         Assert.Equal(mode, h.Prefs.GetInt("LevelMode"));
         Assert.Equal((time, coins, hits), (m.TimeLeft, m.CoinTarget, m.HitsLeft));
-        Assert.Equal(mode <= 3, m.timer!.Enabled);
+        Assert.Equal(mode <= 3, m.ClockLabel!.Enabled);
     }
 
     [Theory]
@@ -167,13 +167,13 @@ public sealed class MenuFlowTests
         using var h = Returning();
         var m = h.Master;
         m.carselect();
-        Assert.True(m.Sets[0].ActiveSelf);
+        Assert.True(m.LevelPages[0].ActiveSelf);
         m.NextbuttonLevelSelection(0);
-        Assert.Equal([false, true], m.Sets.Take(2).Select(s => s.ActiveSelf));
+        Assert.Equal([false, true], m.LevelPages.Take(2).Select(s => s.ActiveSelf));
         m.BackbuttonLevelSelection(1);
-        Assert.Equal([true, false], m.Sets.Take(2).Select(s => s.ActiveSelf));
+        Assert.Equal([true, false], m.LevelPages.Take(2).Select(s => s.ActiveSelf));
         m.LevelmenuBack();
-        Assert.False(m.levelMenu!.ActiveSelf);
+        Assert.False(m.LevelMenu!.ActiveSelf);
         Assert.True(m.PlayMenu!.ActiveSelf);
     }
 

@@ -84,7 +84,7 @@ public sealed class MenuScreensTests
         Assert.NotEqual(home, camera.Position);
         h.Master.LevelmenuBack();
         h.Frames(1);
-        Assert.True(h.Master.SetMainenv!.ActiveSelf);
+        Assert.True(h.Master.MainMenuBackdrop!.ActiveSelf);
         Assert.True(h.Master.PlayMenu!.ActiveSelf);
         Assert.Equal(home, camera.Position);
     }

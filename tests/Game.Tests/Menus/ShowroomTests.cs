@@ -157,15 +157,15 @@ public sealed class ShowroomTests
         Show(h, 5);
         h.Master.carselect();
         Assert.Empty(ShownModels(h.Master));
-        Assert.True(h.Master.levelMenu!.ActiveSelf);
+        Assert.True(h.Master.LevelMenu!.ActiveSelf);
         h.Master.NextbuttonLevelSelection(0);
         h.Master.backSelectcr();
         Assert.Equal([5], ShownModels(h.Master));
         Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
-        Assert.False(h.Master.levelMenu.ActiveSelf);
+        Assert.False(h.Master.LevelMenu.ActiveSelf);
         Assert.True(h.Master.CarSelectionMenu!.ActiveSelf);
-        Assert.True(h.Master.Sets[0].ActiveSelf);
-        Assert.False(h.Master.Sets[1].ActiveSelf);
+        Assert.True(h.Master.LevelPages[0].ActiveSelf);
+        Assert.False(h.Master.LevelPages[1].ActiveSelf);
         Assert.True(h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.ShowroomOrbitCamera>()!.Enabled);
     }
 
@@ -174,7 +174,7 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         float podiumTop = h.Master.make_MyChild!.Transform.Find("Podium")!.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Max.Y;
-        foreach (var model in h.Master.Carsshowroom)
+        foreach (var model in h.Master.ShowroomCars)
         {
             float lowest = float.MaxValue;
             foreach (var wheel in new[] { "WheelFrontLeft", "WheelFrontRight", "WheelRearLeft", "WheelRearRight" })
@@ -205,7 +205,7 @@ public sealed class ShowroomTests
     }
 
     private static int[] ShownModels(mastercontrolelr m) =>
-        Enumerable.Range(0, m.Carsshowroom.Length).Where(i => m.Carsshowroom[i].ActiveSelf).ToArray();
+        Enumerable.Range(0, m.ShowroomCars.Length).Where(i => m.ShowroomCars[i].ActiveSelf).ToArray();
 }
 
 /// <summary>The showroom's card: the car's own name and bars that follow how it drives.</summary>

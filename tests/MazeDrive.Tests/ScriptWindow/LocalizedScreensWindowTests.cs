@@ -86,7 +86,7 @@ public sealed class LocalizedScreensWindowTests
             SceneObject.FindWithTag("Player")!.GetComponent<Destroycoin>()!.KeyOrCoin = true;
             Frames(2);
             Assert.Equal(Shown(slot, "THE MAP HELPS!"), Caption("MapHintBubble").Text);
-            Assert.True(master.Keytext!.ActiveInHierarchy);
+            Assert.True(master.HintKeyText!.ActiveInHierarchy);
             Shot($"hud-{Codes[slot]}.png");
 
             master.GameClearLevel();

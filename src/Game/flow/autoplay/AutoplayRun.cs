@@ -110,12 +110,12 @@ public sealed class AutoplayRun
         if (master.LevelCompleteMenu is { ActiveSelf: true })
         {
             int stars = 0;
-            foreach (var star in master.Star) if (star.ActiveSelf) stars++;
+            foreach (var star in master.Stars) if (star.ActiveSelf) stars++;
             return Finish(master, null, cleared: true, stars);
         }
-        if (master.extraTime is { ActiveSelf: true } || master.ExtraHit is { ActiveSelf: true })
+        if (master.TimeUpOffer is { ActiveSelf: true } || master.HitsOffer is { ActiveSelf: true })
         {
-            var reason = master.extraTime is { ActiveSelf: true } ? "time ran out" : "the hits ran out";
+            var reason = master.TimeUpOffer is { ActiveSelf: true } ? "time ran out" : "the hits ran out";
             master.NoWatchAddGameOver();
             return Finish(master, reason);
         }
