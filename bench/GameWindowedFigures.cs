@@ -51,7 +51,7 @@ internal sealed class GameWindowedFigures : IFigureSource
             figures.Add(new Figure("cpu.process_ms_per_frame", process, "ms"));
             figures.Add(new Figure("cpu.main_thread_ms_per_frame", main, "ms"));
 
-            play.Master.MapButtonShow();
+            play.Master.ToggleMap();
             screen.Frames(ScreenWarmupFrames, driver);
             AddScreen(figures, "map", screen.Frames(MeasuredFrames, driver), floor);
         }

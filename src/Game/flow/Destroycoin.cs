@@ -128,7 +128,7 @@ public sealed class Destroycoin : Behaviour
             if (Prefs.GetInt("LevelMode") != 4)
             {
                 Mst.Playaudios(0);
-                Mst.HurdleOff();
+                Mst.TurnHurdlesOff();
                 Mst.StartFreezeTime(1);
                 mybool = true;
                 PickupBurst.At(obj);
@@ -228,7 +228,7 @@ public sealed class Destroycoin : Behaviour
             }
             if (timeforUnscale >= 20f)
             {
-                Mst.HurdleONN();
+                Mst.TurnHurdlesOn();
                 timeforUnscale = 0f;
                 mybool = false;
                 myboolChild = true;

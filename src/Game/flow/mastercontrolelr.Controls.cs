@@ -16,23 +16,23 @@ public sealed partial class mastercontrolelr
     private static readonly Color ChoiceSelected = new(0.25f, 0.85f, 0.4f, 1f);
     private static readonly Color ChoiceOther = new(1f, 0.9215686f, 0.01568628f, 1f);
 
-    public Image? buttons;
-    public Image? SteeringWheel;
-    public Image? tilt;
-    public Image? TickBtn;
-    public Image? TickSteer;
-    public Image? Ticktilt;
+    public Image? ButtonsChoiceImage;
+    public Image? SteeringChoiceImage;
+    public Image? TiltChoiceImage;
+    public Image? ButtonsChoiceTick;
+    public Image? SteeringChoiceTick;
+    public Image? TiltChoiceTick;
     /// <summary>The follow camera in use: <see cref="CameraChase"/>, <see cref="CameraHigh"/> or <see cref="CameraNorthUp"/>.</summary>
-    public int cameraView;
+    public int CameraView;
 
     public const int CameraChase = 0, CameraHigh = 1, CameraNorthUp = 2;
     public const int CameraViewCount = 3;
-    public bool tem = true;
-    public LevelEnvironment? enir;
+    public bool MapClosed = true;
+    public LevelEnvironment? LevelEnvironment;
 
-    public void Buttons_Click() => PickScheme(0);
-    public void steering_Click() => PickScheme(1);
-    public void Tilt_Click() => PickScheme(2);
+    public void ButtonsChoiceClicked() => PickScheme(0);
+    public void SteeringChoiceClicked() => PickScheme(1);
+    public void TiltChoiceClicked() => PickScheme(2);
 
     /// <summary>A choice on the control panel: in force at once, saved, and the panel has done its job.</summary>
     private void PickScheme(int scheme)
@@ -97,8 +97,8 @@ public sealed partial class mastercontrolelr
 
     private void ShowScheme(int scheme)
     {
-        Image?[] images = [buttons, SteeringWheel, tilt];
-        Image?[] ticks = [TickBtn, TickSteer, Ticktilt];
+        Image?[] images = [ButtonsChoiceImage, SteeringChoiceImage, TiltChoiceImage];
+        Image?[] ticks = [ButtonsChoiceTick, SteeringChoiceTick, TiltChoiceTick];
         for (int i = 0; i < 3; i++)
         {
             if (images[i] is { } image) image.Color = i == scheme ? ChoiceSelected : ChoiceOther;
@@ -113,7 +113,7 @@ public sealed partial class mastercontrolelr
         if (scheme is >= 0 and <= 2) ShowScheme(scheme);
     }
 
-    public void SoundONOff()
+    public void ToggleSound()
     {
         bool on = SoundOn is { ActiveSelf: true };
         SoundOn?.SetActive(!on);
@@ -123,7 +123,7 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>The level's camera button: chase, then high, then north-up, then chase again.</summary>
-    public void SetcameraButton() => SetCameraView((cameraView + 1) % CameraViewCount);
+    public void CycleCameraView() => SetCameraView((CameraView + 1) % CameraViewCount);
 
     /// <summary>
     /// Switches the follow camera and its height buttons (the north-up camera has none) and remembers the
@@ -132,7 +132,7 @@ public sealed partial class mastercontrolelr
     public void SetCameraView(int view)
     {
         if (view is < 0 or >= CameraViewCount) return;
-        cameraView = view;
+        CameraView = view;
         Prefs.SetInt(SaveKeys.CameraView, view);
         ShowCameraView();
     }
@@ -141,17 +141,17 @@ public sealed partial class mastercontrolelr
     private void ApplyStoredCameraView()
     {
         int stored = Prefs.GetInt(SaveKeys.CameraView);
-        cameraView = stored is >= 0 and < CameraViewCount ? stored : CameraChase;
+        CameraView = stored is >= 0 and < CameraViewCount ? stored : CameraChase;
         ShowCameraView();
     }
 
     private void ShowCameraView()
     {
-        SetFollowCameras(chase: cameraView == CameraChase, alternative: cameraView == CameraHigh, northUp: cameraView == CameraNorthUp);
-        ButtonGridPlus?.SetActive(cameraView == CameraHigh);
-        ButtonGridMinus?.SetActive(cameraView == CameraHigh);
-        Button_Plus?.SetActive(cameraView == CameraChase);
-        Button_Minus?.SetActive(cameraView == CameraChase);
+        SetFollowCameras(chase: CameraView == CameraChase, alternative: CameraView == CameraHigh, northUp: CameraView == CameraNorthUp);
+        FollowUpButton?.SetActive(CameraView == CameraHigh);
+        FollowDownButton?.SetActive(CameraView == CameraHigh);
+        CameraUpButton?.SetActive(CameraView == CameraChase);
+        CameraDownButton?.SetActive(CameraView == CameraChase);
     }
 
     public void CameraZoomHight(int height) { }
@@ -163,33 +163,33 @@ public sealed partial class mastercontrolelr
     /// Opens or closes the map. A stopped level (paused, an offer, an end panel) opens no map, and closing
     /// the map undoes only the map's own slow motion: a stop that came meanwhile (an offer) stays.
     /// </summary>
-    public void MapButtonShow()
+    public void ToggleMap()
     {
-        if (tem)
+        if (MapClosed)
         {
             if (!LevelInPlay) return;
             Time.TimeScale = MapTimeScale;
             Show(MapCamera);
             Show(MapView);
-            tem = false;
+            MapClosed = false;
         }
         else
         {
             if (Time.TimeScale == MapTimeScale) Time.TimeScale = 1f;
             Hide(MapCamera);
             Hide(MapView);
-            tem = true;
+            MapClosed = true;
         }
-        GetCenter();
+        CentreMapCamera();
     }
 
     /// <summary>Places the map camera 20 units above the maze centre.</summary>
-    public void GetCenter()
+    public void CentreMapCamera()
     {
-        enir = SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>();
-        if (enir is null || MapCamera is null) return;
-        enir.FindMazeCentre();
-        MapCamera.Transform.Position = enir.MazeCentre + new System.Numerics.Vector3(0f, 20f, 0f);
+        LevelEnvironment = SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>();
+        if (LevelEnvironment is null || MapCamera is null) return;
+        LevelEnvironment.FindMazeCentre();
+        MapCamera.Transform.Position = LevelEnvironment.MazeCentre + new System.Numerics.Vector3(0f, 20f, 0f);
     }
 
     public void MapbuttonNoshow()
@@ -197,25 +197,25 @@ public sealed partial class mastercontrolelr
         if (MapCamera?.GetComponent<Platform.Rendering.Camera>() is { Depth: 2f }) Hide(MapCamera);
     }
 
-    public void GetHurdles()
+    public void CollectHurdles()
     {
-        Hurdless.Clear();
-        SceneObject.FindGameObjectsWithTag("Hurdles", Hurdless);
+        Hurdles.Clear();
+        SceneObject.FindGameObjectsWithTag("Hurdles", Hurdles);
         DisplayedCoinTarget = CoinTarget;
         shownCoins = -1;
         SetText(CoinCounterLabel, Prefs.GetInt("coin_Collected").ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
                      DisplayedCoinTarget.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public void HurdleOff()
+    public void TurnHurdlesOff()
     {
-        foreach (var hurdle in Hurdless)
+        foreach (var hurdle in Hurdles)
             if (hurdle.IsAlive()) hurdle.SetActive(false);
     }
 
-    public void HurdleONN()
+    public void TurnHurdlesOn()
     {
-        foreach (var hurdle in Hurdless)
+        foreach (var hurdle in Hurdles)
             if (hurdle.IsAlive()) hurdle.SetActive(true);
     }
 }

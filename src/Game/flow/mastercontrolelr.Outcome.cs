@@ -113,7 +113,7 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("rewardedADCallDB", 1);
         Log.Info(Prefs.GetInt("rewardedADCallDB").ToString(CultureInfo.InvariantCulture));
         pendingOffer = t;
-        Hide(Noadsavl);
+        Hide(NoAdNotice);
         // The reward comes only through "RewardWacthed" = 1; with no manager there is no video to watch.
         if (AdsCallerManager.Instance is null)
         {
@@ -158,7 +158,7 @@ public sealed partial class mastercontrolelr
     {
         pendingOffer = -1;
         Prefs.SetInt("RewardWacthed", 0);
-        Show(Noadsavl);
+        Show(NoAdNotice);
     }
 
     public void Restartss()

@@ -20,8 +20,8 @@ public sealed partial class mastercontrolelr
     protected override void Awake()
     {
         Instance = this;
-        Hide(Noadsavl);
-        Show(adsDelay);
+        Hide(NoAdNotice);
+        Show(AdCover);
 
         Prefs.SetInt("LanguageSet", LanguageSlotOf(Device.SystemLanguage));
         // What is still on screen from before this scene (the consent form, an ad) takes the language now.
@@ -29,12 +29,12 @@ public sealed partial class mastercontrolelr
 
         foreach (var page in LevelPages) Hide(page);
         SetActive(ShowroomCars, false);
-        foreach (var shown in new[] { MainMenuBackdrop, img, coinc, SoundONOFF, SoundOn, soundparent, Button_Plus, Button_Minus, KeyMissingIcon, MenuShade })
+        foreach (var shown in new[] { MainMenuBackdrop, Logo, ShowroomHint, SoundSwitch, SoundOn, SoundGroup, CameraUpButton, CameraDownButton, KeyMissingIcon, MenuShade })
             Show(shown);
         foreach (var hidden in new[]
                  {
-                     PriceTag, make_MyChild, ExtraTimeNotice, NoticePanel, SoundOff, TimeUpOffer, HitsOffer, LevelFailedMenu,
-                     ModeMenu, PauseMenu, MapView, MapCamera, LevelCompleteMenu, ButtonGridPlus, ButtonGridMinus, KeyHeldIcon,
+                     PriceTag, ShowroomStage, ExtraTimeNotice, NoticePanel, SoundOff, TimeUpOffer, HitsOffer, LevelFailedMenu,
+                     ModeMenu, PauseMenu, MapView, MapCamera, LevelCompleteMenu, FollowUpButton, FollowDownButton, KeyHeldIcon,
                  })
             Hide(hidden);
         AudioListener.Volume = 1f;
@@ -254,21 +254,21 @@ public sealed partial class mastercontrolelr
         Hide(MapCamera);
 
         Prefs.SetInt("CoinsRemaining", SceneObject.FindGameObjectsWithTag("Coin").Length);
-        GetHurdles();
-        if (Prefs.GetInt("LevelMode") == 4) HurdleOff();
+        CollectHurdles();
+        if (Prefs.GetInt("LevelMode") == 4) TurnHurdlesOff();
 
         LevelRunning = true;
         SetMapCameraSize(MapCameraSize);
         Hide(MenuShade);
         EntryDoorsOpening = true;
         Prefs.SetInt("BacktrackLevelNo", LevelNumber);
-        Hide(soundparent);
-        Hide(img);
-        Hide(coinc);
+        Hide(SoundGroup);
+        Hide(Logo);
+        Hide(ShowroomHint);
 
         int coinsInLevel = Prefs.GetInt("CoinsRemaining");
         if (coinsInLevel < DisplayedCoinTarget) DisplayedCoinTarget = coinsInLevel;
-        Hide(make_MyChild);
+        Hide(ShowroomStage);
         Invoke(nameof(AdsDelay), 3f);
     }
 
@@ -278,8 +278,8 @@ public sealed partial class mastercontrolelr
     /// <summary>Plays sound <paramref name="x"/> once at volume 0.9.</summary>
     public void Playaudios(int x)
     {
-        if (SoundPlayer is null || x < 0 || x >= impact.Length) return;
-        SoundPlayer.PlayOneShot(impact[x], 0.9f);
+        if (SoundPlayer is null || x < 0 || x >= SoundClips.Length) return;
+        SoundPlayer.PlayOneShot(SoundClips[x], 0.9f);
     }
 
     public void GetLevel() { }
@@ -336,9 +336,9 @@ public sealed partial class mastercontrolelr
         }
     }
 
-    public void AdsDelay() => Hide(adsDelay);
+    public void AdsDelay() => Hide(AdCover);
 
-    public void NoAsAvailable() => Hide(Noadsavl);
+    public void NoAsAvailable() => Hide(NoAdNotice);
 
     // ---- cameras of the main camera object ----
 

@@ -55,7 +55,7 @@ public sealed partial class mastercontrolelr
     /// </summary>
     public void showObjective()
     {
-        if (Prefs.GetInt("LevelMode", 1) != 4 || objectiveShown || !LevelInPlay || !tem) return;
+        if (Prefs.GetInt("LevelMode", 1) != 4 || objectiveShown || !LevelInPlay || !MapClosed) return;
         objectiveShown = true;
         Time.TimeScale = ObjectiveTimeScale;
         Show(objectivePanel);

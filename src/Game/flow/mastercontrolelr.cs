@@ -118,23 +118,23 @@ public sealed partial class mastercontrolelr : Behaviour
     // ---- sounds and options ----
 
     /// <summary>0 pickup, 1 hurdle hit, 2 low-time warning and clock, 3 extra-time pickup, 4 level start.</summary>
-    public AudioClip[] impact = [];
+    public AudioClip[] SoundClips = [];
     public SceneObject? SoundOn;
     public SceneObject? SoundOff;
-    public SceneObject? SoundONOFF;
-    public SceneObject? img;
-    public SceneObject? coinc;
-    public SceneObject? soundparent;
-    public SceneObject? make_MyChild;
-    public SceneObject? Button_Plus;
-    public SceneObject? Button_Minus;
-    public SceneObject? ButtonGridPlus;
-    public SceneObject? ButtonGridMinus;
+    public SceneObject? SoundSwitch;
+    public SceneObject? Logo;
+    public SceneObject? ShowroomHint;
+    public SceneObject? SoundGroup;
+    public SceneObject? ShowroomStage;
+    public SceneObject? CameraUpButton;
+    public SceneObject? CameraDownButton;
+    public SceneObject? FollowUpButton;
+    public SceneObject? FollowDownButton;
     public SceneObject? PriceTag;
     public SceneObject? ControlPanel;
-    public List<SceneObject> Hurdless = [];
-    public SceneObject? adsDelay;
-    public SceneObject? Noadsavl;
+    public List<SceneObject> Hurdles = [];
+    public SceneObject? AdCover;
+    public SceneObject? NoAdNotice;
     /// <summary>The running level's coins, handed over by the level environment.</summary>
     public SceneObject[] temper = [];
 

@@ -35,7 +35,7 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>1 on, 0 off, through the main menu's sound switch.</summary>
     public void ChooseSound(int on)
     {
-        if (SoundOn != (on == 1)) Master?.SoundONOff();
+        if (SoundOn != (on == 1)) Master?.ToggleSound();
         Refresh();
     }
 

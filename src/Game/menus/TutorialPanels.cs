@@ -74,7 +74,7 @@ public sealed class TutorialPanels : Behaviour
         MapPrompt?.SetActive(false);
         MapPanel?.SetActive(true);
         // The map button toggles; the tutorial wants the map open here whatever the player did before.
-        if (Master is { tem: true }) Master.MapButtonShow();
+        if (Master is { MapClosed: true }) Master.ToggleMap();
         Follow(MapTourFocus.None);
         // The accelerator's pointer waits for the end of the walk through the map: under the map it points at nothing.
         EndPart(pointAtAccelerator: false);
@@ -109,7 +109,7 @@ public sealed class TutorialPanels : Behaviour
         ExtraTimePanel?.SetActive(false);
         MapTour?.EndTutorial();
         // ...and closed at the end, also when the player has closed it already.
-        if (Master is { tem: false }) Master.MapButtonShow();
+        if (Master is { MapClosed: false }) Master.ToggleMap();
         Finish();
     }
 

@@ -84,7 +84,7 @@ public sealed partial class mastercontrolelr
         Hide(PlayMenu);
         Hide(LevelMenu);
         Hide(ModeMenu);
-        Show(make_MyChild);
+        Show(ShowroomStage);
         Hide(MainMenuBackdrop);
     }
 
@@ -93,7 +93,7 @@ public sealed partial class mastercontrolelr
     {
         Hide(MainMenuBackdrop);
         Show(MenuShade);
-        Hide(make_MyChild);
+        Hide(ShowroomStage);
         SetActive(ShowroomCars, false);
         SetOrbitCamera(false);
         Show(LevelMenu);

@@ -99,7 +99,7 @@ public sealed partial class mastercontrolelr
         foreach (var page in LevelPages) Hide(page);
         if (LevelPages.Length > 0) Show(LevelPages[0]);
         Hide(MenuShade);
-        Show(make_MyChild);
+        Show(ShowroomStage);
         carShowBackFromLevelSelection(CarIndex);
         SetOrbitCamera(true);
         Hide(LevelMenu);

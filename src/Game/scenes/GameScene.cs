@@ -17,7 +17,7 @@ public static class GameScene
     {
         var master = new SceneObject("Master") { Tag = "Controller" };
         var m = master.AddComponent<mastercontrolelr>();
-        m.impact = [StockClips.Pickup, StockClips.HurdleThud, StockClips.ClockTick, StockClips.ExtraTime, StockClips.LevelStart];
+        m.SoundClips = [StockClips.Pickup, StockClips.HurdleThud, StockClips.ClockTick, StockClips.ExtraTime, StockClips.LevelStart];
 
         var hudCanvas = UiKit.Canvas("HudCanvas", sortOrder: 0);
         var hud = HudBuilder.Build(hudCanvas.Transform, m);

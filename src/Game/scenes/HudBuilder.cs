@@ -57,12 +57,12 @@ internal static class HudBuilder
 
         // Option buttons, top right.
         IconButton("PauseButton", t, SpriteNames.Pause, TopRight, new(-32, 28), 104, m.pause);
-        IconButton("MapButton", t, SpriteNames.Map, TopRight, new(-152, 28), 104, m.MapButtonShow);
-        IconButton("CameraButton", t, SpriteNames.Camera, TopRight, new(-272, 28), 104, m.SetcameraButton);
-        m.Button_Plus = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: true);
-        m.Button_Minus = HeightButton("CameraDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: true);
-        m.ButtonGridPlus = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: false);
-        m.ButtonGridMinus = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: false);
+        IconButton("MapButton", t, SpriteNames.Map, TopRight, new(-152, 28), 104, m.ToggleMap);
+        IconButton("CameraButton", t, SpriteNames.Camera, TopRight, new(-272, 28), 104, m.CycleCameraView);
+        m.CameraUpButton = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: true);
+        m.CameraDownButton = HeightButton("CameraDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: true);
+        m.FollowUpButton = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: false);
+        m.FollowDownButton = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: false);
 
         m.warningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
         m.warningIcon.SetActive(false);
@@ -112,9 +112,9 @@ internal static class HudBuilder
         TextButton("ControlCloseButton", panel.Transform, "CLOSE", TopRight, new(-16, 12), new(150, 56), m.CloseControlPanel, Theme.PanelLight, Theme.Small);
         (string Name, string Sprite, Action Click, string Caption)[] choices =
         [
-            ("ButtonsChoice", SpriteNames.ArrowRight, m.Buttons_Click, "BUTTONS"),
-            ("SteeringChoice", SpriteNames.SteeringWheel, m.steering_Click, "WHEEL"),
-            ("TiltChoice", SpriteNames.Tilt, m.Tilt_Click, "TILT"),
+            ("ButtonsChoice", SpriteNames.ArrowRight, m.ButtonsChoiceClicked, "BUTTONS"),
+            ("SteeringChoice", SpriteNames.SteeringWheel, m.SteeringChoiceClicked, "WHEEL"),
+            ("TiltChoice", SpriteNames.Tilt, m.TiltChoiceClicked, "TILT"),
         ];
         var images = new Image[3];
         var ticks = new Image[3];
@@ -126,12 +126,12 @@ internal static class HudBuilder
             Label(name + "Caption", panel.Transform, caption, Theme.Small, Left, new(40 + i * 270, 100), new(210, 40));
             ticks[i] = Icon(name + "Tick", button.Transform, SpriteNames.Tick, TopRight, new(10, -10), 56, Theme.Go);
         }
-        m.buttons = images[0];
-        m.SteeringWheel = images[1];
-        m.tilt = images[2];
-        m.TickBtn = ticks[0];
-        m.TickSteer = ticks[1];
-        m.Ticktilt = ticks[2];
+        m.ButtonsChoiceImage = images[0];
+        m.SteeringChoiceImage = images[1];
+        m.TiltChoiceImage = images[2];
+        m.ButtonsChoiceTick = ticks[0];
+        m.SteeringChoiceTick = ticks[1];
+        m.TiltChoiceTick = ticks[2];
         return panel;
     }
 }

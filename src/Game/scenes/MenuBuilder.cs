@@ -36,17 +36,17 @@ internal static class MenuBuilder
     {
         m.PlayMenu = Fill("PlayMenu", canvas);
         var t = m.PlayMenu.Transform;
-        m.img = Group("Logo", t, Top, new(0, 110), new(1200, 220));
-        Label("LogoTitle", m.img.Transform, "MAZE DRIVE", 150f, Center, new(0, -20), new(1200, 170), Theme.Accent);
-        Label("LogoTagline", m.img.Transform, "find the key · grab the coins · beat the clock", Theme.Body, Bottom, new(0, 10), new(1200, 50), Theme.TextDim);
+        m.Logo = Group("Logo", t, Top, new(0, 110), new(1200, 220));
+        Label("LogoTitle", m.Logo.Transform, "MAZE DRIVE", 150f, Center, new(0, -20), new(1200, 170), Theme.Accent);
+        Label("LogoTagline", m.Logo.Transform, "find the key · grab the coins · beat the clock", Theme.Body, Bottom, new(0, 10), new(1200, 50), Theme.TextDim);
         var play = TextButton("PlayButton", t, "PLAY", Bottom, new(0, -150), new(520, 150), m.LevelModee, Theme.Go, Theme.Heading);
         play.SceneObject.AddComponent<PulseAnimation>().Amplitude = 0.04f;
-        m.coinc = Label("ShowroomHint", t, "Tap the spinning block to visit the showroom", Theme.Small, Bottom, new(0, -40), new(900, 50), Theme.TextDim).SceneObject;
+        m.ShowroomHint = Label("ShowroomHint", t, "Tap the spinning block to visit the showroom", Theme.Small, Bottom, new(0, -40), new(900, 50), Theme.TextDim).SceneObject;
 
-        m.soundparent = Group("SoundGroup", t, BottomLeft, new(40, -40), new(110, 110));
-        m.SoundONOFF = Fill("SoundSwitch", m.soundparent.Transform);
-        m.SoundOn = IconButton("SoundOnButton", m.SoundONOFF.Transform, SpriteNames.SoundOn, Center, Vector2.Zero, 110, m.SoundONOff).SceneObject;
-        m.SoundOff = IconButton("SoundOffButton", m.SoundONOFF.Transform, SpriteNames.SoundOff, Center, Vector2.Zero, 110, m.SoundONOff).SceneObject;
+        m.SoundGroup = Group("SoundGroup", t, BottomLeft, new(40, -40), new(110, 110));
+        m.SoundSwitch = Fill("SoundSwitch", m.SoundGroup.Transform);
+        m.SoundOn = IconButton("SoundOnButton", m.SoundSwitch.Transform, SpriteNames.SoundOn, Center, Vector2.Zero, 110, m.ToggleSound).SceneObject;
+        m.SoundOff = IconButton("SoundOffButton", m.SoundSwitch.Transform, SpriteNames.SoundOff, Center, Vector2.Zero, 110, m.ToggleSound).SceneObject;
 
         // The buttons that lead elsewhere, in a column on the right.
         (string Name, string Caption, string Link)[] links =
@@ -241,8 +241,8 @@ internal static class MenuBuilder
         Scope(m.LevelFailedMenu, m.MainMenu);
         Scope(m.TimeUpOffer, m.NoWatchAddGameOver);
         Scope(m.HitsOffer, m.NoWatchAddGameOver);
-        Scope(m.Noadsavl, m.NoAsAvailable);
-        Scope(m.MapView, m.MapButtonShow);
+        Scope(m.NoAdNotice, m.NoAsAvailable);
+        Scope(m.MapView, m.ToggleMap);
 
         // The arrows drive the car in a level, so the HUD and the panels shown on it during play (the
         // objective, the control choice, the map hint) take the focus only by Tab; Esc and Start pause.

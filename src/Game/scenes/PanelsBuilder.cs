@@ -51,12 +51,12 @@ internal static class PanelsBuilder
         m.TimeUpOffer = Offer("TimeUpOffer", canvas, "TIME'S UP!", "Watch a short video for 30 more seconds?", m, mastercontrolelr.OfferTime);
         m.HitsOffer = Offer("HitsOffer", canvas, "OUT OF HITS!", "Watch a short video to get your hits back?", m, mastercontrolelr.OfferHits);
 
-        m.Noadsavl = Panel("NoAdNotice", canvas, Center, Vector2.Zero, new(760, 300), Theme.PanelLight);
-        Label("NoAdText", m.Noadsavl.Transform, "No video is available right now.", Theme.Body, Center, new(0, -50), new(700, 100));
-        TextButton("NoAdOkButton", m.Noadsavl.Transform, "OK", Bottom, new(0, -30), new(240, 90), m.NoAsAvailable, Theme.Go);
+        m.NoAdNotice = Panel("NoAdNotice", canvas, Center, Vector2.Zero, new(760, 300), Theme.PanelLight);
+        Label("NoAdText", m.NoAdNotice.Transform, "No video is available right now.", Theme.Body, Center, new(0, -50), new(700, 100));
+        TextButton("NoAdOkButton", m.NoAdNotice.Transform, "OK", Bottom, new(0, -30), new(240, 90), m.NoAsAvailable, Theme.Go);
 
         // The cover hides nothing visible: it only holds the place the ad manager takes down after a level starts.
-        m.adsDelay = Group("AdsDelay", canvas, Center, Vector2.Zero, Vector2.Zero);
+        m.AdCover = Group("AdsDelay", canvas, Center, Vector2.Zero, Vector2.Zero);
     }
 
     /// <summary>A centred panel with a coloured title band.</summary>

@@ -35,7 +35,7 @@ internal static class WorldBuilder
         m.MapCamera = BuildMapCamera();
         BuildPathCamera(mapView, m.MapCamera);
         m.CarTemplates = BuildCarTemplates();
-        m.make_MyChild = BuildStage(out var models);
+        m.ShowroomStage = BuildStage(out var models);
         m.ShowroomCars = models;
         m.MainMenuBackdrop = BuildBackdrop(m);
     }

@@ -69,7 +69,7 @@ public sealed class AdMomentsTests
         h.Frames(3);
 
         Assert.True(m.TimeUpOffer!.ActiveSelf);
-        Assert.False(m.Noadsavl!.ActiveSelf);
+        Assert.False(m.NoAdNotice!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
     }
 
@@ -90,7 +90,7 @@ public sealed class AdMomentsTests
         h.Frames(3);
         m.YesWatchAdd(mastercontrolelr.OfferTime);
         h.Frames(1);
-        Assert.False(m.Noadsavl!.ActiveSelf);
+        Assert.False(m.NoAdNotice!.ActiveSelf);
 
         var video = Assert.IsType<RewardedInterstitialAd>(Network(h).Showing);
         h.Seconds(video.CountdownSeconds + 0.1f);

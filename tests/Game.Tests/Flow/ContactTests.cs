@@ -134,15 +134,15 @@ public sealed class ContactTests
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 2);
         var m = h.Master;
-        Assert.NotEmpty(m.Hurdless);
+        Assert.NotEmpty(m.Hurdles);
         h.Touch(FixtureLevel.FreezePosition.ToVector3());
-        Assert.All(m.Hurdless, hurdle => Assert.False(hurdle.ActiveSelf));
+        Assert.All(m.Hurdles, hurdle => Assert.False(hurdle.ActiveSelf));
         Assert.True(m.FreezeNoticeShown);
         Assert.True(m.NoticePanel!.ActiveSelf);
 
         h.Park();
         h.Seconds(20.5f);
-        Assert.Contains(m.Hurdless, hurdle => hurdle.IsAlive() && hurdle.ActiveSelf);
+        Assert.Contains(m.Hurdles, hurdle => hurdle.IsAlive() && hurdle.ActiveSelf);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class ContactTests
         h.Seconds(1f);
         Assert.True(body.Velocity.Length() < 0.05f, $"the car was moving: {body.Velocity}");
         Assert.False(hurdles.IsAlive(), "the hurdle group of the floor under the resting car is still there");
-        Assert.All(m.Hurdless, hurdle => Assert.False(hurdle.IsAlive()));
+        Assert.All(m.Hurdles, hurdle => Assert.False(hurdle.IsAlive()));
     }
 
     public static TheoryData<string, float, bool> PickupReach => new()

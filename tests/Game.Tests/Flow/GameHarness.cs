@@ -69,7 +69,7 @@ internal sealed class GameHarness : IDisposable
     }
 
     /// <summary>How often the master's sound <paramref name="index"/> has been played.</summary>
-    public int Played(int index) => Engine.GetSystem<AudioSystem>().PlayCount(Master.impact[index]);
+    public int Played(int index) => Engine.GetSystem<AudioSystem>().PlayCount(Master.SoundClips[index]);
 
     /// <summary>Where the car stands away from every volume of the fixture.</summary>
     private static readonly Vector3 ParkPosition = new(0, 0.5f, -9);

@@ -176,7 +176,7 @@ public sealed class OutcomeTests
         m.YesWatchAdd(mastercontrolelr.OfferTime); // no rewarded ad has loaded
         h.Frames(1);
 
-        Assert.True(m.Noadsavl!.ActiveSelf);
+        Assert.True(m.NoAdNotice!.ActiveSelf);
         Assert.True(m.TimeUpOffer!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(m.TimeLeft <= 0f);
@@ -221,10 +221,10 @@ public sealed class OutcomeTests
         var m = h.Master;
         StopAt(h, moment);
 
-        m.MapButtonShow();
+        m.ToggleMap();
         Assert.False(m.MapView!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
-        m.MapButtonShow();
+        m.ToggleMap();
         Assert.False(m.MapView.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
     }
@@ -234,12 +234,12 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         var m = h.Master;
-        m.MapButtonShow();
+        m.ToggleMap();
         m.TimeLeft = 1e-5f;
         h.Frames(3);
         Assert.True(m.TimeUpOffer!.ActiveSelf);
 
-        m.MapButtonShow();
+        m.ToggleMap();
         Assert.False(m.MapView!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(m.TimeUpOffer.ActiveSelf);
@@ -251,9 +251,9 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         var m = h.Master;
-        m.MapButtonShow();
+        m.ToggleMap();
         m.GameClearLevel();
-        m.MapButtonShow();
+        m.ToggleMap();
         Assert.Equal(1f, Time.TimeScale);
         h.Seconds(4.1f);
         Assert.Equal(0f, Time.TimeScale);

@@ -27,7 +27,7 @@ public sealed class MapFramingTests
         h.Master.carselect();
         h.Master.LevelPlayed(shownLevel - 1);
         h.Frames(5);
-        h.Master.MapButtonShow();
+        h.Master.ToggleMap();
         h.Frames(2);
 
         var camera = h.Master.MapCamera!.GetComponent<RenderCamera>()!;

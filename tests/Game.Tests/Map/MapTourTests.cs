@@ -20,7 +20,7 @@ public sealed class MapTourTests
             H.Prefs.SetInt("Tutor", 1);
             H.Master.LevelPlayed(level);
             H.Frames(5);
-            H.Master.MapButtonShow();
+            H.Master.ToggleMap();
             Assert.Equal(0.01f, Time.TimeScale);
         }
 
@@ -124,10 +124,10 @@ public sealed class MapTourTests
         using var tour = new Tour(level: 0);
         tour.At(5f);
         Assert.Equal("Key", tour.Shown);
-        tour.H.Master.MapButtonShow();
+        tour.H.Master.ToggleMap();
         Assert.Equal(1f, Time.TimeScale);
         tour.H.Seconds(0.2f);
-        tour.H.Master.MapButtonShow();
+        tour.H.Master.ToggleMap();
         Assert.Equal("Coins", tour.Shown);
         Assert.Equal(0, tour.Handler.SkipCount);
         // 3.5 real seconds later the old tour would have hidden the caption; the new one still shows coins.
@@ -192,7 +192,7 @@ public sealed class MapTourTests
         h.Master.LevelPlayed(0);
         h.Frames(5);
         var tutorialPanel = SceneObject.Find("TutorialMapsPanel")!;
-        if (openedWithTheMapButton) h.Master.MapButtonShow();
+        if (openedWithTheMapButton) h.Master.ToggleMap();
         else tutorialPanel.Transform.Find("TutorialMapsNextButton")!.SceneObject.GetComponent<Button>()!.OnClick[0]();
         h.Frames(3);
         Assert.False(tutorialPanel.ActiveInHierarchy);
@@ -215,9 +215,9 @@ public sealed class MapTourTests
             panel!.Transform.Find(panelName + "NextButton")!.SceneObject.GetComponent<Button>()!.OnClick[0]();
             h.Frames(1);
         }
-        Assert.True(h.Master.tem, "the tutorial closes the map at its end");
+        Assert.True(h.Master.MapClosed, "the tutorial closes the map at its end");
         // Afterwards the map runs its own tour again.
-        h.Master.MapButtonShow();
+        h.Master.ToggleMap();
         h.Frames(1);
         Assert.True(view.Find("MapCaptionPlate")!.SceneObject.ActiveSelf);
     }

@@ -26,15 +26,15 @@ public sealed class LevelOptionsTests
         using var h = FirstLevel();
         h.Seconds(5f);
         Assert.True(h.Master.ControlPanel!.ActiveSelf);
-        if (choice == 1) h.Master.steering_Click();
-        if (choice == 2) h.Master.Tilt_Click();
+        if (choice == 1) h.Master.SteeringChoiceClicked();
+        if (choice == 2) h.Master.TiltChoiceClicked();
         if (choice == 3) h.Master.CloseControlPanel();
         h.Frames(1);
         Assert.Equal(panelShown, h.Master.ControlPanel.ActiveSelf);
         Assert.Equal(scheme, h.Prefs.GetInt("Contrls"));
         Assert.Equal((scheme == 1, scheme == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
-        Image[] images = [h.Master.buttons!, h.Master.SteeringWheel!, h.Master.tilt!];
-        Image[] ticks = [h.Master.TickBtn!, h.Master.TickSteer!, h.Master.Ticktilt!];
+        Image[] images = [h.Master.ButtonsChoiceImage!, h.Master.SteeringChoiceImage!, h.Master.TiltChoiceImage!];
+        Image[] ticks = [h.Master.ButtonsChoiceTick!, h.Master.SteeringChoiceTick!, h.Master.TiltChoiceTick!];
         for (int i = 0; i < 3; i++)
         {
             // Chosen is green, the others yellow: neither looks greyed out.
@@ -62,7 +62,7 @@ public sealed class LevelOptionsTests
         Assert.NotNull(h.Car);
         Assert.Equal((inForce == 1, inForce == 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering));
         Assert.False(h.Master.ControlPanel!.ActiveSelf);
-        Assert.True((inForce switch { 1 => h.Master.TickSteer, 2 => h.Master.Ticktilt, _ => h.Master.TickBtn })!.Enabled);
+        Assert.True((inForce switch { 1 => h.Master.SteeringChoiceTick, 2 => h.Master.TiltChoiceTick, _ => h.Master.ButtonsChoiceTick })!.Enabled);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class LevelOptionsTests
         h.Frames(1);
         SceneObject.Find("SettingsPanel")!.GetComponent<SettingsPanel>()!.ChooseScheme(1);
         Assert.Equal((true, false, 1), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
-        Assert.True(h.Master.TickSteer!.Enabled);
+        Assert.True(h.Master.SteeringChoiceTick!.Enabled);
 
         h.Master.ApplyControlScheme(2);
         Assert.Equal((false, true, 2), (VehicleSettings.SteeringWheel, VehicleSettings.TiltSteering, h.Prefs.GetInt("Contrls")));
@@ -87,12 +87,12 @@ public sealed class LevelOptionsTests
     {
         using var h = FirstLevel(tutorialDone: true);
         var m = h.Master;
-        m.MapButtonShow();
-        Assert.Equal((0.01f, false, true), (Time.TimeScale, m.tem, m.MapView!.ActiveSelf));
-        var centre = m.enir!.MazeCentre;
+        m.ToggleMap();
+        Assert.Equal((0.01f, false, true), (Time.TimeScale, m.MapClosed, m.MapView!.ActiveSelf));
+        var centre = m.LevelEnvironment!.MazeCentre;
         Assert.Equal(centre.Y + 20f, m.MapCamera!.Transform.Position.Y, 3);
-        m.MapButtonShow();
-        Assert.Equal((1f, true, false, false), (Time.TimeScale, m.tem, m.MapView.ActiveSelf, m.MapCamera.ActiveSelf));
+        m.ToggleMap();
+        Assert.Equal((1f, true, false, false), (Time.TimeScale, m.MapClosed, m.MapView.ActiveSelf, m.MapCamera.ActiveSelf));
         Assert.Equal(centre.X, m.MapCamera.Transform.Position.X, 3);
     }
 
@@ -111,11 +111,11 @@ public sealed class LevelOptionsTests
         ];
         foreach (var (chase, high, northUp, chaseButtons, highButtons) in expected)
         {
-            m.SetcameraButton();
+            m.CycleCameraView();
             Assert.Equal((chase, high, northUp), (camera.GetComponent<PlayerChaseCamera>()!.Enabled, camera.GetComponent<SmoothFollow>()!.Enabled,
                 camera.GetComponent<NorthUpCamera>()!.Enabled));
-            Assert.Equal((chaseButtons, chaseButtons), (m.Button_Plus!.ActiveSelf, m.Button_Minus!.ActiveSelf));
-            Assert.Equal((highButtons, highButtons), (m.ButtonGridPlus!.ActiveSelf, m.ButtonGridMinus!.ActiveSelf));
+            Assert.Equal((chaseButtons, chaseButtons), (m.CameraUpButton!.ActiveSelf, m.CameraDownButton!.ActiveSelf));
+            Assert.Equal((highButtons, highButtons), (m.FollowUpButton!.ActiveSelf, m.FollowDownButton!.ActiveSelf));
         }
     }
 
@@ -175,7 +175,7 @@ public sealed class LevelOptionsTests
                 Assert.False(pointers.AcceleratorPointer!.ActiveSelf);
             }
         }
-        Assert.True(h.Master.tem);
+        Assert.True(h.Master.MapClosed);
         // Back on the road, the accelerator pointer blinks, then stops.
         h.Frames(1);
         Assert.True(pointers.AcceleratorPointer!.ActiveSelf);
@@ -191,11 +191,11 @@ public sealed class LevelOptionsTests
         using var h = FirstLevel();
         var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<TutorialPanels>()!;
         tutorial.Advance();
-        Assert.False(h.Master.tem);
-        h.Master.MapButtonShow();
+        Assert.False(h.Master.MapClosed);
+        h.Master.ToggleMap();
         for (int step = 2; step <= 6; step++) tutorial.Advance();
 
-        Assert.True(h.Master.tem);
+        Assert.True(h.Master.MapClosed);
         Assert.False(h.Master.MapView!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -274,7 +274,7 @@ public sealed class LevelOptionsTests
         using var h = FirstLevel(tutorialDone: true);
         h.Master.showObjective();
         if (pause) h.Master.pause();
-        else h.Master.MapButtonShow();
+        else h.Master.ToggleMap();
         float scale = Time.TimeScale;
         h.Master.okObjectiveClicked();
         Assert.Equal(scale, Time.TimeScale);
@@ -320,7 +320,7 @@ public sealed class LevelOptionsTests
         h.Prefs.SetInt("LevelMode", 4);
         h.Master.showObjective();
         h.Master.okObjectiveClicked();
-        h.Master.MapButtonShow();
+        h.Master.ToggleMap();
         Assert.Equal(0.01f, Time.TimeScale);
 
         h.Seconds(45f); // 0.45 s of game time at a hundredth of the speed

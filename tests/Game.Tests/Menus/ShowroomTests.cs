@@ -173,7 +173,7 @@ public sealed class ShowroomTests
     public void EveryShowroomCar_StandsOnThePodium_NeitherSunkNorFloating()
     {
         using var h = InShowroom();
-        float podiumTop = h.Master.make_MyChild!.Transform.Find("Podium")!.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Max.Y;
+        float podiumTop = h.Master.ShowroomStage!.Transform.Find("Podium")!.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Max.Y;
         foreach (var model in h.Master.ShowroomCars)
         {
             float lowest = float.MaxValue;

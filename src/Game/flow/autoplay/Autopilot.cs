@@ -299,7 +299,7 @@ public sealed class Autopilot : Behaviour
         hurdleCells.Clear();
         var master = mastercontrolelr.Instance;
         if (master is null) return;
-        foreach (var h in master.Hurdless)
+        foreach (var h in master.Hurdles)
         {
             if (!h.IsAlive()) continue;
             var forecast = new HurdleForecast(h);
