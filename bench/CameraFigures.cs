@@ -27,7 +27,7 @@ internal sealed class CameraFigures : IFigureSource
         engine.LoadSceneNow(GameInfo.GameScene);
         for (int i = 0; i < 5; i++) engine.Frame(Frame);
         var master = mastercontrolelr.Instance ?? throw new InvalidOperationException("the game scene has no master");
-        master.LevelPlayed(108);
+        master.StartLevel(108);
         for (int i = 0; i < 200; i++) engine.Frame(Frame);
 
         var chase = master.MainCamera!.GetComponent<PlayerChaseCamera>()!;

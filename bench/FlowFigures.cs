@@ -28,7 +28,7 @@ internal sealed class FlowFigures : IFigureSource
 
         prefs.SetInt("LevelMode", 1);
         var master = mastercontrolelr.Instance ?? throw new InvalidOperationException("The game scene has no master.");
-        master.LevelPlayed(0);
+        master.StartLevel(0);
         // Past the load and the static-pair pruning, with the entry doors swinging.
         for (int i = 0; i < 300; i++) engine.Frame(1 / 60.0);
         var car = SceneObject.FindWithTag("Player")?.GetComponent<Destroycoin>()

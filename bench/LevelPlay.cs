@@ -33,7 +33,7 @@ internal sealed class LevelPlay : IDisposable
         if (level is null) return;
         // The player's way in: the showroom's Select opens the level menu, whose button starts the level.
         Master.carselect();
-        Master.LevelPlayed(level.Value);
+        Master.StartLevel(level.Value);
         Frames(2);
         if (SceneObject.FindWithTag("Environment") is null) throw new InvalidOperationException($"Level {level} did not load.");
         Engine.GetSystem<InputState>().SetKey(Key.Up, true);

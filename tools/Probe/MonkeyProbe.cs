@@ -85,7 +85,7 @@ internal static class MonkeyProbe
                 // A monkey seldom clears a maze or waits out its clock: skip to the ends of a level so that
                 // the outcome panels and offers get their taps too.
                 if (random.Next(2) == 0) master.TimeLeft = 0.5f;
-                else master.GameClearLevel();
+                else master.CompleteLevel();
                 Step(2);
             }
             else if (r < 0.5)

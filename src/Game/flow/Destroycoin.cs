@@ -93,7 +93,7 @@ public sealed class Destroycoin : Behaviour
         if (obj.CompareTag("Coin") && shouldTrigger)
         {
             Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + 1);
-            Mst.Playaudios(0);
+            Mst.PlaySound(0);
             if (Prefs.GetInt("CoinsRemaining") > 0)
             {
                 Prefs.SetInt("CoinsRemaining", Prefs.GetInt("CoinsRemaining") - 1);
@@ -109,7 +109,7 @@ public sealed class Destroycoin : Behaviour
 
         if (obj.CompareTag("Key"))
         {
-            Mst.Playaudios(0);
+            Mst.PlaySound(0);
             Prefs.SetInt("Key", 1);
             callItUp();
             Mst.GotKey();
@@ -118,8 +118,8 @@ public sealed class Destroycoin : Behaviour
 
         if (obj.CompareTag("LevelClear") && box)
         {
-            Mst.Playaudios(0);
-            Mst.GameClearLevel();
+            Mst.PlaySound(0);
+            Mst.CompleteLevel();
             box = false;
         }
 
@@ -127,9 +127,9 @@ public sealed class Destroycoin : Behaviour
         {
             if (Prefs.GetInt("LevelMode") != 4)
             {
-                Mst.Playaudios(0);
+                Mst.PlaySound(0);
                 Mst.TurnHurdlesOff();
-                Mst.StartFreezeTime(1);
+                Mst.ApplyFreezeOrHit(1);
                 mybool = true;
                 PickupBurst.At(obj);
             }
@@ -138,14 +138,14 @@ public sealed class Destroycoin : Behaviour
 
         if (obj.CompareTag("Watch"))
         {
-            Mst.Playaudios(3);
-            Mst.UpdateTime();
+            Mst.PlaySound(3);
+            Mst.AddExtraTime();
             Take(obj);
         }
 
         if (obj.CompareTag("GameOver"))
         {
-            Mst.StartFreezeTime(0);
+            Mst.ApplyFreezeOrHit(0);
             if (body is not null)
             {
                 body.Velocity = Vector3.Zero;
@@ -154,7 +154,7 @@ public sealed class Destroycoin : Behaviour
             Transform.Position = Setposition + new Vector3(0f, 2f, 0f);
             Transform.EulerAngles = SetRotation;
             Device.Vibrate();
-            Mst.Playaudios(1);
+            Mst.PlaySound(1);
         }
 
         if (obj.CompareTag("playericonHide")) Playericonmap?.SetActive(false);

@@ -45,7 +45,7 @@ public sealed partial class mastercontrolelr
 
         if (TimeLeft < 11f && LowTimeWarningDue)
         {
-            Playaudios(2);
+            PlaySound(2);
             LowTimeWarningDue = false;
         }
 
@@ -87,7 +87,7 @@ public sealed partial class mastercontrolelr
         if (SecondsSinceClockSound >= 20f)
         {
             SecondsSinceClockSound = 0f;
-            Playaudios(2);
+            PlaySound(2);
         }
 
         int wholeSeconds = (int)TimeLeft;
@@ -119,7 +119,7 @@ public sealed partial class mastercontrolelr
         if (CoinsCollected == DisplayedCoinTarget && DisplayedCoinTarget > 0 && !CoinTargetNoticeShown)
         {
             Show(CoinTargetNotice);
-            Invoke(nameof(HideCompleteCoinOBj), 2f);
+            Invoke(nameof(HideCoinTargetNotice), 2f);
             CoinTargetNoticeShown = true;
         }
     }
@@ -171,7 +171,7 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>x ≠ 0: the freeze notice; x = 0: one hit used. Ignored within 0.5 s of the previous call.</summary>
-    public void StartFreezeTime(int x)
+    public void ApplyFreezeOrHit(int x)
     {
         if (!FreezeOrHitAccepted) return;
         Show(NoticePanel);
@@ -194,10 +194,10 @@ public sealed partial class mastercontrolelr
                 HitNoticeShown = true;
             }
         }
-        StartRoutine(delay());
+        StartRoutine(BlockFreezeOrHitBriefly());
     }
 
-    private IEnumerator delay()
+    private IEnumerator BlockFreezeOrHitBriefly()
     {
         FreezeOrHitAccepted = false;
         yield return new WaitForSeconds(0.5f);
@@ -205,17 +205,17 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>Thirty more seconds on the clock; re-arms the time-up offer.</summary>
-    public void UpdateTime()
+    public void AddExtraTime()
     {
         Show(ExtraTimeNotice);
         TimeUpOfferArmed = true;
-        Invoke(nameof(Animatetime), 2f);
+        Invoke(nameof(HideExtraTimeNotice), 2f);
         TimeLeft += 30f;
     }
 
-    public void Animatetime() => Hide(ExtraTimeNotice);
+    public void HideExtraTimeNotice() => Hide(ExtraTimeNotice);
 
-    public void HideCompleteCoinOBj() => Hide(CoinTargetNotice);
+    public void HideCoinTargetNotice() => Hide(CoinTargetNotice);
 
     /// <summary>The key is held: swap the key icons.</summary>
     public void GotKey()

@@ -15,14 +15,14 @@ public sealed partial class mastercontrolelr
     /// <summary>The reward an accepted offer waits for: <see cref="OfferTime"/> or <see cref="OfferHits"/>; -1 for none.</summary>
     private int pendingOffer = -1;
 
-    /// <summary>The time-up offer's accept control passes this to <see cref="YesWatchAdd"/>: 30 more seconds.</summary>
+    /// <summary>The time-up offer's accept control passes this to <see cref="AcceptOffer"/>: 30 more seconds.</summary>
     public const int OfferTime = 0;
 
     /// <summary>The hits-exhausted offer's accept control passes this: the mode's hits back.</summary>
     public const int OfferHits = 1;
 
     /// <summary>The exit was reached: progress, stars and bonus, best stars, analytics, the level-complete panel.</summary>
-    public void GameClearLevel()
+    public void CompleteLevel()
     {
         if (LevelNumber > 1) GuardAd(static ads => ads.LevelCompleteAdCall());
         ProgressSlot.AdvanceOnClear(LevelNumber);
@@ -39,13 +39,13 @@ public sealed partial class mastercontrolelr
         Show(MenuShade);
         Hide(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
-        Invoke(nameof(SetTimeScale), 4f);
+        Invoke(nameof(FreezeGame), 4f);
 
         BestStars = LevelStars.ReadChars();
         LevelStars.RecordBest(LevelNumber, stars);
 
         Show(LevelCompleteMenu);
-        bannerShowRectangle();
+        ShowBanners();
         LevelRunning = false;
     }
 
@@ -54,7 +54,7 @@ public sealed partial class mastercontrolelr
     {
         SetActive(Stars, false);
         Show(BonusGroup);
-        Invoke(nameof(Setoff), 2f);
+        Invoke(nameof(HideBonus), 2f);
         if (w is < 1 or > 3) return;
         int bonus = 25 * w;
         SetText(BonusLabel, "+" + bonus.ToString(CultureInfo.InvariantCulture));
@@ -62,21 +62,21 @@ public sealed partial class mastercontrolelr
         for (int i = 0; i < w && i < Stars.Length; i++) Show(Stars[i]);
     }
 
-    public void SetTimeScale()
+    public void FreezeGame()
     {
-        bannerHideRect();
+        HideBanners();
         Time.TimeScale = 0f;
     }
 
-    public void Setoff() => Hide(BonusGroup);
+    public void HideBonus() => Hide(BonusGroup);
 
     /// <summary>The failure panel, after an offer was declined.</summary>
-    public void GameOverMenu()
+    public void FailLevel()
     {
         GuardAd(static ads => ads.LevelFailedAdCall());
         Hide(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
-        Invoke(nameof(SetTimeScale), 2f);
+        Invoke(nameof(FreezeGame), 2f);
         Show(LevelFailedMenu);
         LevelRunning = false;
         if (ModeTable.Get(Prefs.GetInt("LevelMode")) is not null)
@@ -92,10 +92,10 @@ public sealed partial class mastercontrolelr
             SendLevelEvent(LevelNumber, suffix);
     }
 
-    public void NoWatchAddGameOver()
+    public void DeclineOffer()
     {
         pendingOffer = -1;
-        GameOverMenu();
+        FailLevel();
         Hide(TimeUpOffer);
         Hide(HitsOffer);
         Prefs.SetInt("WhichAd", 2);
@@ -106,7 +106,7 @@ public sealed partial class mastercontrolelr
     /// goes on with the reward (<see cref="OfferTime"/>: 30 more seconds; <see cref="OfferHits"/>: the
     /// mode's hits back). Without a video to show, the no-ad notice says so and the offer stays.
     /// </summary>
-    public void YesWatchAdd(int t)
+    public void AcceptOffer(int t)
     {
         Log.Info(t.ToString(CultureInfo.InvariantCulture));
         Prefs.SetInt("WhichAd", t);
@@ -140,7 +140,7 @@ public sealed partial class mastercontrolelr
         pendingOffer = -1;
         if (offer == OfferTime)
         {
-            UpdateTime();
+            AddExtraTime();
         }
         else if (offer == OfferHits)
         {
@@ -161,14 +161,14 @@ public sealed partial class mastercontrolelr
         Show(NoAdNotice);
     }
 
-    public void Restartss()
+    public void Restart()
     {
         Prefs.SetInt("comingFromNextLevel", 1);
         AudioListener.Volume = Prefs.GetInt("Sounds") == 1 ? 1f : 0f;
         Prefs.SetInt("BacktrackLevelNo", Prefs.GetInt("OnlyRestart"));
         Prefs.SetInt("SelectrdCar", CarIndex);
         Prefs.SetInt("Backtrack", 1);
-        bannerHideRect();
+        HideBanners();
         SendLevelEvent(LevelNumber, "_restart");
         Scenes.Load(GameInfo.GameScene);
         Restarting = true;
@@ -181,18 +181,18 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("BacktrackLevelNo", LevelNumber);
         Prefs.SetInt("SelectrdCar", CarIndex);
         Prefs.SetInt("Backtrack", 2);
-        bannerHideRect();
+        HideBanners();
         Scenes.Load(GameInfo.GameScene);
         SendLevelEvent(LevelNumber, "_next");
     }
 
     public void MainMenu()
     {
-        bannerHideRect();
+        HideBanners();
         Scenes.Load(GameInfo.GameScene);
     }
 
-    /// <summary>Set by <see cref="pause"/>, cleared by <see cref="resume"/>: resume only undoes a pause.</summary>
+    /// <summary>Set by <see cref="Pause"/>, cleared by <see cref="Resume"/>: resume only undoes a pause.</summary>
     private bool paused;
 
     /// <summary>
@@ -202,7 +202,7 @@ public sealed partial class mastercontrolelr
     /// <summary>The level is being played: set up, not ended, not paused and not stopped for an offer.</summary>
     private bool LevelInPlay => LevelRunning && !paused && !IsShown(TimeUpOffer) && !IsShown(HitsOffer);
 
-    public void pause()
+    public void Pause()
     {
         if (!LevelInPlay) return;
         paused = true;
@@ -211,11 +211,11 @@ public sealed partial class mastercontrolelr
         Show(MenuShade);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Show(PauseMenu);
-        bannerShowRectangle();
+        ShowBanners();
         Time.TimeScale = 0f;
     }
 
-    public void resume()
+    public void Resume()
     {
         if (!paused) return;
         paused = false;
@@ -230,6 +230,6 @@ public sealed partial class mastercontrolelr
         Time.TimeScale = 1f;
         Hide(MenuShade);
         Hide(PauseMenu);
-        bannerHideRect();
+        HideBanners();
     }
 }

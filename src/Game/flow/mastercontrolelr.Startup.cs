@@ -77,7 +77,7 @@ public sealed partial class mastercontrolelr
 
     protected override void Start()
     {
-        StartRoutine(delayads());
+        StartRoutine(ShowOpeningInterstitial());
         RestoreControlDisplay();
         if (!LeaderboardSignInTried)
         {
@@ -102,7 +102,7 @@ public sealed partial class mastercontrolelr
             case 2: OnIntoNextLevel(); break;
             default: Log.Warning($"Unknown re-entry request {request}; showing the main menu."); BackToMainMenu(); break;
         }
-        bannerHideRect();
+        HideBanners();
         if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.ReportScore(Prefs.GetInt("ScoreTotal"), LeaderboardId);
     }
 
@@ -140,9 +140,9 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("Backtrack", 0);
         foreach (var player in SceneObject.FindGameObjectsWithTag("Player")) SceneObject.Destroy(player);
         SendLevelEvent(LevelNumber, "_start");
-        LevelPlayed(LevelNumber);
+        StartLevel(LevelNumber);
         Restarting = false;
-        SpawnEnvironment();
+        SetUpLevel();
     }
 
     /// <summary>Re-entry path 2: through the level menu, with its stars drawn, into the next level.</summary>
@@ -165,9 +165,9 @@ public sealed partial class mastercontrolelr
         for (int i = 0; i < LevelButtons.Length; i++) SetStarImages(LevelButtons[i], StarDigit(BestStars, i));
         if (LevelNumber >= 0 && LevelNumber < LevelButtons.Length) LevelButtons[LevelNumber].Interactable = true;
         Prefs.SetInt("Backtrack", 0);
-        LevelPlayed(LevelNumber);
+        StartLevel(LevelNumber);
         Restarting = false;
-        SpawnEnvironment();
+        SetUpLevel();
     }
 
     /// <summary>Every level button interactable, then those above "Interact" locked; "Levels" copied into <see cref="BestStars"/>.</summary>
@@ -202,7 +202,7 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>Starts level <paramref name="lvl"/>: mode clock and hits, the level scene, the car, the interstitial.</summary>
-    public void LevelPlayed(int lvl)
+    public void StartLevel(int lvl)
     {
         if (!IsLevel(lvl))
         {
@@ -221,12 +221,12 @@ public sealed partial class mastercontrolelr
             HitsLeft = mode.HitAllowance;
         }
 
-        Playaudios(4);
+        PlaySound(4);
         Scenes.LoadAdditive(GameInfo.LevelScene(lvl));
         Prefs.SetInt("OnlyRestart", lvl);
         LevelNumber = lvl;
         objectiveShown = false;
-        SpawnEnvironment();
+        SetUpLevel();
         StopCameraAnimation();
         if (CarIndex >= 0 && CarIndex < CarTemplates.Length)
         {
@@ -237,14 +237,14 @@ public sealed partial class mastercontrolelr
         {
             Log.Error($"No car template {CarIndex}; the level starts without a car.");
         }
-        bannerHideRect();
+        HideBanners();
         GuardAd(static ads => ads.ShowInterstitialAd());
     }
 
     private static bool IsLevel(int lvl) => lvl >= 0 && lvl < GameInfo.LevelCount;
 
     /// <summary>Prepares the game scene for the running level (called again by the level environment once it is loaded).</summary>
-    public void SpawnEnvironment()
+    public void SetUpLevel()
     {
         SetActive(ShowroomCars, false);
         SetFollowCameras(chase: true, alternative: null, clearChaseTarget: true);
@@ -269,14 +269,14 @@ public sealed partial class mastercontrolelr
         int coinsInLevel = Prefs.GetInt("CoinsRemaining");
         if (coinsInLevel < DisplayedCoinTarget) DisplayedCoinTarget = coinsInLevel;
         Hide(ShowroomStage);
-        Invoke(nameof(AdsDelay), 3f);
+        Invoke(nameof(HideAdCover), 3f);
     }
 
     /// <summary>The exit cut-away camera stays off until the exit opens.</summary>
-    public void GetPositionspawn() => Hide(ExitCamera);
+    public void HideExitCamera() => Hide(ExitCamera);
 
     /// <summary>Plays sound <paramref name="x"/> once at volume 0.9.</summary>
-    public void Playaudios(int x)
+    public void PlaySound(int x)
     {
         if (SoundPlayer is null || x < 0 || x >= SoundClips.Length) return;
         SoundPlayer.PlayOneShot(SoundClips[x], 0.9f);
@@ -312,20 +312,20 @@ public sealed partial class mastercontrolelr
         }
     }
 
-    public void bannerHideRect()
+    public void HideBanners()
     {
         GuardAd(static ads => ads.HideTopBanner());
         GuardAd(static ads => ads.HideRectangleBanner());
     }
 
-    public void bannerShowRectangle()
+    public void ShowBanners()
     {
         GuardAd(static ads => ads.ShowRectangleBanner());
         GuardAd(static ads => ads.ShowTopBanner());
     }
 
     /// <summary>The opening interstitial: once per process, a second after the game scene first starts.</summary>
-    private IEnumerator delayads()
+    private IEnumerator ShowOpeningInterstitial()
     {
         yield return new WaitForSeconds(1f);
         if (!OpeningAdRequested)
@@ -336,9 +336,9 @@ public sealed partial class mastercontrolelr
         }
     }
 
-    public void AdsDelay() => Hide(AdCover);
+    public void HideAdCover() => Hide(AdCover);
 
-    public void NoAsAvailable() => Hide(NoAdNotice);
+    public void CloseNoAdNotice() => Hide(NoAdNotice);
 
     // ---- cameras of the main camera object ----
 

@@ -8,36 +8,36 @@ namespace MazeDrive.Game.Flow;
 // Answers to the level's warning and objective zones.
 public sealed partial class mastercontrolelr
 {
-    public SceneObject? warningIcon;
-    public SceneObject? objectivePanel;
+    public SceneObject? WarningIcon;
+    public SceneObject? ObjectivePanel;
     /// <summary>Blink cycles of the warning icon, shared by overlapping warnings.</summary>
-    public int count;
+    public int WarningBlinks;
 
     protected override void OnEnable()
     {
-        TriggerZone.WarningEntered += warnUser;
-        TriggerZone.ObjectiveEntered += showObjective;
+        TriggerZone.WarningEntered += WarnUser;
+        TriggerZone.ObjectiveEntered += ShowObjective;
     }
 
     protected override void OnDisable()
     {
-        TriggerZone.WarningEntered -= warnUser;
-        TriggerZone.ObjectiveEntered -= showObjective;
+        TriggerZone.WarningEntered -= WarnUser;
+        TriggerZone.ObjectiveEntered -= ShowObjective;
     }
 
-    public void warnUser() => StartRoutine(startWarnUser());
+    public void WarnUser() => StartRoutine(BlinkWarningIcon());
 
-    private IEnumerator startWarnUser()
+    private IEnumerator BlinkWarningIcon()
     {
         while (true)
         {
-            Show(warningIcon);
+            Show(WarningIcon);
             yield return new WaitForSeconds(0.2f);
-            Hide(warningIcon);
+            Hide(WarningIcon);
             yield return new WaitForSeconds(0.2f);
-            if (++count > 3)
+            if (++WarningBlinks > 3)
             {
-                count = 0;
+                WarningBlinks = 0;
                 yield break;
             }
         }
@@ -53,23 +53,23 @@ public sealed partial class mastercontrolelr
     /// Mode 4 only: the objective for two real seconds at a fifth of the speed, once per level, however
     /// often the car crosses the zone. Not over a stopped level or the open map, whose time scale it would undo.
     /// </summary>
-    public void showObjective()
+    public void ShowObjective()
     {
         if (Prefs.GetInt("LevelMode", 1) != 4 || objectiveShown || !LevelInPlay || !MapClosed) return;
         objectiveShown = true;
         Time.TimeScale = ObjectiveTimeScale;
-        Show(objectivePanel);
-        Invoke(nameof(okObjectiveClicked), 0.4f);
+        Show(ObjectivePanel);
+        Invoke(nameof(ObjectiveOkClicked), 0.4f);
     }
 
     /// <summary>
     /// The objective panel's OK, and its own timer; an early OK leaves no timer to undo a later time scale,
     /// and a pause or the map opened meanwhile keeps its own.
     /// </summary>
-    public void okObjectiveClicked()
+    public void ObjectiveOkClicked()
     {
-        CancelInvoke(nameof(okObjectiveClicked));
+        CancelInvoke(nameof(ObjectiveOkClicked));
         if (Time.TimeScale == ObjectiveTimeScale) Time.TimeScale = 1f;
-        Hide(objectivePanel);
+        Hide(ObjectivePanel);
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class mastercontrolelr
         }
         Hide(PlayMenu);
         Prefs.SetInt("FirstTimeUser", 1);
-        LevelPlayed(0);
+        StartLevel(0);
         LeveModeSet(4);
         carselect();
         if (LevelUnlocking.Instance is { } unlocking)
@@ -33,7 +33,7 @@ public sealed partial class mastercontrolelr
             unlocking.ShowSavedSlot();
             unlocking.ChooseSlot(4);
         }
-        SpawnEnvironment();
+        SetUpLevel();
     }
 
     public void BackLevelMode()

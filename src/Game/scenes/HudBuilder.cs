@@ -56,7 +56,7 @@ internal static class HudBuilder
         m.HintCoinText = Label("HintCoinText", t, " ", Theme.Body, Left, new(124, 30), new(640, 72), Theme.Text, TextAlignment.MiddleLeft).SceneObject;
 
         // Option buttons, top right.
-        IconButton("PauseButton", t, SpriteNames.Pause, TopRight, new(-32, 28), 104, m.pause);
+        IconButton("PauseButton", t, SpriteNames.Pause, TopRight, new(-32, 28), 104, m.Pause);
         IconButton("MapButton", t, SpriteNames.Map, TopRight, new(-152, 28), 104, m.ToggleMap);
         IconButton("CameraButton", t, SpriteNames.Camera, TopRight, new(-272, 28), 104, m.CycleCameraView);
         m.CameraUpButton = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: true);
@@ -64,14 +64,14 @@ internal static class HudBuilder
         m.FollowUpButton = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: false);
         m.FollowDownButton = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: false);
 
-        m.warningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
-        m.warningIcon.SetActive(false);
+        m.WarningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
+        m.WarningIcon.SetActive(false);
         // Under the coin counter: clear of the car in the middle of the view and of the map hint on the right.
-        m.objectivePanel = Panel("ObjectivePanel", t, TopLeft, new(32, 140), new(780, 160));
-        Label("ObjectiveText", m.objectivePanel.Transform, "Collect the coins and the key, then reach the exit!", Theme.Body,
+        m.ObjectivePanel = Panel("ObjectivePanel", t, TopLeft, new(32, 140), new(780, 160));
+        Label("ObjectiveText", m.ObjectivePanel.Transform, "Collect the coins and the key, then reach the exit!", Theme.Body,
             Left, new(30, 0), new(540, 140), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
-        TextButton("ObjectiveOkButton", m.objectivePanel.Transform, "OK", Right, new(-24, 0), new(160, 96), m.okObjectiveClicked, Theme.Go);
-        m.objectivePanel.SetActive(false);
+        TextButton("ObjectiveOkButton", m.ObjectivePanel.Transform, "OK", Right, new(-24, 0), new(160, 96), m.ObjectiveOkClicked, Theme.Go);
+        m.ObjectivePanel.SetActive(false);
 
         m.ControlPanel = BuildControlPanel(t, m);
         m.DrivingControls = BuildDrivingControls(t);

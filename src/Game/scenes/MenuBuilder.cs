@@ -236,20 +236,20 @@ internal static class MenuBuilder
         Scope(m.ModeMenu, m.BackLevelMode);
         Scope(m.CarSelectionMenu, m.MainMenu, m.SelectButton);
         Scope(m.LevelMenu, m.backSelectcr);
-        Scope(m.PauseMenu, m.resume);
+        Scope(m.PauseMenu, m.Resume);
         Scope(m.LevelCompleteMenu, m.MainMenu);
         Scope(m.LevelFailedMenu, m.MainMenu);
-        Scope(m.TimeUpOffer, m.NoWatchAddGameOver);
-        Scope(m.HitsOffer, m.NoWatchAddGameOver);
-        Scope(m.NoAdNotice, m.NoAsAvailable);
+        Scope(m.TimeUpOffer, m.DeclineOffer);
+        Scope(m.HitsOffer, m.DeclineOffer);
+        Scope(m.NoAdNotice, m.CloseNoAdNotice);
         Scope(m.MapView, m.ToggleMap);
 
         // The arrows drive the car in a level, so the HUD and the panels shown on it during play (the
         // objective, the control choice, the map hint) take the focus only by Tab; Esc and Start pause.
         var level = hud.AddComponent<FocusScope>();
         level.Modal = false;
-        level.OnBack.Add(m.pause);
-        level.OnFocusLost.Add(m.pause);
+        level.OnBack.Add(m.Pause);
+        level.OnFocusLost.Add(m.Pause);
 
         var ring = Group("FocusRing", focusCanvas, TopLeft, Vector2.Zero, new(10, 10));
         foreach (var edge in (string[])["FocusRingTop", "FocusRingBottom", "FocusRingLeft", "FocusRingRight"])
@@ -272,7 +272,7 @@ internal static class MenuBuilder
         int row = slot / Columns, column = slot % Columns;
         var position = new Vector2((column - 2) * 230f, -250f + row * 170f);
         var number = (level + 1).ToString(CultureInfo.InvariantCulture);
-        var button = TextButton("LevelButton" + number, page, number, Center, position, new(200, 150), () => m.LevelPlayed(level), Theme.Calm, Theme.Heading);
+        var button = TextButton("LevelButton" + number, page, number, Center, position, new(200, 150), () => m.StartLevel(level), Theme.Calm, Theme.Heading);
         var label = button.Transform.GetChild(0);
         label.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(0, -14);
         // Child 3 lights first, so it sits on the left.

@@ -17,8 +17,8 @@ internal static class PanelsBuilder
     {
         m.PauseMenu = Dialog("PauseMenu", canvas, "PAUSED", Theme.Calm);
         var pause = m.PauseMenu.Transform;
-        TextButton("ResumeButton", pause, "RESUME", Center, new(0, -75), new(520, 100), m.resume, Theme.Go);
-        TextButton("PauseRestartButton", pause, "RESTART", Center, new(0, 40), new(520, 100), m.Restartss);
+        TextButton("ResumeButton", pause, "RESUME", Center, new(0, -75), new(520, 100), m.Resume, Theme.Go);
+        TextButton("PauseRestartButton", pause, "RESTART", Center, new(0, 40), new(520, 100), m.Restart);
         TextButton("PauseSettingsButton", pause, GameTexts.Settings, Center, new(0, 155), new(520, 100), m.OpenSettings, Theme.PanelLight);
         TextButton("PauseMenuButton", pause, "MAIN MENU", Center, new(0, 270), new(520, 100), m.MainMenu, Theme.PanelLight);
 
@@ -39,13 +39,13 @@ internal static class PanelsBuilder
         var next = TextButton("NextLevelButton", complete, "NEXT LEVEL", Center, new(0, 160), new(520, 110), m.NextLevel, Theme.Go);
         // The last level has no next level to offer.
         next.SceneObject.AddComponent<LastLevelHider>();
-        TextButton("CompleteRestartButton", complete, "RESTART", Center, new(-140, 290), new(260, 100), m.Restartss, Theme.Calm, Theme.Body);
+        TextButton("CompleteRestartButton", complete, "RESTART", Center, new(-140, 290), new(260, 100), m.Restart, Theme.Calm, Theme.Body);
         TextButton("CompleteMenuButton", complete, "MENU", Center, new(140, 290), new(260, 100), m.MainMenu, Theme.PanelLight, Theme.Body);
 
         m.LevelFailedMenu = Dialog("GameOverMenu", canvas, "LEVEL FAILED", Theme.Danger);
         var failed = m.LevelFailedMenu.Transform;
         Label("FailedText", failed, "Don't give up: the exit is closer than you think.", Theme.Body, Center, new(0, -90), new(860, 120)).Wrap = true;
-        TextButton("FailedRestartButton", failed, "TRY AGAIN", Center, new(0, 80), new(520, 110), m.Restartss, Theme.Go);
+        TextButton("FailedRestartButton", failed, "TRY AGAIN", Center, new(0, 80), new(520, 110), m.Restart, Theme.Go);
         TextButton("FailedMenuButton", failed, "MAIN MENU", Center, new(0, 220), new(520, 110), m.MainMenu, Theme.PanelLight);
 
         m.TimeUpOffer = Offer("TimeUpOffer", canvas, "TIME'S UP!", "Watch a short video for 30 more seconds?", m, mastercontrolelr.OfferTime);
@@ -53,7 +53,7 @@ internal static class PanelsBuilder
 
         m.NoAdNotice = Panel("NoAdNotice", canvas, Center, Vector2.Zero, new(760, 300), Theme.PanelLight);
         Label("NoAdText", m.NoAdNotice.Transform, "No video is available right now.", Theme.Body, Center, new(0, -50), new(700, 100));
-        TextButton("NoAdOkButton", m.NoAdNotice.Transform, "OK", Bottom, new(0, -30), new(240, 90), m.NoAsAvailable, Theme.Go);
+        TextButton("NoAdOkButton", m.NoAdNotice.Transform, "OK", Bottom, new(0, -30), new(240, 90), m.CloseNoAdNotice, Theme.Go);
 
         // The cover hides nothing visible: it only holds the place the ad manager takes down after a level starts.
         m.AdCover = Group("AdsDelay", canvas, Center, Vector2.Zero, Vector2.Zero);
@@ -73,8 +73,8 @@ internal static class PanelsBuilder
     {
         var panel = Dialog(name, parent, title, Theme.Accent);
         Label(name + "Text", panel.Transform, question, Theme.Body, Center, new(0, -70), new(860, 140)).Wrap = true;
-        TextButton(name + "YesButton", panel.Transform, "WATCH VIDEO", Center, new(0, 100), new(560, 110), () => m.YesWatchAdd(reward), Theme.Go);
-        TextButton(name + "NoButton", panel.Transform, "NO, THANKS", Center, new(0, 240), new(560, 100), m.NoWatchAddGameOver, Theme.PanelLight, Theme.Body);
+        TextButton(name + "YesButton", panel.Transform, "WATCH VIDEO", Center, new(0, 100), new(560, 110), () => m.AcceptOffer(reward), Theme.Go);
+        TextButton(name + "NoButton", panel.Transform, "NO, THANKS", Center, new(0, 240), new(560, 100), m.DeclineOffer, Theme.PanelLight, Theme.Body);
         return panel;
     }
 }

@@ -66,7 +66,7 @@ public sealed class LevelEnvironment : Behaviour
         }
 
         master.temper = SceneObject.FindGameObjectsWithTag("Coin");
-        master.GetPositionspawn();
+        master.HideExitCamera();
     }
 
     protected override void OnEnable() => HintsHandler.AllCollected += ShowFinalArrow;
@@ -82,7 +82,7 @@ public sealed class LevelEnvironment : Behaviour
             Log.Info(n.ToString(CultureInfo.InvariantCulture));
             if (master is not null) master.MapCameraSize = MapSize(n);
         }
-        master?.SpawnEnvironment();
+        master?.SetUpLevel();
         if (n < 3 || n == 8)
         {
             HeldBackArrows?.SetActive(false);

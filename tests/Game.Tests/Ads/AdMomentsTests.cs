@@ -23,7 +23,7 @@ public sealed class AdMomentsTests
         h.StartLevel(mode: 1, level);
         h.Seconds(1);
         int before = InterstitialLoads(h);
-        h.Master.GameClearLevel();
+        h.Master.CompleteLevel();
         Assert.Equal(asked ? before + 1 : before, InterstitialLoads(h)); // none is held, so the step loads one
     }
 
@@ -63,7 +63,7 @@ public sealed class AdMomentsTests
         m.TimeLeft = 0.01f;
         h.Frames(2);
 
-        m.YesWatchAdd(mastercontrolelr.OfferTime);
+        m.AcceptOffer(mastercontrolelr.OfferTime);
         h.Seconds(2);
         Network(h).Showing!.Close();
         h.Frames(3);
@@ -88,7 +88,7 @@ public sealed class AdMomentsTests
         var m = h.Master;
         m.TimeLeft = 0.01f;
         h.Frames(3);
-        m.YesWatchAdd(mastercontrolelr.OfferTime);
+        m.AcceptOffer(mastercontrolelr.OfferTime);
         h.Frames(1);
         Assert.False(m.NoAdNotice!.ActiveSelf);
 

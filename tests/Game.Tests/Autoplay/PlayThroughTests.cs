@@ -67,7 +67,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal((0, 1), (Int(saved, "Backtrack"), Int(saved, "BacktrackLevelNo")));
 
         // Restart: the same level again.
-        Master.Restartss();
+        Master.Restart();
         Frames(10);
         Assert.Equal(1, Master.LevelNumber);
         Assert.Equal(0, Int(Saved(), "Backtrack"));
@@ -95,12 +95,12 @@ public sealed class PlayThroughTests : IDisposable
         Master.carselect();
         Frames(2);
         Assert.True(Master.LevelMenu!.ActiveSelf);
-        Master.LevelPlayed(0);
+        Master.StartLevel(0);
         Frames(30);
-        Master.pause();
+        Master.Pause();
         Frames(2);
         Assert.Equal(0f, Time.TimeScale);
-        Master.resume();
+        Master.Resume();
         Frames(2);
         Assert.Equal(1f, Time.TimeScale);
 
@@ -108,7 +108,7 @@ public sealed class PlayThroughTests : IDisposable
         Master.TimeLeft = 0.5f;
         Frames(60);
         Assert.True(Master.TimeUpOffer!.ActiveSelf, "the time-up offer");
-        Master.NoWatchAddGameOver();
+        Master.DeclineOffer();
         Frames(5);
         Assert.True(Master.LevelFailedMenu!.ActiveSelf);
         Master.MainMenu();

@@ -53,7 +53,7 @@ public sealed class ChaseDriveTests
         Assert.True(route.Count > 8, "the route turns a few corners");
 
         using var h = new GameHarness();
-        h.Master.LevelPlayed(levelNumber);
+        h.Master.StartLevel(levelNumber);
         h.Frames(10);
         var car = h.Car!;
         car.GetComponent<ArcadeCar>()!.Enabled = false;

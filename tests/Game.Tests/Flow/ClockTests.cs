@@ -47,7 +47,7 @@ public sealed class ClockTests : IDisposable
         h.Seconds(1);
         Assert.Equal(before + 1, h.Played(ClockSound));
 
-        h.Master.UpdateTime();
+        h.Master.AddExtraTime();
         h.Frames(1);
         h.Master.TimeLeft = 10.5f;
         h.Seconds(1);
@@ -80,7 +80,7 @@ public sealed class ClockTests : IDisposable
         h.Seconds(1);
         Assert.False(m.TimeUpOffer.ActiveSelf);
 
-        m.UpdateTime();
+        m.AddExtraTime();
         Assert.True(m.TimeUpOfferArmed);
         Assert.True(m.ExtraTimeNotice!.ActiveSelf);
         h.Seconds(2.1f);
@@ -94,11 +94,11 @@ public sealed class ClockTests : IDisposable
     public void HitNotice_WinsOverARunningFreeze_UntilTwentySecondsAfterTheHit()
     {
         var m = h.Master;
-        m.StartFreezeTime(1);
+        m.ApplyFreezeOrHit(1);
         h.Seconds(5);
         Assert.Equal("15", m.NoticeLabel!.Text);
 
-        m.StartFreezeTime(0);
+        m.ApplyFreezeOrHit(0);
         h.Frames(1);
         Assert.Equal("Hits : 6", m.NoticeLabel.Text);
         h.Seconds(19.5f);
@@ -114,12 +114,12 @@ public sealed class ClockTests : IDisposable
     public void SecondHitWithinHalfASecond_UsesNoHit()
     {
         var m = h.Master;
-        m.StartFreezeTime(0);
+        m.ApplyFreezeOrHit(0);
         h.Seconds(0.3f);
-        m.StartFreezeTime(0);
+        m.ApplyFreezeOrHit(0);
         Assert.Equal(6, m.HitsLeft);
         h.Seconds(0.3f);
-        m.StartFreezeTime(0);
+        m.ApplyFreezeOrHit(0);
         Assert.Equal(5, m.HitsLeft);
     }
 
@@ -128,14 +128,14 @@ public sealed class ClockTests : IDisposable
     {
         var m = h.Master;
         m.HitsLeft = 1;
-        m.StartFreezeTime(0);
+        m.ApplyFreezeOrHit(0);
         Assert.True(m.HitsOffer!.ActiveSelf);
         Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
         // Stopped time holds the contact block too: no further hit can be counted.
         h.Seconds(1);
-        m.StartFreezeTime(0);
+        m.ApplyFreezeOrHit(0);
         Assert.Equal(0, m.HitsLeft);
     }
 
@@ -183,7 +183,7 @@ public sealed class ClockTests : IDisposable
         Assert.NotNull(coins);
         Assert.Equal("7", hits.GetComponent<Platform.UI.Label>()!.Text);
         Assert.InRange(hits.ScreenRect.Y, coins.ScreenRect.Y - 20f, coins.ScreenRect.Bottom);
-        h.Master.StartFreezeTime(0);
+        h.Master.ApplyFreezeOrHit(0);
         h.Frames(1);
         Assert.Equal("6", hits.GetComponent<Platform.UI.Label>()!.Text);
     }

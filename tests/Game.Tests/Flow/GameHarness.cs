@@ -64,7 +64,7 @@ internal sealed class GameHarness : IDisposable
     {
         Prefs.SetInt("LevelMode", mode);
         Engine.MakeCurrent();
-        Master.LevelPlayed(level);
+        Master.StartLevel(level);
         Frames(3);
     }
 

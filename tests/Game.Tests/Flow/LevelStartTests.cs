@@ -16,7 +16,7 @@ public sealed class LevelStartTests
         using var h = new GameHarness(prefs, FixtureLevel.Create());
         Assert.False(prefs.HasKey("LevelMode"));
 
-        h.Master.LevelPlayed(0);
+        h.Master.StartLevel(0);
         h.Frames(3);
 
         Assert.Equal(250f, h.Master.TimeLeft, 0);

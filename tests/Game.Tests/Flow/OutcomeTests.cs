@@ -37,7 +37,7 @@ public sealed class OutcomeTests
         var m = h.Master;
         m.HitsLeft = hitsLeft;
         m.TimeLeft = timeLeft;
-        m.GameClearLevel();
+        m.CompleteLevel();
 
         Assert.Equal(stars, m.Stars.Count(s => s.ActiveSelf));
         Assert.Equal(25 * stars, Prefs.GetInt("ScoreTotal"));
@@ -54,7 +54,7 @@ public sealed class OutcomeTests
     public void ClearPanel_OffersTheNextLevel_ExceptOnTheLast(int level, bool offered)
     {
         using var h = Running(mode: 1, level: level);
-        h.Master.GameClearLevel();
+        h.Master.CompleteLevel();
         var next = h.Master.LevelCompleteMenu!.Transform.Find("NextLevelButton")!.SceneObject;
         Assert.Equal(offered, next.ActiveInHierarchy);
     }
@@ -64,9 +64,9 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         var m = h.Master;
-        m.GameClearLevel();
+        m.CompleteLevel();
         m.HitsLeft = 1;
-        m.GameClearLevel();
+        m.CompleteLevel();
         Assert.Equal('3', Prefs.GetString("Levels")[0]);
         Assert.Equal(100, Prefs.GetInt("ScoreTotal"));
     }
@@ -76,7 +76,7 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         var m = h.Master;
-        m.GameClearLevel();
+        m.CompleteLevel();
         Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.True(m.MenuShade!.ActiveSelf);
         Assert.Equal(0f, AudioListener.Volume);
@@ -97,7 +97,7 @@ public sealed class OutcomeTests
         Prefs.SetInt("mode", slot);
         Prefs.SetInt("Interact2", counter);
         h.Master.LevelNumber = cleared;
-        h.Master.GameClearLevel();
+        h.Master.CompleteLevel();
         Assert.Equal(expected, Prefs.GetInt("Interact2"));
     }
 
@@ -108,13 +108,13 @@ public sealed class OutcomeTests
         var m = h.Master;
         m.TimeLeft = 0.01f;
         h.Frames(2);
-        m.NoWatchAddGameOver();
+        m.DeclineOffer();
         Assert.True(m.LevelFailedMenu!.ActiveSelf);
         Assert.False(m.TimeUpOffer!.ActiveSelf);
         Assert.Equal(2, Prefs.GetInt("WhichAd"));
         Assert.Equal(1, Prefs.GetInt("FirstAttemptexpert4"));
 
-        m.GameClearLevel();
+        m.CompleteLevel();
         Assert.Equal(["easyexpert5_start", "easyexpert5_fail_1stAttempt", "easyexpert5_fail_overall", "easyexpert5_clear_overall"], h.Events());
     }
 
@@ -131,13 +131,13 @@ public sealed class OutcomeTests
         if (offer == mastercontrolelr.OfferTime) m.TimeLeft = 0.01f;
         else m.HitsLeft = 1;
         h.Frames(1);
-        if (offer == mastercontrolelr.OfferHits) m.StartFreezeTime(0);
+        if (offer == mastercontrolelr.OfferHits) m.ApplyFreezeOrHit(0);
         h.Frames(1);
         var panel = offer == mastercontrolelr.OfferTime ? m.TimeUpOffer! : m.HitsOffer!;
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
-        m.YesWatchAdd(offer);
+        m.AcceptOffer(offer);
         var video = Assert.IsType<RewardedInterstitialAd>(network.Showing);
         h.Seconds(video.CountdownSeconds + 0.1f);
         Assert.True(panel.ActiveSelf, "nothing is paid before the video has been closed");
@@ -173,7 +173,7 @@ public sealed class OutcomeTests
         var m = h.Master;
         m.TimeLeft = 0.01f;
         h.Frames(2);
-        m.YesWatchAdd(mastercontrolelr.OfferTime); // no rewarded ad has loaded
+        m.AcceptOffer(mastercontrolelr.OfferTime); // no rewarded ad has loaded
         h.Frames(1);
 
         Assert.True(m.NoAdNotice!.ActiveSelf);
@@ -181,8 +181,8 @@ public sealed class OutcomeTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(m.TimeLeft <= 0f);
 
-        m.NoAsAvailable();
-        m.NoWatchAddGameOver();
+        m.CloseNoAdNotice();
+        m.DeclineOffer();
         Assert.True(m.LevelFailedMenu!.ActiveSelf);
     }
 
@@ -202,10 +202,10 @@ public sealed class OutcomeTests
         StopAt(h, moment);
         Assert.Equal(timeScale, Time.TimeScale);
 
-        m.pause();
+        m.Pause();
         Assert.False(m.PauseMenu!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
-        m.resume();
+        m.Resume();
         Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
     }
@@ -252,7 +252,7 @@ public sealed class OutcomeTests
         using var h = Running(mode: 1);
         var m = h.Master;
         m.ToggleMap();
-        m.GameClearLevel();
+        m.CompleteLevel();
         m.ToggleMap();
         Assert.Equal(1f, Time.TimeScale);
         h.Seconds(4.1f);
@@ -271,24 +271,24 @@ public sealed class OutcomeTests
                 break;
             case "hits offer":
                 m.HitsLeft = 1;
-                m.StartFreezeTime(0);
+                m.ApplyFreezeOrHit(0);
                 break;
             case "failure panel":
                 m.TimeLeft = 0.01f;
                 h.Frames(2);
-                m.NoWatchAddGameOver();
+                m.DeclineOffer();
                 h.Seconds(2.5f);
                 break;
             case "clear panel, still running":
-                m.GameClearLevel();
+                m.CompleteLevel();
                 h.Seconds(1);
                 break;
             case "clear panel, frozen":
-                m.GameClearLevel();
+                m.CompleteLevel();
                 h.Seconds(5);
                 break;
             case "paused":
-                m.pause();
+                m.Pause();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(moment), moment, null);
@@ -305,7 +305,7 @@ public sealed class OutcomeTests
         AudioListener.Volume = sounds;
         var m = h.Master;
 
-        m.pause();
+        m.Pause();
         Assert.True(m.PauseMenu!.ActiveSelf);
         Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
@@ -314,7 +314,7 @@ public sealed class OutcomeTests
         h.Seconds(1);
         Assert.Equal(held, m.TimeLeft);
 
-        m.resume();
+        m.Resume();
         Assert.False(m.PauseMenu.ActiveSelf);
         Assert.False(m.MenuShade!.ActiveSelf);
         Assert.True(m.DrivingControls.ActiveSelf);
@@ -329,8 +329,8 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         Prefs.SetInt("Sounds", sounds);
-        h.Master.GameClearLevel();
-        h.Master.Restartss();
+        h.Master.CompleteLevel();
+        h.Master.Restart();
         Assert.Equal(volume, AudioListener.Volume);
         h.Frames(3);
         Assert.Equal(volume, AudioListener.Volume);

@@ -35,7 +35,7 @@ public sealed class ReentryTests
         h.Master.HitsLeft = 1;
         h.Master.TimeLeft = 20f;
 
-        h.Master.Restartss();
+        h.Master.Restart();
         h.Frames(3);
 
         var m = h.Master;
@@ -65,7 +65,7 @@ public sealed class ReentryTests
         Prefs.SetInt("mode", 0);
         Prefs.SetInt("Interact0", 9);
         h.StartLevel(mode: 1, level: 9);
-        h.Master.GameClearLevel();
+        h.Master.CompleteLevel();
         h.Master.NextLevel();
         h.Frames(3);
 
@@ -110,7 +110,7 @@ public sealed class ReentryTests
         Assert.Same(stored == "3" ? m.YellowStar : m.Transparent, StarImage(m, 0, 1));
         Assert.Same(m.Transparent, StarImage(m, 108, 1));
 
-        m.GameClearLevel();
+        m.CompleteLevel();
         Assert.Equal(stored.PadRight(1, '0') + "3", Prefs.GetString("Levels")[..2]);
         Assert.Equal(112, Prefs.GetString("Levels").Length);
     }

@@ -25,7 +25,7 @@ public sealed class MapFramingTests
         // The way a player gets there: showroom, level menu, level.
         h.Master.playMenu();
         h.Master.carselect();
-        h.Master.LevelPlayed(shownLevel - 1);
+        h.Master.StartLevel(shownLevel - 1);
         h.Frames(5);
         h.Master.ToggleMap();
         h.Frames(2);

@@ -18,7 +18,7 @@ public sealed class MapTourTests
             H = new GameHarness(fixture: FixtureLevel.Create(coinCount: 4, level: level));
             // After the start-up, which writes the first-run values.
             H.Prefs.SetInt("Tutor", 1);
-            H.Master.LevelPlayed(level);
+            H.Master.StartLevel(level);
             H.Frames(5);
             H.Master.ToggleMap();
             Assert.Equal(0.01f, Time.TimeScale);
@@ -189,7 +189,7 @@ public sealed class MapTourTests
     public void DuringTheFirstTutorial_OneTourRuns_EachStepAnimatesItsMarkers(bool openedWithTheMapButton)
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 4, level: 0));
-        h.Master.LevelPlayed(0);
+        h.Master.StartLevel(0);
         h.Frames(5);
         var tutorialPanel = SceneObject.Find("TutorialMapsPanel")!;
         if (openedWithTheMapButton) h.Master.ToggleMap();

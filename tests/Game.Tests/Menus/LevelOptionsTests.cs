@@ -69,7 +69,7 @@ public sealed class LevelOptionsTests
     public void ApplyControlScheme_FromASettingsPanel_TakesEffectAndIsSaved()
     {
         using var h = FirstLevel(tutorialDone: true);
-        h.Master.pause();
+        h.Master.Pause();
         h.Master.OpenSettings();
         h.Frames(1);
         SceneObject.Find("SettingsPanel")!.GetComponent<SettingsPanel>()!.ChooseScheme(1);
@@ -125,7 +125,7 @@ public sealed class LevelOptionsTests
         using var h = FirstLevel(tutorialDone: true);
         h.Master.SetCameraView(mastercontrolelr.CameraNorthUp);
         Assert.Equal(2, h.Prefs.GetInt("CameraView"));
-        h.Master.SpawnEnvironment();
+        h.Master.SetUpLevel();
         Assert.True(h.Master.MainCamera!.GetComponent<NorthUpCamera>()!.Enabled);
         Assert.False(h.Master.MainCamera.GetComponent<PlayerChaseCamera>()!.Enabled);
     }
@@ -206,7 +206,7 @@ public sealed class LevelOptionsTests
         var prefs = new MemoryPreferences();
         using (FirstLevel(prefs)) { }
         using var h = new GameHarness(prefs, FixtureLevel.Create());
-        h.Master.LevelPlayed(0);
+        h.Master.StartLevel(0);
         h.Frames(3);
         Assert.Equal(0, h.Master.LevelNumber);
         Assert.Null(SceneObject.Find("FirstTutorial"));
@@ -217,19 +217,19 @@ public sealed class LevelOptionsTests
     public void OverlappingWarnings_ShareOneBlinkCount()
     {
         using var h = FirstLevel(tutorialDone: true);
-        var icon = h.Master.warningIcon!;
+        var icon = h.Master.WarningIcon!;
         int blinks = 0;
         bool was = false;
-        h.Master.warnUser();
+        h.Master.WarnUser();
         for (int frame = 0; frame < 240; frame++)
         {
-            if (frame == 10) h.Master.warnUser();
+            if (frame == 10) h.Master.WarnUser();
             h.Frames(1);
             if (icon.ActiveSelf && !was) blinks++;
             was = icon.ActiveSelf;
         }
         Assert.InRange(blinks, 4, 7);
-        Assert.Equal(0, h.Master.count);
+        Assert.Equal(0, h.Master.WarningBlinks);
         Assert.False(icon.ActiveSelf);
     }
 
@@ -240,13 +240,13 @@ public sealed class LevelOptionsTests
     {
         using var h = FirstLevel(tutorialDone: true);
         h.Prefs.SetInt("LevelMode", mode);
-        h.Master.showObjective();
-        Assert.Equal(shown, h.Master.objectivePanel!.ActiveSelf);
+        h.Master.ShowObjective();
+        Assert.Equal(shown, h.Master.ObjectivePanel!.ActiveSelf);
         Assert.Equal(shown ? 0.2f : 1f, Time.TimeScale);
         h.Seconds(1.9f);
-        Assert.Equal(shown, h.Master.objectivePanel.ActiveSelf);
+        Assert.Equal(shown, h.Master.ObjectivePanel.ActiveSelf);
         h.Seconds(0.2f);
-        Assert.False(h.Master.objectivePanel.ActiveSelf);
+        Assert.False(h.Master.ObjectivePanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -257,12 +257,12 @@ public sealed class LevelOptionsTests
         using var h = FirstLevel(tutorialDone: true);
         var zone = new System.Numerics.Vector3(0, 0.5f, 0);
         h.Touch(zone);
-        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        Assert.True(h.Master.ObjectivePanel!.ActiveSelf);
         h.Seconds(2.2f);
-        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+        Assert.Equal((false, 1f), (h.Master.ObjectivePanel.ActiveSelf, Time.TimeScale));
         h.Park();
         h.Touch(zone);
-        Assert.Equal((false, 1f), (h.Master.objectivePanel.ActiveSelf, Time.TimeScale));
+        Assert.Equal((false, 1f), (h.Master.ObjectivePanel.ActiveSelf, Time.TimeScale));
     }
 
     // A pause, or the map, that comes while the objective shows keeps its own time scale when the panel goes.
@@ -272,13 +272,13 @@ public sealed class LevelOptionsTests
     public void ObjectivePanelTimer_LeavesAStopThatCameMeanwhile(bool pause)
     {
         using var h = FirstLevel(tutorialDone: true);
-        h.Master.showObjective();
-        if (pause) h.Master.pause();
+        h.Master.ShowObjective();
+        if (pause) h.Master.Pause();
         else h.Master.ToggleMap();
         float scale = Time.TimeScale;
-        h.Master.okObjectiveClicked();
+        h.Master.ObjectiveOkClicked();
         Assert.Equal(scale, Time.TimeScale);
-        Assert.False(h.Master.objectivePanel!.ActiveSelf);
+        Assert.False(h.Master.ObjectivePanel!.ActiveSelf);
     }
 
     // While a level runs the arrows drive: neither the HUD nor a panel shown on it (the objective, the
@@ -288,16 +288,16 @@ public sealed class LevelOptionsTests
     {
         using var h = FirstLevel();
         h.Prefs.SetInt("LevelMode", 4);
-        h.Master.showObjective();
+        h.Master.ShowObjective();
         var focus = h.Engine.GetSystem<FocusNavigator>();
         Assert.True(h.Master.ControlPanel!.ActiveSelf);
-        Assert.True(h.Master.objectivePanel!.ActiveSelf);
+        Assert.True(h.Master.ObjectivePanel!.ActiveSelf);
         foreach (var key in (Key[])[Key.Down, Key.Right, Key.Up, Key.Left, Key.Enter])
         {
             Press(h, key);
             Assert.Null(focus.Focused);
         }
-        Assert.True(h.Master.objectivePanel.ActiveSelf);
+        Assert.True(h.Master.ObjectivePanel.ActiveSelf);
 
         Press(h, Key.Tab);
         Assert.Equal("PauseButton", focus.Focused?.Name);
@@ -318,8 +318,8 @@ public sealed class LevelOptionsTests
     {
         using var h = FirstLevel(tutorialDone: true);
         h.Prefs.SetInt("LevelMode", 4);
-        h.Master.showObjective();
-        h.Master.okObjectiveClicked();
+        h.Master.ShowObjective();
+        h.Master.ObjectiveOkClicked();
         h.Master.ToggleMap();
         Assert.Equal(0.01f, Time.TimeScale);
 

@@ -35,7 +35,7 @@ public sealed class ModeHudTests
         h.Master.playMenu();
         h.Master.carselect();
         h.Frames(1);
-        h.Master.LevelPlayed(0);
+        h.Master.StartLevel(0);
         h.Frames(3);
 
         var timer = h.Master.ClockLabel!;

@@ -69,7 +69,7 @@ public sealed class ScreenLayoutTests
     public void PanelsShownDuringPlay_LeaveTheCarInView(int width, int height)
     {
         using var h = Open("level display");
-        h.Master.showObjective();
+        h.Master.ShowObjective();
         Resize(h, width, height);
         h.Seconds(1f);
         var ui = h.Engine.GetSystem<UiSystem>();
@@ -102,7 +102,7 @@ public sealed class ScreenLayoutTests
                 // The first Play of an install: mode 4, the control choice and the map hint on show.
                 h.Master.LevelModee();
                 h.Frames(3);
-                if (screen == "pause menu") h.Master.pause();
+                if (screen == "pause menu") h.Master.Pause();
                 break;
         }
         h.Frames(1);

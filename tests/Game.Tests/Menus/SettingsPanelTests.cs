@@ -76,7 +76,7 @@ public sealed class SettingsPanelTests
         again.Close();
         h.Master.playMenu();
         h.Master.carselect();
-        h.Master.LevelPlayed(0);
+        h.Master.StartLevel(0);
         h.Frames(5);
         Assert.True(h.Master.MainCamera!.GetComponent<SmoothFollow>()!.Enabled);
         Assert.False(h.Master.MainCamera.GetComponent<PlayerChaseCamera>()!.Enabled);
@@ -87,7 +87,7 @@ public sealed class SettingsPanelTests
     {
         using var h = LevelOptionsTests.FirstLevel(tutorialDone: true);
         h.Seconds(1.2f);
-        h.Master.pause();
+        h.Master.Pause();
         Click(h.Master.PauseMenu!.Transform.Find("PauseSettingsButton")!);
         var panel = h.Master.SettingsPanel!;
         Assert.True(panel.ActiveSelf);

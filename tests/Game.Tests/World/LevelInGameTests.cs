@@ -53,7 +53,7 @@ public sealed class LevelInGameTests : IDisposable
         LevelSceneBuilder.Folder = dir.FullName;
         var before = h.Master;
 
-        h.Master.LevelPlayed(0);
+        h.Master.StartLevel(0);
         h.Frames(5);
 
         var path = Path.Combine(dir.FullName, LevelReader.FileName(0));
@@ -71,7 +71,7 @@ public sealed class LevelInGameTests : IDisposable
     public void CommittedLevel_LoadsIntoTheGame_WithTheEnvironmentUnderTheContainer()
     {
         using var h = new GameHarness();
-        h.Master.LevelPlayed(0);
+        h.Master.StartLevel(0);
         h.Frames(5);
         var env = SceneObject.FindWithTag("Environment");
         Assert.NotNull(env);

@@ -80,7 +80,7 @@ public sealed class LocalizedScreensWindowTests
             master.LeveModeSet(1);
             master.playMenu();
             master.carselect();
-            master.LevelPlayed(1);
+            master.StartLevel(1);
             Frames(6);
             // As if the car had driven into a hint zone: the exit hint says what is still missing.
             SceneObject.FindWithTag("Player")!.GetComponent<Destroycoin>()!.KeyOrCoin = true;
@@ -89,7 +89,7 @@ public sealed class LocalizedScreensWindowTests
             Assert.True(master.HintKeyText!.ActiveInHierarchy);
             Shot($"hud-{Codes[slot]}.png");
 
-            master.GameClearLevel();
+            master.CompleteLevel();
             Frames(3);
             Assert.Equal(Shown(slot, "NEXT LEVEL"), Caption("NextLevelButton").Text);
             Shot($"complete-panel-{Codes[slot]}.png");

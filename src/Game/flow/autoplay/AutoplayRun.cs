@@ -97,7 +97,7 @@ public sealed class AutoplayRun
                 master.carselect();
                 break;
             default:
-                master.LevelPlayed(level);
+                master.StartLevel(level);
                 phase = Phase.WaitForCar;
                 break;
         }
@@ -116,7 +116,7 @@ public sealed class AutoplayRun
         if (master.TimeUpOffer is { ActiveSelf: true } || master.HitsOffer is { ActiveSelf: true })
         {
             var reason = master.TimeUpOffer is { ActiveSelf: true } ? "time ran out" : "the hits ran out";
-            master.NoWatchAddGameOver();
+            master.DeclineOffer();
             return Finish(master, reason);
         }
         seconds += lastFrameSeconds;
