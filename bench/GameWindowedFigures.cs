@@ -61,7 +61,7 @@ internal sealed class GameWindowedFigures : IFigureSource
         {
             screen.Frames(ScreenWarmupFrames, null);
             AddScreen(figures, "menu", screen.Frames(MeasuredFrames, null), floor);
-            menu.Master.playMenu();
+            menu.Master.OpenShowroom();
             screen.Frames(ScreenWarmupFrames, null);
             AddScreen(figures, "showroom", screen.Frames(MeasuredFrames, null), floor);
         }

@@ -32,7 +32,7 @@ internal sealed class LevelPlay : IDisposable
         Master = mastercontrolelr.Instance ?? throw new InvalidOperationException("The game scene has no master.");
         if (level is null) return;
         // The player's way in: the showroom's Select opens the level menu, whose button starts the level.
-        Master.carselect();
+        Master.OpenLevelMenu();
         Master.StartLevel(level.Value);
         Frames(2);
         if (SceneObject.FindWithTag("Environment") is null) throw new InvalidOperationException($"Level {level} did not load.");

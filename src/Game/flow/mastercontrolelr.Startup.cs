@@ -119,7 +119,7 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("CoinsRemaining", 0);
         RefreshLevelButtons();
         foreach (var button in LevelButtons) SetStarImages(button, 0);
-        rateUs?.OfferOnMainMenu();
+        RatePrompt?.OfferOnMainMenu();
     }
 
     /// <summary>Re-entry path 1: straight back into the level that was restarted.</summary>

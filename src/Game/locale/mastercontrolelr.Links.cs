@@ -7,27 +7,27 @@ namespace MazeDrive.Game.Flow;
 // The ways out of the game: the language panel, the rate prompt, store and share pages, the leaderboard.
 public sealed partial class mastercontrolelr
 {
-    public SceneObject? languagePanel;
-    public SceneObject? sharePanel;
-    public RateUs? rateUs;
+    public SceneObject? LanguagePanel;
+    public SceneObject? SharePanel;
+    public RateUs? RatePrompt;
 
-    public void OpenLanguagePanel() => Show(languagePanel);
+    public void OpenLanguagePanel() => Show(LanguagePanel);
 
-    public void CloseLanguagePanel() => Hide(languagePanel);
+    public void CloseLanguagePanel() => Hide(LanguagePanel);
 
-    public void OpenSharePanel() => Show(sharePanel);
+    public void OpenSharePanel() => Show(SharePanel);
 
-    public void CloseSharePanel() => Hide(sharePanel);
+    public void CloseSharePanel() => Hide(SharePanel);
 
     public void MoreGames() => OpenOnThisPlatform(OutwardLinks.DeveloperPage(LinkSettings.Default, Device.Platform));
 
-    public void FBBtn_Click() => OpenOnThisPlatform(OutwardLinks.FacebookShare(LinkSettings.Default, Device.Platform));
+    public void FacebookClicked() => OpenOnThisPlatform(OutwardLinks.FacebookShare(LinkSettings.Default, Device.Platform));
 
-    public void GooglePlusBtn_Click() => OpenOnThisPlatform(OutwardLinks.GooglePlusShare(LinkSettings.Default, Device.Platform));
+    public void GooglePlusClicked() => OpenOnThisPlatform(OutwardLinks.GooglePlusShare(LinkSettings.Default, Device.Platform));
 
-    public void TwitterBtn_Click() => OpenOnThisPlatform(OutwardLinks.TwitterShare(LinkSettings.Default, Device.Platform));
+    public void TwitterClicked() => OpenOnThisPlatform(OutwardLinks.TwitterShare(LinkSettings.Default, Device.Platform));
 
-    public void ShowLeaderBoardBtn_Click()
+    public void LeaderboardClicked()
     {
         if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.ShowLeaderboard();
     }

@@ -24,11 +24,11 @@ public static class MenuLinks
         switch (link)
         {
             case Language: m.OpenLanguagePanel(); break;
-            case Rate: m.rateUs?.ShowPrompt(); break;
+            case Rate: m.RatePrompt?.ShowPrompt(); break;
             case Privacy: PrivacyPolicy.Open(); break;
             case MoreGames: m.MoreGames(); break;
             case Share: m.OpenSharePanel(); break;
-            case Leaderboard: m.ShowLeaderBoardBtn_Click(); break;
+            case Leaderboard: m.LeaderboardClicked(); break;
             default: Log.Warning("Main menu: unknown link " + link + "."); break;
         }
     }

@@ -24,7 +24,7 @@ public sealed class PlaySign : Behaviour
 
     public void TurnWhite() => SetColor(Color.White);
 
-    public void OpenShowroom() => Master?.playMenu();
+    public void OpenShowroom() => Master?.OpenShowroom();
 
     private void SetColor(Color color)
     {

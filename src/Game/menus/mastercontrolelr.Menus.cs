@@ -12,10 +12,10 @@ public sealed partial class mastercontrolelr
 {
     public Button? SelectButton;
     public Button? BuyButton;
-    public SceneObject? RewardCarBtn;
+    public SceneObject? RewardCarButton;
 
     /// <summary>Play on the main menu: the mode panel, or on the very first Play straight into level 1 of mode 4.</summary>
-    public void LevelModee()
+    public void PlayClicked()
     {
         if (Prefs.GetInt("FirstTimeUser") != 0)
         {
@@ -26,8 +26,8 @@ public sealed partial class mastercontrolelr
         Hide(PlayMenu);
         Prefs.SetInt("FirstTimeUser", 1);
         StartLevel(0);
-        LeveModeSet(4);
-        carselect();
+        SetMode(4);
+        OpenLevelMenu();
         if (LevelUnlocking.Instance is { } unlocking)
         {
             unlocking.ShowSavedSlot();
@@ -36,14 +36,14 @@ public sealed partial class mastercontrolelr
         SetUpLevel();
     }
 
-    public void BackLevelMode()
+    public void CloseModeMenu()
     {
         Hide(ModeMenu);
         Show(PlayMenu);
     }
 
     /// <summary>Stores mode <paramref name="x"/> and applies its clock, coin target and hits; other values are only stored.</summary>
-    public void LeveModeSet(int x)
+    public void SetMode(int x)
     {
         Prefs.SetInt("LevelMode", x);
         if (ModeTable.Get(x) is not { } mode) return;
@@ -62,7 +62,7 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>Opens the showroom with the current car on the stage.</summary>
-    public void playMenu()
+    public void OpenShowroom()
     {
         Show(MenuShade);
         if (BuyButton is not null)
@@ -75,10 +75,10 @@ public sealed partial class mastercontrolelr
             SelectButton.Interactable = true;
             SelectButton.SceneObject.SetActive(true);
         }
-        Hide(RewardCarBtn);
+        Hide(RewardCarButton);
         Hide(PriceTag);
         if (CarIndex >= 0 && CarIndex < ShowroomCars.Length) Show(ShowroomCars[CarIndex]);
-        carCard?.Show(CarIndex);
+        CarCard?.Show(CarIndex);
         Show(CarSelectionMenu);
         SetOrbitCamera(true);
         Hide(PlayMenu);
@@ -89,7 +89,7 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>The showroom's Select: the level menu, page 0.</summary>
-    public void carselect()
+    public void OpenLevelMenu()
     {
         Hide(MainMenuBackdrop);
         Show(MenuShade);
@@ -102,7 +102,7 @@ public sealed partial class mastercontrolelr
     }
 
     /// <summary>The level menu's MAIN MENU: the main menu with its 3D backdrop and play block, as at start-up.</summary>
-    public void LevelmenuBack()
+    public void LevelMenuToMainMenu()
     {
         Hide(LevelMenu);
         Show(PlayMenu);
@@ -114,14 +114,14 @@ public sealed partial class mastercontrolelr
         }
     }
 
-    public void NextbuttonLevelSelection(int x)
+    public void NextLevelPage(int x)
     {
         if (x < 0 || x + 1 >= LevelPages.Length) return;
         Hide(LevelPages[x]);
         Show(LevelPages[x + 1]);
     }
 
-    public void BackbuttonLevelSelection(int x)
+    public void PreviousLevelPage(int x)
     {
         if (x < 1 || x >= LevelPages.Length) return;
         Hide(LevelPages[x]);

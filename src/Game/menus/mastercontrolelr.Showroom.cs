@@ -12,25 +12,25 @@ namespace MazeDrive.Game.Flow;
 // The car showroom: browsing, buying with coins, the reward button and its credit, the way back.
 public sealed partial class mastercontrolelr
 {
-    public char[] carsbuy = [];
-    public Label? tagprice;
-    public Label? AdsShowCounterText;
-    public SceneObject? Canvasobj;
+    public char[] OwnedCars = [];
+    public Label? PriceLabel;
+    public Label? AdsCounterLabel;
+    public SceneObject? RewardBadge;
     /// <summary>The name and bars of the car on the stage.</summary>
-    public CarCard? carCard;
+    public CarCard? CarCard;
 
     /// <summary>1 browses forward, 0 back, wrapping around the nine cars.</summary>
-    public void NextCarShow(int index)
+    public void BrowseCars(int index)
     {
         SetActive(ShowroomCars, false);
-        carsbuy = CarOwnership.ReadChars();
+        OwnedCars = CarOwnership.ReadChars();
         int count = Math.Max(ShowroomCars.Length, 1);
         if (index == 1) CarIndex = CarIndex + 1 >= count ? 0 : CarIndex + 1;
         else if (index == 0) CarIndex = CarIndex - 1 < 0 ? count - 1 : CarIndex - 1;
         else return;
         if (CarIndex < ShowroomCars.Length) Show(ShowroomCars[CarIndex]);
-        carCard?.Show(CarIndex);
-        SetText(AdsShowCounterText, CarIndex <= 3 ? "1" : "2");
+        CarCard?.Show(CarIndex);
+        SetText(AdsCounterLabel, CarIndex <= 3 ? "1" : "2");
         ShowOwnership();
     }
 
@@ -77,7 +77,7 @@ public sealed partial class mastercontrolelr
         {
             SetOwnedState();
             CarOwnership.Grant(i);
-            Hide(Canvasobj);
+            Hide(RewardBadge);
             return;
         }
         if (!CarRewardPending) return;
@@ -85,33 +85,33 @@ public sealed partial class mastercontrolelr
         int watched = Prefs.GetInt(key) + 1;
         Prefs.SetInt(key, watched);
         CarRewardPending = false;
-        SetText(AdsShowCounterText, " " + watched.ToString(CultureInfo.InvariantCulture));
+        SetText(AdsCounterLabel, " " + watched.ToString(CultureInfo.InvariantCulture));
         if (watched >= 2)
         {
             SetOwnedState();
             CarOwnership.Grant(i);
-            SetText(AdsShowCounterText, "2");
+            SetText(AdsCounterLabel, "2");
         }
     }
 
-    public void backSelectcr()
+    public void LevelMenuToShowroom()
     {
         foreach (var page in LevelPages) Hide(page);
         if (LevelPages.Length > 0) Show(LevelPages[0]);
         Hide(MenuShade);
         Show(ShowroomStage);
-        carShowBackFromLevelSelection(CarIndex);
+        PutCarOnStage(CarIndex);
         SetOrbitCamera(true);
         Hide(LevelMenu);
         Show(CarSelectionMenu);
     }
 
-    public void carShowBackFromLevelSelection(int index)
+    public void PutCarOnStage(int index)
     {
         SetActive(ShowroomCars, false);
-        carsbuy = CarOwnership.ReadChars();
+        OwnedCars = CarOwnership.ReadChars();
         if (index >= 0 && index < ShowroomCars.Length) Show(ShowroomCars[index]);
-        carCard?.Show(index);
+        CarCard?.Show(index);
         ShowOwnership();
     }
 
@@ -121,7 +121,7 @@ public sealed partial class mastercontrolelr
     /// <summary>Owned or for-sale buttons from the car's character; anything but 0 or 1 changes nothing.</summary>
     private void ShowOwnership()
     {
-        char owned = CarIndex >= 0 && CarIndex < carsbuy.Length ? carsbuy[CarIndex] : '0';
+        char owned = CarIndex >= 0 && CarIndex < OwnedCars.Length ? OwnedCars[CarIndex] : '0';
         if (owned == '1') SetOwnedState();
         else if (owned == '0') SetForSaleState();
     }
@@ -129,7 +129,7 @@ public sealed partial class mastercontrolelr
     private void SetOwnedState()
     {
         SetButton(BuyButton, false);
-        Hide(RewardCarBtn);
+        Hide(RewardCarButton);
         SetButton(SelectButton, true);
         Hide(PriceTag);
     }
@@ -138,9 +138,9 @@ public sealed partial class mastercontrolelr
     {
         SetButton(BuyButton, true);
         SetButton(SelectButton, false);
-        Show(RewardCarBtn);
+        Show(RewardCarButton);
         if (CarIndex != 0) Show(PriceTag);
-        SetText(tagprice, CarPrices.PriceOf(CarIndex).ToString(CultureInfo.InvariantCulture));
+        SetText(PriceLabel, CarPrices.PriceOf(CarIndex).ToString(CultureInfo.InvariantCulture));
     }
 
     private static void SetButton(Button? button, bool on)

@@ -18,9 +18,9 @@ internal static class LocaleBuilder
         var flags = new Sprite[FlagSprites.Length];
         for (int i = 0; i < flags.Length; i++) flags[i] = Sprites.Get(FlagSprites[i]);
         var menuFlag = WireMenuLinks(m, flags);
-        m.languagePanel = BuildLanguagePanel(canvas, m, flags, menuFlag);
-        m.rateUs = BuildRatePrompt(canvas);
-        m.sharePanel = BuildSharePanel(canvas, m);
+        m.LanguagePanel = BuildLanguagePanel(canvas, m, flags, menuFlag);
+        m.RatePrompt = BuildRatePrompt(canvas);
+        m.SharePanel = BuildSharePanel(canvas, m);
     }
 
     /// <summary>The language button shows the current flag; buttons of pages this platform does not have are taken out of the column.</summary>
@@ -112,9 +112,9 @@ internal static class LocaleBuilder
         Label("ShareTitle", t, "SHARE THE GAME", Theme.Heading, Top, new(0, 30), new(800, 90), Theme.Accent);
         (string Name, string Caption, Action Click, Color Color)[] networks =
         [
-            ("FacebookButton", "FACEBOOK", m.FBBtn_Click, Color.FromBytes(0x3B, 0x59, 0x98)),
-            ("GooglePlusButton", "GOOGLE+", m.GooglePlusBtn_Click, Color.FromBytes(0xDB, 0x44, 0x37)),
-            ("TwitterButton", "TWITTER", m.TwitterBtn_Click, Color.FromBytes(0x1D, 0xA1, 0xF2)),
+            ("FacebookButton", "FACEBOOK", m.FacebookClicked, Color.FromBytes(0x3B, 0x59, 0x98)),
+            ("GooglePlusButton", "GOOGLE+", m.GooglePlusClicked, Color.FromBytes(0xDB, 0x44, 0x37)),
+            ("TwitterButton", "TWITTER", m.TwitterClicked, Color.FromBytes(0x1D, 0xA1, 0xF2)),
         ];
         Button? first = null;
         for (int i = 0; i < networks.Length; i++)

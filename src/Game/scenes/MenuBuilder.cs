@@ -39,7 +39,7 @@ internal static class MenuBuilder
         m.Logo = Group("Logo", t, Top, new(0, 110), new(1200, 220));
         Label("LogoTitle", m.Logo.Transform, "MAZE DRIVE", 150f, Center, new(0, -20), new(1200, 170), Theme.Accent);
         Label("LogoTagline", m.Logo.Transform, "find the key · grab the coins · beat the clock", Theme.Body, Bottom, new(0, 10), new(1200, 50), Theme.TextDim);
-        var play = TextButton("PlayButton", t, "PLAY", Bottom, new(0, -150), new(520, 150), m.LevelModee, Theme.Go, Theme.Heading);
+        var play = TextButton("PlayButton", t, "PLAY", Bottom, new(0, -150), new(520, 150), m.PlayClicked, Theme.Go, Theme.Heading);
         play.SceneObject.AddComponent<PulseAnimation>().Amplitude = 0.04f;
         m.ShowroomHint = Label("ShowroomHint", t, "Tap the spinning block to visit the showroom", Theme.Small, Bottom, new(0, -40), new(900, 50), Theme.TextDim).SceneObject;
 
@@ -87,9 +87,9 @@ internal static class MenuBuilder
             var button = TextButton("ModeButton" + number, t, label, Center, new(x, 10), new(250, 300),
                 () =>
                 {
-                    m.LeveModeSet(levelMode);
+                    m.SetMode(levelMode);
                     unlockingRef[0]?.ChooseSlot(slot);
-                    m.playMenu();
+                    m.OpenShowroom();
                 }, ModeColor(levelMode), Theme.Button);
             button.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(0, -40);
             Label("ModeInfo" + number, button.Transform, ModePanel.Description(levelMode), Theme.Small,
@@ -103,7 +103,7 @@ internal static class MenuBuilder
         locks.ModeLock3 = lockObjects[2];
         locks.ModeLock4 = lockObjects[3];
         locks.ModeLock5 = lockObjects[4];
-        TextButton("ModeBackButton", t, "BACK", Bottom, new(0, -30), new(300, 90), m.BackLevelMode, Theme.PanelLight, Theme.Body);
+        TextButton("ModeBackButton", t, "BACK", Bottom, new(0, -30), new(300, 90), m.CloseModeMenu, Theme.PanelLight, Theme.Body);
         m.ModeMenu.SetActive(false);
         pendingUnlockingRef = unlockingRef;
     }
@@ -141,19 +141,19 @@ internal static class MenuBuilder
         Label("ShowroomTitle", t, "SHOWROOM", Theme.Heading, Top, new(0, 30), new(900, 90), Theme.Accent);
         // The same way out as Esc, for the mouse and for touch.
         TextButton("ShowroomBackButton", t, GameTexts.Back, TopLeft, new(32, 28), new(240, 96), m.MainMenu, Theme.PanelLight, Theme.Body);
-        m.carCard = BuildCarCard(t);
-        IconButton("PreviousCarButton", t, SpriteNames.ArrowLeft, Left, new(60, 0), 140, () => m.NextCarShow(0));
-        IconButton("NextCarButton", t, SpriteNames.ArrowRight, Right, new(-60, 0), 140, () => m.NextCarShow(1));
-        m.SelectButton = TextButton("SelectButton", t, "SELECT", Bottom, new(0, -60), new(440, 130), m.carselect, Theme.Go, Theme.Heading);
+        m.CarCard = BuildCarCard(t);
+        IconButton("PreviousCarButton", t, SpriteNames.ArrowLeft, Left, new(60, 0), 140, () => m.BrowseCars(0));
+        IconButton("NextCarButton", t, SpriteNames.ArrowRight, Right, new(-60, 0), 140, () => m.BrowseCars(1));
+        m.SelectButton = TextButton("SelectButton", t, "SELECT", Bottom, new(0, -60), new(440, 130), m.OpenLevelMenu, Theme.Go, Theme.Heading);
         m.BuyButton = TextButton("BuyButton", t, "BUY", Bottom, new(-260, -60), new(440, 130), m.BuyCar, Theme.Accent, Theme.Heading);
         m.BuyButton.SceneObject.GetComponentInChildren<Label>()!.Color = Theme.Ink;
         var reward = TextButton("RewardCarButton", t, "WATCH", Bottom, new(260, -60), new(440, 130), m.BuyCarByReward, Theme.Calm, Theme.Body);
-        m.RewardCarBtn = reward.SceneObject;
-        m.AdsShowCounterText = Label("AdsCounter", reward.Transform, "1", Theme.Body, Right, new(-30, 0), new(80, 80), Theme.Accent);
-        m.Canvasobj = Group("RewardBadge", reward.Transform, TopRight, new(10, -10), new(10, 10));
+        m.RewardCarButton = reward.SceneObject;
+        m.AdsCounterLabel = Label("AdsCounter", reward.Transform, "1", Theme.Body, Right, new(-30, 0), new(80, 80), Theme.Accent);
+        m.RewardBadge = Group("RewardBadge", reward.Transform, TopRight, new(10, -10), new(10, 10));
         m.PriceTag = Panel("PriceTag", t, Bottom, new(0, -220), new(360, 96), Theme.HudBack);
         Icon("PriceCoin", m.PriceTag.Transform, SpriteNames.Coin, Left, new(20, 0), 64);
-        m.tagprice = Label("PriceText", m.PriceTag.Transform, "600", Theme.Heading, Left, new(100, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        m.PriceLabel = Label("PriceText", m.PriceTag.Transform, "600", Theme.Heading, Left, new(100, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
         m.CarSelectionMenu.SetActive(false);
     }
 
@@ -206,16 +206,16 @@ internal static class MenuBuilder
                 if (level >= GameInfo.LevelCount) break;
                 buttons[level] = LevelButton(pages[p].Transform, level, slot, m);
             }
-            if (p > 0) IconButton(pageName + "Previous", pages[p].Transform, SpriteNames.ArrowLeft, Left, new(20, 0), 110, () => m.BackbuttonLevelSelection(page));
-            if (p < pageCount - 1) IconButton(pageName + "Next", pages[p].Transform, SpriteNames.ArrowRight, Right, new(-20, 0), 110, () => m.NextbuttonLevelSelection(page));
+            if (p > 0) IconButton(pageName + "Previous", pages[p].Transform, SpriteNames.ArrowLeft, Left, new(20, 0), 110, () => m.PreviousLevelPage(page));
+            if (p < pageCount - 1) IconButton(pageName + "Next", pages[p].Transform, SpriteNames.ArrowRight, Right, new(-20, 0), 110, () => m.NextLevelPage(page));
             Label(pageName + "Number", pages[p].Transform, (p + 1).ToString(CultureInfo.InvariantCulture) + " / " + pageCount.ToString(CultureInfo.InvariantCulture),
                 Theme.Body, Bottom, new(0, -36), new(300, 70), Theme.Text);
             pages[p].SetActive(false);
         }
         m.LevelPages = pages;
         m.LevelButtons = buttons;
-        TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -28), new(340, 90), m.LevelmenuBack, Theme.PanelLight, Theme.Body);
-        TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -28), new(340, 90), m.backSelectcr, Theme.PanelLight, Theme.Body);
+        TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -28), new(340, 90), m.LevelMenuToMainMenu, Theme.PanelLight, Theme.Body);
+        TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -28), new(340, 90), m.LevelMenuToShowroom, Theme.PanelLight, Theme.Body);
 
         var unlocking = m.LevelMenu.AddComponent<LevelUnlocking>();
         unlocking.LevelButtons = buttons;
@@ -233,9 +233,9 @@ internal static class MenuBuilder
     public static void WireNavigation(mastercontrolelr m, SceneObject hud, Transform focusCanvas)
     {
         Scope(m.PlayMenu, null, m.PlayMenu?.Transform.Find("PlayButton")?.SceneObject.GetComponent<Button>());
-        Scope(m.ModeMenu, m.BackLevelMode);
+        Scope(m.ModeMenu, m.CloseModeMenu);
         Scope(m.CarSelectionMenu, m.MainMenu, m.SelectButton);
-        Scope(m.LevelMenu, m.backSelectcr);
+        Scope(m.LevelMenu, m.LevelMenuToShowroom);
         Scope(m.PauseMenu, m.Resume);
         Scope(m.LevelCompleteMenu, m.MainMenu);
         Scope(m.LevelFailedMenu, m.MainMenu);

@@ -78,7 +78,7 @@ public sealed class AdMomentsTests
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.Seconds(1);
-        h.Master.playMenu();
+        h.Master.OpenShowroom();
         h.Master.CarIndex = 1;
         h.Master.BuyCarByReward(); // the first video has not loaded yet: "no video"
         Assert.Equal(2, h.Prefs.GetInt("RewardWacthed"));
@@ -108,9 +108,9 @@ public sealed class AdMomentsTests
     public void WatchButton_WinsTheCarAfterItsVideos(int car, int videos, string owned, string counter)
     {
         using var h = new GameHarness();
-        h.Master.playMenu();
+        h.Master.OpenShowroom();
         h.Master.CarIndex = car - 1;
-        h.Master.NextCarShow(1);
+        h.Master.BrowseCars(1);
         h.Seconds(1);
         for (int i = 0; i < videos; i++)
         {
@@ -123,6 +123,6 @@ public sealed class AdMomentsTests
             h.Frames(3);
         }
         Assert.Equal(owned, h.Prefs.GetString("CurrentCar"));
-        Assert.Equal(counter, h.Master.AdsShowCounterText!.Text);
+        Assert.Equal(counter, h.Master.AdsCounterLabel!.Text);
     }
 }

@@ -76,13 +76,13 @@ public sealed class PlayThroughTests : IDisposable
         Master.MainMenu();
         Frames(5);
         Assert.True(Master.PlayMenu!.ActiveInHierarchy);
-        Master.LevelModee();
+        Master.PlayClicked();
         Frames(2);
         Assert.True(Master.ModeMenu!.ActiveSelf, "the mode panel");
         engine.Prefs.SetInt("ScoreTotal", 5000);
-        Master.LeveModeSet(3);
-        Master.playMenu();
-        Master.NextCarShow(1);
+        Master.SetMode(3);
+        Master.OpenShowroom();
+        Master.BrowseCars(1);
         int price = CarPrices.PriceOf(1);
         Master.BuyCar();
         Frames(2);
@@ -92,7 +92,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(3, Int(saved, "LevelMode"));
 
         // The level menu, a level, pause and resume.
-        Master.carselect();
+        Master.OpenLevelMenu();
         Frames(2);
         Assert.True(Master.LevelMenu!.ActiveSelf);
         Master.StartLevel(0);

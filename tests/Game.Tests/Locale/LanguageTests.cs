@@ -26,7 +26,7 @@ public sealed class LanguageTests
 
     private static Label LabelNamed(string name) => AllLabels().Single(l => l.SceneObject.Name == name);
 
-    private static LanguagePanel Panel(GameHarness h) => h.Master.languagePanel!.GetComponent<LanguagePanel>()!;
+    private static LanguagePanel Panel(GameHarness h) => h.Master.LanguagePanel!.GetComponent<LanguagePanel>()!;
 
     [Theory]
     [InlineData(SystemLanguage.English, 0, "PLAY")]
@@ -75,7 +75,7 @@ public sealed class LanguageTests
         Assert.Equal("IDIOMA", LabelNamed("LanguageTitle").Text);
         // A hidden panel takes the language when it is next shown.
         h.Prefs.SetInt("FirstTimeUser", 1);
-        h.Master.LevelModee();
+        h.Master.PlayClicked();
         h.Frames(1);
         Assert.Equal("ELIGE UN MODO", LabelNamed("ModeTitle").Text);
     }
@@ -196,9 +196,9 @@ public sealed class LanguageTests
     public void BuyingWithTooFewCoins_SaysSoInThePlayersLanguage()
     {
         using var h = Game(SystemLanguage.French);
-        h.Master.carselect();
+        h.Master.OpenLevelMenu();
         h.Master.CarIndex = 0;
-        h.Master.NextCarShow(1);
+        h.Master.BrowseCars(1);
 
         h.Master.BuyCar();
 

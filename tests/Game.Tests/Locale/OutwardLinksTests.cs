@@ -72,9 +72,9 @@ public sealed class OutwardLinksTests
         using var h = Game(platform);
 
         h.Master.MoreGames();
-        h.Master.FBBtn_Click();
-        h.Master.GooglePlusBtn_Click();
-        h.Master.TwitterBtn_Click();
+        h.Master.FacebookClicked();
+        h.Master.GooglePlusClicked();
+        h.Master.TwitterClicked();
 
         Assert.Equal(opened, Opened(h).Count);
     }
@@ -115,8 +115,8 @@ public sealed class OutwardLinksTests
         MenuLinks.Open(MenuLinks.Language);
         MenuLinks.Open(MenuLinks.Share);
 
-        Assert.True(h.Master.languagePanel!.ActiveInHierarchy);
-        Assert.True(h.Master.sharePanel!.ActiveInHierarchy);
+        Assert.True(h.Master.LanguagePanel!.ActiveInHierarchy);
+        Assert.True(h.Master.SharePanel!.ActiveInHierarchy);
     }
 
     [Theory]
@@ -131,7 +131,7 @@ public sealed class OutwardLinksTests
         Assert.Equal(signIns, h.Engine.Logger.Recent.Count(l => l == "Authenicate Call"));
         Assert.True(mastercontrolelr.LeaderboardSignInTried);
         int lines = h.Engine.Logger.Recent.Count;
-        h.Master.ShowLeaderBoardBtn_Click();
+        h.Master.LeaderboardClicked();
         Assert.Equal(lines, h.Engine.Logger.Recent.Count);
         Assert.Empty(Opened(h));
     }

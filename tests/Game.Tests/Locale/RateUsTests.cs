@@ -22,7 +22,7 @@ public sealed class RateUsTests
     public void RatedOrDeclined_ThePromptStaysHidden_AndTheGameRunsEvenIfItWasPaused()
     {
         using var h = Game();
-        var rate = h.Master.rateUs!;
+        var rate = h.Master.RatePrompt!;
         h.Prefs.SetInt("rateus", 1);
         Time.TimeScale = 0f;
 
@@ -36,7 +36,7 @@ public sealed class RateUsTests
     public void NotNow_ClosesForNow_AndThePromptCanComeAgain()
     {
         using var h = Game();
-        var rate = h.Master.rateUs!;
+        var rate = h.Master.RatePrompt!;
 
         rate.ShowPrompt();
         Assert.True(rate.SceneObject.ActiveSelf);
@@ -56,7 +56,7 @@ public sealed class RateUsTests
     public void Rate_OpensTheAndroidStorePage_OnEveryPlatform_AndNeverAsksAgain(DevicePlatform platform)
     {
         using var h = Game(platform: platform);
-        var rate = h.Master.rateUs!;
+        var rate = h.Master.RatePrompt!;
         rate.ShowPrompt();
 
         rate.RateNowClicked();
@@ -71,7 +71,7 @@ public sealed class RateUsTests
     public void Never_ClosesForGood_WithoutOpeningAPage()
     {
         using var h = Game();
-        var rate = h.Master.rateUs!;
+        var rate = h.Master.RatePrompt!;
         rate.ShowPrompt();
 
         rate.NeverClicked();
@@ -92,13 +92,13 @@ public sealed class RateUsTests
         prefs.SetString("Levels", levels.PadRight(112, '0'));
 
         using var h = Game(prefs);
-        Assert.Equal(offered, h.Master.rateUs!.SceneObject.ActiveSelf);
+        Assert.Equal(offered, h.Master.RatePrompt!.SceneObject.ActiveSelf);
         Assert.Equal(offered ? 0f : 1f, Time.TimeScale);
         if (!offered) return;
 
-        h.Master.rateUs.NotNowClicked();
+        h.Master.RatePrompt.NotNowClicked();
         h.Engine.LoadSceneNow(GameInfo.GameScene);
         h.Frames(2);
-        Assert.False(h.Master.rateUs!.SceneObject.ActiveSelf);
+        Assert.False(h.Master.RatePrompt!.SceneObject.ActiveSelf);
     }
 }

@@ -23,8 +23,8 @@ public sealed class MapFramingTests
         h.Input.SetScreenSize(width, height);
         h.Prefs.SetInt("Tutor", 1);
         // The way a player gets there: showroom, level menu, level.
-        h.Master.playMenu();
-        h.Master.carselect();
+        h.Master.OpenShowroom();
+        h.Master.OpenLevelMenu();
         h.Master.StartLevel(shownLevel - 1);
         h.Frames(5);
         h.Master.ToggleMap();

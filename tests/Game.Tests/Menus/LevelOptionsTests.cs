@@ -358,7 +358,7 @@ public sealed class LevelOptionsTests
         var h = new GameHarness(prefs ?? new MemoryPreferences(), FixtureLevel.Create());
         // After the start-up, which writes the first-run values.
         if (tutorialDone) h.Prefs.SetInt("Tutor", 1);
-        h.Master.LevelModee();
+        h.Master.PlayClicked();
         h.Frames(3);
         return h;
     }

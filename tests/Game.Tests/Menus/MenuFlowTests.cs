@@ -14,7 +14,7 @@ public sealed class MenuFlowTests
         var prefs = new MemoryPreferences();
         using (var h = new GameHarness(prefs, FixtureLevel.Create()))
         {
-            h.Master.LevelModee();
+            h.Master.PlayClicked();
             h.Frames(5);
             Assert.Equal(0, h.Master.LevelNumber);
             Assert.Equal(4, prefs.GetInt("LevelMode"));
@@ -27,7 +27,7 @@ public sealed class MenuFlowTests
         }
         using (var h = new GameHarness(prefs, FixtureLevel.Create()))
         {
-            h.Master.LevelModee();
+            h.Master.PlayClicked();
             h.Frames(1);
             Assert.True(h.Master.ModeMenu!.ActiveSelf);
             Assert.False(h.Master.PlayMenu!.ActiveSelf);
@@ -44,7 +44,7 @@ public sealed class MenuFlowTests
         using var h = Returning();
         h.Prefs.SetInt("Interact2", counter);
         h.Prefs.SetInt("mode", 2);
-        h.Master.carselect();
+        h.Master.OpenLevelMenu();
         h.Frames(1);
         var buttons = h.Master.LevelButtons;
         Assert.Equal(109, buttons.Length);
@@ -61,7 +61,7 @@ public sealed class MenuFlowTests
         using var h = Returning();
         h.Prefs.SetInt("Interact0", 20);
         h.Prefs.SetInt("Interact1", 2);
-        h.Master.carselect();
+        h.Master.OpenLevelMenu();
         var unlocking = LevelUnlocking.Instance!;
         unlocking.ChooseSlot(0);
         Assert.Equal(21, h.Master.LevelButtons.Count(b => b.Interactable));
@@ -86,7 +86,7 @@ public sealed class MenuFlowTests
         h.Prefs.SetInt("Interact3", interact3);
         h.Prefs.SetInt("Interact4", interact4);
         h.Prefs.SetInt("Interact1", interact1);
-        h.Master.LevelModee();
+        h.Master.PlayClicked();
         h.Frames(1);
         Assert.Equal(stage, h.Prefs.GetInt("modelocks"));
         Assert.Equal(open, OpenPositions());
@@ -97,7 +97,7 @@ public sealed class MenuFlowTests
     {
         // Clear seven levels at a time in the slot of an open position until nothing more opens.
         using var h = Returning();
-        h.Master.LevelModee();
+        h.Master.PlayClicked();
         h.Frames(1);
         var open = OpenPositions();
         var played = new HashSet<int>();
@@ -126,12 +126,12 @@ public sealed class MenuFlowTests
 
     [Theory]
     [MemberData(nameof(ModeValues))]
-    public void LeveModeSet_AppliesTheModeTable(int mode, float time, int coins, int hits)
+    public void SetMode_AppliesTheModeTable(int mode, float time, int coins, int hits)
     {
         using var h = Returning();
         var m = h.Master;
         m.LevelNumber = 0;
-        m.LeveModeSet(mode);
+        m.SetMode(mode);
         Assert.Equal(mode, h.Prefs.GetInt("LevelMode"));
         Assert.Equal((time, coins, hits), (m.TimeLeft, m.CoinTarget, m.HitsLeft));
         Assert.Equal(mode <= 3, m.ClockLabel!.Enabled);
@@ -140,14 +140,14 @@ public sealed class MenuFlowTests
     [Theory]
     [InlineData(0)]
     [InlineData(6)]
-    public void LeveModeSet_OutsideTheTable_OnlyStoresTheValue(int mode)
+    public void SetMode_OutsideTheTable_OnlyStoresTheValue(int mode)
     {
         using var h = Returning();
         var m = h.Master;
         m.TimeLeft = 12f;
         m.CoinTarget = 3;
         m.HitsLeft = 1;
-        m.LeveModeSet(mode);
+        m.SetMode(mode);
         Assert.Equal(mode, h.Prefs.GetInt("LevelMode"));
         Assert.Equal((12f, 3, 1), (m.TimeLeft, m.CoinTarget, m.HitsLeft));
     }
@@ -157,7 +157,7 @@ public sealed class MenuFlowTests
     {
         using var h = Returning();
         h.Master.LevelNumber = 5;
-        h.Master.LeveModeSet(1);
+        h.Master.SetMode(1);
         Assert.Equal(7, h.Master.HitsLeft);
     }
 
@@ -166,13 +166,13 @@ public sealed class MenuFlowTests
     {
         using var h = Returning();
         var m = h.Master;
-        m.carselect();
+        m.OpenLevelMenu();
         Assert.True(m.LevelPages[0].ActiveSelf);
-        m.NextbuttonLevelSelection(0);
+        m.NextLevelPage(0);
         Assert.Equal([false, true], m.LevelPages.Take(2).Select(s => s.ActiveSelf));
-        m.BackbuttonLevelSelection(1);
+        m.PreviousLevelPage(1);
         Assert.Equal([true, false], m.LevelPages.Take(2).Select(s => s.ActiveSelf));
-        m.LevelmenuBack();
+        m.LevelMenuToMainMenu();
         Assert.False(m.LevelMenu!.ActiveSelf);
         Assert.True(m.PlayMenu!.ActiveSelf);
     }

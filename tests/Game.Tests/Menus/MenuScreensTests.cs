@@ -19,13 +19,13 @@ public sealed class MenuScreensTests
         h.Prefs.SetString("Levels", "3213" + new string('0', 108));
         h.Prefs.SetInt("Interact2", 2);
         h.Prefs.SetInt("mode", 2);
-        h.Master.carselect();
+        h.Master.OpenLevelMenu();
         h.Frames(1);
         // Level 4 has stars from another slot, but is locked in this one.
         Assert.Equal(["***", "**-", "*--", ""], h.Master.LevelButtons.Take(4).Select(StarsShown));
         // The menu shown again (after a level, say) still shows them.
-        h.Master.LevelmenuBack();
-        h.Master.carselect();
+        h.Master.LevelMenuToMainMenu();
+        h.Master.OpenLevelMenu();
         h.Frames(1);
         Assert.Equal("**-", StarsShown(h.Master.LevelButtons[1]));
     }
@@ -37,7 +37,7 @@ public sealed class MenuScreensTests
         h.Prefs.SetString("Levels", ClearedThree);
         h.Prefs.SetInt("Interact0", 3);
         h.Prefs.SetInt("mode", 0);
-        h.Master.carselect();
+        h.Master.OpenLevelMenu();
         h.Frames(1);
         var buttons = h.Master.LevelButtons;
         Assert.Equal(Enumerable.Range(4, 16), Enumerable.Range(0, 20).Where(i => LockShown(buttons[i])));
@@ -57,7 +57,7 @@ public sealed class MenuScreensTests
     public void ALockedMode_SaysWhichModeOpensIt_AndClearingThereOpensIt(int position)
     {
         using var h = MenuFlowTests.Returning();
-        h.Master.LevelModee();
+        h.Master.PlayClicked();
         h.Frames(1);
         var cover = SceneObject.Find("ModeLock" + position)!.GetComponent<Button>()!;
         Press(h, cover);
@@ -76,13 +76,13 @@ public sealed class MenuScreensTests
         using var h = MenuFlowTests.Returning();
         var camera = h.Master.MainCamera!.Transform;
         var home = camera.Position;
-        h.Master.LevelModee();
-        h.Master.LeveModeSet(4);
-        h.Master.playMenu();
+        h.Master.PlayClicked();
+        h.Master.SetMode(4);
+        h.Master.OpenShowroom();
         h.Seconds(1f);
-        h.Master.carselect();
+        h.Master.OpenLevelMenu();
         Assert.NotEqual(home, camera.Position);
-        h.Master.LevelmenuBack();
+        h.Master.LevelMenuToMainMenu();
         h.Frames(1);
         Assert.True(h.Master.MainMenuBackdrop!.ActiveSelf);
         Assert.True(h.Master.PlayMenu!.ActiveSelf);

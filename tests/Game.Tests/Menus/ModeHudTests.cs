@@ -22,18 +22,18 @@ public sealed class ModeHudTests
         prefs.SetInt("FirstTimeUser", 1);
         prefs.SetInt("LevelMode", storedMode);
         using var h = new GameHarness(prefs, FixtureLevel.Create());
-        h.Master.LevelModee();
+        h.Master.PlayClicked();
         if (firstChoice != 0)
         {
-            h.Master.LeveModeSet(firstChoice);
-            h.Master.playMenu();
-            h.Master.carselect();
-            h.Master.LevelmenuBack();
-            h.Master.LevelModee();
+            h.Master.SetMode(firstChoice);
+            h.Master.OpenShowroom();
+            h.Master.OpenLevelMenu();
+            h.Master.LevelMenuToMainMenu();
+            h.Master.PlayClicked();
         }
-        h.Master.LeveModeSet(chosenMode);
-        h.Master.playMenu();
-        h.Master.carselect();
+        h.Master.SetMode(chosenMode);
+        h.Master.OpenShowroom();
+        h.Master.OpenLevelMenu();
         h.Frames(1);
         h.Master.StartLevel(0);
         h.Frames(3);

@@ -95,12 +95,12 @@ public sealed class ScreenLayoutTests
         switch (screen)
         {
             case "showroom":
-                h.Master.playMenu();
+                h.Master.OpenShowroom();
                 break;
             case "level display":
             case "pause menu":
                 // The first Play of an install: mode 4, the control choice and the map hint on show.
-                h.Master.LevelModee();
+                h.Master.PlayClicked();
                 h.Frames(3);
                 if (screen == "pause menu") h.Master.Pause();
                 break;

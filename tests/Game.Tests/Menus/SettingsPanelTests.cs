@@ -74,8 +74,8 @@ public sealed class SettingsPanelTests
         Assert.Equal(again.Chosen, Lit(again.SchemeChoices[2]));
         Assert.Equal(again.Chosen, Lit(again.CameraChoices[mastercontrolelr.CameraHigh]));
         again.Close();
-        h.Master.playMenu();
-        h.Master.carselect();
+        h.Master.OpenShowroom();
+        h.Master.OpenLevelMenu();
         h.Master.StartLevel(0);
         h.Frames(5);
         Assert.True(h.Master.MainCamera!.GetComponent<SmoothFollow>()!.Enabled);

@@ -20,10 +20,10 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Master.CarIndex = from;
-        h.Master.NextCarShow(direction);
+        h.Master.BrowseCars(direction);
         Assert.Equal(to, h.Master.CarIndex);
         Assert.Equal([to], ShownModels(h.Master));
-        Assert.Equal(to <= 3 ? "1" : "2", h.Master.AdsShowCounterText!.Text);
+        Assert.Equal(to <= 3 ? "1" : "2", h.Master.AdsCounterLabel!.Text);
     }
 
     [Fact]
@@ -31,15 +31,15 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Master.CarIndex = 0;
-        h.Master.NextCarShow(1);
+        h.Master.BrowseCars(1);
         var m = h.Master;
         Assert.True(m.BuyButton!.Interactable && m.BuyButton.SceneObject.ActiveSelf);
         Assert.False(m.SelectButton!.SceneObject.ActiveSelf);
-        Assert.True(m.RewardCarBtn!.ActiveSelf && m.PriceTag!.ActiveSelf);
-        Assert.Equal("600", m.tagprice!.Text);
-        m.NextCarShow(0);
+        Assert.True(m.RewardCarButton!.ActiveSelf && m.PriceTag!.ActiveSelf);
+        Assert.Equal("600", m.PriceLabel!.Text);
+        m.BrowseCars(0);
         Assert.True(m.SelectButton.Interactable && m.SelectButton.SceneObject.ActiveSelf);
-        Assert.False(m.BuyButton.SceneObject.ActiveSelf || m.PriceTag.ActiveSelf || m.RewardCarBtn.ActiveSelf);
+        Assert.False(m.BuyButton.SceneObject.ActiveSelf || m.PriceTag.ActiveSelf || m.RewardCarButton.ActiveSelf);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class ShowroomTests
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", coins);
         h.Master.CarIndex = 0;
-        h.Master.NextCarShow(1);
+        h.Master.BrowseCars(1);
         h.Master.BuyCar();
         Assert.Equal(bought ? "110000000" : "100000000", h.Prefs.GetString("CurrentCar"));
         Assert.Equal(left, h.Prefs.GetInt("ScoreTotal"));
@@ -66,7 +66,7 @@ public sealed class ShowroomTests
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", coins);
         h.Master.CarIndex = 0;
-        h.Master.NextCarShow(1);
+        h.Master.BrowseCars(1);
         h.Master.BuyCar();
         Assert.Equal(notice, Toast.Current);
     }
@@ -86,10 +86,10 @@ public sealed class ShowroomTests
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", 3000);
         h.Master.CarIndex = 0;
-        h.Master.NextCarShow(0);
+        h.Master.BrowseCars(0);
         h.Master.BuyCar();
         h.Frames(1);
-        h.Master.NextCarShow(0);
+        h.Master.BrowseCars(0);
         h.Master.BuyCar();
         Assert.Equal(500, h.Prefs.GetInt("ScoreTotal"));
         Assert.Equal("100000001", h.Prefs.GetString("CurrentCar"));
@@ -104,7 +104,7 @@ public sealed class ShowroomTests
         WatchReward(h);
         Assert.Equal("101000000", h.Prefs.GetString("CurrentCar"));
         Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
-        Assert.False(h.Master.Canvasobj!.ActiveSelf);
+        Assert.False(h.Master.RewardBadge!.ActiveSelf);
         Assert.Equal(0, h.Prefs.GetInt("RewardWacthed"));
     }
 
@@ -117,7 +117,7 @@ public sealed class ShowroomTests
         {
             Show(h, 6);
             WatchReward(h);
-            Assert.Equal(" 1", h.Master.AdsShowCounterText!.Text);
+            Assert.Equal(" 1", h.Master.AdsCounterLabel!.Text);
             Assert.Equal("100000000", prefs.GetString("CurrentCar"));
             Assert.True(h.Master.BuyButton!.SceneObject.ActiveSelf);
 
@@ -132,7 +132,7 @@ public sealed class ShowroomTests
             WatchReward(h);
             Assert.Equal(2, prefs.GetInt("BuyRewardCar6"));
             Assert.Equal("100000100", prefs.GetString("CurrentCar"));
-            Assert.Equal("2", h.Master.AdsShowCounterText!.Text);
+            Assert.Equal("2", h.Master.AdsCounterLabel!.Text);
             Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
         }
     }
@@ -143,7 +143,7 @@ public sealed class ShowroomTests
         using var h = InShowroom();
         Show(h, 1);
         h.Master.BuyCarByReward();
-        h.Master.NextCarShow(1);
+        h.Master.BrowseCars(1);
         h.Prefs.SetInt("RewardWacthed", 1);
         h.Frames(1);
         Assert.Equal("101000000", h.Prefs.GetString("CurrentCar"));
@@ -155,11 +155,11 @@ public sealed class ShowroomTests
         using var h = InShowroom();
         h.Prefs.SetString("CurrentCar", "100001000");
         Show(h, 5);
-        h.Master.carselect();
+        h.Master.OpenLevelMenu();
         Assert.Empty(ShownModels(h.Master));
         Assert.True(h.Master.LevelMenu!.ActiveSelf);
-        h.Master.NextbuttonLevelSelection(0);
-        h.Master.backSelectcr();
+        h.Master.NextLevelPage(0);
+        h.Master.LevelMenuToShowroom();
         Assert.Equal([5], ShownModels(h.Master));
         Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
         Assert.False(h.Master.LevelMenu.ActiveSelf);
@@ -186,7 +186,7 @@ public sealed class ShowroomTests
     internal static GameHarness InShowroom(MemoryPreferences? prefs = null)
     {
         var h = prefs is null ? MenuFlowTests.Returning() : new GameHarness(prefs, FixtureLevel.Create());
-        h.Master.playMenu();
+        h.Master.OpenShowroom();
         h.Frames(1);
         return h;
     }
@@ -194,7 +194,7 @@ public sealed class ShowroomTests
     private static void Show(GameHarness h, int car)
     {
         h.Master.CarIndex = car - 1;
-        h.Master.NextCarShow(1);
+        h.Master.BrowseCars(1);
     }
 
     private static void WatchReward(GameHarness h)
@@ -239,8 +239,8 @@ public sealed class CarCardTests
         var names = new HashSet<string>();
         for (int i = 0; i < 9; i++)
         {
-            h.Master.NextCarShow(1);
-            var card = h.Master.carCard!;
+            h.Master.BrowseCars(1);
+            var card = h.Master.CarCard!;
             Assert.Equal(CarStyles.All[h.Master.CarIndex].Name.ToUpperInvariant(), card.NameText!.Text);
             Assert.Equal(card.Speed[h.Master.CarIndex], card.SpeedBar!.FillAmount, 3);
             names.Add(card.NameText.Text);

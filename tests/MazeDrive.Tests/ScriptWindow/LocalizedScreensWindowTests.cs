@@ -57,7 +57,7 @@ public sealed class LocalizedScreensWindowTests
             Frames(3);
             var master = mastercontrolelr.Instance!;
             master.OpenLanguagePanel();
-            master.languagePanel!.GetComponent<LanguagePanel>()!.LanguageSelected(slot);
+            master.LanguagePanel!.GetComponent<LanguagePanel>()!.LanguageSelected(slot);
             Frames(2);
             if (slot == GameTexts.French) Shot("language-panel.png");
             master.CloseLanguagePanel();
@@ -70,16 +70,16 @@ public sealed class LocalizedScreensWindowTests
                 Frames(2);
                 Shot("share-panel.png");
                 master.CloseSharePanel();
-                master.rateUs!.ShowPrompt();
+                master.RatePrompt!.ShowPrompt();
                 Frames(2);
                 Shot("rate-prompt.png");
-                master.rateUs.NotNowClicked();
+                master.RatePrompt.NotNowClicked();
             }
 
             // The buttons' own way: a mode, the showroom, its select button, then level 2 from the level menu.
-            master.LeveModeSet(1);
-            master.playMenu();
-            master.carselect();
+            master.SetMode(1);
+            master.OpenShowroom();
+            master.OpenLevelMenu();
             master.StartLevel(1);
             Frames(6);
             // As if the car had driven into a hint zone: the exit hint says what is still missing.

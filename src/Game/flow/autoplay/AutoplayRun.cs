@@ -83,18 +83,18 @@ public sealed class AutoplayRun
                 // The very first Play goes straight into level 1 of mode 4; any other start needs the mode panel.
                 if (Prefs.GetInt("FirstTimeUser") == 0 && !(level == 0 && mode == 4)) Prefs.SetInt("FirstTimeUser", 1);
                 bool straightIn = Prefs.GetInt("FirstTimeUser") == 0;
-                master.LevelModee();
+                master.PlayClicked();
                 if (straightIn) phase = Phase.WaitForCar;
                 break;
             case 1:
-                master.LeveModeSet(mode);
+                master.SetMode(mode);
                 foreach (var position in ModePanel.Positions)
                     if (position.LevelMode == mode) LevelUnlocking.Instance?.ChooseSlot(position.Slot);
-                master.playMenu();
+                master.OpenShowroom();
                 break;
             case 2:
                 master.CarIndex = carIndex;
-                master.carselect();
+                master.OpenLevelMenu();
                 break;
             default:
                 master.StartLevel(level);
