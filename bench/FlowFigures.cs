@@ -27,7 +27,7 @@ internal sealed class FlowFigures : IFigureSource
         for (int i = 0; i < 2; i++) engine.Frame(1 / 60.0);
 
         prefs.SetInt("LevelMode", 1);
-        var master = mastercontrolelr.Instance ?? throw new InvalidOperationException("The game scene has no master.");
+        var master = GameMaster.Instance ?? throw new InvalidOperationException("The game scene has no master.");
         master.StartLevel(0);
         // Past the load and the static-pair pruning, with the entry doors swinging.
         for (int i = 0; i < 300; i++) engine.Frame(1 / 60.0);

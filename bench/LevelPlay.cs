@@ -19,7 +19,7 @@ internal sealed class LevelPlay : IDisposable
     /// <param name="level">The level to start, or null to stay on the main menu.</param>
     public LevelPlay(int? level, int mode = 1)
     {
-        mastercontrolelr.Instance = null;
+        GameMaster.Instance = null;
         var prefs = new MemoryPreferences();
         prefs.SetInt("LevelMode", mode);
         Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7, Preferences = prefs });
@@ -29,7 +29,7 @@ internal sealed class LevelPlay : IDisposable
         GameScenes.Register(Engine);
         Engine.LoadSceneNow(GameInfo.GameScene);
         Frames(2);
-        Master = mastercontrolelr.Instance ?? throw new InvalidOperationException("The game scene has no master.");
+        Master = GameMaster.Instance ?? throw new InvalidOperationException("The game scene has no master.");
         if (level is null) return;
         // The player's way in: the showroom's Select opens the level menu, whose button starts the level.
         Master.OpenLevelMenu();
@@ -40,7 +40,7 @@ internal sealed class LevelPlay : IDisposable
     }
 
     public Engine Engine { get; }
-    public mastercontrolelr Master { get; }
+    public GameMaster Master { get; }
 
     public void Frames(int count)
     {
@@ -51,6 +51,6 @@ internal sealed class LevelPlay : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        mastercontrolelr.Instance = null;
+        GameMaster.Instance = null;
     }
 }

@@ -80,7 +80,7 @@ internal static class MonkeyProbe
         {
             double r = random.NextDouble();
             engine.MakeCurrent();
-            if (r < 0.03 && mastercontrolelr.Instance is { LevelRunning: true } master)
+            if (r < 0.03 && GameMaster.Instance is { LevelRunning: true } master)
             {
                 // A monkey seldom clears a maze or waits out its clock: skip to the ends of a level so that
                 // the outcome panels and offers get their taps too.
@@ -147,7 +147,7 @@ internal static class MonkeyProbe
             }
 
             engine.MakeCurrent();
-            bool menu = mastercontrolelr.Instance?.PlayMenu is { ActiveInHierarchy: true };
+            bool menu = GameMaster.Instance?.PlayMenu is { ActiveInHierarchy: true };
             if (menu && !atMenu)
             {
                 GC.Collect();

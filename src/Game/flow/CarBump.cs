@@ -14,11 +14,11 @@ public sealed class CarBump : Behaviour
     /// <summary>The speed lost, m/s, at which a hit is as loud and shakes as much as any.</summary>
     private const float HardestHit = 12f;
 
-    private mastercontrolelr? master;
+    private GameMaster? master;
 
     protected override void Start()
     {
-        master = SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
+        master = SceneObject.FindWithTag("Controller")?.GetComponent<GameMaster>();
         if (GetComponent<ArcadeCar>() is { } car) car.Bumped += OnBumped;
     }
 

@@ -18,7 +18,7 @@ namespace MazeDrive.Game.Flow;
 /// </summary>
 public sealed class Destroycoin : Behaviour
 {
-    public mastercontrolelr? Mst;
+    public GameMaster? Mst;
     /// <summary>The level's spawn marker, set by the level environment.</summary>
     public SceneObject? t;
     public Vector3 Setposition;
@@ -52,7 +52,7 @@ public sealed class Destroycoin : Behaviour
     protected override void Start()
     {
         box = true;
-        Mst = SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
+        Mst = SceneObject.FindWithTag("Controller")?.GetComponent<GameMaster>();
         body = GetComponent<Rigidbody>();
         if (Mst is not null) Getmaximumcoin = Mst.CoinTarget;
         Invoke(nameof(Offplayericon), 2f);

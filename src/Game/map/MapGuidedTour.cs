@@ -22,7 +22,7 @@ public sealed class MapGuidedTour : Behaviour
     public SceneObject? KeyMarker;
     public SceneObject? Pointer;
     public Label? CaptionLabel;
-    public mastercontrolelr? Master;
+    public GameMaster? Master;
     public int SkipCount;
     /// <summary>The plate behind the caption and the skip control: shown exactly while the tour's caption is.</summary>
     public SceneObject? CaptionPlate;
@@ -49,7 +49,7 @@ public sealed class MapGuidedTour : Behaviour
     protected override void OnEnable()
     {
         SkipCount = 0;
-        Master = SceneObject.FindObjectOfType<mastercontrolelr>();
+        Master = SceneObject.FindObjectOfType<GameMaster>();
         // The exit bay sits at the level's origin; its floor is where the exit is.
         var bay = SceneObject.FindWithTag("Exit");
         exit = bay?.Transform.Find("ExitFloor")?.SceneObject ?? bay;

@@ -7,11 +7,11 @@ namespace MazeDrive.Game.Menus;
 /// <summary>The tappable play object of the main-menu backdrop: it flashes red and opens the showroom.</summary>
 public sealed class PlaySign : Behaviour
 {
-    public mastercontrolelr? Master;
+    public GameMaster? Master;
 
     protected override void Start()
     {
-        Master ??= SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
+        Master ??= SceneObject.FindWithTag("Controller")?.GetComponent<GameMaster>();
         SetColor(Color.White);
     }
 

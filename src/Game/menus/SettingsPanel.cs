@@ -14,7 +14,7 @@ namespace MazeDrive.Game.Menus;
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
-    public mastercontrolelr? Master;
+    public GameMaster? Master;
     /// <summary>Per row, its choice buttons in value order.</summary>
     public Button[] SchemeChoices = [];
     public Button[] SoundChoices = [];

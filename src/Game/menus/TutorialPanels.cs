@@ -17,7 +17,7 @@ public sealed class TutorialPanels : Behaviour
     public SceneObject? HurdlesPanel;
     public SceneObject? KeyPanel;
     public SceneObject? ExtraTimePanel;
-    public mastercontrolelr? Master;
+    public GameMaster? Master;
     public int NextStep = 1;
     public int Kind = 1;
     public bool EndsWithAcceleratorPointer;

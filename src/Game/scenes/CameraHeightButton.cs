@@ -10,7 +10,7 @@ internal sealed class CameraHeightButton : Behaviour
 {
     public int HeightCode;
     public bool ForChaseCamera;
-    public mastercontrolelr? Master;
+    public GameMaster? Master;
 
     private Button? button;
 

@@ -16,7 +16,7 @@ public static class GameScene
     public static void Build()
     {
         var master = new SceneObject("Master") { Tag = "Controller" };
-        var m = master.AddComponent<mastercontrolelr>();
+        var m = master.AddComponent<GameMaster>();
         m.SoundClips = [StockClips.Pickup, StockClips.HurdleThud, StockClips.ClockTick, StockClips.ExtraTime, StockClips.LevelStart];
 
         var hudCanvas = UiKit.Canvas("HudCanvas", sortOrder: 0);

@@ -11,7 +11,7 @@ namespace MazeDrive.Game.Scenes;
 /// <summary>The in-level display: clock, coins, key, notices, exit hint, option buttons, control choice.</summary>
 internal static class HudBuilder
 {
-    public static SceneObject Build(Transform canvas, mastercontrolelr m)
+    public static SceneObject Build(Transform canvas, GameMaster m)
     {
         var hud = Fill("LevelHud", canvas);
         var t = hud.Transform;
@@ -95,7 +95,7 @@ internal static class HudBuilder
         return root;
     }
 
-    private static SceneObject HeightButton(string name, Transform parent, string sprite, Vector2 position, mastercontrolelr m, int code, bool chase)
+    private static SceneObject HeightButton(string name, Transform parent, string sprite, Vector2 position, GameMaster m, int code, bool chase)
     {
         var button = IconButton(name, parent, sprite, TopRight, position, 88, static () => { });
         var hold = button.SceneObject.AddComponent<CameraHeightButton>();
@@ -105,7 +105,7 @@ internal static class HudBuilder
         return button.SceneObject;
     }
 
-    private static SceneObject BuildControlPanel(Transform parent, mastercontrolelr m)
+    private static SceneObject BuildControlPanel(Transform parent, GameMaster m)
     {
         var panel = Panel("ControlPanel", parent, Bottom, new(0, -40), new(900, 250));
         Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(560, 50), Theme.Accent);

@@ -67,7 +67,7 @@ public static class LevelSceneBuilder
     {
         Log.Error($"Level {levelNumber + 1} cannot be played: {why}");
         NoticeRelay.ShowAfterReload($"Level {levelNumber + 1} cannot be played.");
-        SceneObject.FindObjectOfType<mastercontrolelr>()?.MainMenu();
+        SceneObject.FindObjectOfType<GameMaster>()?.MainMenu();
     }
 
     /// <summary>Builds a level whose grid is known to decode (the committed files, test fixtures).</summary>

@@ -13,7 +13,7 @@ internal static class LocaleBuilder
     private static readonly string[] FlagSprites =
         [SpriteNames.FlagEnglish, SpriteNames.FlagSpanish, SpriteNames.FlagGerman, SpriteNames.FlagArabic, SpriteNames.FlagChinese, SpriteNames.FlagFrench];
 
-    public static void Build(Transform canvas, mastercontrolelr m)
+    public static void Build(Transform canvas, GameMaster m)
     {
         var flags = new Sprite[FlagSprites.Length];
         for (int i = 0; i < flags.Length; i++) flags[i] = Sprites.Get(FlagSprites[i]);
@@ -24,7 +24,7 @@ internal static class LocaleBuilder
     }
 
     /// <summary>The language button shows the current flag; buttons of pages this platform does not have are taken out of the column.</summary>
-    private static SceneObject? WireMenuLinks(mastercontrolelr m, Sprite[] flags)
+    private static SceneObject? WireMenuLinks(GameMaster m, Sprite[] flags)
     {
         var column = m.PlayMenu?.Transform.Find("LinksColumn");
         if (column is null) return null;
@@ -36,12 +36,12 @@ internal static class LocaleBuilder
             caption.LanguageButton = flag;
             caption.CountryFlags = flags;
         }
-        if (!mastercontrolelr.HasStorePages)
+        if (!GameMaster.HasStorePages)
         {
             Hide(column, "ShareButton");
             Hide(column, "MoreGamesButton");
         }
-        if (!mastercontrolelr.HasLeaderboard) Hide(column, "LeaderboardButton");
+        if (!GameMaster.HasLeaderboard) Hide(column, "LeaderboardButton");
         // Close the gaps the hidden buttons leave.
         float y = 0f;
         for (int i = 0; i < column.ChildCount; i++)
@@ -56,7 +56,7 @@ internal static class LocaleBuilder
 
     private static void Hide(Transform column, string name) => column.Find(name)?.SceneObject.SetActive(false);
 
-    private static SceneObject BuildLanguagePanel(Transform canvas, mastercontrolelr m, Sprite[] flags, SceneObject? menuFlag)
+    private static SceneObject BuildLanguagePanel(Transform canvas, GameMaster m, Sprite[] flags, SceneObject? menuFlag)
     {
         var shade = Shade("LanguagePanel", canvas);
         var panel = Panel("LanguageBox", shade.Transform, Center, Vector2.Zero, new(1140, 800));
@@ -104,7 +104,7 @@ internal static class LocaleBuilder
         return rate;
     }
 
-    private static SceneObject BuildSharePanel(Transform canvas, mastercontrolelr m)
+    private static SceneObject BuildSharePanel(Transform canvas, GameMaster m)
     {
         var shade = Shade("SharePanel", canvas);
         var panel = Panel("ShareBox", shade.Transform, Center, Vector2.Zero, new(900, 680));

@@ -10,7 +10,7 @@ namespace MazeDrive.Game.Scenes;
 /// <summary>The map view's frame over the full-screen map camera: title, close, the tour caption and its skip control.</summary>
 internal static class MapViewBuilder
 {
-    public static SceneObject Build(Transform canvas, mastercontrolelr m)
+    public static SceneObject Build(Transform canvas, GameMaster m)
     {
         var view = Fill("MapView", canvas);
         var t = view.Transform;

@@ -17,7 +17,7 @@ internal static class MenuBuilder
     public const int LevelsPerPage = 20;
     private const int Columns = 5;
 
-    public static void Build(Transform canvas, mastercontrolelr m)
+    public static void Build(Transform canvas, GameMaster m)
     {
         m.MenuShade = Fill("Backdrop", canvas, Theme.Shade);
 
@@ -32,7 +32,7 @@ internal static class MenuBuilder
         m.CoinTotalLabel = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
     }
 
-    private static void BuildMainMenu(Transform canvas, mastercontrolelr m)
+    private static void BuildMainMenu(Transform canvas, GameMaster m)
     {
         m.PlayMenu = Fill("PlayMenu", canvas);
         var t = m.PlayMenu.Transform;
@@ -68,7 +68,7 @@ internal static class MenuBuilder
         }
     }
 
-    private static void BuildModePanel(Transform canvas, mastercontrolelr m, out LevelUnlocking unlocking)
+    private static void BuildModePanel(Transform canvas, GameMaster m, out LevelUnlocking unlocking)
     {
         m.ModeMenu = Panel("ModePanel", canvas, Center, new(0, 40), new(1500, 640));
         var t = m.ModeMenu.Transform;
@@ -134,7 +134,7 @@ internal static class MenuBuilder
         _ => Theme.Danger,
     };
 
-    private static void BuildShowroom(Transform canvas, mastercontrolelr m)
+    private static void BuildShowroom(Transform canvas, GameMaster m)
     {
         m.CarSelectionMenu = Fill("CarSelectionMenu", canvas);
         var t = m.CarSelectionMenu.Transform;
@@ -185,7 +185,7 @@ internal static class MenuBuilder
         return fill;
     }
 
-    private static void BuildLevelMenu(Transform canvas, mastercontrolelr m, LevelUnlocking _)
+    private static void BuildLevelMenu(Transform canvas, GameMaster m, LevelUnlocking _)
     {
         // A screen of its own: the showroom stage is gone behind it and nothing else would be there.
         m.LevelMenu = Fill("LevelMenu", canvas, Theme.Ink);
@@ -230,7 +230,7 @@ internal static class MenuBuilder
     /// Keyboard and gamepad: each menu and panel is a focus screen with its way back; in a running level Esc,
     /// Start and the window losing focus pause. Called once every screen of the game scene exists.
     /// </summary>
-    public static void WireNavigation(mastercontrolelr m, SceneObject hud, Transform focusCanvas)
+    public static void WireNavigation(GameMaster m, SceneObject hud, Transform focusCanvas)
     {
         Scope(m.PlayMenu, null, m.PlayMenu?.Transform.Find("PlayButton")?.SceneObject.GetComponent<Button>());
         Scope(m.ModeMenu, m.CloseModeMenu);
@@ -267,7 +267,7 @@ internal static class MenuBuilder
     }
 
     /// <summary>Child 0 the number, children 1-3 the stars (star 1 is child 3), child 4 the cleared marker.</summary>
-    private static Button LevelButton(Transform page, int level, int slot, mastercontrolelr m)
+    private static Button LevelButton(Transform page, int level, int slot, GameMaster m)
     {
         int row = slot / Columns, column = slot % Columns;
         var position = new Vector2((column - 2) * 230f, -250f + row * 170f);

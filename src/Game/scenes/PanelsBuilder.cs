@@ -13,7 +13,7 @@ internal static class PanelsBuilder
 {
     private static readonly Vector2 PanelSize = new(980, 720);
 
-    public static void Build(Transform canvas, mastercontrolelr m)
+    public static void Build(Transform canvas, GameMaster m)
     {
         m.PauseMenu = Dialog("PauseMenu", canvas, "PAUSED", Theme.Calm);
         var pause = m.PauseMenu.Transform;
@@ -48,8 +48,8 @@ internal static class PanelsBuilder
         TextButton("FailedRestartButton", failed, "TRY AGAIN", Center, new(0, 80), new(520, 110), m.Restart, Theme.Go);
         TextButton("FailedMenuButton", failed, "MAIN MENU", Center, new(0, 220), new(520, 110), m.MainMenu, Theme.PanelLight);
 
-        m.TimeUpOffer = Offer("TimeUpOffer", canvas, "TIME'S UP!", "Watch a short video for 30 more seconds?", m, mastercontrolelr.OfferTime);
-        m.HitsOffer = Offer("HitsOffer", canvas, "OUT OF HITS!", "Watch a short video to get your hits back?", m, mastercontrolelr.OfferHits);
+        m.TimeUpOffer = Offer("TimeUpOffer", canvas, "TIME'S UP!", "Watch a short video for 30 more seconds?", m, GameMaster.OfferTime);
+        m.HitsOffer = Offer("HitsOffer", canvas, "OUT OF HITS!", "Watch a short video to get your hits back?", m, GameMaster.OfferHits);
 
         m.NoAdNotice = Panel("NoAdNotice", canvas, Center, Vector2.Zero, new(760, 300), Theme.PanelLight);
         Label("NoAdText", m.NoAdNotice.Transform, "No video is available right now.", Theme.Body, Center, new(0, -50), new(700, 100));
@@ -69,7 +69,7 @@ internal static class PanelsBuilder
         return panel;
     }
 
-    private static SceneObject Offer(string name, Transform parent, string title, string question, mastercontrolelr m, int reward)
+    private static SceneObject Offer(string name, Transform parent, string title, string question, GameMaster m, int reward)
     {
         var panel = Dialog(name, parent, title, Theme.Accent);
         Label(name + "Text", panel.Transform, question, Theme.Body, Center, new(0, -70), new(860, 140)).Wrap = true;

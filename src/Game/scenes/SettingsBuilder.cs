@@ -14,7 +14,7 @@ internal static class SettingsBuilder
     private const float RowHeight = 118f;
     private const float FirstRow = 190f;
 
-    public static void Build(Transform canvas, mastercontrolelr m)
+    public static void Build(Transform canvas, GameMaster m)
     {
         var panel = Panel("SettingsPanel", canvas, Center, Vector2.Zero, new(1500, 960));
         var t = panel.Transform;

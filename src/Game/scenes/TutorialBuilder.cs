@@ -18,7 +18,7 @@ internal static class TutorialBuilder
     private static readonly Vector2 StepPanelSize = new(1440, 210);
     private static readonly Color HurdleRed = Color.FromBytes(0xE5, 0x48, 0x4D);
 
-    public static void Build(Transform hud, Transform overMap, mastercontrolelr m)
+    public static void Build(Transform hud, Transform overMap, GameMaster m)
     {
         var tutorialObject = Fill("FirstTutorial", hud);
         var tutorial = tutorialObject.AddComponent<TutorialPanels>();

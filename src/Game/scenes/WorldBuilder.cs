@@ -18,7 +18,7 @@ internal static class WorldBuilder
     /// <summary>Where the showroom stage stands, away from where levels are built.</summary>
     public static readonly Vector3 StagePosition = new(0f, 0f, -400f);
 
-    public static void Build(mastercontrolelr m, Transform mapView)
+    public static void Build(GameMaster m, Transform mapView)
     {
         // The shader shades the ambient from sky to ground, so it is set brighter than a flat ambient would be.
         RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f);
@@ -231,7 +231,7 @@ internal static class WorldBuilder
     private const float MenuWallHeight = 3f;
 
     /// <summary>The main menu's backdrop: a patch of maze with the tappable play sign in front of the camera.</summary>
-    private static SceneObject BuildBackdrop(mastercontrolelr m)
+    private static SceneObject BuildBackdrop(GameMaster m)
     {
         var env = new SceneObject("MainMenuBackdrop");
         // The same floor checker and capped walls as in the levels, so the menu shows the game's own maze.

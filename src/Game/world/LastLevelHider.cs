@@ -6,11 +6,11 @@ namespace MazeDrive.Game.World;
 /// <summary>Hides its object beyond level 107: the last level has no next level to offer.</summary>
 public sealed class LastLevelHider : Behaviour
 {
-    public mastercontrolelr? Master;
+    public GameMaster? Master;
 
     protected override void OnEnable()
     {
-        Master = SceneObject.FindObjectOfType<mastercontrolelr>();
+        Master = SceneObject.FindObjectOfType<GameMaster>();
         if (Master is { LevelNumber: > 107 }) SceneObject.SetActive(false);
     }
 }

@@ -43,7 +43,7 @@ public sealed class LevelEnvironment : Behaviour
         if (DoorCameras is null) Log.Warning("Level environment: no \"DoorCameras\" rig; the exit cut-away is off.");
         DoorCameras?.SetActive(false);
 
-        var master = MasterObject?.GetComponent<mastercontrolelr>();
+        var master = MasterObject?.GetComponent<GameMaster>();
         if (master is null)
         {
             Log.Warning("Level environment: no master tagged \"Controller\".");
@@ -74,7 +74,7 @@ public sealed class LevelEnvironment : Behaviour
 
     protected override void Start()
     {
-        var master = SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
+        var master = SceneObject.FindWithTag("Controller")?.GetComponent<GameMaster>();
         int n = 0;
         if (TryParseLevelNumber(SceneObject.Name, out int parsed))
         {

@@ -63,7 +63,7 @@ public sealed class AdMomentsTests
         m.TimeLeft = 0.01f;
         h.Frames(2);
 
-        m.AcceptOffer(mastercontrolelr.OfferTime);
+        m.AcceptOffer(GameMaster.OfferTime);
         h.Seconds(2);
         Network(h).Showing!.Close();
         h.Frames(3);
@@ -88,7 +88,7 @@ public sealed class AdMomentsTests
         var m = h.Master;
         m.TimeLeft = 0.01f;
         h.Frames(3);
-        m.AcceptOffer(mastercontrolelr.OfferTime);
+        m.AcceptOffer(GameMaster.OfferTime);
         h.Frames(1);
         Assert.False(m.NoAdNotice!.ActiveSelf);
 

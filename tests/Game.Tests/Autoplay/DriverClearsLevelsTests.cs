@@ -47,7 +47,7 @@ public sealed class DriverClearsLevelsTests
         while (run.BeforeFrame(Platform.Core.Time.DeltaTime))
         {
             // Once the driver is under way, the clock is all but gone.
-            if (!shortened && mastercontrolelr.Instance is { LevelRunning: true } master && Platform.Core.SceneObject.FindObjectOfType<Autopilot>() is not null)
+            if (!shortened && GameMaster.Instance is { LevelRunning: true } master && Platform.Core.SceneObject.FindObjectOfType<Autopilot>() is not null)
             {
                 master.TimeLeft = 2f;
                 shortened = true;
@@ -58,8 +58,8 @@ public sealed class DriverClearsLevelsTests
         Assert.True(shortened);
         var result = run.Result!;
         Assert.False(result.Cleared, result.ToJson());
-        Assert.True(mastercontrolelr.Instance!.LevelFailedMenu!.ActiveSelf, "the failure panel is up");
-        Assert.False(mastercontrolelr.Instance.TimeUpOffer!.ActiveSelf, "the offer was closed");
+        Assert.True(GameMaster.Instance!.LevelFailedMenu!.ActiveSelf, "the failure panel is up");
+        Assert.False(GameMaster.Instance.TimeUpOffer!.ActiveSelf, "the offer was closed");
         Assert.Equal(0, prefs.GetInt("RewardWacthed"));
         Assert.True(result.Seconds < 20, result.ToJson());
     }

@@ -20,11 +20,11 @@ public sealed class PlayThroughTests : IDisposable
     public void Dispose()
     {
         engine?.Dispose();
-        mastercontrolelr.Instance = null;
+        GameMaster.Instance = null;
         folder.Delete(recursive: true);
     }
 
-    private mastercontrolelr Master => mastercontrolelr.Instance ?? throw new InvalidOperationException("No master.");
+    private GameMaster Master => GameMaster.Instance ?? throw new InvalidOperationException("No master.");
 
     private void Frames(int count)
     {

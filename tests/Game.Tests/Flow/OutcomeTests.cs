@@ -119,8 +119,8 @@ public sealed class OutcomeTests
     }
 
     [Theory]
-    [InlineData(mastercontrolelr.OfferTime)]
-    [InlineData(mastercontrolelr.OfferHits)]
+    [InlineData(GameMaster.OfferTime)]
+    [InlineData(GameMaster.OfferHits)]
     public void AcceptedOffer_WithTheVideoWatched_ContinuesTheLevel(int offer)
     {
         using var h = Running(mode: 3);
@@ -128,12 +128,12 @@ public sealed class OutcomeTests
         var network = h.Engine.GetSystem<AdNetwork>();
         h.Seconds(1); // the ad SDK starts and asks for a rewarded ad
         network.AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
-        if (offer == mastercontrolelr.OfferTime) m.TimeLeft = 0.01f;
+        if (offer == GameMaster.OfferTime) m.TimeLeft = 0.01f;
         else m.HitsLeft = 1;
         h.Frames(1);
-        if (offer == mastercontrolelr.OfferHits) m.ApplyFreezeOrHit(0);
+        if (offer == GameMaster.OfferHits) m.ApplyFreezeOrHit(0);
         h.Frames(1);
-        var panel = offer == mastercontrolelr.OfferTime ? m.TimeUpOffer! : m.HitsOffer!;
+        var panel = offer == GameMaster.OfferTime ? m.TimeUpOffer! : m.HitsOffer!;
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
@@ -150,7 +150,7 @@ public sealed class OutcomeTests
         Assert.Equal(0, Prefs.GetInt("RewardWacthed"));
         Assert.Equal(offer, Prefs.GetInt("WhichAd"));
         Assert.Equal(1, Prefs.GetInt("rewardedADCallDB"));
-        if (offer == mastercontrolelr.OfferTime)
+        if (offer == GameMaster.OfferTime)
         {
             Assert.InRange(m.TimeLeft, 29f, 30.01f);
             Assert.True(m.TimeUpOfferArmed);
@@ -173,7 +173,7 @@ public sealed class OutcomeTests
         var m = h.Master;
         m.TimeLeft = 0.01f;
         h.Frames(2);
-        m.AcceptOffer(mastercontrolelr.OfferTime); // no rewarded ad has loaded
+        m.AcceptOffer(GameMaster.OfferTime); // no rewarded ad has loaded
         h.Frames(1);
 
         Assert.True(m.NoAdNotice!.ActiveSelf);

@@ -41,7 +41,7 @@ public sealed class ReentryTests
         var m = h.Master;
         Assert.NotSame(first, m);
         Assert.Equal(["hard1_start", "hard1_restart", "hard1_start"], h.Events());
-        Assert.False(mastercontrolelr.Restarting);
+        Assert.False(GameMaster.Restarting);
         Assert.Equal(0, Prefs.GetInt("Backtrack"));
         Assert.True(m.LevelRunning);
         Assert.Equal(0, m.LevelNumber);
@@ -88,7 +88,7 @@ public sealed class ReentryTests
         }
     }
 
-    private static Platform.UI.Sprite? StarImage(mastercontrolelr m, int level, int child) =>
+    private static Platform.UI.Sprite? StarImage(GameMaster m, int level, int child) =>
         m.LevelButtons[level].Transform.GetChild(child).SceneObject.GetComponent<Platform.UI.Image>()!.Sprite;
 
     [Theory]

@@ -123,7 +123,7 @@ public sealed class LevelOptionsTests
     public void TheCameraChoice_IsKeptForTheNextLevel()
     {
         using var h = FirstLevel(tutorialDone: true);
-        h.Master.SetCameraView(mastercontrolelr.CameraNorthUp);
+        h.Master.SetCameraView(GameMaster.CameraNorthUp);
         Assert.Equal(2, h.Prefs.GetInt("CameraView"));
         h.Master.SetUpLevel();
         Assert.True(h.Master.MainCamera!.GetComponent<NorthUpCamera>()!.Enabled);
@@ -134,7 +134,7 @@ public sealed class LevelOptionsTests
     public void TheNorthUpCamera_LooksTheSameWayWhicheverWayTheCarFaces()
     {
         using var h = FirstLevel(tutorialDone: true);
-        h.Master.SetCameraView(mastercontrolelr.CameraNorthUp);
+        h.Master.SetCameraView(GameMaster.CameraNorthUp);
         var camera = h.Master.MainCamera!.Transform;
         var car = h.Car!.Transform;
         Vector2 Heading()

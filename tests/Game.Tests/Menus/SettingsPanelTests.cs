@@ -48,7 +48,7 @@ public sealed class SettingsPanelTests
         Click(settings.SoundChoices[0].Transform);
         Assert.Equal(0, h.Prefs.GetInt("Sounds"));
 
-        Click(settings.CameraChoices[mastercontrolelr.CameraNorthUp].Transform);
+        Click(settings.CameraChoices[GameMaster.CameraNorthUp].Transform);
         Assert.Equal(2, h.Prefs.GetInt("CameraView"));
 
         var device = h.Engine.GetSystem<DeviceServices>();
@@ -67,12 +67,12 @@ public sealed class SettingsPanelTests
         {
             var settings = Open(first);
             Click(settings.SchemeChoices[2].Transform);
-            Click(settings.CameraChoices[mastercontrolelr.CameraHigh].Transform);
+            Click(settings.CameraChoices[GameMaster.CameraHigh].Transform);
         }
         using var h = MenuFlowTests.Returning(prefs);
         var again = Open(h);
         Assert.Equal(again.Chosen, Lit(again.SchemeChoices[2]));
-        Assert.Equal(again.Chosen, Lit(again.CameraChoices[mastercontrolelr.CameraHigh]));
+        Assert.Equal(again.Chosen, Lit(again.CameraChoices[GameMaster.CameraHigh]));
         again.Close();
         h.Master.OpenShowroom();
         h.Master.OpenLevelMenu();

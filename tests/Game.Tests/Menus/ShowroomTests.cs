@@ -204,7 +204,7 @@ public sealed class ShowroomTests
         h.Frames(1);
     }
 
-    private static int[] ShownModels(mastercontrolelr m) =>
+    private static int[] ShownModels(GameMaster m) =>
         Enumerable.Range(0, m.ShowroomCars.Length).Where(i => m.ShowroomCars[i].ActiveSelf).ToArray();
 }
 

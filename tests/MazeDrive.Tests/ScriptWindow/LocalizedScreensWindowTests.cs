@@ -40,7 +40,7 @@ public sealed class LocalizedScreensWindowTests
         }
         var dir = Environment.GetEnvironmentVariable("MAZEDRIVE_SHOT_DIR") ?? Path.Combine(Path.GetTempPath(), "mazedrive-shots");
         Directory.CreateDirectory(dir);
-        mastercontrolelr.Instance = null;
+        GameMaster.Instance = null;
         using var engine = new Engine(new EngineOptions { Seed = 7, Preferences = new MemoryPreferences(), LogToConsole = false });
         engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
         GameScenes.Register(engine);
@@ -55,7 +55,7 @@ public sealed class LocalizedScreensWindowTests
         {
             engine.LoadSceneNow(GameInfo.GameScene);
             Frames(3);
-            var master = mastercontrolelr.Instance!;
+            var master = GameMaster.Instance!;
             master.OpenLanguagePanel();
             master.LanguagePanel!.GetComponent<LanguagePanel>()!.LanguageSelected(slot);
             Frames(2);

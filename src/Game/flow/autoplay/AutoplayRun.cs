@@ -43,7 +43,7 @@ public sealed class AutoplayRun
     /// <summary>Call before each frame with the game time the last frame took; false once the level has ended.</summary>
     public bool BeforeFrame(double lastFrameSeconds)
     {
-        var master = mastercontrolelr.Instance;
+        var master = GameMaster.Instance;
         // A full-screen ad (the interstitial at a level start) is closed at once, as a player would; closed
         // early, an ad pays no reward.
         Engine.Current.FindSystem<AdNetwork>()?.Showing?.Close();
@@ -75,7 +75,7 @@ public sealed class AutoplayRun
     }
 
     /// <summary>One button a frame, in the order the player presses them.</summary>
-    private void PressNextMenuButton(mastercontrolelr master)
+    private void PressNextMenuButton(GameMaster master)
     {
         switch (menuStep++)
         {
@@ -103,7 +103,7 @@ public sealed class AutoplayRun
         }
     }
 
-    private bool Watch(mastercontrolelr master, double lastFrameSeconds)
+    private bool Watch(GameMaster master, double lastFrameSeconds)
     {
         // The control-scheme panel waits for the player: close it, keeping the scheme chosen for them.
         if (master.ControlPanel is { ActiveSelf: true }) master.CloseControlPanel();
@@ -139,7 +139,7 @@ public sealed class AutoplayRun
         }
     }
 
-    private bool Finish(mastercontrolelr? master, string? failure, bool cleared = false, int stars = 0)
+    private bool Finish(GameMaster? master, string? failure, bool cleared = false, int stars = 0)
     {
         if (failure is not null) Log.Warning($"Autoplay: level {level + 1} in mode {mode} failed: {failure}.");
         int hits = master is null ? 0 : Math.Max(0, hitAllowance - master.HitsLeft);

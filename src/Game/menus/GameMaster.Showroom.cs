@@ -10,7 +10,7 @@ using MazeDrive.Platform.UI;
 namespace MazeDrive.Game.Flow;
 
 // The car showroom: browsing, buying with coins, the reward button and its credit, the way back.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     public char[] OwnedCars = [];
     public Label? PriceLabel;

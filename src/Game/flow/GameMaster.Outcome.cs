@@ -10,7 +10,7 @@ namespace MazeDrive.Game.Flow;
 using Scenes = MazeDrive.Platform.Core.Scenes;
 
 // How a level ends: clear, failure and its offers, restart, next level, main menu, pause and resume.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     /// <summary>The reward an accepted offer waits for: <see cref="OfferTime"/> or <see cref="OfferHits"/>; -1 for none.</summary>
     private int pendingOffer = -1;

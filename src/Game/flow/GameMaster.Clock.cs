@@ -6,7 +6,7 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Game.Flow;
 
 // The level clock, the in-level display and the two doors; the reward pay-out check.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     private static readonly Color ClockYellow = Color.Yellow;
     private static readonly Color ClockRed = Color.Red;

@@ -9,12 +9,12 @@ namespace MazeDrive.Game.Flow;
 /// outcome, and the option buttons. One lives per load of the game scene; the class-wide values below
 /// survive reloads for the whole process. The operations are split over partial files by subsystem.
 /// </summary>
-public sealed partial class mastercontrolelr : Behaviour
+public sealed partial class GameMaster : Behaviour
 {
     // ---- class-wide values: they outlive reloads of the game scene ----
 
     /// <summary>The master of the current game scene.</summary>
-    public static mastercontrolelr? Instance;
+    public static GameMaster? Instance;
 
     /// <summary>The leaderboard sign-in has been attempted in this process.</summary>
     public static bool LeaderboardSignInTried;

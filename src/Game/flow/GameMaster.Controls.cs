@@ -10,7 +10,7 @@ using MazeDrive.Platform.UI;
 namespace MazeDrive.Game.Flow;
 
 // The in-level option buttons: control scheme, sound, camera, map; the running level's hurdle list.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     // The chosen scheme stands out in green beside its tick: a grey one reads as "not available".
     private static readonly Color ChoiceSelected = new(0.25f, 0.85f, 0.4f, 1f);

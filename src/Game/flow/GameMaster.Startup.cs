@@ -15,7 +15,7 @@ namespace MazeDrive.Game.Flow;
 using Scenes = MazeDrive.Platform.Core.Scenes;
 
 // Creation, start-up with the three re-entry paths, level start and level set-up.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     protected override void Awake()
     {

@@ -8,7 +8,7 @@ using MazeDrive.Platform.UI;
 namespace MazeDrive.Game.Flow;
 
 // The way from the main menu to a level: Play, the mode panel, the showroom entry, the level menu pages.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     public Button? SelectButton;
     public Button? BuyButton;

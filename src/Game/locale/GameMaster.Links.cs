@@ -5,7 +5,7 @@ using MazeDrive.Platform.Device;
 namespace MazeDrive.Game.Flow;
 
 // The ways out of the game: the language panel, the rate prompt, store and share pages, the leaderboard.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     public SceneObject? LanguagePanel;
     public SceneObject? SharePanel;

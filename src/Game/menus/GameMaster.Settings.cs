@@ -3,7 +3,7 @@ using MazeDrive.Platform.Core;
 namespace MazeDrive.Game.Flow;
 
 // The settings panel, opened over the main menu or the pause menu and closed back to it.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     public SceneObject? SettingsPanel;
 

@@ -6,7 +6,7 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Game.Flow;
 
 // Answers to the level's warning and objective zones.
-public sealed partial class mastercontrolelr
+public sealed partial class GameMaster
 {
     public SceneObject? WarningIcon;
     public SceneObject? ObjectivePanel;
