@@ -31,7 +31,7 @@ internal sealed class FlowFigures : IFigureSource
         master.StartLevel(0);
         // Past the load and the static-pair pruning, with the entry doors swinging.
         for (int i = 0; i < 300; i++) engine.Frame(1 / 60.0);
-        var car = SceneObject.FindWithTag("Player")?.GetComponent<Destroycoin>()
+        var car = SceneObject.FindWithTag("Player")?.GetComponent<CarContacts>()
                   ?? throw new InvalidOperationException("The level has no car.");
 
         var update = Callback(master, "Update");

@@ -138,7 +138,7 @@ internal static class WorldBuilder
             var rb = car.AddComponent<Rigidbody>();
             rb.Mass = handling.Mass;
             handling.ApplyTo(car.AddComponent<ArcadeCar>());
-            car.AddComponent<Destroycoin>();
+            car.AddComponent<CarContacts>();
             car.AddComponent<CarBump>();
             var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
             var probeBox = probe.AddComponent<BoxCollider>();

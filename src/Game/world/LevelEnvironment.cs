@@ -54,11 +54,11 @@ public sealed class LevelEnvironment : Behaviour
         master.SecondEntryDoor = SecondEntranceDoor;
         master.ExitDoors = [.. ExitDoors];
 
-        var car = SceneObject.FindWithTag("Player")?.GetComponent<Destroycoin>();
+        var car = SceneObject.FindWithTag("Player")?.GetComponent<CarContacts>();
         if (car is not null)
         {
-            car.t = SceneObject.FindWithTag("InitialPosition");
-            car.EnablePosition();
+            car.SpawnMarker = SceneObject.FindWithTag("InitialPosition");
+            car.MoveToSpawnMarker();
         }
         else
         {

@@ -83,7 +83,7 @@ public sealed class LocalizedScreensWindowTests
             master.StartLevel(1);
             Frames(6);
             // As if the car had driven into a hint zone: the exit hint says what is still missing.
-            SceneObject.FindWithTag("Player")!.GetComponent<Destroycoin>()!.KeyOrCoin = true;
+            SceneObject.FindWithTag("Player")!.GetComponent<CarContacts>()!.ExitHintShown = true;
             Frames(2);
             Assert.Equal(Shown(slot, "THE MAP HELPS!"), Caption("MapHintBubble").Text);
             Assert.True(master.HintKeyText!.ActiveInHierarchy);

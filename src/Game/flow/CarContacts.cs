@@ -16,26 +16,26 @@ namespace MazeDrive.Game.Flow;
 /// The player car's contacts: coins, the key, hint zones, the exit, pickups and hurdles; the exit check
 /// with its cut-away, the car side of the freeze, and the exit hint that names what is still missing.
 /// </summary>
-public sealed class Destroycoin : Behaviour
+public sealed class CarContacts : Behaviour
 {
-    public GameMaster? Mst;
+    public GameMaster? Master;
     /// <summary>The level's spawn marker, set by the level environment.</summary>
-    public SceneObject? t;
-    public Vector3 Setposition;
-    public Vector3 SetRotation;
-    public int Getmaximumcoin;
-    public int CoinsRemaining;
-    public bool isliay = true;
-    public bool shouldTrigger = true;
-    public bool box = true;
-    public bool chk12 = true;
-    public bool KeyOrCoin;
-    public float KeyOrCointime;
-    public SceneObject? Playericonmap;
-    public bool mybool;
-    public bool myboolChild = true;
-    public float timeforUnscale;
-    public bool BeforFreeze;
+    public SceneObject? SpawnMarker;
+    public Vector3 RespawnPosition;
+    public Vector3 RespawnRotation;
+    public int CoinTarget;
+    public int CoinsStillNeeded;
+    public bool CoinRecountPending = true;
+    public bool CoinContactsAccepted = true;
+    public bool ExitContactArmed = true;
+    public bool ExitOpeningArmed = true;
+    public bool ExitHintShown;
+    public float ExitHintSeconds;
+    public SceneObject? MapIcon;
+    public bool FreezeRunning;
+    public bool FloorCleanupToCome = true;
+    public float SecondsSinceFreeze;
+    public bool FloorCleanupArmed;
 
     private Rigidbody? body;
     // The car has more than one collider (its body and the warning probe), so one pickup can report twice
@@ -47,90 +47,90 @@ public sealed class Destroycoin : Behaviour
 
     private static readonly Color HintYellow = Color.Yellow;
 
-    protected override void OnEnable() => isliay = true;
+    protected override void OnEnable() => CoinRecountPending = true;
 
     protected override void Start()
     {
-        box = true;
-        Mst = SceneObject.FindWithTag("Controller")?.GetComponent<GameMaster>();
+        ExitContactArmed = true;
+        Master = SceneObject.FindWithTag("Controller")?.GetComponent<GameMaster>();
         body = GetComponent<Rigidbody>();
-        if (Mst is not null) Getmaximumcoin = Mst.CoinTarget;
-        Invoke(nameof(Offplayericon), 2f);
-        if (Mst is null) return;
-        Hide(Mst.HintKeyText);
-        Hide(Mst.HintCoinText);
-        SetBlinking(Mst.HintCoinIcon, false, HintYellow);
-        SetBlinking(Mst.HintKeyIcon, false, Color.Black);
+        if (Master is not null) CoinTarget = Master.CoinTarget;
+        Invoke(nameof(FindMapIcon), 2f);
+        if (Master is null) return;
+        Hide(Master.HintKeyText);
+        Hide(Master.HintCoinText);
+        SetBlinking(Master.HintCoinIcon, false, HintYellow);
+        SetBlinking(Master.HintKeyIcon, false, Color.Black);
     }
 
-    /// <summary>Puts the car on the spawn marker; called by the level environment once it has set <see cref="t"/>.</summary>
-    public void EnablePosition()
+    /// <summary>Puts the car on the spawn marker; called by the level environment once it has set <see cref="SpawnMarker"/>.</summary>
+    public void MoveToSpawnMarker()
     {
-        if (!t.IsAlive()) return;
-        Setposition = t!.Transform.Position;
-        SetRotation = t.Transform.EulerAngles;
-        Transform.Position = Setposition;
-        Transform.EulerAngles = SetRotation;
+        if (!SpawnMarker.IsAlive()) return;
+        RespawnPosition = SpawnMarker!.Transform.Position;
+        RespawnRotation = SpawnMarker.Transform.EulerAngles;
+        Transform.Position = RespawnPosition;
+        Transform.EulerAngles = RespawnRotation;
     }
 
-    public void Offplayericon() => Playericonmap = SceneObject.FindWithTag("PlayerIcon");
+    public void FindMapIcon() => MapIcon = SceneObject.FindWithTag("PlayerIcon");
 
-    public void remaincoinCheck() => ComputeCoinsStillNeeded();
+    public void RecountCoinsStillNeeded() => ComputeCoinsStillNeeded();
 
     /// <summary>
     /// The coins the exit still waits for: what the target lacks, or every coin left in the level when
     /// that is fewer. Counted from the saved counters, so coins taken since the last count are not asked for again.
     /// </summary>
     private void ComputeCoinsStillNeeded() =>
-        CoinsRemaining = Math.Min(Getmaximumcoin - Prefs.GetInt("coin_Collected"), Prefs.GetInt("CoinsRemaining"));
+        CoinsStillNeeded = Math.Min(CoinTarget - Prefs.GetInt("coin_Collected"), Prefs.GetInt("CoinsRemaining"));
 
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (Mst is null || takenThisFrame.Contains(obj)) return;
-        if (obj.CompareTag("GetKey")) KeyOrCoin = true;
+        if (Master is null || takenThisFrame.Contains(obj)) return;
+        if (obj.CompareTag("GetKey")) ExitHintShown = true;
 
-        if (obj.CompareTag("Coin") && shouldTrigger)
+        if (obj.CompareTag("Coin") && CoinContactsAccepted)
         {
             Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + 1);
-            Mst.PlaySound(0);
+            Master.PlaySound(0);
             if (Prefs.GetInt("CoinsRemaining") > 0)
             {
                 Prefs.SetInt("CoinsRemaining", Prefs.GetInt("CoinsRemaining") - 1);
                 Prefs.SetInt("coin_Collected", Prefs.GetInt("coin_Collected") + 1);
             }
-            callItUp();
-            Setposition = obj.Transform.Position;
-            SetRotation = obj.Transform.EulerAngles;
-            StartRoutine(delay());
+            CheckExit();
+            RespawnPosition = obj.Transform.Position;
+            RespawnRotation = obj.Transform.EulerAngles;
+            StartRoutine(BlockCoinContactsBriefly());
             Take(obj);
-            CoinsRemaining -= 1;
+            CoinsStillNeeded -= 1;
         }
 
         if (obj.CompareTag("Key"))
         {
-            Mst.PlaySound(0);
+            Master.PlaySound(0);
             Prefs.SetInt("Key", 1);
-            callItUp();
-            Mst.GotKey();
+            CheckExit();
+            Master.GotKey();
             Take(obj);
         }
 
-        if (obj.CompareTag("LevelClear") && box)
+        if (obj.CompareTag("LevelClear") && ExitContactArmed)
         {
-            Mst.PlaySound(0);
-            Mst.CompleteLevel();
-            box = false;
+            Master.PlaySound(0);
+            Master.CompleteLevel();
+            ExitContactArmed = false;
         }
 
         if (obj.CompareTag("FreezeAll"))
         {
             if (Prefs.GetInt("LevelMode") != 4)
             {
-                Mst.PlaySound(0);
-                Mst.TurnHurdlesOff();
-                Mst.ApplyFreezeOrHit(1);
-                mybool = true;
+                Master.PlaySound(0);
+                Master.TurnHurdlesOff();
+                Master.ApplyFreezeOrHit(1);
+                FreezeRunning = true;
                 PickupBurst.At(obj);
             }
             obj.Parent?.SetActive(false);
@@ -138,26 +138,26 @@ public sealed class Destroycoin : Behaviour
 
         if (obj.CompareTag("Watch"))
         {
-            Mst.PlaySound(3);
-            Mst.AddExtraTime();
+            Master.PlaySound(3);
+            Master.AddExtraTime();
             Take(obj);
         }
 
         if (obj.CompareTag("GameOver"))
         {
-            Mst.ApplyFreezeOrHit(0);
+            Master.ApplyFreezeOrHit(0);
             if (body is not null)
             {
                 body.Velocity = Vector3.Zero;
                 body.AngularVelocity = Vector3.Zero;
             }
-            Transform.Position = Setposition + new Vector3(0f, 2f, 0f);
-            Transform.EulerAngles = SetRotation;
+            Transform.Position = RespawnPosition + new Vector3(0f, 2f, 0f);
+            Transform.EulerAngles = RespawnRotation;
             Device.Vibrate();
-            Mst.PlaySound(1);
+            Master.PlaySound(1);
         }
 
-        if (obj.CompareTag("playericonHide")) Playericonmap?.SetActive(false);
+        if (obj.CompareTag("playericonHide")) MapIcon?.SetActive(false);
     }
 
     private void Take(SceneObject pickup)
@@ -169,69 +169,69 @@ public sealed class Destroycoin : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!BeforFreeze || !other.CompareTag("GetFloor")) return;
+        if (!FloorCleanupArmed || !other.CompareTag("GetFloor")) return;
         var hurdles = other.Transform.Parent?.Find("HurdlesAll");
         if (hurdles is not null) SceneObject.Destroy(hurdles.SceneObject);
-        BeforFreeze = false;
+        FloorCleanupArmed = false;
     }
 
     /// <summary>The exit opens once the key is held and enough coins (or every coin of the level) are taken.</summary>
-    public void callItUp()
+    public void CheckExit()
     {
         if (Prefs.GetInt("Key") != 1) return;
-        if (Prefs.GetInt("coin_Collected") < Getmaximumcoin && Prefs.GetInt("CoinsRemaining") > 0) return;
+        if (Prefs.GetInt("coin_Collected") < CoinTarget && Prefs.GetInt("CoinsRemaining") > 0) return;
 
         SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>()?.GetExitAccess();
-        if (!chk12 || Mst is null) return;
-        Mst.ExitDoorsOpening = true;
-        Hide(Mst.MainCamera);
-        Show(Mst.ExitCamera);
+        if (!ExitOpeningArmed || Master is null) return;
+        Master.ExitDoorsOpening = true;
+        Hide(Master.MainCamera);
+        Show(Master.ExitCamera);
         if (body is not null) body.IsKinematic = true;
-        Invoke(nameof(Switchfollow), 3f);
-        chk12 = false;
+        Invoke(nameof(EndExitCutaway), 3f);
+        ExitOpeningArmed = false;
     }
 
-    public void Switchfollow()
+    public void EndExitCutaway()
     {
         if (body is not null) body.IsKinematic = false;
-        if (Mst is null) return;
-        Show(Mst.MainCamera);
-        Hide(Mst.ExitCamera);
-        Show(Mst.DrivingControls);
+        if (Master is null) return;
+        Show(Master.MainCamera);
+        Hide(Master.ExitCamera);
+        Show(Master.DrivingControls);
     }
 
-    private IEnumerator delay()
+    private IEnumerator BlockCoinContactsBriefly()
     {
-        shouldTrigger = false;
+        CoinContactsAccepted = false;
         yield return new WaitForSeconds(0.5f);
-        shouldTrigger = true;
+        CoinContactsAccepted = true;
     }
 
     protected override void Update()
     {
         takenThisFrame.Clear();
-        if (isliay)
+        if (CoinRecountPending)
         {
-            Invoke(nameof(remaincoinCheck), 5f);
+            Invoke(nameof(RecountCoinsStillNeeded), 5f);
             ComputeCoinsStillNeeded();
-            isliay = false;
+            CoinRecountPending = false;
         }
-        if (Mst is null) return;
+        if (Master is null) return;
 
-        if (Mst.ExitCamera.IsAlive() && !Mst.ExitCamera!.ActiveInHierarchy && mybool)
+        if (Master.ExitCamera.IsAlive() && !Master.ExitCamera!.ActiveInHierarchy && FreezeRunning)
         {
-            timeforUnscale += Time.DeltaTime;
-            if (timeforUnscale > 8f && myboolChild)
+            SecondsSinceFreeze += Time.DeltaTime;
+            if (SecondsSinceFreeze > 8f && FloorCleanupToCome)
             {
-                BeforFreeze = true;
-                myboolChild = false;
+                FloorCleanupArmed = true;
+                FloorCleanupToCome = false;
             }
-            if (timeforUnscale >= 20f)
+            if (SecondsSinceFreeze >= 20f)
             {
-                Mst.TurnHurdlesOn();
-                timeforUnscale = 0f;
-                mybool = false;
-                myboolChild = true;
+                Master.TurnHurdlesOn();
+                SecondsSinceFreeze = 0f;
+                FreezeRunning = false;
+                FloorCleanupToCome = true;
             }
         }
 
@@ -240,7 +240,7 @@ public sealed class Destroycoin : Behaviour
 
     private void UpdateExitHint()
     {
-        var master = Mst!;
+        var master = Master!;
         if (master.ExitDoorsOpening)
         {
             Hide(master.HintKeyText);
@@ -248,7 +248,7 @@ public sealed class Destroycoin : Behaviour
             StopBlinking(master.HintCoinIcon);
             StopBlinking(master.HintKeyIcon);
         }
-        else if (KeyOrCoin)
+        else if (ExitHintShown)
         {
             int language = Prefs.GetInt("LanguageSet");
             if (Prefs.GetInt("Key") == 1)
@@ -265,7 +265,7 @@ public sealed class Destroycoin : Behaviour
 
             // Counted afresh while the hint is on show: it names what is missing now.
             ComputeCoinsStillNeeded();
-            if (CoinsRemaining <= 0)
+            if (CoinsStillNeeded <= 0)
             {
                 Hide(master.HintCoinText);
                 SetBlinking(master.HintCoinIcon, false, HintYellow);
@@ -274,26 +274,26 @@ public sealed class Destroycoin : Behaviour
             {
                 Show(master.HintCoinText);
                 StartBlinking(master.HintCoinIcon);
-                if (language != shownLanguage || CoinsRemaining != shownCoins)
+                if (language != shownLanguage || CoinsStillNeeded != shownCoins)
                 {
-                    shownCoins = CoinsRemaining;
-                    SetLabel(master.HintCoinText, ExitHint.CoinLine(language, CoinsRemaining));
+                    shownCoins = CoinsStillNeeded;
+                    SetLabel(master.HintCoinText, ExitHint.CoinLine(language, CoinsStillNeeded));
                 }
             }
             shownLanguage = language;
 
-            KeyOrCointime += Time.DeltaTime;
-            if (KeyOrCointime >= 5f)
+            ExitHintSeconds += Time.DeltaTime;
+            if (ExitHintSeconds >= 5f)
             {
-                KeyOrCoin = false;
+                ExitHintShown = false;
                 Hide(master.HintKeyText);
                 Hide(master.HintCoinText);
                 StopBlinking(master.HintCoinIcon);
                 StopBlinking(master.HintKeyIcon);
-                KeyOrCointime = 0f;
+                ExitHintSeconds = 0f;
             }
         }
-        if (master.ExitDoorsOpening) KeyOrCoin = false;
+        if (master.ExitDoorsOpening) ExitHintShown = false;
     }
 
     private static void Show(SceneObject? obj) => obj?.SetActive(true);
