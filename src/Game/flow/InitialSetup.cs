@@ -19,12 +19,12 @@ public sealed class InitialSetup : Behaviour
     {
         Time.TimeScale = 1f;
         ConsentManager?.RequestConsentInfo();
-        Invoke(nameof(Load), 4f);
+        Invoke(nameof(LoadGameScene), 4f);
     }
 
-    public void LoadMainMenu() => Invoke(nameof(Load), 3f);
+    public void LoadMainMenu() => Invoke(nameof(LoadGameScene), 3f);
 
-    public void Privacy() => PrivacyPolicy.Open();
+    public void OpenPrivacyPolicy() => PrivacyPolicy.Open();
 
-    public void Load() => Scenes.Load(GameInfo.GameScene);
+    public void LoadGameScene() => Scenes.Load(GameInfo.GameScene);
 }

@@ -33,9 +33,9 @@ public static class BootScene
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        boot.AddComponent<FazoolLoading>().img = fill;
+        boot.AddComponent<LoadingBar>().FillImage = fill;
         boot.AddComponent<LevelReaderWarmup>();
-        TextButton("PrivacyButton", t, "PRIVACY POLICY", Bottom, new(0, -50), new(460, 90), setup.Privacy, Theme.PanelLight, Theme.Small);
+        TextButton("PrivacyButton", t, "PRIVACY POLICY", Bottom, new(0, -50), new(460, 90), setup.OpenPrivacyPolicy, Theme.PanelLight, Theme.Small);
     }
 
     /// <summary>
