@@ -99,7 +99,7 @@ public static class LevelSceneBuilder
         var materials = new LevelMaterials(level.Maze.WallHeight, level.Look);
         ApplySky(materials.Sky);
         var env = root.AddComponent<LevelEnvironment>();
-        root.AddComponent<GetCoins>();
+        root.AddComponent<LevelCoinCounter>();
         var t = root.Transform;
 
         BuildGround(t, level.First.ToVector3(), level.Last.ToVector3());

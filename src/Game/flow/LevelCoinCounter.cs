@@ -5,17 +5,17 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Game.Flow;
 
 /// <summary>Counts the level's coins when the level scene starts.</summary>
-public sealed class GetCoins : Behaviour
+public sealed class LevelCoinCounter : Behaviour
 {
     public List<SceneObject> Coins = [];
-    public int xcount;
+    public int CoinCount;
 
     protected override void Start()
     {
         Coins.Clear();
         SceneObject.FindGameObjectsWithTag("Coin", Coins);
-        xcount = Coins.Count;
-        Prefs.SetInt("CoinsRemaining", xcount);
-        Log.Info(xcount.ToString(CultureInfo.InvariantCulture));
+        CoinCount = Coins.Count;
+        Prefs.SetInt("CoinsRemaining", CoinCount);
+        Log.Info(CoinCount.ToString(CultureInfo.InvariantCulture));
     }
 }
