@@ -36,7 +36,7 @@ public sealed class Autopilot : Behaviour
     /// <summary>Metres from a hurdle's centre where the car waits for its window: outside the hurdle's cell.</summary>
     private const float StopLine = 7.5f;
     /// <summary>Metres from a hurdle's centre within which the car is in its sweep.</summary>
-    private const float InSweep = 3.5f;
+    private const float SweepRadius = 3.5f;
     private const float CreepSpeed = 1.5f;
 
     private const float ForecastSeconds = 6f;
@@ -55,7 +55,7 @@ public sealed class Autopilot : Behaviour
     private VehicleController? controls;
     private RoutePlanner? planner;
     private LevelFile? level;
-    private float cell;
+    private float cellSize;
     private Vector2 carHalf = new(1f, 2f);
 
     private readonly List<int> route = [];
@@ -64,7 +64,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<int> routeOfPoint = [];
     private readonly List<HurdleForecast> hurdles = [];
     private readonly List<int> hurdleCells = [];
-    private readonly List<SceneObject> found = [];
+    private readonly List<SceneObject> coins = [];
     private readonly List<int> coinCells = [];
     private readonly float[] cornerAt = new float[4];
     private readonly float[] cornerSpeed = new float[4];
@@ -78,7 +78,7 @@ public sealed class Autopilot : Behaviour
     private float waitedFor;
     private int lastHitsLeft = int.MaxValue;
     /// <summary>The route cell of the hurdle the car has committed to passing; −1 for none.</summary>
-    private int committed = -1;
+    private int committedRoutePoint = -1;
     private float backOffLeft;
     private float backOffSteer;
     private bool needPlan = true;
@@ -101,7 +101,7 @@ public sealed class Autopilot : Behaviour
             return;
         }
         planner = new RoutePlanner(grid);
-        cell = grid.CellSize;
+        cellSize = grid.CellSize;
         lastHitsLeft = GameMaster.Instance?.HitsLeft ?? 0;
         needPlan = true;
     }
@@ -128,7 +128,7 @@ public sealed class Autopilot : Behaviour
         var position = Transform.Position;
         // A hurdle's hit puts the car back where it last took a coin: plan afresh from there.
         int hitsLeft = GameMaster.Instance?.HitsLeft ?? 0;
-        if (hitsLeft < lastHitsLeft) Log.Info($"Autoplay: hit at {lastPosition} ({NearestHurdle(lastPosition)}; lane {lane}, waiting {Waiting}, committed {committed >= 0}).");
+        if (hitsLeft < lastHitsLeft) Log.Info($"Autoplay: hit at {lastPosition} ({DescribeNearestHurdle(lastPosition)}; lane {lane}, waiting {Waiting}, committed {committedRoutePoint >= 0}).");
         lastHitsLeft = hitsLeft;
         if (Vector3.DistanceSquared(position, lastPosition) > 9f) needPlan = true;
         lastPosition = position;
@@ -216,12 +216,12 @@ public sealed class Autopilot : Behaviour
         int target = grid.Index(grid.Rows - 1, level!.Exit.Column);
         if (!goalIsExit)
         {
-            found.Clear();
+            coins.Clear();
             coinCells.Clear();
             if (CoinsNeeded())
             {
-                SceneObject.FindGameObjectsWithTag("Coin", found);
-                foreach (var coin in found) coinCells.Add(CellOf(coin.Transform.Position));
+                SceneObject.FindGameObjectsWithTag("Coin", coins);
+                foreach (var coin in coins) coinCells.Add(CellOf(coin.Transform.Position));
             }
             var key = Prefs.GetInt("Key") != 1 ? SceneObject.FindWithTag("Key") : null;
             int keyCell = key is null ? -1 : CellOf(key.Transform.Position);
@@ -231,16 +231,16 @@ public sealed class Autopilot : Behaviour
             if (tour.Count > 0)
             {
                 target = tour[0];
-                goal = target == keyCell ? key : found[coinCells.IndexOf(target)];
+                goal = target == keyCell ? key : coins[coinCells.IndexOf(target)];
             }
         }
         planner.Route(from, target, route);
         if (route.Count == 0) route.Add(from);
         var position = HurdleForecast.Flat(Transform.Position);
-        bayStart = position.Y < -cell / 2f ? position : null;
+        bayStart = position.Y < -cellSize / 2f ? position : null;
         laneRoutePoint = -1;
         lane = 0f;
-        committed = -1;
+        committedRoutePoint = -1;
         BuildPoints();
         segment = 0;
         FindHurdles();
@@ -259,7 +259,7 @@ public sealed class Autopilot : Behaviour
         for (int i = 0; i < route.Count; i++)
         {
             var (r, c) = grid.CellOf(route[i]);
-            var p = new Vector2(c * cell, r * cell);
+            var p = new Vector2(c * cellSize, r * cellSize);
             // The cell before moves over too, so the car changes lanes over a whole cell.
             if (lane != 0f && i == laneRoutePoint - 1) AddPoint(p + LaneShift(laneRoutePoint) * lane, i);
             else if (lane != 0f && i == laneRoutePoint)
@@ -271,7 +271,7 @@ public sealed class Autopilot : Behaviour
             }
             else AddPoint(p, i);
         }
-        if (goalIsExit) AddPoint(new Vector2(level!.Exit.Column * cell, grid.Rows * cell + 1f), route.Count - 1);
+        if (goalIsExit) AddPoint(new Vector2(level!.Exit.Column * cellSize, grid.Rows * cellSize + 1f), route.Count - 1);
         if (points.Count == 1) AddPoint(points[0], routeOfPoint[0]);
     }
 
@@ -311,8 +311,8 @@ public sealed class Autopilot : Behaviour
     private int CellOf(Vector3 p)
     {
         var grid = planner!.Grid;
-        int c = Math.Clamp((int)MathF.Round(p.X / cell), 0, grid.Columns - 1);
-        int r = Math.Clamp((int)MathF.Round(p.Z / cell), 0, grid.Rows - 1);
+        int c = Math.Clamp((int)MathF.Round(p.X / cellSize), 0, grid.Columns - 1);
+        int r = Math.Clamp((int)MathF.Round(p.Z / cellSize), 0, grid.Rows - 1);
         return grid.Index(r, c);
     }
 
@@ -399,38 +399,38 @@ public sealed class Autopilot : Behaviour
         int ahead = NextHurdlePoint();
         if (ahead < 0)
         {
-            committed = -1;
+            committedRoutePoint = -1;
             if (laneRoutePoint >= 0) SetLane(-1, 0f);
             return float.MaxValue;
         }
         if (ahead != laneRoutePoint)
         {
             // A spinner always leaves a lane along a wall: take it at once. A slider may leave the middle free.
-            committed = -1;
-            SetLane(ahead, SpinnerIn(route[ahead]) ? SideLane : 0f);
+            committedRoutePoint = -1;
+            SetLane(ahead, HasSpinnerIn(route[ahead]) ? SideLane : 0f);
         }
         // Once under way past it, go on: stopping in a hurdle's sweep is the worst place to be.
-        if (committed == ahead) return float.MaxValue;
+        if (committedRoutePoint == ahead) return float.MaxValue;
         float cruise = MathF.Min(SpeedLimit(at), 9f);
         float distance = Vector2.Distance(at, HurdleCentre());
         // Close by, the car cannot move over in time: it keeps the lane it is in.
         bool canMoveOver = distance > LaneChangeDistance;
-        if (Clear(at, speed, cruise, out _) || (canMoveOver && TryLanes(ahead, at, speed, cruise)))
+        if (IsPathClear(at, speed, cruise, out _) || (canMoveOver && TryLanes(ahead, at, speed, cruise)))
         {
-            if (distance < StopLine + 1f) committed = ahead;
+            if (distance < StopLine + 1f) committedRoutePoint = ahead;
             return float.MaxValue;
         }
         // Already in its sweep (put back there): waiting helps nothing.
-        if (distance < InSweep)
+        if (distance < SweepRadius)
         {
-            committed = ahead;
+            committedRoutePoint = ahead;
             return float.MaxValue;
         }
         // Wait at the stop line, out of every sweep, for the forecast to clear; a car not yet in its lane
         // creeps on (short of the sweep) so that it can steer over.
         float stop = MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - StopLine));
         bool offLane = Vector2.Distance(at, PointAhead(at, 0f, out _)) > 0.6f;
-        return offLane && distance > InSweep + 2f ? MathF.Max(stop, CreepSpeed) : stop;
+        return offLane && distance > SweepRadius + 2f ? MathF.Max(stop, CreepSpeed) : stop;
     }
 
     /// <summary>Tries the lanes beside the middle; keeps the first that is clear, else leaves the lane as it was.</summary>
@@ -441,13 +441,13 @@ public sealed class Autopilot : Behaviour
         {
             if (l == keep) continue;
             SetLane(ahead, l);
-            if (Clear(at, speed, cruise, out _)) return true;
+            if (IsPathClear(at, speed, cruise, out _)) return true;
         }
         SetLane(ahead, keep);
         return false;
     }
 
-    private bool SpinnerIn(int gridCell)
+    private bool HasSpinnerIn(int gridCell)
     {
         for (int h = 0; h < hurdles.Count; h++)
             if (hurdleCells[h] == gridCell && hurdles[h].Spins) return true;
@@ -457,10 +457,10 @@ public sealed class Autopilot : Behaviour
     private Vector2 HurdleCentre()
     {
         var (r, c) = planner!.Grid.CellOf(route[laneRoutePoint]);
-        return new Vector2(c * cell, r * cell);
+        return new Vector2(c * cellSize, r * cellSize);
     }
 
-    private string NearestHurdle(Vector3 at)
+    private string DescribeNearestHurdle(Vector3 at)
     {
         HurdleForecast? nearest = null;
         foreach (var h in hurdles)
@@ -481,7 +481,7 @@ public sealed class Autopilot : Behaviour
     /// <summary>The index (into the route) of the first route cell ahead, within two cells, that holds a present hurdle; −1 for none.</summary>
     private int NextHurdlePoint()
     {
-        int first = PointToRoute(segment);
+        int first = RouteIndexOfPoint(segment);
         for (int i = Math.Max(0, first); i < route.Count && i <= first + 2; i++)
         {
             for (int h = 0; h < hurdles.Count; h++)
@@ -490,16 +490,16 @@ public sealed class Autopilot : Behaviour
         return -1;
     }
 
-    private int PointToRoute(int point) => routeOfPoint[point];
+    private int RouteIndexOfPoint(int point) => routeOfPoint[point];
 
     /// <summary>
     /// Runs the car ahead along the route (speeding up from its speed to <paramref name="cruise"/>) against
     /// the hurdles' own motion; false, with the distance at which they would meet, when it would be hit.
     /// </summary>
-    private bool Clear(Vector2 at, float speed, float cruise, out float meetAt)
+    private bool IsPathClear(Vector2 at, float speed, float cruise, out float meetAt)
     {
         // Far enough on that the car is past the hurdle's cell: until then a forecast that ran out is no all-clear.
-        float past = Vector2.Distance(at, HurdleCentre()) + cell / 2f + carHalf.Y + 1f;
+        float past = Vector2.Distance(at, HurdleCentre()) + cellSize / 2f + carHalf.Y + 1f;
         float v = MathF.Max(0f, speed), s = 0f;
         // More room across than along: the car swings wide out of a corner more than it misjudges its speed.
         var half = carHalf + new Vector2(SwingMargin, HurdleMargin);
@@ -508,7 +508,7 @@ public sealed class Autopilot : Behaviour
         {
             if (t > ForecastSeconds)
             {
-                meetAt = MathF.Max(0f, past - 1.5f * cell - carHalf.Y);
+                meetAt = MathF.Max(0f, past - 1.5f * cellSize - carHalf.Y);
                 return false;
             }
             var p = PointAhead(at, s, out int k);

@@ -31,20 +31,20 @@ public readonly record struct FloorRect(Vector2 Centre, Vector2 Along, float Hal
 public sealed class HurdleForecast
 {
     private readonly SceneObject hurdle;
-    private readonly Transform? hit;
+    private readonly Transform? hitVolume;
     private readonly WaypointSlider? slide;
     private readonly Rotator? spin;
 
     public HurdleForecast(SceneObject hurdle)
     {
         this.hurdle = hurdle;
-        hit = hurdle.Transform.Find("HitVolume");
+        hitVolume = hurdle.Transform.Find("HitVolume");
         slide = hurdle.GetComponent<WaypointSlider>();
         spin = hurdle.GetComponent<Rotator>();
     }
 
     /// <summary>False once the hurdle is frozen, cleared away or has no hit volume.</summary>
-    public bool Present => hurdle.IsAlive() && hurdle.ActiveInHierarchy && hit.IsAlive();
+    public bool Present => hurdle.IsAlive() && hurdle.ActiveInHierarchy && hitVolume.IsAlive();
 
     public Vector2 Now => Flat(hurdle.Transform.Position);
 
@@ -57,7 +57,7 @@ public sealed class HurdleForecast
     public FloorRect At(float seconds)
     {
         var t = hurdle.Transform;
-        var scale = hit!.LocalScale;
+        var scale = hitVolume!.LocalScale;
         var forward = Flat(t.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
         if (spin is { RotateY: true })
