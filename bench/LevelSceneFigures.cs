@@ -48,7 +48,8 @@ internal sealed class LevelSceneFigures : IFigureSource
         engine.Scenes.Register(GameInfo.LevelScene(Largest), "Level", () => LevelSceneBuilder.Build(Largest));
         engine.LoadSceneNow(GameInfo.LevelScene(Largest));
         var after = engine.AddSystem(new StepEnd(engine.AddSystem(new StepStart())));
-        for (int i = 0; i < 300; i++) engine.Frame(0.02);
+        long begin = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 300 || Stopwatch.GetElapsedTime(begin).TotalSeconds < 2.0; i++) engine.Frame(0.02);
         after.Samples = new double[StepSamples];
         while (after.Count < StepSamples) engine.Frame(0.02);
         Array.Sort(after.Samples);
@@ -59,8 +60,10 @@ internal sealed class LevelSceneFigures : IFigureSource
     {
         using var play = new LevelPlay(Largest);
         var after = play.Engine.AddSystem(new StepEnd(play.Engine.AddSystem(new StepStart())));
-        // Warm up past the first seconds (the entry doors, the compiler's second pass), then sample.
-        play.Frames(180);
+        // Warm up past the first seconds of play (the entry doors) and two seconds of wall time: the runtime
+        // recompiles hot code fully only after a quiet spell, and a level is played for minutes.
+        long begin = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < 180 || Stopwatch.GetElapsedTime(begin).TotalSeconds < 2.0; frame++) play.Frames(1);
         after.Samples = new double[StepSamples];
         while (after.Count < StepSamples) play.Frames(1);
         Array.Sort(after.Samples);
