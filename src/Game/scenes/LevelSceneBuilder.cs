@@ -204,13 +204,13 @@ public static class LevelSceneBuilder
 
         if (hurdle.Path.Count > 1)
         {
-            var slide = obj.AddComponent<slidebetween>();
-            slide.speed = hurdle.Speed;
+            var slide = obj.AddComponent<WaypointSlider>();
+            slide.Speed = hurdle.Speed;
             for (int i = 0; i < hurdle.Path.Count; i++)
             {
                 var point = new SceneObject(hurdle.Kind + "Waypoint" + i, group);
                 point.Transform.LocalPosition = hurdle.Path[i].ToVector3();
-                slide.points.Add(point.Transform);
+                slide.Waypoints.Add(point.Transform);
             }
         }
         if (hurdle.Spin != 0f)

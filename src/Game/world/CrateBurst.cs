@@ -10,13 +10,13 @@ public sealed class CrateBurst : Behaviour
 
     protected override void Awake()
     {
-        if (GetComponent<meshser>() is null) SceneObject.AddComponent<meshser>();
+        if (GetComponent<MeshShatter>() is null) SceneObject.AddComponent<MeshShatter>();
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (burst || !collision.SceneObject.CompareTag("Player") && collision.Rigidbody?.SceneObject.CompareTag("Player") != true) return;
         burst = true;
-        StartRoutine(GetComponent<meshser>()!.SplitMesh(destroy: true));
+        StartRoutine(GetComponent<MeshShatter>()!.SplitMesh(destroy: true));
     }
 }

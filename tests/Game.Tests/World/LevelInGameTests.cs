@@ -92,9 +92,9 @@ public sealed class LevelInGameTests : IDisposable
         h.Master.levelNumber = level;
         var next = new SceneObject("NextLevelButton");
         next.SetActive(false);
-        next.AddComponent<setoff>();
+        next.AddComponent<LastLevelHider>();
         next.SetActive(true);
         Assert.Equal(shown, next.ActiveSelf);
-        Assert.Same(h.Master, next.GetComponent<setoff>()!.MsScript);
+        Assert.Same(h.Master, next.GetComponent<LastLevelHider>()!.Master);
     }
 }

@@ -31,7 +31,7 @@ public sealed class MeshShatterTests : IDisposable
         return result;
     }
 
-    private meshser Prop(Mesh mesh, params Material[] materials)
+    private MeshShatter Prop(Mesh mesh, params Material[] materials)
     {
         var prop = new SceneObject("Crate");
         prop.Transform.Position = new Vector3(5, 2, 5);
@@ -39,7 +39,7 @@ public sealed class MeshShatterTests : IDisposable
         prop.AddComponent<MeshFilter>().Mesh = mesh;
         prop.AddComponent<MeshRenderer>().SharedMaterials = materials;
         prop.AddComponent<BoxCollider>();
-        var shatter = prop.AddComponent<meshser>();
+        var shatter = prop.AddComponent<MeshShatter>();
         engine.Frame(Frame);
         return shatter;
     }

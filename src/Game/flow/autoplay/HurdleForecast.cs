@@ -32,14 +32,14 @@ public sealed class HurdleForecast
 {
     private readonly SceneObject hurdle;
     private readonly Transform? hit;
-    private readonly slidebetween? slide;
+    private readonly WaypointSlider? slide;
     private readonly RotationObj? spin;
 
     public HurdleForecast(SceneObject hurdle)
     {
         this.hurdle = hurdle;
         hit = hurdle.Transform.Find("HitVolume");
-        slide = hurdle.GetComponent<slidebetween>();
+        slide = hurdle.GetComponent<WaypointSlider>();
         spin = hurdle.GetComponent<RotationObj>();
     }
 
@@ -67,7 +67,7 @@ public sealed class HurdleForecast
             // Turning by +angle about y takes +z towards +x.
             forward = new Vector2(forward.X * cos + forward.Y * sin, forward.Y * cos - forward.X * sin);
         }
-        var centre = slide is { points.Count: > 1 } ? SlidAhead(seconds) : Flat(t.Position);
+        var centre = slide is { Waypoints.Count: > 1 } ? SlidAhead(seconds) : Flat(t.Position);
         return new FloorRect(centre, forward, scale.X / 2f, scale.Z / 2f);
     }
 
@@ -75,11 +75,11 @@ public sealed class HurdleForecast
     private Vector2 SlidAhead(float seconds)
     {
         var local = hurdle.Transform.LocalPosition;
-        int target = slide!.target >= slide.points.Count ? 0 : slide.target;
-        float left = slide.speed * seconds;
+        int target = slide!.TargetIndex >= slide.Waypoints.Count ? 0 : slide.TargetIndex;
+        float left = slide.Speed * seconds;
         for (int guard = 0; guard < 64 && left > 0f; guard++)
         {
-            var goal = slide.points[target].LocalPosition;
+            var goal = slide.Waypoints[target].LocalPosition;
             float gap = Vector3.Distance(local, goal);
             if (gap >= left)
             {
@@ -88,7 +88,7 @@ public sealed class HurdleForecast
             }
             local = goal;
             left -= gap;
-            target = (target + 1) % slide.points.Count;
+            target = (target + 1) % slide.Waypoints.Count;
         }
         var parent = hurdle.Transform.Parent;
         return Flat(parent is null ? local : parent.TransformPoint(local));

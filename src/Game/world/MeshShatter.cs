@@ -8,7 +8,7 @@ using MazeDrive.Platform.Rendering;
 namespace MazeDrive.Game.World;
 
 /// <summary>Bursts its prop into one flying physics fragment per triangle, which vanish 5 to 10 seconds later.</summary>
-public sealed class meshser : Behaviour
+public sealed class MeshShatter : Behaviour
 {
     private static readonly int[] BothSides = [0, 1, 2, 2, 1, 0];
 
