@@ -48,8 +48,7 @@ internal sealed class LevelSceneFigures : IFigureSource
         engine.Scenes.Register(GameInfo.LevelScene(Largest), "Level", () => LevelSceneBuilder.Build(Largest));
         engine.LoadSceneNow(GameInfo.LevelScene(Largest));
         var after = engine.AddSystem(new StepEnd(engine.AddSystem(new StepStart())));
-        long begin = Stopwatch.GetTimestamp();
-        for (int i = 0; i < 300 || Stopwatch.GetElapsedTime(begin).TotalSeconds < 2.0; i++) engine.Frame(0.02);
+        for (int i = 0; i < 300; i++) engine.Frame(0.02);
         after.Samples = new double[StepSamples];
         while (after.Count < StepSamples) engine.Frame(0.02);
         Array.Sort(after.Samples);
@@ -58,12 +57,15 @@ internal sealed class LevelSceneFigures : IFigureSource
 
     private static double MeasureStep()
     {
+        // The runtime recompiles hot code fully only after a quiet spell, and a level is played for minutes: a
+        // throwaway round runs first, so that the measured one runs settled code from its start and still
+        // samples the same stretch of the level in every run.
+        using (var warm = new LevelPlay(Largest))
+            for (long begin = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(begin).TotalSeconds < 2.0;) warm.Frames(1);
         using var play = new LevelPlay(Largest);
         var after = play.Engine.AddSystem(new StepEnd(play.Engine.AddSystem(new StepStart())));
-        // Warm up past the first seconds of play (the entry doors) and two seconds of wall time: the runtime
-        // recompiles hot code fully only after a quiet spell, and a level is played for minutes.
-        long begin = Stopwatch.GetTimestamp();
-        for (int frame = 0; frame < 180 || Stopwatch.GetElapsedTime(begin).TotalSeconds < 2.0; frame++) play.Frames(1);
+        // Past the first seconds of play (the entry doors), then sample.
+        play.Frames(180);
         after.Samples = new double[StepSamples];
         while (after.Count < StepSamples) play.Frames(1);
         Array.Sort(after.Samples);
