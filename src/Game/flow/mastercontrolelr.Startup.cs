@@ -238,7 +238,7 @@ public sealed partial class mastercontrolelr
             Log.Error($"No car template {carindex}; the level starts without a car.");
         }
         bannerHideRect();
-        GuardAd(static ads => ads.ShowInterStitialAd());
+        GuardAd(static ads => ads.ShowInterstitialAd());
     }
 
     private static bool IsLevel(int lvl) => lvl >= 0 && lvl < GameInfo.LevelCount;
@@ -314,14 +314,14 @@ public sealed partial class mastercontrolelr
 
     public void bannerHideRect()
     {
-        GuardAd(static ads => ads.HideBanner());
-        GuardAd(static ads => ads.HideBanner_2());
+        GuardAd(static ads => ads.HideTopBanner());
+        GuardAd(static ads => ads.HideRectangleBanner());
     }
 
     public void bannerShowRectangle()
     {
-        GuardAd(static ads => ads.ShowBanner_2());
-        GuardAd(static ads => ads.ShowBanner());
+        GuardAd(static ads => ads.ShowRectangleBanner());
+        GuardAd(static ads => ads.ShowTopBanner());
     }
 
     /// <summary>The opening interstitial: once per process, a second after the game scene first starts.</summary>
@@ -331,7 +331,7 @@ public sealed partial class mastercontrolelr
         if (!firstimead)
         {
             Log.Info("dellll");
-            GuardAd(static ads => ads.ShowInterStitialAd());
+            GuardAd(static ads => ads.ShowInterstitialAd());
             firstimead = true;
         }
     }
@@ -346,14 +346,14 @@ public sealed partial class mastercontrolelr
     private void SetFollowCameras(bool? chase, bool? alternative, bool? northUp = null, bool clearChaseTarget = false)
     {
         if (MainCamera is null) return;
-        if (MainCamera.GetComponent<MycamNewScript>() is { } chaseCam)
+        if (MainCamera.GetComponent<PlayerChaseCamera>() is { } chaseCam)
         {
-            if (clearChaseTarget) chaseCam.target = null;
+            if (clearChaseTarget) chaseCam.Target = null;
             if (chase is bool c) chaseCam.Enabled = c;
         }
         if (MainCamera.GetComponent<NorthUpCamera>() is { } northUpCam)
         {
-            if (clearChaseTarget) northUpCam.target = null;
+            if (clearChaseTarget) northUpCam.Target = null;
             if (northUp is bool n) northUpCam.Enabled = n;
         }
         if (alternative is bool a && MainCamera.GetComponent<SmoothFollow>() is { } follow) follow.Enabled = a;
@@ -361,7 +361,7 @@ public sealed partial class mastercontrolelr
 
     private void SetOrbitCamera(bool enabled)
     {
-        if (MainCamera?.GetComponent<RotateCamera>() is { } orbit) orbit.Enabled = enabled;
+        if (MainCamera?.GetComponent<ShowroomOrbitCamera>() is { } orbit) orbit.Enabled = enabled;
     }
 
     private void StopCameraAnimation()

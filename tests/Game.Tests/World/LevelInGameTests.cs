@@ -77,7 +77,7 @@ public sealed class LevelInGameTests : IDisposable
         Assert.NotNull(env);
         Assert.Equal("Level0", env.Name);
         Assert.True(env.Parent?.CompareTag("don"), "the environment did not move under the game scene's container");
-        Assert.Equal(GetFloorValues.MapSize(0), h.Master.GetCamSize);
+        Assert.Equal(LevelEnvironment.MapSize(0), h.Master.GetCamSize);
         Assert.Equal(13, h.Engine.Prefs.GetInt("CoinsRemaining"));
         Assert.Equal(0, h.Engine.UnhandledErrors);
     }

@@ -166,7 +166,7 @@ public sealed class PropComponentsTests : IDisposable
         if (mode != 0) engine.Prefs.SetInt("LevelMode", mode);
         var holder = new SceneObject(name + "Pickup");
         var pickup = new SceneObject(name, holder.Transform);
-        pickup.AddComponent<RotationObj>().rotateY = true;
+        pickup.AddComponent<Rotator>().RotateY = true;
         Run(0.5);
         Assert.Equal(shown, holder.ActiveSelf);
         Assert.True(pickup.ActiveSelf);
@@ -177,7 +177,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var obj = new SceneObject("Beacon");
         obj.Transform.Rotation = Transform.Euler(90, 0, 0);
-        obj.AddComponent<RotationObj>().rotateY = true;
+        obj.AddComponent<Rotator>().RotateY = true;
         engine.Frame(Frame);
         var before = obj.Transform.Rotation;
         Run(1);
@@ -193,7 +193,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var material = new Material(new Color(0.2f, 0.4f, 0.6f, 1f));
         var obj = new SceneObject("Glass");
-        obj.AddComponent<Transparenting>().targetMat = material;
+        obj.AddComponent<AlphaFader>().TargetMaterial = material;
         engine.Frame(Frame);
         var input = engine.GetSystem<InputState>();
 
@@ -212,7 +212,7 @@ public sealed class PropComponentsTests : IDisposable
     [Fact]
     public void FadeWithoutMaterial_IsIdle()
     {
-        new SceneObject("Glass").AddComponent<Transparenting>();
+        new SceneObject("Glass").AddComponent<AlphaFader>();
         engine.GetSystem<InputState>().SetKey(Key.Down, true);
         Run(0.2);
         Assert.Equal(0, engine.UnhandledErrors);
@@ -277,13 +277,13 @@ public sealed class PropComponentsTests : IDisposable
         tab.Transform.Position = new Vector3(7, 2, 3);
         var bar = new SceneObject("Bar");
         bar.Transform.LocalScale = new Vector3(2, 3, 4);
-        var ease = new SceneObject("Ease").AddComponent<LerpSetUp>();
+        var ease = new SceneObject("Ease").AddComponent<EasingProbe>();
         ease.Speed = 2f;
-        ease.Obj_Tab = tab;
-        ease.Obj_Bar = bar;
+        ease.Tab = tab;
+        ease.Bar = bar;
         Run(3);
-        Assert.InRange(ease.tab, 4900f, 5000f);
-        ease.S1tart();
+        Assert.InRange(ease.EasedValue, 4900f, 5000f);
+        ease.PlaceTabAndBar();
         Assert.Equal(new Vector3(1.296f, 2, 3), tab.Transform.Position);
         Assert.Equal(new Vector3(2, 3, -1.4f), bar.Transform.LocalScale);
     }

@@ -33,14 +33,14 @@ public sealed class HurdleForecast
     private readonly SceneObject hurdle;
     private readonly Transform? hit;
     private readonly WaypointSlider? slide;
-    private readonly RotationObj? spin;
+    private readonly Rotator? spin;
 
     public HurdleForecast(SceneObject hurdle)
     {
         this.hurdle = hurdle;
         hit = hurdle.Transform.Find("HitVolume");
         slide = hurdle.GetComponent<WaypointSlider>();
-        spin = hurdle.GetComponent<RotationObj>();
+        spin = hurdle.GetComponent<Rotator>();
     }
 
     /// <summary>False once the hurdle is frozen, cleared away or has no hit volume.</summary>
@@ -51,7 +51,7 @@ public sealed class HurdleForecast
     public string Name => hurdle.Name;
 
     /// <summary>True for a hurdle that turns in place (it sweeps a disc) rather than sliding.</summary>
-    public bool Spins => spin is { rotateY: true } && slide is null;
+    public bool Spins => spin is { RotateY: true } && slide is null;
 
     /// <summary>The hit volume's rectangle <paramref name="seconds"/> from now.</summary>
     public FloorRect At(float seconds)
@@ -60,9 +60,9 @@ public sealed class HurdleForecast
         var scale = hit!.LocalScale;
         var forward = Flat(t.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
-        if (spin is { rotateY: true })
+        if (spin is { RotateY: true })
         {
-            float turn = spin.ySpeed * seconds * GameMath.Deg2Rad;
+            float turn = spin.SpeedY * seconds * GameMath.Deg2Rad;
             float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
             // Turning by +angle about y takes +z towards +x.
             forward = new Vector2(forward.X * cos + forward.Y * sin, forward.Y * cos - forward.X * sin);
