@@ -284,7 +284,7 @@ public sealed partial class mastercontrolelr
 
     public void GetLevel() { }
 
-    public void LogAnalyticsEvent(string abc) => CustomAnalytics.eventMessage(abc);
+    public void LogAnalyticsEvent(string abc) => CustomAnalytics.LogEvent(abc);
 
     /// <summary>Sends prefix + (level + 1) + suffix for the stored mode; nothing for a mode outside 1..5.</summary>
     private void SendLevelEvent(int level, string suffix)

@@ -96,9 +96,9 @@ internal static class WorldBuilder
         camera.UseFog = false;
         camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.CullingMask = 1 << Layers.UI;
-        var path = obj.AddComponent<DrawLine>();
+        var path = obj.AddComponent<PathDrawer>();
         // White: the line's start and end colours (green, red after a crossing) tint it.
-        path.Mat = new Material(Color.White, "PathLine") { Unlit = true };
+        path.LineMaterial = new Material(Color.White, "PathLine") { Unlit = true };
         obj.AddComponent<MapPathView>().MapCamera = mapCamera.GetComponent<RenderCamera>();
         mapCamera.GetComponent<CameraPinchZoom>()!.Path = path;
     }
