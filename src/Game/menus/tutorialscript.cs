@@ -22,7 +22,7 @@ public sealed class tutorialscript : Behaviour
     public int LevelNum = 1;
     public bool callAccel;
     /// <summary>The map's own tour, which follows this tutorial's steps while the map is open.</summary>
-    public Map_PointerHandler? MapTour;
+    public MapGuidedTour? MapTour;
 
     /// <summary>The first panel is up, asking the player to open the map.</summary>
     public bool WaitsForMap => LevelNum == 1 && xc == 1 && this.IsAlive() && Maps is { ActiveSelf: true };

@@ -24,7 +24,7 @@ internal static class TutorialBuilder
         var tutorial = tutorialObject.AddComponent<tutorialscript>();
         tutorial.LevelNum = 1;
         tutorial.Mcr_ = m;
-        var tour = m.CamViewMap?.Transform.Find("MapCaption")?.SceneObject.GetComponent<Map_PointerHandler>();
+        var tour = m.CamViewMap?.Transform.Find("MapCaption")?.SceneObject.GetComponent<MapGuidedTour>();
         tutorial.MapTour = tour;
         if (tour is not null) tour.Tutorial = tutorial;
 
