@@ -266,7 +266,7 @@ internal static class WorldBuilder
         // A band round the block, so it reads as a wrapped prize rather than a plain cube.
         var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
         band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);
-        sign.AddComponent<Oplay>()._Mst = m;
+        sign.AddComponent<PlaySign>().Master = m;
         var spin = sign.AddComponent<World.Rotator>();
         spin.RotateY = true;
         spin.SpeedY = 25f;
