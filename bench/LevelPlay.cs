@@ -1,8 +1,7 @@
 using MazeDrive.Game;
 using MazeDrive.Game.Flow;
-using MazeDrive.Game.Scenes;
+using MazeDrive.Game.Flow.Autoplay;
 using MazeDrive.Platform.Core;
-using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Prefs;
 
@@ -19,15 +18,10 @@ internal sealed class LevelPlay : IDisposable
     /// <param name="level">The level to start, or null to stay on the main menu.</param>
     public LevelPlay(int? level, int mode = 1)
     {
-        GameMaster.Instance = null;
         var prefs = new MemoryPreferences();
         prefs.SetInt("LevelMode", mode);
-        Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7, Preferences = prefs });
-        Engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
-        Engine.GetSystem<InputState>().SetScreenSize(1280, 720);
-        LevelSceneBuilder.Folder = LevelFigures.FindLevels();
-        GameScenes.Register(Engine);
-        Engine.LoadSceneNow(GameInfo.GameScene);
+        // Fresh class-wide values too, so that a second round in the process plays as the first did.
+        Engine = HeadlessAutoplay.CreateEngine(prefs, LevelFigures.FindLevels());
         Frames(2);
         Master = GameMaster.Instance ?? throw new InvalidOperationException("The game scene has no master.");
         if (level is null) return;

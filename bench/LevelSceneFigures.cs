@@ -57,9 +57,14 @@ internal sealed class LevelSceneFigures : IFigureSource
 
     private static double MeasureStep()
     {
+        // The runtime recompiles hot code fully only after a quiet spell, and a level is played for minutes: a
+        // throwaway round runs first, so that the measured one runs settled code from its start and still
+        // samples the same stretch of the level in every run.
+        using (var warm = new LevelPlay(Largest))
+            for (long begin = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(begin).TotalSeconds < 2.0;) warm.Frames(1);
         using var play = new LevelPlay(Largest);
         var after = play.Engine.AddSystem(new StepEnd(play.Engine.AddSystem(new StepStart())));
-        // Warm up past the first seconds (the entry doors, the compiler's second pass), then sample.
+        // Past the first seconds of play (the entry doors), then sample.
         play.Frames(180);
         after.Samples = new double[StepSamples];
         while (after.Count < StepSamples) play.Frames(1);

@@ -28,6 +28,7 @@ internal sealed partial class StartupFigures : IFigureSource
 
         var first = new List<double>();
         var menu = new List<double>();
+        var switchFrame = new List<double>();
         var worst = new List<double>();
         var slow = new List<double>();
         var rss = new List<double>();
@@ -36,12 +37,14 @@ internal sealed partial class StartupFigures : IFigureSource
             var run = RunGame(exe, [], headless: false);
             first.Add(run.FirstFrameMs);
             menu.Add(run.GameSceneMs - BootSeconds * 1000);
+            switchFrame.Add(run.BootWorstSlowFrameMs);
             worst.Add(run.WorstSlowFrameMs);
             slow.Add(run.SlowFrames);
             rss.Add(run.PeakRssMb);
         }
         yield return new Figure("startup.first_frame_ms", Median(first), "ms");
         yield return new Figure("startup.menu_ready_ms", Median(menu), "ms");
+        yield return new Figure("load.game_scene_worst_frame_ms", Median(switchFrame), "ms");
         yield return new Figure("load.first_level1_worst_frame_ms", Median(worst), "ms");
         yield return new Figure("load.first_level1_frames_over_50ms", Median(slow), "frames");
         yield return new Figure("mem.peak_rss_windowed_mb", Median(rss), "MB");
@@ -57,7 +60,9 @@ internal sealed partial class StartupFigures : IFigureSource
         yield return new Figure("startup.play_command_first_frame_ms", Median(command), "ms");
     }
 
-    private sealed record GameRun(double FirstFrameMs, double FirstFrameSinceLaunchMs, double GameSceneMs, double WorstSlowFrameMs, int SlowFrames, double PeakRssMb);
+    /// <param name="BootWorstSlowFrameMs">The slowest frame over 50 ms from the first frame to the game scene's first (the boot's switch included); 0 when none.</param>
+    /// <param name="WorstSlowFrameMs">The slowest frame over 50 ms after the game scene showed (the first level's load); 0 when none.</param>
+    private sealed record GameRun(double FirstFrameMs, double FirstFrameSinceLaunchMs, double GameSceneMs, double BootWorstSlowFrameMs, double WorstSlowFrameMs, int SlowFrames, double PeakRssMb);
 
     private static GameRun RunGame(string file, string[] prefix, bool headless)
     {
@@ -105,7 +110,7 @@ internal sealed partial class StartupFigures : IFigureSource
 
     private static GameRun ReadLog(string log, DateTime launched, double peakMb)
     {
-        double first = 0, sinceLaunch = 0, scene = 0, worst = 0;
+        double first = 0, sinceLaunch = 0, scene = 0, bootWorst = 0, worst = 0;
         int slow = 0;
         bool inGame = false;
         foreach (var line in log.Split('\n'))
@@ -121,13 +126,19 @@ internal sealed partial class StartupFigures : IFigureSource
                 scene = double.Parse(g.Groups[1].Value, CultureInfo.InvariantCulture);
                 inGame = true;
             }
-            else if (inGame && SlowFrame().Match(line) is { Success: true } s)
+            else if (SlowFrame().Match(line) is { Success: true } s)
             {
+                double ms = double.Parse(s.Groups[1].Value, CultureInfo.InvariantCulture);
+                if (!inGame)
+                {
+                    bootWorst = Math.Max(bootWorst, ms);
+                    continue;
+                }
                 slow++;
-                worst = Math.Max(worst, double.Parse(s.Groups[1].Value, CultureInfo.InvariantCulture));
+                worst = Math.Max(worst, ms);
             }
         }
-        return new GameRun(first, sinceLaunch, scene, worst, slow, peakMb);
+        return new GameRun(first, sinceLaunch, scene, bootWorst, worst, slow, peakMb);
     }
 
     [GeneratedRegex(@"^(\S+) \[info\] First frame shown (\d+) ms after start\.")]

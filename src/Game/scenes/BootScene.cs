@@ -34,7 +34,7 @@ public static class BootScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         boot.AddComponent<LoadingBar>().FillImage = fill;
-        boot.AddComponent<LevelReaderWarmup>();
+        boot.AddComponent<FirstLevelWarmup>();
         TextButton("PrivacyButton", t, "PRIVACY POLICY", Bottom, new(0, -50), new(460, 90), setup.OpenPrivacyPolicy, Theme.PanelLight, Theme.Small);
     }
 

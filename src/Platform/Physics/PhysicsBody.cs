@@ -67,8 +67,13 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Sets the body's pose from the transform (teleport), and remembers that they match.</summary>
     public void PullTransform()
     {
-        Body.Position = Transform.Position.ToJ();
-        Body.Orientation = Transform.Rotation.ToJ();
+        // Each set re-fits the body in the broadphase tree, the costly part of a sliding hurdle's step: set only
+        // what changed (and at least the position, so an unchanged pose still wakes and drops contacts as before).
+        var position = Transform.Position.ToJ();
+        var orientation = Transform.Rotation.ToJ();
+        bool turned = Body.Orientation != orientation;
+        if (!turned || Body.Position != position) Body.Position = position;
+        if (turned) Body.Orientation = orientation;
         SyncedStamp = Transform.ChangeStamp;
     }
 

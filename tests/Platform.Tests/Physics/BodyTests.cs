@@ -109,6 +109,21 @@ public sealed class BodyTests
         Assert.Equal(9.75f, hit.Distance, 2);
     }
 
+    /// <summary>A wall 8 m long across the ray, turned a quarter about its upright: its near end faces the ray.</summary>
+    [Theory]
+    [InlineData(5f, 1f)] // turned in place
+    [InlineData(9f, 5f)] // turned and moved
+    public void StaticCollider_FollowsATurnOfItsTransform(float movedToZ, float expectedHit)
+    {
+        using var f = new PhysicsFixture();
+        var wall = PhysicsFixture.Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(8f, 4f, 0.5f), Layers.Wall);
+        f.Steps(1);
+        wall.Transform.SetPositionAndRotation(new Vector3(0f, 0f, movedToZ), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        f.Steps(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f, 1 << Layers.Wall));
+        Assert.Equal(expectedHit, hit.Distance, 2);
+    }
+
     [Fact]
     public void KinematicHurdle_PushesADynamicBodyAside()
     {
