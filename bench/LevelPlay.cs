@@ -22,6 +22,8 @@ internal sealed class LevelPlay : IDisposable
         mastercontrolelr.instance = null;
         var prefs = new MemoryPreferences();
         prefs.SetInt("LevelMode", mode);
+        // Not a first run: Play opens the mode panel instead of going straight into level 1.
+        prefs.SetInt("FirstTimeUser", 1);
         Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7, Preferences = prefs });
         Engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
         Engine.GetSystem<InputState>().SetScreenSize(1280, 720);
@@ -31,7 +33,11 @@ internal sealed class LevelPlay : IDisposable
         Frames(2);
         Master = mastercontrolelr.instance ?? throw new InvalidOperationException("The game scene has no master.");
         if (level is null) return;
-        // The player's way in: the showroom's Select opens the level menu, whose button starts the level.
+        // The player's way in: Play and the mode panel (which hide the main menu), the showroom's Select
+        // (the level menu), then the level's button; a level drawn with the menus still up costs more.
+        Master.LevelModee();
+        Master.LeveModeSet(mode);
+        Master.playMenu();
         Master.carselect();
         Master.LevelPlayed(level.Value);
         Frames(2);
