@@ -42,6 +42,8 @@ internal sealed class LevelPlay : IDisposable
         Master.LevelPlayed(level.Value);
         Frames(2);
         if (SceneObject.FindWithTag("Environment") is null) throw new InvalidOperationException($"Level {level} did not load.");
+        // As the built-in driver does: the control-scheme panel is closed, keeping the scheme chosen.
+        if (Master.ControlPanel is { ActiveSelf: true }) Master.CloseControlPanel();
         Engine.GetSystem<InputState>().SetKey(Key.Up, true);
     }
 
