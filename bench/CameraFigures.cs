@@ -30,13 +30,13 @@ internal sealed class CameraFigures : IFigureSource
         master.LevelPlayed(108);
         for (int i = 0; i < 200; i++) engine.Frame(Frame);
 
-        var chase = master.MainCamera!.GetComponent<MycamNewScript>()!;
+        var chase = master.MainCamera!.GetComponent<PlayerChaseCamera>()!;
         var car = SceneObject.FindWithTag("Player") ?? throw new InvalidOperationException("no car in the level");
         // Lowest camera, facing a side wall of a corridor, so that the cast hits and the wall slide runs too.
         car.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         chase.DistanceUp = -2f;
         chase.Follow();
-        if (!MazeDrive.Platform.Physics.Physics.Linecast(car.Transform.Position + new Vector3(0f, 2f, 0f), chase.camMask, Layers.GetMask("Wall")))
+        if (!MazeDrive.Platform.Physics.Physics.Linecast(car.Transform.Position + new Vector3(0f, 2f, 0f), chase.UnobstructedPosition, Layers.GetMask("Wall")))
             Console.Error.WriteLine("camera: the measured cast did not hit a wall");
 
         yield return new Figure("camera.chase_update_us", Measure.MedianMicroseconds(chase.Follow, samples: 31, batch: 1000), "us");

@@ -43,7 +43,7 @@ internal static class MonkeyProbe
         {
             foreach (var key in SaveKeys.All)
                 if (key.Kind == SavedKind.Int) prefs.SetInt(key.Name, value);
-            for (int slot = 0; slot < SaveKeys.SlotCount; slot++) prefs.SetInt(SaveKeys.InteractSlot(slot), value);
+            for (int slot = 0; slot < SaveKeys.SlotCount; slot++) prefs.SetInt(SaveKeys.SlotKey(slot), value);
             // Not a re-entry: the menus are what the monkey explores.
             prefs.SetInt(SaveKeys.Backtrack, 0);
         }

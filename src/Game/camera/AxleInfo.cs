@@ -2,11 +2,11 @@ using MazeDrive.Platform.Physics;
 
 namespace MazeDrive.Game.Camera;
 
-/// <summary>One axle of a <see cref="CarMovementScript"/> car: its two wheels and whether it drives and steers.</summary>
+/// <summary>One axle of a <see cref="WheelCarController"/> car: its two wheels and whether it drives and steers.</summary>
 public sealed class AxleInfo
 {
-    public WheelCollider? leftWheel;
-    public WheelCollider? rightWheel;
-    public bool motor;
-    public bool steering;
+    public WheelCollider? LeftWheel;
+    public WheelCollider? RightWheel;
+    public bool Drives;
+    public bool Steers;
 }

@@ -14,23 +14,23 @@ public abstract class ChaseCamera : Behaviour
     /// <summary>Extra height above the pivot; high enough to see over 3 m walls.</summary>
     public float DistanceUp = 5f;
     public float smooth = 4f;
-    public Transform? target;
-    public int CamOcclusion = Layers.GetMask("Wall");
-    public float cameraHeight = 55f;
-    public float cameraPan;
-    public Vector3 camPosition;
-    public Vector3 camMask;
+    public Transform? Target;
+    public int OcclusionMask = Layers.GetMask("Wall");
+    public float Pitch = 55f;
+    public float Roll;
+    public Vector3 ChasePosition;
+    public Vector3 UnobstructedPosition;
 
     /// <summary>Takes the car tagged "Player" when the target is unset or gone.</summary>
     protected void FindTarget()
     {
-        if (!target.IsAlive()) target = SceneObject.FindWithTag("Player")?.Transform;
+        if (!Target.IsAlive()) Target = SceneObject.FindWithTag("Player")?.Transform;
     }
 
     /// <summary>One chase step at <paramref name="yaw"/> degrees towards the (set) target.</summary>
     protected void Chase(float yaw)
     {
         smooth = 4f;
-        camPosition = ChaseRig.Step(Transform, target!, yaw, cameraHeight, cameraPan, DistanceAway, DistanceUp, CamOcclusion, out camMask);
+        ChasePosition = ChaseRig.Step(Transform, Target!, yaw, Pitch, Roll, DistanceAway, DistanceUp, OcclusionMask, out UnobstructedPosition);
     }
 }

@@ -14,7 +14,7 @@ public sealed class NorthUpCamera : ChaseCamera
     protected override void LateUpdate()
     {
         FindTarget();
-        if (target is null) return;
+        if (Target is null) return;
         Chase(SouthOfTarget);
     }
 }

@@ -17,28 +17,28 @@ public sealed class RollerBall : Behaviour
     public AudioClip? JumpSound;
     public AudioClip? HitSound;
     public AudioClip? CoinSound;
-    public Rigidbody? mRigidBody;
-    public AudioSource? mAudioSource;
+    public Rigidbody? Body;
+    public AudioSource? SoundSource;
 
     protected override void Start()
     {
-        mRigidBody = GetComponent<Rigidbody>();
-        mAudioSource = GetComponent<AudioSource>();
+        Body = GetComponent<Rigidbody>();
+        SoundSource = GetComponent<AudioSource>();
     }
 
     protected override void FixedUpdate()
     {
-        if (mRigidBody is not null)
+        if (Body is not null)
         {
             // An axis read from keys is non-zero exactly while its button is held.
             float horizontal = Input.GetAxis("Horizontal");
             float vertical = Input.GetAxis("Vertical");
-            if (horizontal != 0f) mRigidBody.AddTorque(new Vector3(0f, 0f, -1f) * horizontal * 10f);
-            if (vertical != 0f) mRigidBody.AddTorque(new Vector3(1f, 0f, 0f) * vertical * 10f);
+            if (horizontal != 0f) Body.AddTorque(new Vector3(0f, 0f, -1f) * horizontal * 10f);
+            if (vertical != 0f) Body.AddTorque(new Vector3(1f, 0f, 0f) * vertical * 10f);
             if (Input.GetButtonDown("Jump"))
             {
-                if (mAudioSource is not null && JumpSound is not null) mAudioSource.PlayOneShot(JumpSound);
-                mRigidBody.AddForce(new Vector3(0f, 200f, 0f));
+                if (SoundSource is not null && JumpSound is not null) SoundSource.PlayOneShot(JumpSound);
+                Body.AddForce(new Vector3(0f, 200f, 0f));
             }
         }
 
@@ -57,22 +57,22 @@ public sealed class RollerBall : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (mAudioSource is null || HitSound is null) return;
+        if (SoundSource is null || HitSound is null) return;
         float speed = collision.RelativeVelocity.Length();
         if (collision.SceneObject.CompareTag("Floor"))
         {
-            if (collision.RelativeVelocity.Y > 0.5f) mAudioSource.PlayOneShot(HitSound, speed);
+            if (collision.RelativeVelocity.Y > 0.5f) SoundSource.PlayOneShot(HitSound, speed);
         }
         else if (speed > 2f)
         {
-            mAudioSource.PlayOneShot(HitSound, speed);
+            SoundSource.PlayOneShot(HitSound, speed);
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Coin")) return;
-        if (mAudioSource is not null && CoinSound is not null) mAudioSource.PlayOneShot(CoinSound);
+        if (SoundSource is not null && CoinSound is not null) SoundSource.PlayOneShot(CoinSound);
         SceneObject.Destroy(other.SceneObject);
     }
 }

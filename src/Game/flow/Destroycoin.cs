@@ -181,7 +181,7 @@ public sealed class Destroycoin : Behaviour
         if (Prefs.GetInt("Key") != 1) return;
         if (Prefs.GetInt("coin_Collected") < Getmaximumcoin && Prefs.GetInt("CoinsRemaining") > 0) return;
 
-        SceneObject.FindWithTag("Environment")?.GetComponent<GetFloorValues>()?.GetExitAccess();
+        SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>()?.GetExitAccess();
         if (!chk12 || Mst is null) return;
         Mst.SimSim = true;
         Hide(Mst.MainCamera);

@@ -28,7 +28,7 @@ public sealed partial class mastercontrolelr
     public const int CameraChase = 0, CameraHigh = 1, CameraNorthUp = 2;
     public const int CameraViewCount = 3;
     public bool tem = true;
-    public GetFloorValues? enir;
+    public LevelEnvironment? enir;
 
     public void Buttons_Click() => PickScheme(0);
     public void steering_Click() => PickScheme(1);
@@ -186,10 +186,10 @@ public sealed partial class mastercontrolelr
     /// <summary>Places the map camera 20 units above the maze centre.</summary>
     public void GetCenter()
     {
-        enir = SceneObject.FindWithTag("Environment")?.GetComponent<GetFloorValues>();
+        enir = SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>();
         if (enir is null || CameraMap is null) return;
-        enir.Sstart();
-        CameraMap.Transform.Position = enir.Vectr + new System.Numerics.Vector3(0f, 20f, 0f);
+        enir.FindMazeCentre();
+        CameraMap.Transform.Position = enir.MazeCentre + new System.Numerics.Vector3(0f, 20f, 0f);
     }
 
     public void MapbuttonNoshow()

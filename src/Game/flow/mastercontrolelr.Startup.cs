@@ -346,14 +346,14 @@ public sealed partial class mastercontrolelr
     private void SetFollowCameras(bool? chase, bool? alternative, bool? northUp = null, bool clearChaseTarget = false)
     {
         if (MainCamera is null) return;
-        if (MainCamera.GetComponent<MycamNewScript>() is { } chaseCam)
+        if (MainCamera.GetComponent<PlayerChaseCamera>() is { } chaseCam)
         {
-            if (clearChaseTarget) chaseCam.target = null;
+            if (clearChaseTarget) chaseCam.Target = null;
             if (chase is bool c) chaseCam.Enabled = c;
         }
         if (MainCamera.GetComponent<NorthUpCamera>() is { } northUpCam)
         {
-            if (clearChaseTarget) northUpCam.target = null;
+            if (clearChaseTarget) northUpCam.Target = null;
             if (northUp is bool n) northUpCam.Enabled = n;
         }
         if (alternative is bool a && MainCamera.GetComponent<SmoothFollow>() is { } follow) follow.Enabled = a;
@@ -361,7 +361,7 @@ public sealed partial class mastercontrolelr
 
     private void SetOrbitCamera(bool enabled)
     {
-        if (MainCamera?.GetComponent<RotateCamera>() is { } orbit) orbit.Enabled = enabled;
+        if (MainCamera?.GetComponent<ShowroomOrbitCamera>() is { } orbit) orbit.Enabled = enabled;
     }
 
     private void StopCameraAnimation()

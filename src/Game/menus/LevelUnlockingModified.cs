@@ -46,7 +46,7 @@ public sealed class LevelUnlockingModified : Behaviour
     public void checkLevels(int val)
     {
         if (!SaveKeys.IsSlot(val)) return;
-        int counter = Prefs.GetInt(SaveKeys.InteractSlot(val));
+        int counter = Prefs.GetInt(SaveKeys.SlotKey(val));
         var stars = LevelStars.ReadChars();
         for (int i = 0; i < LevelButtons.Length; i++)
         {
@@ -62,7 +62,7 @@ public sealed class LevelUnlockingModified : Behaviour
     public void ExplainLock(int level)
     {
         int slot = Prefs.GetInt("mode");
-        int next = SaveKeys.IsSlot(slot) ? Prefs.GetInt(SaveKeys.InteractSlot(slot)) : 0;
+        int next = SaveKeys.IsSlot(slot) ? Prefs.GetInt(SaveKeys.SlotKey(slot)) : 0;
         Toast.Show(GameTexts.NoticeLevelLocked.Now(Math.Min(next, level) + 1));
     }
 

@@ -8,8 +8,8 @@ namespace MazeDrive.Game.Scenes;
 /// <summary>While its button is held, raises or lowers the active follow camera a little every frame.</summary>
 internal sealed class CameraHeightButton : Behaviour
 {
-    public int Code;
-    public bool Chase;
+    public int HeightCode;
+    public bool ForChaseCamera;
     public mastercontrolelr? Master;
 
     private Button? button;
@@ -19,7 +19,7 @@ internal sealed class CameraHeightButton : Behaviour
     protected override void Update()
     {
         if (button is not { State: ButtonState.Pressed } || Master?.MainCamera is not { } camera) return;
-        if (Chase) camera.GetComponent<MycamNewScript>()?.SetcamAlldimensions(Code);
-        else camera.GetComponent<SmoothFollow>()?.SetcamAlldimensions(Code);
+        if (ForChaseCamera) camera.GetComponent<PlayerChaseCamera>()?.AdjustHeight(HeightCode);
+        else camera.GetComponent<SmoothFollow>()?.AdjustHeight(HeightCode);
     }
 }

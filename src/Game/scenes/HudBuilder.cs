@@ -99,8 +99,8 @@ internal static class HudBuilder
     {
         var button = IconButton(name, parent, sprite, TopRight, position, 88, static () => { });
         var hold = button.SceneObject.AddComponent<CameraHeightButton>();
-        hold.Code = code;
-        hold.Chase = chase;
+        hold.HeightCode = code;
+        hold.ForChaseCamera = chase;
         hold.Master = m;
         return button.SceneObject;
     }

@@ -15,7 +15,7 @@ using Camera = MazeDrive.Platform.Rendering.Camera;
 
 /// <summary>
 /// Turns a level file into the level scene: the tagged objects the game expects, with the level
-/// environment (<see cref="GetFloorValues"/>) at the root. Walls and floors are static, so they merge
+/// environment (<see cref="LevelEnvironment"/>) at the root. Walls and floors are static, so they merge
 /// into a few meshes. A file that cannot be read is logged and the player goes back to the main menu.
 /// </summary>
 public static class LevelSceneBuilder
@@ -98,7 +98,7 @@ public static class LevelSceneBuilder
     {
         var materials = new LevelMaterials(level.Maze.WallHeight, level.Look);
         ApplySky(materials.Sky);
-        var env = root.AddComponent<GetFloorValues>();
+        var env = root.AddComponent<LevelEnvironment>();
         root.AddComponent<GetCoins>();
         var t = root.Transform;
 
@@ -204,20 +204,20 @@ public static class LevelSceneBuilder
 
         if (hurdle.Path.Count > 1)
         {
-            var slide = obj.AddComponent<slidebetween>();
-            slide.speed = hurdle.Speed;
+            var slide = obj.AddComponent<WaypointSlider>();
+            slide.Speed = hurdle.Speed;
             for (int i = 0; i < hurdle.Path.Count; i++)
             {
                 var point = new SceneObject(hurdle.Kind + "Waypoint" + i, group);
                 point.Transform.LocalPosition = hurdle.Path[i].ToVector3();
-                slide.points.Add(point.Transform);
+                slide.Waypoints.Add(point.Transform);
             }
         }
         if (hurdle.Spin != 0f)
         {
-            var spin = obj.AddComponent<RotationObj>();
-            spin.rotateY = true;
-            spin.ySpeed = hurdle.Spin;
+            var spin = obj.AddComponent<Rotator>();
+            spin.RotateY = true;
+            spin.SpeedY = hurdle.Spin;
         }
     }
 
@@ -327,9 +327,9 @@ public static class LevelSceneBuilder
     private static Transform Spinner(Transform parent, float degreesPerSecond)
     {
         var spinner = new SceneObject("Spin", parent);
-        var spin = spinner.AddComponent<RotationObj>();
-        spin.rotateY = true;
-        spin.ySpeed = degreesPerSecond;
+        var spin = spinner.AddComponent<Rotator>();
+        spin.RotateY = true;
+        spin.SpeedY = degreesPerSecond;
         return spinner.Transform;
     }
 
@@ -357,18 +357,18 @@ public static class LevelSceneBuilder
         volume.IsTrigger = true;
         bool freeze = pickup.Kind == LevelKinds.FreezeAll;
         // The volume's own RotationObj spins nothing; it hides the whole pickup in the modes without it.
-        obj.AddComponent<RotationObj>();
+        obj.AddComponent<Rotator>();
         Part(Spinner(obj.Transform, 90f), freeze ? PrimitiveType.Box : PrimitiveType.Sphere, "Shape", freeze ? materials.Freeze : materials.Watch,
             Vector3.Zero, freeze ? new(0.9f, 0.9f, 0.9f) : new(1.1f, 1.1f, 1.1f), freeze ? new(45f, 0f, 45f) : Vector3.Zero);
     }
 
     // ---- hints, zones, map markers, props ----
 
-    private static void BuildHints(Transform parent, HintLayout hints, GetFloorValues env, LevelMaterials materials)
+    private static void BuildHints(Transform parent, HintLayout hints, LevelEnvironment env, LevelMaterials materials)
     {
         var all = new SceneObject("HintArrows", parent);
         var heldBack = new SceneObject("Hintarrows", parent);
-        env.Hintarrows = heldBack;
+        env.HeldBackArrows = heldBack;
         var arrows = new List<SceneObject>(hints.Arrows.Count);
         for (int i = 0; i < hints.Arrows.Count; i++)
         {
@@ -383,7 +383,7 @@ public static class LevelSceneBuilder
             if (!arrow.Active) obj.SetActive(false);
             arrows.Add(obj);
         }
-        env.allHints = arrows;
+        env.HintArrows = arrows;
         if (hints.FinalArrow != arrows.Count - 1)
             Log.Warning($"Hint layout: the final arrow {hints.FinalArrow} is not the last of {arrows.Count}; the last one is shown at the end.");
         for (int i = 0; i < hints.Triggers.Count; i++)
@@ -391,8 +391,8 @@ public static class LevelSceneBuilder
             var trigger = hints.Triggers[i];
             var obj = Volume(parent, "HintTrigger" + i, trigger.Volume, SceneObject.Untagged);
             var handler = obj.AddComponent<HintsHandler>();
-            foreach (int a in trigger.Current) if (a >= 0 && a < hints.Arrows.Count) handler.currentHint.Add(arrows[a]);
-            foreach (int a in trigger.Next) if (a >= 0 && a < hints.Arrows.Count) handler.nextHint.Add(arrows[a]);
+            foreach (int a in trigger.Current) if (a >= 0 && a < hints.Arrows.Count) handler.CurrentHints.Add(arrows[a]);
+            foreach (int a in trigger.Next) if (a >= 0 && a < hints.Arrows.Count) handler.NextHints.Add(arrows[a]);
         }
     }
 
@@ -478,9 +478,9 @@ public static class LevelSceneBuilder
             var beacon = Primitives.CreateObject(PrimitiveType.Cylinder, "Beacon", materials.Beacon, parent);
             beacon.Transform.LocalPosition = prop.Position.ToVector3();
             beacon.Transform.LocalScale = prop.Size.ToVector3();
-            var spin = beacon.AddComponent<RotationObj>();
-            spin.rotateY = true;
-            spin.ySpeed = 45f;
+            var spin = beacon.AddComponent<Rotator>();
+            spin.RotateY = true;
+            spin.SpeedY = 45f;
             return;
         }
         var crate = Solid(parent, "Crate", prop.Position.ToVector3(), prop.Size.ToVector3(), materials.Crate, isStatic: false);

@@ -97,7 +97,7 @@ internal static class MenuBuilder
             if (i == 0) continue;
             // A lock takes the press itself, so a locked mode cannot be chosen; the press says what opens it.
             lockObjects[i] = LockCover("ModeLock" + number, t, new(x, 10), new(250, 300), 96,
-                () => Toast.Show(ModePanel.LockedNotice(position, Prefs.GetInt(SaveKeys.InteractSlot(ModePanel.Positions[position].OpenedBySlot))))).SceneObject;
+                () => Toast.Show(ModePanel.LockedNotice(position, Prefs.GetInt(SaveKeys.SlotKey(ModePanel.Positions[position].OpenedBySlot))))).SceneObject;
         }
         locks.mode2Lock = lockObjects[1];
         locks.mode3Lock = lockObjects[2];

@@ -41,7 +41,7 @@ internal sealed class MenuCameraSway : Behaviour
     protected override void LateUpdate()
     {
         // The showroom's orbit owns the camera while it runs.
-        if (GetComponent<Camera.RotateCamera>() is { Enabled: true }) return;
+        if (GetComponent<Camera.ShowroomOrbitCamera>() is { Enabled: true }) return;
         elapsed += Time.DeltaTime;
         float yaw = Degrees * MathF.Sin(elapsed / Period * MathF.Tau);
         Transform.Rotation = Transform.Euler(0f, yaw, 0f) * rest;

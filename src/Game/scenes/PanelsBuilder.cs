@@ -38,7 +38,7 @@ internal static class PanelsBuilder
         m.ScoreTextBonus = Label("BonusText", m.showforFewseconds.Transform, "+75", Theme.Heading, Left, new(130, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
         var next = TextButton("NextLevelButton", complete, "NEXT LEVEL", Center, new(0, 160), new(520, 110), m.NextLevel, Theme.Go);
         // The last level has no next level to offer.
-        next.SceneObject.AddComponent<setoff>();
+        next.SceneObject.AddComponent<LastLevelHider>();
         TextButton("CompleteRestartButton", complete, "RESTART", Center, new(-140, 290), new(260, 100), m.Restartss, Theme.Calm, Theme.Body);
         TextButton("CompleteMenuButton", complete, "MENU", Center, new(140, 290), new(260, 100), m.MainMenu, Theme.PanelLight, Theme.Body);
 

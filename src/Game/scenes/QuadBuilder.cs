@@ -7,7 +7,7 @@ namespace MazeDrive.Game.Scenes;
 /// <summary>Collects flat-shaded, vertex-coloured quads into one mesh (the wall block, floor pieces).</summary>
 internal sealed class QuadBuilder
 {
-    private const float H = 0.5f;
+    private const float Half = 0.5f;
     private readonly List<Vector3> vertices = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Color> colors = [];
@@ -28,9 +28,9 @@ internal sealed class QuadBuilder
     /// <summary>The bottom and the four sides of the unit box in one colour, and its top unless skipped.</summary>
     public void Box(Color color, bool skipTop)
     {
-        if (!skipTop) Quad(new(-H, H, -H), new(H, H, -H), new(H, H, H), new(-H, H, H), Vector3.UnitY, color);
-        Quad(new(-H, -H, -H), new(H, -H, -H), new(H, -H, H), new(-H, -H, H), -Vector3.UnitY, color);
-        SideBand(-H, H, color);
+        if (!skipTop) Quad(new(-Half, Half, -Half), new(Half, Half, -Half), new(Half, Half, Half), new(-Half, Half, Half), Vector3.UnitY, color);
+        Quad(new(-Half, -Half, -Half), new(Half, -Half, -Half), new(Half, -Half, Half), new(-Half, -Half, Half), -Vector3.UnitY, color);
+        SideBand(-Half, Half, color);
     }
 
     /// <summary>A band around the unit box's four sides between heights <paramref name="y0"/> and <paramref name="y1"/>.</summary>
@@ -39,8 +39,8 @@ internal sealed class QuadBuilder
         ReadOnlySpan<Vector3> sides = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in sides)
         {
-            var across = Vector3.Cross(Vector3.UnitY, n) * H;
-            var centre = n * H;
+            var across = Vector3.Cross(Vector3.UnitY, n) * Half;
+            var centre = n * Half;
             Quad(centre - across + Vector3.UnitY * y0, centre + across + Vector3.UnitY * y0,
                  centre + across + Vector3.UnitY * y1, centre - across + Vector3.UnitY * y1, n, color);
         }

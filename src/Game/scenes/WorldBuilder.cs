@@ -49,14 +49,14 @@ internal static class WorldBuilder
         camera.FieldOfView = 60f;
         camera.BackgroundColor = LevelSceneBuilder.SkyColor;
         camera.CullingMask = ~((1 << Layers.Map) | (1 << Layers.UI));
-        obj.AddComponent<MycamNewScript>();
+        obj.AddComponent<PlayerChaseCamera>();
         obj.AddComponent<SmoothFollow>().Enabled = false;
         obj.AddComponent<NorthUpCamera>().Enabled = false;
-        var orbit = obj.AddComponent<RotateCamera>();
-        orbit.distance = 9f;
-        orbit.rotationSpeed = 0.12f;
+        var orbit = obj.AddComponent<ShowroomOrbitCamera>();
+        orbit.Distance = 9f;
+        orbit.IdleTurnRate = 0.12f;
         // Below a slight pitch the camera would sink through the showroom floor.
-        orbit.yMinLimit = 5f;
+        orbit.MinPitch = 5f;
         orbit.Enabled = false;
         obj.AddComponent<MenuCameraSway>();
         return obj;
@@ -267,9 +267,9 @@ internal static class WorldBuilder
         var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
         band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);
         sign.AddComponent<Oplay>()._Mst = m;
-        var spin = sign.AddComponent<World.RotationObj>();
-        spin.rotateY = true;
-        spin.ySpeed = 25f;
+        var spin = sign.AddComponent<World.Rotator>();
+        spin.RotateY = true;
+        spin.SpeedY = 25f;
         return env;
     }
 }

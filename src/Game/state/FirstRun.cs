@@ -27,7 +27,7 @@ public static class FirstRun
     public static IReadOnlyList<FirstRunValue> Defaults { get; } =
     [
         FirstRunValue.Of(SaveKeys.Backtrack, 0),
-        FirstRunValue.Of(SaveKeys.SelectrdCar, 0),
+        FirstRunValue.Of(SaveKeys.SelectedCar, 0),
         FirstRunValue.Of(SaveKeys.Key, 0),
         FirstRunValue.Of(SaveKeys.Sounds, 1),
         FirstRunValue.Of(SaveKeys.Levels, LevelStars.FirstRunValue),
@@ -37,7 +37,7 @@ public static class FirstRun
         FirstRunValue.Of(SaveKeys.Tutor, 0),
         FirstRunValue.Of(SaveKeys.Tutor1, 0),
         FirstRunValue.Of(SaveKeys.Interact, 0),
-        FirstRunValue.Of(SaveKeys.RewardWacthed, 0),
+        FirstRunValue.Of(SaveKeys.RewardWatched, 0),
         FirstRunValue.Of(SaveKeys.WhichAd, 2),
     ];
 

@@ -12,9 +12,9 @@ public static class ProgressSlot
     /// </summary>
     public static bool AdvanceOnClear(int levelNumber)
     {
-        var slot = Prefs.GetInt(SaveKeys.mode);
+        var slot = Prefs.GetInt(SaveKeys.ModeSlot);
         if (!SaveKeys.IsSlot(slot)) return false;
-        var key = SaveKeys.InteractSlot(slot);
+        var key = SaveKeys.SlotKey(slot);
         if (Prefs.GetInt(key) != levelNumber) return false;
         Prefs.SetInt(key, levelNumber + 1);
         return true;

@@ -24,19 +24,19 @@ public class MazeSpawner : Behaviour
     public float CellHeight = 5;
     public bool AddGaps = true;
     public SceneObject? GoalTemplate;
-    public IMazeGenerator? mMazeGenerator;
+    public IMazeGenerator? Generator;
 
     protected override void Start()
     {
         if (!FullRandom) Rand.InitState(RandomSeed);
         var generator = MazeGenerators.Create(Algorithm, Rows, Columns, Engine.Current.Random);
-        if (generator is not null) mMazeGenerator = generator;
-        if (mMazeGenerator is null)
+        if (generator is not null) Generator = generator;
+        if (Generator is null)
         {
             Log.Warning($"MazeSpawner on {Name}: no generator for algorithm {(int)Algorithm}; nothing laid out.");
             return;
         }
-        mMazeGenerator.GenerateMaze();
+        Generator.GenerateMaze();
 
         float g = AddGaps ? Gap : 0f;
         var wallOffset = Wall?.Transform.Position ?? Vector3.Zero;
@@ -46,7 +46,7 @@ public class MazeSpawner : Behaviour
             {
                 float x = (CellWidth + g) * c;
                 float z = (CellHeight + g) * r;
-                var cell = mMazeGenerator.GetMazeCell(r, c);
+                var cell = Generator.GetMazeCell(r, c);
                 Place(Floor, new Vector3(x, 0, z), 0);
                 if (cell.WallRight) Place(Wall, new Vector3(x + CellWidth * 0.5f, 0, z) + wallOffset, 90);
                 if (cell.WallFront) Place(Wall, new Vector3(x, 0, z + CellHeight * 0.5f) + wallOffset, 0);

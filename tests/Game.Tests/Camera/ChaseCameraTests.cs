@@ -27,9 +27,9 @@ public sealed class ChaseCameraTests : IDisposable
         return car;
     }
 
-    private static MycamNewScript Chase(float distanceAway, float distanceUp)
+    private static PlayerChaseCamera Chase(float distanceAway, float distanceUp)
     {
-        var chase = new SceneObject("Camera").AddComponent<MycamNewScript>();
+        var chase = new SceneObject("Camera").AddComponent<PlayerChaseCamera>();
         chase.DistanceAway = distanceAway;
         chase.DistanceUp = distanceUp;
         return chase;
@@ -43,10 +43,10 @@ public sealed class ChaseCameraTests : IDisposable
         Car(yaw);
         var chase = Chase(distanceAway: 1f, distanceUp: 0f);
         Frames(1);
-        Assert.Equal(x, chase.camPosition.X, 0.0005f);
-        Assert.Equal(y, chase.camPosition.Y, 0.0005f);
-        Assert.Equal(z, chase.camPosition.Z, 0.0005f);
-        Assert.Equal(chase.camPosition, chase.camMask);
+        Assert.Equal(x, chase.ChasePosition.X, 0.0005f);
+        Assert.Equal(y, chase.ChasePosition.Y, 0.0005f);
+        Assert.Equal(z, chase.ChasePosition.Z, 0.0005f);
+        Assert.Equal(chase.ChasePosition, chase.UnobstructedPosition);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public sealed class ChaseCameraTests : IDisposable
         var chase = Chase(distanceAway: 4.5f, distanceUp: 5f);
         Frames(2);
 
-        Assert.True(chase.camMask.Z < -7f, "the unobstructed position lies beyond the wall");
-        Assert.Equal(-2.3f, chase.camPosition.Z, 0.01f);
-        Assert.Equal(chase.camMask.Y, chase.camPosition.Y);
+        Assert.True(chase.UnobstructedPosition.Z < -7f, "the unobstructed position lies beyond the wall");
+        Assert.Equal(-2.3f, chase.ChasePosition.Z, 0.01f);
+        Assert.Equal(chase.UnobstructedPosition.Y, chase.ChasePosition.Y);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ChaseCameraTests : IDisposable
         var start = new Vector3(10f, 10f, 10f);
         chase.Transform.Position = start;
         Frames(1);
-        var expected = start + (chase.camPosition - start) / 15f;
+        var expected = start + (chase.ChasePosition - start) / 15f;
         Assert.True(Vector3.Distance(expected, chase.Transform.Position) < 1e-4f, $"camera at {chase.Transform.Position}, expected {expected}");
         var towardCar = Vector3.Normalize(-chase.Transform.Position);
         Assert.True(Vector3.Dot(chase.Transform.Forward, towardCar) > 0.9999f, "looks at the car's origin");
@@ -96,7 +96,7 @@ public sealed class ChaseCameraTests : IDisposable
         Assert.Equal(new Vector3(3f, 4f, 5f), chase.Transform.Position);
         var car = Car(0f);
         Frames(1);
-        Assert.Same(car.Transform, chase.target);
+        Assert.Same(car.Transform, chase.Target);
         Assert.NotEqual(new Vector3(3f, 4f, 5f), chase.Transform.Position);
     }
 
@@ -108,18 +108,18 @@ public sealed class ChaseCameraTests : IDisposable
     public void Twins_WrapTheirOrbitYawAfterTheFrame(float before, float after)
     {
         var car = Car(0f);
-        var get = new SceneObject("GetCamera").AddComponent<CameraGet>();
-        get.target = car.Transform;
-        var action = new SceneObject("ActionCamera").AddComponent<CameraAction>();
+        var get = new SceneObject("GetCamera").AddComponent<OrbitChaseCamera>();
+        get.Target = car.Transform;
+        var action = new SceneObject("ActionCamera").AddComponent<DragTrackingChaseCamera>();
         Frames(1);
-        Assert.Equal(-45f + 360f, get.rotateAround);
-        Assert.Same(car.Transform, action.target);
+        Assert.Equal(-45f + 360f, get.Yaw);
+        Assert.Same(car.Transform, action.Target);
 
-        get.rotateAround = before;
-        action.rotateAround = before;
+        get.Yaw = before;
+        action.Yaw = before;
         Frames(1);
-        Assert.Equal(after, get.rotateAround);
-        Assert.Equal(after, action.rotateAround);
+        Assert.Equal(after, get.Yaw);
+        Assert.Equal(after, action.Yaw);
     }
 
     /// <summary>Calls an action once per frame, as a held plus or minus button does.</summary>
@@ -133,12 +133,12 @@ public sealed class ChaseCameraTests : IDisposable
     [InlineData(2, 0f, 3f)]
     [InlineData(2, 4f, 5f)]
     [InlineData(-2, 6f, 3.5f)]
-    [InlineData(-2, 5f, MycamNewScript.LowestUp)]
+    [InlineData(-2, 5f, PlayerChaseCamera.LowestUp)]
     [InlineData(1, 1f, 1f)]
     public void ChaseHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
     {
         var chase = Chase(distanceAway: 1f, distanceUp: start);
-        chase.SceneObject.AddComponent<Held>().OnFrame = () => chase.SetcamAlldimensions(code);
+        chase.SceneObject.AddComponent<Held>().OnFrame = () => chase.AdjustHeight(code);
         Frames(60);
         Assert.Equal(afterOneSecond, chase.DistanceUp, 0.001f);
     }
@@ -151,10 +151,10 @@ public sealed class ChaseCameraTests : IDisposable
     public void FollowHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
     {
         var follow = new SceneObject("Camera").AddComponent<SmoothFollow>();
-        follow.height = start;
-        follow.SceneObject.AddComponent<Held>().OnFrame = () => follow.SetcamAlldimensions(code);
+        follow.Height = start;
+        follow.SceneObject.AddComponent<Held>().OnFrame = () => follow.AdjustHeight(code);
         Frames(60);
-        Assert.Equal(afterOneSecond, follow.height, 0.001f);
+        Assert.Equal(afterOneSecond, follow.Height, 0.001f);
     }
 
     [Fact]
@@ -165,8 +165,8 @@ public sealed class ChaseCameraTests : IDisposable
         Frames(600);
         Assert.Same(car.Transform, follow.Transform.Parent);
         // Behind a car facing +x is towards -x, at the set height.
-        Assert.Equal(-follow.distance, follow.Transform.Position.X, 0.01f);
-        Assert.Equal(follow.height, follow.Transform.Position.Y, 0.01f);
+        Assert.Equal(-follow.Distance, follow.Transform.Position.X, 0.01f);
+        Assert.Equal(follow.Height, follow.Transform.Position.Y, 0.01f);
         Assert.Equal(0f, follow.Transform.Position.Z, 0.01f);
     }
 
@@ -204,8 +204,8 @@ public sealed class ChaseCameraTests : IDisposable
     {
         engine.GetSystem<Platform.Input.InputState>().SetScreenSize(1280, 720);
         var obj = new SceneObject("Camera");
-        if (chase) obj.AddComponent<MycamNewScript>().DistanceUp = height;
-        else obj.AddComponent<SmoothFollow>().height = height;
+        if (chase) obj.AddComponent<PlayerChaseCamera>().DistanceUp = height;
+        else obj.AddComponent<SmoothFollow>().Height = height;
         var camera = obj.AddComponent<RenderCamera>();
         camera.FieldOfView = 60f;
         Frames(300);
@@ -230,8 +230,8 @@ public sealed class ChaseCameraTests : IDisposable
         var rows = new TheoryData<int, bool, float>();
         for (int car = 0; car < CarStyles.All.Length; car++)
         {
-            rows.Add(car, true, MycamNewScript.LowestUp);
-            rows.Add(car, true, MycamNewScript.HighestUp);
+            rows.Add(car, true, PlayerChaseCamera.LowestUp);
+            rows.Add(car, true, PlayerChaseCamera.HighestUp);
             rows.Add(car, false, 10f);
             rows.Add(car, false, 35f);
         }

@@ -59,7 +59,7 @@ public sealed class ChaseDriveTests
         car.GetComponent<ArcadeCar>()!.Enabled = false;
         car.GetComponent<Rigidbody>()!.IsKinematic = true;
         var camera = h.Master.MainCamera!.Transform;
-        Assert.True(camera.SceneObject.GetComponent<MycamNewScript>()!.Enabled);
+        Assert.True(camera.SceneObject.GetComponent<PlayerChaseCamera>()!.Enabled);
 
         int walls = Layers.GetMask("Wall");
         float yaw = YawTowards(route[0], route[1]);

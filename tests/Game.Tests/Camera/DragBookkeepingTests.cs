@@ -9,35 +9,35 @@ namespace MazeDrive.Game.Tests.Camera;
 public sealed class DragBookkeepingTests : IDisposable
 {
     private readonly Engine engine = new(new EngineOptions { LogToConsole = false });
-    private readonly CameraAction camera;
+    private readonly DragTrackingChaseCamera camera;
 
     public DragBookkeepingTests()
     {
-        CameraAction.isDrag = false;
-        CameraAction.isMousePressed = false;
-        camera = new SceneObject("Camera").AddComponent<CameraAction>();
+        DragTrackingChaseCamera.IsDragging = false;
+        DragTrackingChaseCamera.IsMousePressed = false;
+        camera = new SceneObject("Camera").AddComponent<DragTrackingChaseCamera>();
         camera.EnableTouch = true;
     }
 
     public void Dispose()
     {
-        CameraAction.isDrag = false;
-        CameraAction.isMousePressed = false;
+        DragTrackingChaseCamera.IsDragging = false;
+        DragTrackingChaseCamera.IsMousePressed = false;
         engine.Dispose();
     }
 
     private void Send(GuiEventType type, Vector2 at) =>
-        DragBookkeeping.Handle(camera, new GuiEvent(type, at, Vector2.Zero), camera.EnableTouch, ref CameraAction.isDrag,
-            ref CameraAction.isMousePressed, ref camera.counter, ref camera.mouseDownPosition, ref camera.mouseUpPosition,
-            ref camera.xMouseMoved, ref camera.yMouseMoved);
+        DragBookkeeping.Handle(camera, new GuiEvent(type, at, Vector2.Zero), camera.EnableTouch, ref DragTrackingChaseCamera.IsDragging,
+            ref DragTrackingChaseCamera.IsMousePressed, ref camera.ReleaseTimer, ref camera.MouseDownPosition, ref camera.MouseUpPosition,
+            ref camera.MouseMovedX, ref camera.MouseMovedY);
 
     private void Gesture(Vector2 down, Vector2 up)
     {
         Send(GuiEventType.MouseDown, down);
-        Assert.True(CameraAction.isMousePressed);
+        Assert.True(DragTrackingChaseCamera.IsMousePressed);
         Send(GuiEventType.MouseDrag, (down + up) / 2f);
         Send(GuiEventType.MouseUp, up);
-        Assert.False(CameraAction.isMousePressed);
+        Assert.False(DragTrackingChaseCamera.IsMousePressed);
     }
 
     [Theory]
@@ -47,20 +47,20 @@ public sealed class DragBookkeepingTests : IDisposable
     public void ReleaseCloseInEitherAxis_ClearsDragAtOnce(float dx, float dy)
     {
         Gesture(new Vector2(200f, 300f), new Vector2(200f + dx, 300f - dy));
-        Assert.False(CameraAction.isDrag);
-        Assert.Equal(dx, camera.xMouseMoved);
-        Assert.Equal(dy, camera.yMouseMoved);
+        Assert.False(DragTrackingChaseCamera.IsDragging);
+        Assert.Equal(dx, camera.MouseMovedX);
+        Assert.Equal(dy, camera.MouseMovedY);
     }
 
     [Fact]
     public void FarRelease_KeepsDragUntilTheCountingCallEndsIt()
     {
         Gesture(new Vector2(200f, 300f), new Vector2(300f, 400f));
-        Assert.True(CameraAction.isDrag);
+        Assert.True(DragTrackingChaseCamera.IsDragging);
         Assert.True(camera.IsInvoking(DragBookkeeping.CountingCall));
         engine.Frame(1.0 / 60.0);
         engine.Frame(1.0 / 60.0);
-        Assert.False(CameraAction.isDrag);
+        Assert.False(DragTrackingChaseCamera.IsDragging);
     }
 
     [Fact]
@@ -70,9 +70,9 @@ public sealed class DragBookkeepingTests : IDisposable
         Send(GuiEventType.MouseDown, new Vector2(300f, 400f));
         Send(GuiEventType.MouseDrag, new Vector2(310f, 400f));
         Assert.False(camera.IsInvoking(DragBookkeeping.CountingCall));
-        Assert.Equal(0f, camera.counter);
+        Assert.Equal(0f, camera.ReleaseTimer);
         for (int i = 0; i < 10; i++) engine.Frame(1.0 / 60.0);
-        Assert.True(CameraAction.isDrag);
+        Assert.True(DragTrackingChaseCamera.IsDragging);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class DragBookkeepingTests : IDisposable
         camera.EnableTouch = false;
         Send(GuiEventType.MouseDown, new Vector2(0f, 0f));
         Send(GuiEventType.MouseDrag, new Vector2(50f, 50f));
-        Assert.False(CameraAction.isDrag);
+        Assert.False(DragTrackingChaseCamera.IsDragging);
         Send(GuiEventType.MouseUp, new Vector2(100f, 100f));
         Assert.False(camera.IsInvoking(DragBookkeeping.CountingCall));
     }

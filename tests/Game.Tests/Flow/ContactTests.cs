@@ -212,7 +212,7 @@ public sealed class ContactTests
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 1);
-        var chase = h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.MycamNewScript>()!;
+        var chase = h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.PlayerChaseCamera>()!;
         var audio = h.Engine.GetSystem<Platform.Audio.AudioSystem>();
         h.Input.SetKey(Platform.Input.Key.Down, true);
         bool shookOnTheKnock = false;

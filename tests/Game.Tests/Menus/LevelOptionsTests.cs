@@ -89,7 +89,7 @@ public sealed class LevelOptionsTests
         var m = h.Master;
         m.MapButtonShow();
         Assert.Equal((0.01f, false, true), (Time.TimeScale, m.tem, m.CamViewMap!.ActiveSelf));
-        var centre = m.enir!.Vectr;
+        var centre = m.enir!.MazeCentre;
         Assert.Equal(centre.Y + 20f, m.CameraMap!.Transform.Position.Y, 3);
         m.MapButtonShow();
         Assert.Equal((1f, true, false, false), (Time.TimeScale, m.tem, m.CamViewMap.ActiveSelf, m.CameraMap.ActiveSelf));
@@ -112,7 +112,7 @@ public sealed class LevelOptionsTests
         foreach (var (chase, high, northUp, chaseButtons, highButtons) in expected)
         {
             m.SetcameraButton();
-            Assert.Equal((chase, high, northUp), (camera.GetComponent<MycamNewScript>()!.Enabled, camera.GetComponent<SmoothFollow>()!.Enabled,
+            Assert.Equal((chase, high, northUp), (camera.GetComponent<PlayerChaseCamera>()!.Enabled, camera.GetComponent<SmoothFollow>()!.Enabled,
                 camera.GetComponent<NorthUpCamera>()!.Enabled));
             Assert.Equal((chaseButtons, chaseButtons), (m.Button_Plus!.ActiveSelf, m.Button_Minus!.ActiveSelf));
             Assert.Equal((highButtons, highButtons), (m.ButtonGridPlus!.ActiveSelf, m.ButtonGridMinus!.ActiveSelf));
@@ -127,7 +127,7 @@ public sealed class LevelOptionsTests
         Assert.Equal(2, h.Prefs.GetInt("CameraView"));
         h.Master.SpawnEnvironment();
         Assert.True(h.Master.MainCamera!.GetComponent<NorthUpCamera>()!.Enabled);
-        Assert.False(h.Master.MainCamera.GetComponent<MycamNewScript>()!.Enabled);
+        Assert.False(h.Master.MainCamera.GetComponent<PlayerChaseCamera>()!.Enabled);
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class SettingsPanelTests
         h.Master.LevelPlayed(0);
         h.Frames(5);
         Assert.True(h.Master.MainCamera!.GetComponent<SmoothFollow>()!.Enabled);
-        Assert.False(h.Master.MainCamera.GetComponent<MycamNewScript>()!.Enabled);
+        Assert.False(h.Master.MainCamera.GetComponent<PlayerChaseCamera>()!.Enabled);
     }
 
     [Fact]

@@ -166,7 +166,7 @@ public sealed class ShowroomTests
         Assert.True(h.Master.CarSelectionMenu!.ActiveSelf);
         Assert.True(h.Master.Sets[0].ActiveSelf);
         Assert.False(h.Master.Sets[1].ActiveSelf);
-        Assert.True(h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.RotateCamera>()!.Enabled);
+        Assert.True(h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.ShowroomOrbitCamera>()!.Enabled);
     }
 
     [Fact]

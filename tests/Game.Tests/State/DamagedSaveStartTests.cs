@@ -37,7 +37,7 @@ public sealed class DamagedSaveStartTests
             var prefs = new MemoryPreferences();
             foreach (var key in SaveKeys.All)
                 if (key.Kind == SavedKind.Int) prefs.SetInt(key.Name, odd);
-            for (int slot = 0; slot < SaveKeys.SlotCount; slot++) prefs.SetInt(SaveKeys.InteractSlot(slot), odd);
+            for (int slot = 0; slot < SaveKeys.SlotCount; slot++) prefs.SetInt(SaveKeys.SlotKey(slot), odd);
             prefs.SetInt("Backtrack", backtrack);
             prefs.SetInt("BacktrackLevelNo", 0);
             prefs.SetString("Levels", new string('0', 112));

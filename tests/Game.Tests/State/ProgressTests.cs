@@ -75,9 +75,9 @@ public sealed class ProgressTests
     public void FamilyKeys_AreStemAndIndex()
     {
         Assert.Equal(["Interact0", "Interact1", "Interact2", "Interact3", "Interact4"],
-            Enumerable.Range(0, 5).Select(SaveKeys.InteractSlot));
+            Enumerable.Range(0, 5).Select(SaveKeys.SlotKey));
         Assert.Equal("BuyRewardCar4", SaveKeys.BuyRewardCarKey(4));
         Assert.Equal("BuyRewardCar8", SaveKeys.BuyRewardCarKey(8));
-        Assert.Throws<ArgumentOutOfRangeException>(() => SaveKeys.InteractSlot(5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveKeys.SlotKey(5));
     }
 }

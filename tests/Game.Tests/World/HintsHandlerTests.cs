@@ -27,8 +27,8 @@ public sealed class HintsHandlerTests : IDisposable
         trigger.Transform.LocalScale = new Vector3(2, 2, 2);
         trigger.AddComponent<BoxCollider>().IsTrigger = true;
         handler = trigger.AddComponent<HintsHandler>();
-        handler.currentHint = [a];
-        handler.nextHint = [b, c];
+        handler.CurrentHints = [a];
+        handler.NextHints = [b, c];
 
         visitor = new SceneObject("Visitor");
         visitor.Transform.Position = Away;
@@ -36,13 +36,13 @@ public sealed class HintsHandlerTests : IDisposable
         var body = visitor.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.NeverSleep = true;
-        HintsHandler.hintscheck += Count;
+        HintsHandler.AllCollected += Count;
         engine.Frame(Frame);
     }
 
     public void Dispose()
     {
-        HintsHandler.hintscheck -= Count;
+        HintsHandler.AllCollected -= Count;
         engine.Dispose();
     }
 
@@ -67,7 +67,7 @@ public sealed class HintsHandlerTests : IDisposable
         for (int i = 0; i < 12; i++)
         {
             engine.Frame(Frame);
-            if (engine.Logger.Contains(" : ") && handler.nextHint[0].ActiveSelf) return true;
+            if (engine.Logger.Contains(" : ") && handler.NextHints[0].ActiveSelf) return true;
         }
         return false;
     }
@@ -141,7 +141,7 @@ public sealed class HintsHandlerTests : IDisposable
     [Fact]
     public void TriggerThatHidesItself_StartsNoCheck()
     {
-        handler.currentHint = [a, trigger];
+        handler.CurrentHints = [a, trigger];
         visitor.Tag = "Player";
         Collected(0, 1);
         Assert.True(Enter());
@@ -158,10 +158,10 @@ public sealed class HintsHandlerTests : IDisposable
         var finalOff = new SceneObject("FinalOff");
         finalOn.SetActive(false);
         finalOff.SetActive(false);
-        var on = new SceneObject("Level5").AddComponent<GetFloorValues>();
-        var off = new SceneObject("Level6").AddComponent<GetFloorValues>();
-        on.allHints = [a, finalOn];
-        off.allHints = [finalOff];
+        var on = new SceneObject("Level5").AddComponent<LevelEnvironment>();
+        var off = new SceneObject("Level6").AddComponent<LevelEnvironment>();
+        on.HintArrows = [a, finalOn];
+        off.HintArrows = [finalOff];
         off.SceneObject.SetActive(false);
         visitor.Tag = "Player";
         Collected(0, 1);

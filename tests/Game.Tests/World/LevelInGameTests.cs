@@ -77,7 +77,7 @@ public sealed class LevelInGameTests : IDisposable
         Assert.NotNull(env);
         Assert.Equal("Level0", env.Name);
         Assert.True(env.Parent?.CompareTag("don"), "the environment did not move under the game scene's container");
-        Assert.Equal(GetFloorValues.MapSize(0), h.Master.GetCamSize);
+        Assert.Equal(LevelEnvironment.MapSize(0), h.Master.GetCamSize);
         Assert.Equal(13, h.Engine.Prefs.GetInt("CoinsRemaining"));
         Assert.Equal(0, h.Engine.UnhandledErrors);
     }
@@ -92,9 +92,9 @@ public sealed class LevelInGameTests : IDisposable
         h.Master.levelNumber = level;
         var next = new SceneObject("NextLevelButton");
         next.SetActive(false);
-        next.AddComponent<setoff>();
+        next.AddComponent<LastLevelHider>();
         next.SetActive(true);
         Assert.Equal(shown, next.ActiveSelf);
-        Assert.Same(h.Master, next.GetComponent<setoff>()!.MsScript);
+        Assert.Same(h.Master, next.GetComponent<LastLevelHider>()!.Master);
     }
 }

@@ -63,9 +63,9 @@ internal static class LevelSceneAudit
 
         var roots = SceneObject.FindGameObjectsWithTag("Environment");
         Count("Environment", 1);
-        var env = roots.Length == 1 ? roots[0].GetComponent<GetFloorValues>() : null;
+        var env = roots.Length == 1 ? roots[0].GetComponent<LevelEnvironment>() : null;
         if (env is null) problems.Add("the environment carries no GetFloorValues");
-        else if (!GetFloorValues.TryParseLevelNumber(env.Name, out int number) || number != level.Level || env.Name.Length - number.ToString(System.Globalization.CultureInfo.InvariantCulture).Length != 5)
+        else if (!LevelEnvironment.TryParseLevelNumber(env.Name, out int number) || number != level.Level || env.Name.Length - number.ToString(System.Globalization.CultureInfo.InvariantCulture).Length != 5)
             problems.Add($"the environment's name \"{env.Name}\" is not five characters and the level number");
 
         AtLeastOne("Floor");
@@ -109,9 +109,9 @@ internal static class LevelSceneAudit
 
         if (env is not null)
         {
-            if (env.allHints.Count != level.Hints.Arrows.Count) problems.Add($"allHints holds {env.allHints.Count} arrows, {level.Hints.Arrows.Count} in the file");
-            else if (env.allHints[^1].ActiveSelf) problems.Add("the final hint arrow shows from the start");
-            if (env.Hintarrows is null) problems.Add("no held-back hint group");
+            if (env.HintArrows.Count != level.Hints.Arrows.Count) problems.Add($"allHints holds {env.HintArrows.Count} arrows, {level.Hints.Arrows.Count} in the file");
+            else if (env.HintArrows[^1].ActiveSelf) problems.Add("the final hint arrow shows from the start");
+            if (env.HeldBackArrows is null) problems.Add("no held-back hint group");
         }
         var handlers = new List<HintsHandler>();
         SceneObject.FindObjectsOfType(handlers);

@@ -77,7 +77,7 @@ public sealed class MazeSpawnerTests
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false });
         var spawner = Spawn(engine, s => { s.Rows = 2; s.Columns = 2; s.AddGaps = gaps; });
-        var maze = spawner.mMazeGenerator!;
+        var maze = spawner.Generator!;
         int closedSides = 0;
         for (int r = 0; r < 2; r++)
             for (int c = 0; c < 2; c++)
@@ -103,7 +103,7 @@ public sealed class MazeSpawnerTests
         int goals = 0;
         for (int r = 0; r < 6; r++)
             for (int c = 0; c < 6; c++)
-                if (spawner.mMazeGenerator!.GetMazeCell(r, c).IsGoal) goals++;
+                if (spawner.Generator!.GetMazeCell(r, c).IsGoal) goals++;
         var placed = Placed(spawner, "Goal");
         Assert.Equal(goals, placed.Count);
         Assert.Equal(algorithm == MazeGenerationAlgorithm.RecursiveDivision, goals == 0);

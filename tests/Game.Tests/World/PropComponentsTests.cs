@@ -24,7 +24,7 @@ public sealed class PropComponentsTests : IDisposable
 
     // ---- generate_rand_Hurdles ----
 
-    private generate_rand_Hurdles Cycler(int count)
+    private HurdleTapCycler Cycler(int count)
     {
         var eye = new SceneObject("Eye") { Tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();
@@ -32,12 +32,12 @@ public sealed class PropComponentsTests : IDisposable
         pad.Transform.Position = new Vector3(0, 0, 10);
         pad.Transform.LocalScale = new Vector3(4, 4, 1);
         pad.AddComponent<BoxCollider>();
-        var cycler = pad.AddComponent<generate_rand_Hurdles>();
+        var cycler = pad.AddComponent<HurdleTapCycler>();
         for (int i = 0; i < count; i++)
         {
             var hurdle = new SceneObject("Hurdle" + i);
             hurdle.SetActive(false);
-            cycler.Myhurdles.Add(hurdle);
+            cycler.Hurdles.Add(hurdle);
         }
         engine.Frame(Frame);
         return cycler;
@@ -49,12 +49,12 @@ public sealed class PropComponentsTests : IDisposable
         engine.Frame(Frame);
     }
 
-    private static int? Shown(generate_rand_Hurdles cycler)
+    private static int? Shown(HurdleTapCycler cycler)
     {
         int? shown = null;
-        for (int i = 0; i < cycler.Myhurdles.Count; i++)
+        for (int i = 0; i < cycler.Hurdles.Count; i++)
         {
-            if (!cycler.Myhurdles[i].IsAlive() || !cycler.Myhurdles[i].ActiveSelf) continue;
+            if (!cycler.Hurdles[i].IsAlive() || !cycler.Hurdles[i].ActiveSelf) continue;
             Assert.Null(shown);
             shown = i;
         }
@@ -84,12 +84,12 @@ public sealed class PropComponentsTests : IDisposable
         Tap();
         Tap();
         Run(290);
-        Assert.All(cycler.Myhurdles, h => Assert.True(h.IsAlive()));
+        Assert.All(cycler.Hurdles, h => Assert.True(h.IsAlive()));
         Run(10.1);
-        Assert.True(cycler.Myhurdles[1].IsAlive());
-        Assert.True(cycler.Myhurdles[1].ActiveSelf);
+        Assert.True(cycler.Hurdles[1].IsAlive());
+        Assert.True(cycler.Hurdles[1].ActiveSelf);
         for (int i = 0; i < 18; i++)
-            if (i != 1) Assert.False(cycler.Myhurdles[i].IsAlive(), $"hurdle {i} survived the clean-up");
+            if (i != 1) Assert.False(cycler.Hurdles[i].IsAlive(), $"hurdle {i} survived the clean-up");
         Assert.False(cycler.Enabled);
     }
 
@@ -118,9 +118,9 @@ public sealed class PropComponentsTests : IDisposable
             .ToList();
         var mover = new SceneObject("Slider", parent.Transform);
         mover.Transform.LocalPosition = new Vector3(-0.5f, 0, 0);
-        var slide = mover.AddComponent<slidebetween>();
-        slide.points = points;
-        slide.speed = 1f;
+        var slide = mover.AddComponent<WaypointSlider>();
+        slide.Waypoints = points;
+        slide.Speed = 1f;
 
         var probe = new SceneObject("Probe").AddComponent<StepProbe>();
         probe.Watch = () => points.FindIndex(p => Vector3.Distance(p.LocalPosition, mover.Transform.LocalPosition) < 1e-4f);
@@ -143,7 +143,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var mover = new SceneObject("Slider");
         mover.Transform.Position = new Vector3(3, 0, 3);
-        mover.AddComponent<slidebetween>();
+        mover.AddComponent<WaypointSlider>();
         Run(1);
         Assert.Equal(new Vector3(3, 0, 3), mover.Transform.Position);
         Assert.True(engine.Logger.Contains("has no waypoints"));
@@ -166,7 +166,7 @@ public sealed class PropComponentsTests : IDisposable
         if (mode != 0) engine.Prefs.SetInt("LevelMode", mode);
         var holder = new SceneObject(name + "Pickup");
         var pickup = new SceneObject(name, holder.Transform);
-        pickup.AddComponent<RotationObj>().rotateY = true;
+        pickup.AddComponent<Rotator>().RotateY = true;
         Run(0.5);
         Assert.Equal(shown, holder.ActiveSelf);
         Assert.True(pickup.ActiveSelf);
@@ -177,7 +177,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var obj = new SceneObject("Beacon");
         obj.Transform.Rotation = Transform.Euler(90, 0, 0);
-        obj.AddComponent<RotationObj>().rotateY = true;
+        obj.AddComponent<Rotator>().RotateY = true;
         engine.Frame(Frame);
         var before = obj.Transform.Rotation;
         Run(1);
@@ -193,7 +193,7 @@ public sealed class PropComponentsTests : IDisposable
     {
         var material = new Material(new Color(0.2f, 0.4f, 0.6f, 1f));
         var obj = new SceneObject("Glass");
-        obj.AddComponent<Transparenting>().targetMat = material;
+        obj.AddComponent<AlphaFader>().TargetMaterial = material;
         engine.Frame(Frame);
         var input = engine.GetSystem<InputState>();
 
@@ -212,7 +212,7 @@ public sealed class PropComponentsTests : IDisposable
     [Fact]
     public void FadeWithoutMaterial_IsIdle()
     {
-        new SceneObject("Glass").AddComponent<Transparenting>();
+        new SceneObject("Glass").AddComponent<AlphaFader>();
         engine.GetSystem<InputState>().SetKey(Key.Down, true);
         Run(0.2);
         Assert.Equal(0, engine.UnhandledErrors);
@@ -225,7 +225,7 @@ public sealed class PropComponentsTests : IDisposable
     public void SelfHiding_GoesOff3SecondsAfterEachActivation()
     {
         var obj = new SceneObject("Flash");
-        obj.AddComponent<OffObj_itself>();
+        obj.AddComponent<HideAfterDelay>();
         Run(2.9);
         Assert.True(obj.ActiveSelf);
         Run(0.15);
@@ -240,13 +240,13 @@ public sealed class PropComponentsTests : IDisposable
     }
 
     [Fact]
-    public void CheckUp_ShowsOnTheFirstActivationOnly()
+    public void FirstTimeShow_ShowsOnTheFirstActivationOnly()
     {
         var linked = new SceneObject("Linked");
         linked.SetActive(false);
         var obj = new SceneObject("Switch");
         obj.SetActive(false);
-        obj.AddComponent<checkUp>().set = linked;
+        obj.AddComponent<FirstTimeShow>().LinkedObject = linked;
         var seen = new List<bool>();
         for (int i = 0; i < 3; i++)
         {
@@ -259,10 +259,10 @@ public sealed class PropComponentsTests : IDisposable
     }
 
     [Fact]
-    public void CheckUpWithoutLinkedObject_IsHarmless()
+    public void FirstTimeShowWithoutLinkedObject_IsHarmless()
     {
         var obj = new SceneObject("Switch");
-        obj.AddComponent<checkUp>();
+        obj.AddComponent<FirstTimeShow>();
         obj.SetActive(false);
         obj.SetActive(true);
         Assert.Equal(0, engine.UnhandledErrors);
@@ -277,13 +277,13 @@ public sealed class PropComponentsTests : IDisposable
         tab.Transform.Position = new Vector3(7, 2, 3);
         var bar = new SceneObject("Bar");
         bar.Transform.LocalScale = new Vector3(2, 3, 4);
-        var ease = new SceneObject("Ease").AddComponent<LerpSetUp>();
+        var ease = new SceneObject("Ease").AddComponent<EasingProbe>();
         ease.Speed = 2f;
-        ease.Obj_Tab = tab;
-        ease.Obj_Bar = bar;
+        ease.Tab = tab;
+        ease.Bar = bar;
         Run(3);
-        Assert.InRange(ease.tab, 4900f, 5000f);
-        ease.S1tart();
+        Assert.InRange(ease.EasedValue, 4900f, 5000f);
+        ease.PlaceTabAndBar();
         Assert.Equal(new Vector3(1.296f, 2, 3), tab.Transform.Position);
         Assert.Equal(new Vector3(2, 3, -1.4f), bar.Transform.LocalScale);
     }

@@ -32,15 +32,15 @@ public sealed class HurdleForecast
 {
     private readonly SceneObject hurdle;
     private readonly Transform? hit;
-    private readonly slidebetween? slide;
-    private readonly RotationObj? spin;
+    private readonly WaypointSlider? slide;
+    private readonly Rotator? spin;
 
     public HurdleForecast(SceneObject hurdle)
     {
         this.hurdle = hurdle;
         hit = hurdle.Transform.Find("HitVolume");
-        slide = hurdle.GetComponent<slidebetween>();
-        spin = hurdle.GetComponent<RotationObj>();
+        slide = hurdle.GetComponent<WaypointSlider>();
+        spin = hurdle.GetComponent<Rotator>();
     }
 
     /// <summary>False once the hurdle is frozen, cleared away or has no hit volume.</summary>
@@ -51,7 +51,7 @@ public sealed class HurdleForecast
     public string Name => hurdle.Name;
 
     /// <summary>True for a hurdle that turns in place (it sweeps a disc) rather than sliding.</summary>
-    public bool Spins => spin is { rotateY: true } && slide is null;
+    public bool Spins => spin is { RotateY: true } && slide is null;
 
     /// <summary>The hit volume's rectangle <paramref name="seconds"/> from now.</summary>
     public FloorRect At(float seconds)
@@ -60,14 +60,14 @@ public sealed class HurdleForecast
         var scale = hit!.LocalScale;
         var forward = Flat(t.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
-        if (spin is { rotateY: true })
+        if (spin is { RotateY: true })
         {
-            float turn = spin.ySpeed * seconds * GameMath.Deg2Rad;
+            float turn = spin.SpeedY * seconds * GameMath.Deg2Rad;
             float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
             // Turning by +angle about y takes +z towards +x.
             forward = new Vector2(forward.X * cos + forward.Y * sin, forward.Y * cos - forward.X * sin);
         }
-        var centre = slide is { points.Count: > 1 } ? SlidAhead(seconds) : Flat(t.Position);
+        var centre = slide is { Waypoints.Count: > 1 } ? SlidAhead(seconds) : Flat(t.Position);
         return new FloorRect(centre, forward, scale.X / 2f, scale.Z / 2f);
     }
 
@@ -75,11 +75,11 @@ public sealed class HurdleForecast
     private Vector2 SlidAhead(float seconds)
     {
         var local = hurdle.Transform.LocalPosition;
-        int target = slide!.target >= slide.points.Count ? 0 : slide.target;
-        float left = slide.speed * seconds;
+        int target = slide!.TargetIndex >= slide.Waypoints.Count ? 0 : slide.TargetIndex;
+        float left = slide.Speed * seconds;
         for (int guard = 0; guard < 64 && left > 0f; guard++)
         {
-            var goal = slide.points[target].LocalPosition;
+            var goal = slide.Waypoints[target].LocalPosition;
             float gap = Vector3.Distance(local, goal);
             if (gap >= left)
             {
@@ -88,7 +88,7 @@ public sealed class HurdleForecast
             }
             local = goal;
             left -= gap;
-            target = (target + 1) % slide.points.Count;
+            target = (target + 1) % slide.Waypoints.Count;
         }
         var parent = hurdle.Transform.Parent;
         return Flat(parent is null ? local : parent.TransformPoint(local));

@@ -27,7 +27,7 @@ public static class LevelCurve
     private static readonly int[] FewCoinLevels = [5, 18, 33, 51, 77, 99];
 
     /// <summary>Orthographic size of the map camera for level number <paramref name="n"/> (the environment's table).</summary>
-    public static int MapSize(int n) => GetFloorValues.MapSize(n);
+    public static int MapSize(int n) => LevelEnvironment.MapSize(n);
 
     /// <summary>Rows (and columns) of the maze: grows with the level, never beyond what the map frames.</summary>
     public static int GridSize(int n)

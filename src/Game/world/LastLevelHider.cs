@@ -4,13 +4,13 @@ using MazeDrive.Platform.Core;
 namespace MazeDrive.Game.World;
 
 /// <summary>Hides its object beyond level 107: the last level has no next level to offer.</summary>
-public sealed class setoff : Behaviour
+public sealed class LastLevelHider : Behaviour
 {
-    public mastercontrolelr? MsScript;
+    public mastercontrolelr? Master;
 
     protected override void OnEnable()
     {
-        MsScript = SceneObject.FindObjectOfType<mastercontrolelr>();
-        if (MsScript is { levelNumber: > 107 }) SceneObject.SetActive(false);
+        Master = SceneObject.FindObjectOfType<mastercontrolelr>();
+        if (Master is { levelNumber: > 107 }) SceneObject.SetActive(false);
     }
 }

@@ -5,15 +5,15 @@ using MazeDrive.Platform.Physics;
 
 namespace MazeDrive.Game.Tests.Camera;
 
-public sealed class CarMovementScriptTests : IDisposable
+public sealed class WheelCarControllerTests : IDisposable
 {
     private readonly Engine engine = new(new EngineOptions { LogToConsole = false, Seed = 3 });
     private readonly SceneObject car;
-    private readonly CarMovementScript script;
+    private readonly WheelCarController script;
     private readonly List<WheelCollider> wheels = [];
 
     /// <summary>A 4-wheel car on a floor: front axle and rear axle, wheels with a visual child each except the last.</summary>
-    public CarMovementScriptTests()
+    public WheelCarControllerTests()
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -30,11 +30,11 @@ public sealed class CarMovementScriptTests : IDisposable
             wheels.Add(mount.AddComponent<WheelCollider>());
             if (wheels.Count < 4) _ = new SceneObject("Visual", mount.Transform);
         }
-        script = car.AddComponent<CarMovementScript>();
-        script.maxMotorTorque = 800f;
-        script.maxSteeringAngle = 30f;
-        script.axleInfos.Add(new AxleInfo { leftWheel = wheels[0], rightWheel = wheels[1], motor = false, steering = true });
-        script.axleInfos.Add(new AxleInfo { leftWheel = wheels[2], rightWheel = wheels[3], motor = true, steering = false });
+        script = car.AddComponent<WheelCarController>();
+        script.MaxMotorTorque = 800f;
+        script.MaxSteeringAngle = 30f;
+        script.Axles.Add(new AxleInfo { LeftWheel = wheels[0], RightWheel = wheels[1], Drives = false, Steers = true });
+        script.Axles.Add(new AxleInfo { LeftWheel = wheels[2], RightWheel = wheels[3], Drives = true, Steers = false });
         Steps(30);
     }
 
@@ -52,9 +52,9 @@ public sealed class CarMovementScriptTests : IDisposable
     [InlineData(false, false)]
     public void AxleFlags_DecideWhetherItsWheelsSteerAndDrive(bool steers, bool drives)
     {
-        script.axleInfos[0].steering = steers;
-        script.axleInfos[0].motor = drives;
-        script.Race(1);
+        script.Axles[0].Steers = steers;
+        script.Axles[0].Drives = drives;
+        script.Throttle(1);
         script.Steer(1);
         Steps(1);
         Assert.Equal(steers ? 30f : 0f, wheels[0].SteerAngle);
@@ -72,7 +72,7 @@ public sealed class CarMovementScriptTests : IDisposable
     {
         script.Steer(-1);
         Steps(20);
-        Assert.Equal(-30f, script.steering);
+        Assert.Equal(-30f, script.SteeringAngle);
         Assert.Equal(-30f, wheels[0].SteerAngle);
         script.Steer(0);
         Steps(1);
@@ -82,22 +82,22 @@ public sealed class CarMovementScriptTests : IDisposable
     [Fact]
     public void WheelWithoutVisual_IsLeftAlone_WithoutFault()
     {
-        script.Race(1);
+        script.Throttle(1);
         Steps(10);
         Assert.Equal(0, wheels[3].Transform.ChildCount);
         Assert.Equal(0, engine.UnhandledErrors);
     }
 
     [Fact]
-    public void RaceForward_DrivesTheCarForward_AndRaceBackReverses()
+    public void ThrottleForward_DrivesTheCarForward_AndThrottleBackReverses()
     {
-        script.Race(1);
+        script.Throttle(1);
         Steps(100);
         float forward = car.Transform.Position.Z;
         Assert.True(forward > 2f, $"car only reached z {forward}");
         Assert.True(car.Transform.Up.Y > 0.95f, $"car tipped: up {car.Transform.Up}");
 
-        script.Race(-1);
+        script.Throttle(-1);
         Steps(250);
         var velocity = car.GetComponent<Rigidbody>()!.Velocity;
         Assert.True(velocity.Z < -0.5f, $"car moving at {velocity} after reversing from z {forward}");

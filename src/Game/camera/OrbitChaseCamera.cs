@@ -6,20 +6,20 @@ namespace MazeDrive.Game.Camera;
 /// A chase camera for other scene cameras that orbits at a stored yaw instead of turning with its target.
 /// Its target must be wired in the scene; without one the camera stays where it is.
 /// </summary>
-public sealed class CameraGet : ChaseCamera
+public sealed class OrbitChaseCamera : ChaseCamera
 {
-    public float rotateAround;
+    public float Yaw;
 
     protected override void Start()
     {
-        if (target is not null) rotateAround = target.EulerAngles.Y - 45f;
+        if (Target is not null) Yaw = Target.EulerAngles.Y - 45f;
     }
 
     protected override void LateUpdate()
     {
-        if (!target.IsAlive()) return;
-        Chase(rotateAround);
-        rotateAround = OrbitYaw.Wrap(rotateAround);
+        if (!Target.IsAlive()) return;
+        Chase(Yaw);
+        Yaw = OrbitYaw.Wrap(Yaw);
     }
 }
 

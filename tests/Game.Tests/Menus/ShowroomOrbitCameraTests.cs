@@ -7,7 +7,7 @@ using Xunit;
 
 namespace MazeDrive.Game.Tests.Menus;
 
-public sealed class RotateCameraTests
+public sealed class ShowroomOrbitCameraTests
 {
     [Theory]
     [InlineData(95f, 80f)]
@@ -16,11 +16,11 @@ public sealed class RotateCameraTests
     [InlineData(-400f, -20f)]
     [InlineData(10f, 10f)]
     public void ClampAngle_WrapsOneTurnThenClampsToThePitchLimits(float angle, float expected) =>
-        Assert.Equal(expected, RotateCamera.ClampAngle(angle, -20f, 80f), 4);
+        Assert.Equal(expected, ShowroomOrbitCamera.ClampAngle(angle, -20f, 80f), 4);
 }
 
 /// <summary>The orbit driven by a real drag: the same pointer movement pitches the same way on every platform.</summary>
-public sealed class RotateCameraDragTests
+public sealed class ShowroomOrbitCameraDragTests
 {
     [Theory]
     [InlineData(DevicePlatform.Android)]
@@ -34,31 +34,31 @@ public sealed class RotateCameraDragTests
         var target = new SceneObject("Stage") { Tag = "Player" };
         var cameraObject = new SceneObject("Camera");
         cameraObject.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
-        var orbit = cameraObject.AddComponent<RotateCamera>();
-        orbit.rotationSpeed = 0f;
-        orbit.yMinLimit = 5f;
+        var orbit = cameraObject.AddComponent<ShowroomOrbitCamera>();
+        orbit.IdleTurnRate = 0f;
+        orbit.MinPitch = 5f;
         engine.Frame(1 / 60.0);
-        Assert.Equal(30f, orbit.y, 3);
+        Assert.Equal(30f, orbit.Pitch, 3);
 
         // Press, then move up in screen pixels (y down) a little each frame.
         input.SetMousePosition(new Vector2(640, 600));
         input.SetMouseButton(0, true);
         engine.Frame(1 / 60.0);
-        RotateCamera.isDrag = true;
-        float before = orbit.y;
+        ShowroomOrbitCamera.IsDragging = true;
+        float before = orbit.Pitch;
         for (int i = 1; i <= 3; i++)
         {
             input.SetMousePosition(new Vector2(640, 600 - 10 * i));
             engine.Frame(1 / 60.0);
         }
-        Assert.True(orbit.y < before, $"pitch went from {before} to {orbit.y}");
+        Assert.True(orbit.Pitch < before, $"pitch went from {before} to {orbit.Pitch}");
 
         for (int i = 4; i <= 60; i++)
         {
             input.SetMousePosition(new Vector2(640, 600 - 10 * i));
             engine.Frame(1 / 60.0);
         }
-        Assert.Equal(5f, orbit.y, 3);
+        Assert.Equal(5f, orbit.Pitch, 3);
         Assert.True(cameraObject.Transform.Position.Y > target.Transform.Position.Y);
     }
 }

@@ -11,48 +11,48 @@ namespace MazeDrive.Game.World;
 /// zoom and asks the master to lay the level out. It answers the map's request for the maze centre and
 /// shows the last hint arrow once everything is collected.
 /// </summary>
-public sealed class GetFloorValues : Behaviour
+public sealed class LevelEnvironment : Behaviour
 {
     /// <summary>Level environments are named this prefix (five characters) and the level's number.</summary>
     public const string NamePrefix = "Level";
 
     public List<SceneObject> Floors = [];
-    public Vector3 Vectr;
-    public SceneObject? ExitWay;
-    public SceneObject? TryTry;
-    public List<SceneObject> doors = [];
-    public SceneObject? doorEnter1;
-    public SceneObject? doorEnter2;
+    public Vector3 MazeCentre;
+    public SceneObject? Exit;
+    public SceneObject? GameContainer;
+    public List<SceneObject> ExitDoors = [];
+    public SceneObject? FirstEntranceDoor;
+    public SceneObject? SecondEntranceDoor;
     public SceneObject? DoorCameras;
-    public SceneObject? trs;
-    public List<SceneObject> allHints = [];
-    public SceneObject? Hintarrows;
+    public SceneObject? MasterObject;
+    public List<SceneObject> HintArrows = [];
+    public SceneObject? HeldBackArrows;
 
     protected override void Awake()
     {
-        TryTry = SceneObject.FindWithTag("don");
-        if (TryTry is not null) Transform.SetParent(TryTry.Transform, worldPositionStays: true);
+        GameContainer = SceneObject.FindWithTag("don");
+        if (GameContainer is not null) Transform.SetParent(GameContainer.Transform, worldPositionStays: true);
         else Log.Warning("Level environment: no container tagged \"don\"; it stays a root.");
 
-        trs = SceneObject.FindWithTag("Controller");
-        doors.Clear();
-        SceneObject.FindGameObjectsWithTag("Doors", doors);
-        doorEnter1 = SceneObject.FindWithTag("DoorEnter");
-        doorEnter2 = SceneObject.FindWithTag("DoorEnter1");
+        MasterObject = SceneObject.FindWithTag("Controller");
+        ExitDoors.Clear();
+        SceneObject.FindGameObjectsWithTag("Doors", ExitDoors);
+        FirstEntranceDoor = SceneObject.FindWithTag("DoorEnter");
+        SecondEntranceDoor = SceneObject.FindWithTag("DoorEnter1");
         DoorCameras = SceneObject.FindWithTag("DoorCameras");
         if (DoorCameras is null) Log.Warning("Level environment: no \"DoorCameras\" rig; the exit cut-away is off.");
         DoorCameras?.SetActive(false);
 
-        var master = trs?.GetComponent<mastercontrolelr>();
+        var master = MasterObject?.GetComponent<mastercontrolelr>();
         if (master is null)
         {
             Log.Warning("Level environment: no master tagged \"Controller\".");
             return;
         }
         master.DoorCameras = DoorCameras;
-        master.doorEnter1 = doorEnter1;
-        master.doorEnter2 = doorEnter2;
-        master.doors = [.. doors];
+        master.doorEnter1 = FirstEntranceDoor;
+        master.doorEnter2 = SecondEntranceDoor;
+        master.doors = [.. ExitDoors];
 
         var car = SceneObject.FindWithTag("Player")?.GetComponent<Destroycoin>();
         if (car is not null)
@@ -69,8 +69,8 @@ public sealed class GetFloorValues : Behaviour
         master.GetPositionspawn();
     }
 
-    protected override void OnEnable() => HintsHandler.hintscheck += hintsArrows;
-    protected override void OnDisable() => HintsHandler.hintscheck -= hintsArrows;
+    protected override void OnEnable() => HintsHandler.AllCollected += ShowFinalArrow;
+    protected override void OnDisable() => HintsHandler.AllCollected -= ShowFinalArrow;
 
     protected override void Start()
     {
@@ -85,8 +85,8 @@ public sealed class GetFloorValues : Behaviour
         master?.SpawnEnvironment();
         if (n < 3 || n == 8)
         {
-            Hintarrows?.SetActive(false);
-            Invoke(nameof(ArrowEnable), 100f);
+            HeldBackArrows?.SetActive(false);
+            Invoke(nameof(ReleaseHeldBackArrows), 100f);
         }
     }
 
@@ -112,27 +112,27 @@ public sealed class GetFloorValues : Behaviour
     };
 
     /// <summary>Everything is collected: only the last hint arrow stays.</summary>
-    public void hintsArrows()
+    public void ShowFinalArrow()
     {
-        foreach (var arrow in allHints)
+        foreach (var arrow in HintArrows)
             if (arrow.IsAlive()) arrow.SetActive(false);
-        if (allHints.Count > 0 && allHints[^1].IsAlive()) allHints[^1].SetActive(true);
+        if (HintArrows.Count > 0 && HintArrows[^1].IsAlive()) HintArrows[^1].SetActive(true);
     }
 
-    public void ArrowEnable() => Hintarrows?.SetActive(true);
+    public void ReleaseHeldBackArrows() => HeldBackArrows?.SetActive(true);
 
     public void GetExitAccess() { }
 
     /// <summary>Collects the floors and the exit afresh and puts the maze centre between "First" and "Last".</summary>
-    public void Sstart()
+    public void FindMazeCentre()
     {
         Floors.Clear();
         SceneObject.FindGameObjectsWithTag("Floor", Floors);
-        ExitWay = SceneObject.FindWithTag("Exit");
+        Exit = SceneObject.FindWithTag("Exit");
         var first = FindMarker("First");
         var last = FindMarker("Last");
         if (first is null || last is null) return;
-        Vectr = (first.Transform.Position + last.Transform.Position) * 0.5f;
+        MazeCentre = (first.Transform.Position + last.Transform.Position) * 0.5f;
     }
 
     private static SceneObject? FindMarker(string tag)

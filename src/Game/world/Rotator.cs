@@ -5,14 +5,14 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Game.World;
 
 /// <summary>Spins its object about its own axes; hides the freeze and extra-time pickups in modes that do without them.</summary>
-public sealed class RotationObj : Behaviour
+public sealed class Rotator : Behaviour
 {
-    public bool rotateX;
-    public bool rotateY;
-    public bool rotateZ;
-    public float xSpeed = 10f;
-    public float ySpeed = 20f;
-    public float zSpeed = 30f;
+    public bool RotateX;
+    public bool RotateY;
+    public bool RotateZ;
+    public float SpeedX = 10f;
+    public float SpeedY = 20f;
+    public float SpeedZ = 30f;
 
     protected override void Start()
     {
@@ -25,8 +25,8 @@ public sealed class RotationObj : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (rotateX) Transform.Rotate(Vector3.UnitX, xSpeed * dt);
-        if (rotateY) Transform.Rotate(Vector3.UnitY, ySpeed * dt);
-        if (rotateZ) Transform.Rotate(Vector3.UnitZ, zSpeed * dt);
+        if (RotateX) Transform.Rotate(Vector3.UnitX, SpeedX * dt);
+        if (RotateY) Transform.Rotate(Vector3.UnitY, SpeedY * dt);
+        if (RotateZ) Transform.Rotate(Vector3.UnitZ, SpeedZ * dt);
     }
 }

@@ -7,7 +7,7 @@ namespace MazeDrive.Game.Camera;
 /// The chase camera: above and behind the car at a fixed pitch, turning with it, sliding along walls
 /// instead of disappearing behind them.
 /// </summary>
-public sealed class MycamNewScript : ChaseCamera
+public sealed class PlayerChaseCamera : ChaseCamera
 {
 
     protected override void Awake() => FindTarget();
@@ -30,11 +30,11 @@ public sealed class MycamNewScript : ChaseCamera
     internal void Follow()
     {
         FindTarget();
-        if (target is null) return;
+        if (Target is null) return;
         // The shake rides on top of the chase and is taken off again first, so it never builds up in the smoothing.
         Transform.Position -= shakeOffset;
         shakeOffset = Vector3.Zero;
-        Chase(target.EulerAngles.Y - 35f);
+        Chase(Target.EulerAngles.Y - 35f);
         if (shakeLeft <= 0f) return;
         shakeLeft -= Time.DeltaTime;
         float reach = ShakeReach * shakeStrength * MathF.Max(shakeLeft, 0f) / ShakeTime;
@@ -58,7 +58,7 @@ public sealed class MycamNewScript : ChaseCamera
     public const float HighestUp = 5f;
 
     /// <summary>Code 2 raises the camera towards <see cref="HighestUp"/>, -2 lowers it towards <see cref="LowestUp"/>, at most 3 units a second.</summary>
-    public void SetcamAlldimensions(int code)
+    public void AdjustHeight(int code)
     {
         float step = 3f * Time.DeltaTime;
         if (code == 2) DistanceUp = GameMath.MoveTowards(DistanceUp, HighestUp, step);

@@ -5,7 +5,7 @@ using MazeDrive.Platform.Core;
 namespace MazeDrive.Game.Tests.World;
 
 /// <summary>The level environment on a bare engine: map zoom from its name, hint hold-back, final arrow, maze centre.</summary>
-public sealed class GetFloorValuesTests : IDisposable
+public sealed class LevelEnvironmentTests : IDisposable
 {
     private const double Frame = 1 / 60.0;
     private readonly Engine engine = new(new EngineOptions { LogToConsole = false, Seed = 3 });
@@ -32,7 +32,7 @@ public sealed class GetFloorValuesTests : IDisposable
     [InlineData(79, 185)]
     [InlineData(80, 195)]
     [InlineData(120, 195)]
-    public void MapSize_FramesTheLevel(int n, int size) => Assert.Equal(size, GetFloorValues.MapSize(n));
+    public void MapSize_FramesTheLevel(int n, int size) => Assert.Equal(size, LevelEnvironment.MapSize(n));
 
     [Theory]
     [InlineData("Level1", true, 1)]
@@ -46,16 +46,16 @@ public sealed class GetFloorValuesTests : IDisposable
     [InlineData("", false, 0)]
     public void LevelNumber_IsTheNameAfterItsFirstFiveCharacters(string name, bool parses, int number)
     {
-        Assert.Equal(parses, GetFloorValues.TryParseLevelNumber(name, out int n));
+        Assert.Equal(parses, LevelEnvironment.TryParseLevelNumber(name, out int n));
         if (parses) Assert.Equal(number, n);
     }
 
-    private GetFloorValues Environment(string name, out SceneObject heldBack)
+    private LevelEnvironment Environment(string name, out SceneObject heldBack)
     {
         var root = new SceneObject(name) { Tag = "Environment" };
         heldBack = new SceneObject("Hintarrows", root.Transform);
-        var env = root.AddComponent<GetFloorValues>();
-        env.Hintarrows = heldBack;
+        var env = root.AddComponent<LevelEnvironment>();
+        env.HeldBackArrows = heldBack;
         return env;
     }
 
@@ -110,28 +110,28 @@ public sealed class GetFloorValuesTests : IDisposable
     }
 
     [Fact]
-    public void HintsArrows_LeavesOnlyTheLastArrow_SkippingMissingOnes()
+    public void ShowFinalArrow_LeavesOnlyTheLastArrow_SkippingMissingOnes()
     {
         var env = Environment("Level5", out _);
         var arrows = new List<SceneObject>();
         for (int i = 0; i < 4; i++) arrows.Add(new SceneObject("Arrow" + i));
         arrows[3].SetActive(false);
-        env.allHints = arrows;
+        env.HintArrows = arrows;
         SceneObject.Destroy(arrows[1]);
         engine.Frame(Frame);
 
-        env.hintsArrows();
+        env.ShowFinalArrow();
         Assert.False(arrows[0].ActiveSelf);
         Assert.False(arrows[2].ActiveSelf);
         Assert.True(arrows[3].ActiveSelf);
 
-        env.allHints = [];
-        env.hintsArrows();
+        env.HintArrows = [];
+        env.ShowFinalArrow();
         Assert.True(arrows[3].ActiveSelf);
     }
 
     [Fact]
-    public void Sstart_PutsTheCentreBetweenFirstAndLast_AndRefreshesTheFloors()
+    public void FindMazeCentre_PutsTheCentreBetweenFirstAndLast_AndRefreshesTheFloors()
     {
         var env = Environment("Level5", out _);
         new SceneObject("First") { Tag = "First" }.Transform.Position = new Vector3(-4, 0, -12);
@@ -140,27 +140,27 @@ public sealed class GetFloorValuesTests : IDisposable
         new SceneObject("Floor0") { Tag = "Floor" };
         engine.Frame(Frame);
 
-        env.Sstart();
-        Assert.Equal(new Vector3(18, 1, 24), env.Vectr);
+        env.FindMazeCentre();
+        Assert.Equal(new Vector3(18, 1, 24), env.MazeCentre);
         Assert.Single(env.Floors);
-        Assert.NotNull(env.ExitWay);
+        Assert.NotNull(env.Exit);
 
         new SceneObject("Floor1") { Tag = "Floor" };
-        env.Sstart();
-        Assert.Equal(new Vector3(18, 1, 24), env.Vectr);
+        env.FindMazeCentre();
+        Assert.Equal(new Vector3(18, 1, 24), env.MazeCentre);
         Assert.Equal(2, env.Floors.Count);
     }
 
     [Fact]
-    public void Sstart_WithoutAMarker_LogsNotfound_AndKeepsTheOldCentre()
+    public void FindMazeCentre_WithoutAMarker_LogsNotfound_AndKeepsTheOldCentre()
     {
         var env = Environment("Level5", out _);
         new SceneObject("First") { Tag = "First" };
         engine.Frame(Frame);
-        env.Vectr = new Vector3(1, 2, 3);
+        env.MazeCentre = new Vector3(1, 2, 3);
 
-        env.Sstart();
+        env.FindMazeCentre();
         Assert.True(engine.Logger.Contains("Notfound"));
-        Assert.Equal(new Vector3(1, 2, 3), env.Vectr);
+        Assert.Equal(new Vector3(1, 2, 3), env.MazeCentre);
     }
 }
