@@ -28,13 +28,13 @@ internal sealed class AdsFigures : IFigureSource
         while (network.PendingLoads.Count > 0) network.PendingLoads[0].Answer(AdLoadOutcome.Filled);
         for (int i = 0; i < 5; i++) Frame();
         var manager = AdsCallerManager.Instance ?? throw new InvalidOperationException("No ad manager.");
-        manager.ShowBanner_2();
-        manager.ShowBanner();
+        manager.ShowRectangleBanner();
+        manager.ShowTopBanner();
 
         yield return new Figure("ads.banners_frame_us", Measure.MedianMicroseconds(Frame, batch: 200), "us");
         yield return new Figure("ads.banners_frame_alloc_bytes", Measure.AllocatedBytesPerCall(Frame, calls: 2000), "B");
 
-        manager.RewardedAdShowMultiple();
+        manager.ShowRewardedAd();
         // The countdown label changes once a second: a minute of frames covers its rebuilds.
         yield return new Figure("ads.video_frame_alloc_bytes", Measure.AllocatedBytesPerCall(Frame, calls: 3600), "B");
     }

@@ -8,108 +8,108 @@ namespace MazeDrive.Game.Ads;
 public sealed partial class AdsCallerManager
 {
     /// <summary>Hide state of the top banner: 0 not requested or failed, 1 requested and not yet hidden, 2 hidden.</summary>
-    [ThreadStatic] public static int BannerAdCounter;
+    [ThreadStatic] public static int TopBannerState;
 
-    /// <summary>Hide state of the rectangle banner, as <see cref="BannerAdCounter"/>.</summary>
-    [ThreadStatic] public static int BannerAdCounter_2;
+    /// <summary>Hide state of the rectangle banner, as <see cref="TopBannerState"/>.</summary>
+    [ThreadStatic] public static int RectangleBannerState;
 
     /// <summary>State of the small banner: 0 not requested or failed, 1 requested, 2 loaded.</summary>
-    [ThreadStatic] public static int SmallBannerAdCounter_3;
+    [ThreadStatic] public static int SmallBannerState;
 
     /// <summary>Retries of the rectangle and small banners end after this many failed loads.</summary>
     private const int BannerRetries = 2;
 
     // Failed loads of the top, rectangle and small banner; they only grow.
-    public int Bannercounter_1;
-    public int Bannercounter_2;
-    public int Bannercounter_3;
+    public int TopBannerFailures;
+    public int RectangleBannerFailures;
+    public int SmallBannerFailures;
 
-    public BannerView? bannerView;
+    public BannerView? TopBanner;
     public BannerView? RectangleBanner;
     public BannerView? SmallBanner;
 
     /// <summary>The rectangle needs a screen of at least 800 x 480 pixels.</summary>
     private static bool RoomForRectangle => Device.ScreenSize.X >= 800f && Device.ScreenSize.Y >= 480f;
 
-    public void InitBanner()
+    public void RequestTopBanner()
     {
         if (!AdsAllowed) return;
-        BannerAdCounter = 1;
-        bannerView?.Destroy();
-        var view = new BannerView(Network, BannerAdId, AdSize.AnchoredAdaptive((int)Device.ScreenSize.X), AdPosition.Top);
-        bannerView = view;
-        view.AdLoaded += () => Network.RunOnMainThread(() =>
+        TopBannerState = 1;
+        TopBanner?.Destroy();
+        var view = new BannerView(network, TopBannerAdId, AdSize.AnchoredAdaptive((int)Device.ScreenSize.X), AdPosition.Top);
+        TopBanner = view;
+        view.AdLoaded += () => network.RunOnMainThread(() =>
         {
             PrintStatus("Banner ad loaded.");
-            if (BannerAdCounter != 1) return;
+            if (TopBannerState != 1) return;
             view.Hide();
-            BannerAdCounter = 2;
+            TopBannerState = 2;
         });
-        view.LoadFailed += error => Network.RunOnMainThread(() =>
+        view.LoadFailed += error => network.RunOnMainThread(() =>
         {
             PrintStatus("Banner ad failed to load with error: " + error.Message);
-            BannerAdCounter = 0;
-            Bannercounter_1++;
+            TopBannerState = 0;
+            TopBannerFailures++;
         });
         view.LoadAd(CreateAdRequest());
     }
 
-    public void RequestBanner_2()
+    public void RequestRectangleBanner()
     {
-        if (!Use2ndBannerBool || !AdsAllowed) return;
-        BannerAdCounter_2 = 1;
+        if (!UseRectangleBanner || !AdsAllowed) return;
+        RectangleBannerState = 1;
         if (!RoomForRectangle) return;
         RectangleBanner?.Destroy();
-        var view = new BannerView(Network, RectangleBannerAdId, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        var view = new BannerView(network, RectangleBannerAdId, AdSize.MediumRectangle, AdPosition.BottomLeft);
         RectangleBanner = view;
-        view.AdLoaded += () => Network.RunOnMainThread(() =>
+        view.AdLoaded += () => network.RunOnMainThread(() =>
         {
-            if (BannerAdCounter_2 != 1) return;
-            if (Use2ndBannerBool) view.Hide();
-            BannerAdCounter_2 = 2;
+            if (RectangleBannerState != 1) return;
+            if (UseRectangleBanner) view.Hide();
+            RectangleBannerState = 2;
         });
-        view.LoadFailed += _ => Network.RunOnMainThread(() =>
+        view.LoadFailed += _ => network.RunOnMainThread(() =>
         {
-            BannerAdCounter_2 = 0;
-            if (++Bannercounter_2 <= BannerRetries) RequestBanner_2();
+            RectangleBannerState = 0;
+            if (++RectangleBannerFailures <= BannerRetries) RequestRectangleBanner();
         });
         view.LoadAd(CreateAdRequest());
     }
 
-    public void InitSamllBanner()
+    public void RequestSmallBanner()
     {
         if (!AdsAllowed) return;
-        SmallBannerAdCounter_3 = 1;
+        SmallBannerState = 1;
         SmallBanner?.Destroy();
-        var view = new BannerView(Network, SmallBannerAdId, AdSize.Banner, AdPosition.BottomLeft);
+        var view = new BannerView(network, SmallBannerAdId, AdSize.Banner, AdPosition.BottomLeft);
         SmallBanner = view;
-        view.AdLoaded += () => Network.RunOnMainThread(() =>
+        view.AdLoaded += () => network.RunOnMainThread(() =>
         {
-            if (SmallBannerAdCounter_3 == 1 && UseBanner) SmallBannerAdCounter_3 = 2;
+            if (SmallBannerState == 1 && UseBanners) SmallBannerState = 2;
         });
-        view.LoadFailed += _ => Network.RunOnMainThread(() =>
+        view.LoadFailed += _ => network.RunOnMainThread(() =>
         {
-            SmallBannerAdCounter_3 = 0;
-            if (++Bannercounter_3 <= BannerRetries) InitSamllBanner();
+            SmallBannerState = 0;
+            if (++SmallBannerFailures <= BannerRetries) RequestSmallBanner();
         });
         view.LoadAd(CreateAdRequest());
     }
 
-    public void ShowBanner()
+    public void ShowTopBanner()
     {
-        if (AdsAllowed) bannerView?.Show();
+        if (AdsAllowed) TopBanner?.Show();
     }
 
-    public void HideBanner() => bannerView?.Hide();
+    public void HideTopBanner() => TopBanner?.Hide();
 
-    public void ShowBanner_2()
+    public void ShowRectangleBanner()
     {
-        if (AdsAllowed && Use2ndBannerBool && RoomForRectangle) RectangleBanner?.Show();
+        if (AdsAllowed && UseRectangleBanner && RoomForRectangle) RectangleBanner?.Show();
     }
 
-    public void HideBanner_2()
+    public void HideRectangleBanner()
     {
-        if (Use2ndBannerBool) RectangleBanner?.Hide();
+        if (UseRectangleBanner) RectangleBanner?.Hide();
     }
 
     public void ShowSmallBanner()

@@ -11,34 +11,34 @@ namespace MazeDrive.Game.Ads;
 public sealed partial class AdsCallerManager
 {
     /// <summary>An app-open ad is offered for this long after it loaded.</summary>
-    public readonly TimeSpan APPOPEN_TIMEOUT = TimeSpan.FromHours(4);
+    public readonly TimeSpan AppOpenTimeout = TimeSpan.FromHours(4);
 
-    public InterstitialAd? interstitialAd;
-    public RewardedInterstitialAd? rewardedInterstitialAd;
-    public AppOpenAd? appOpenAd;
+    public InterstitialAd? LoadedInterstitial;
+    public RewardedInterstitialAd? LoadedRewardedAd;
+    public AppOpenAd? LoadedAppOpenAd;
 
     /// <summary>When the held app-open ad stops being offered (UTC, so a clock change cannot stretch it).</summary>
-    public DateTime appOpenExpireTime;
+    public DateTime AppOpenExpiresAt;
 
-    public bool isShowingAppOpenAd;
+    public bool IsShowingAppOpenAd;
 
     /// <summary>Personalised ("npa" 0: keyword and consent flags on) or not; the extra carries "npa" as read at creation.</summary>
     public AdRequest CreateAdRequest()
     {
         bool personalised = Prefs.GetInt("npa") == 0;
-        Network.SetMediationConsent("gdpr.consent", personalised);
-        Network.SetMediationConsent("privacy.consent", personalised);
+        network.SetMediationConsent("gdpr.consent", personalised);
+        network.SetMediationConsent("privacy.consent", personalised);
         var builder = new AdRequest.Builder();
         if (personalised) builder.AddKeyword("game");
-        return builder.AddExtra("npa", npaValue.ToString(CultureInfo.InvariantCulture)).Build();
+        return builder.AddExtra("npa", NpaAtCreation.ToString(CultureInfo.InvariantCulture)).Build();
     }
 
     public void RequestInterstitial()
     {
         if (!AdsAllowed) return;
-        interstitialAd?.Destroy();
-        interstitialAd = null;
-        InterstitialAd.Load(Network, IntestritialAdId, CreateAdRequest(), (ad, error) => Network.RunOnMainThread(() =>
+        LoadedInterstitial?.Destroy();
+        LoadedInterstitial = null;
+        InterstitialAd.Load(network, InterstitialAdId, CreateAdRequest(), (ad, error) => network.RunOnMainThread(() =>
         {
             if (error is not null)
             {
@@ -53,7 +53,7 @@ public sealed partial class AdsCallerManager
             }
             Prefs.SetInt("AdScreenShow", 1);
             PrintStatus("Interstitial ad loaded.");
-            interstitialAd = ad;
+            LoadedInterstitial = ad;
             LogEvents(ad, "Interstitial ad", "opening", closed: RequestInterstitial);
         }));
     }
@@ -61,7 +61,7 @@ public sealed partial class AdsCallerManager
     public void RequestAndLoadRewardedInterstitialAd()
     {
         if (!AdsAllowed) return;
-        RewardedInterstitialAd.Load(Network, RewardedAdID, CreateAdRequest(), (ad, error) => Network.RunOnMainThread(() =>
+        RewardedInterstitialAd.Load(network, RewardedAdId, CreateAdRequest(), (ad, error) => network.RunOnMainThread(() =>
         {
             if (error is not null)
             {
@@ -74,7 +74,7 @@ public sealed partial class AdsCallerManager
                 return;
             }
             PrintStatus("Rewarded interstitial ad loaded.");
-            rewardedInterstitialAd = ad;
+            LoadedRewardedAd = ad;
             // A failed show showed nothing: say so, so that a waiting offer tells the player instead of waiting for ever.
             LogEvents(ad, "Rewarded interstitial ad", "opening", closed: RequestAndLoadRewardedInterstitialAd,
                       failed: () => Prefs.SetInt("RewardWacthed", 2));
@@ -82,12 +82,12 @@ public sealed partial class AdsCallerManager
     }
 
     /// <summary>An app-open ad is held, can be shown, and has not outlived its four hours.</summary>
-    public bool IsAppOpenAdAvailable => appOpenAd is not null && appOpenAd.CanShowAd() && Network.Settings.Clock() < appOpenExpireTime;
+    public bool IsAppOpenAdAvailable => LoadedAppOpenAd is not null && LoadedAppOpenAd.CanShowAd() && network.Settings.Clock() < AppOpenExpiresAt;
 
     public void RequestAndLoadAppOpenAd()
     {
         DestroyAppOpenAd();
-        AppOpenAd.Load(Network, OpenAdId, AdOrientation.LandscapeLeft, CreateAdRequest(), (ad, error) => Network.RunOnMainThread(() =>
+        AppOpenAd.Load(network, AppOpenAdId, AdOrientation.LandscapeLeft, CreateAdRequest(), (ad, error) => network.RunOnMainThread(() =>
         {
             if (error is not null)
             {
@@ -100,24 +100,24 @@ public sealed partial class AdsCallerManager
                 return;
             }
             PrintStatus("App Open ad loaded. Please background the app and return.");
-            appOpenAd = ad;
-            appOpenExpireTime = Network.Settings.Clock() + APPOPEN_TIMEOUT;
-            LogEvents(ad, "App open ad", "opened", opened: () => isShowingAppOpenAd = true, closed: () => isShowingAppOpenAd = false);
+            LoadedAppOpenAd = ad;
+            AppOpenExpiresAt = network.Settings.Clock() + AppOpenTimeout;
+            LogEvents(ad, "App open ad", "opened", opened: () => IsShowingAppOpenAd = true, closed: () => IsShowingAppOpenAd = false);
         }));
     }
 
     /// <summary>Shows the held app-open ad while it is offered; otherwise loads one for the next return.</summary>
     public void ShowAppOpenAd()
     {
-        if (isShowingAppOpenAd) return;
-        if (IsAppOpenAdAvailable) appOpenAd!.Show();
+        if (IsShowingAppOpenAd) return;
+        if (IsAppOpenAdAvailable) LoadedAppOpenAd!.Show();
         else RequestAndLoadAppOpenAd();
     }
 
     public void DestroyAppOpenAd()
     {
-        appOpenAd?.Destroy();
-        appOpenAd = null;
+        LoadedAppOpenAd?.Destroy();
+        LoadedAppOpenAd = null;
     }
 
     /// <summary>Puts every event of a held full-screen ad in the status line as "label ..."; the actions run after their line.</summary>

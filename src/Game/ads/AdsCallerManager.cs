@@ -14,72 +14,72 @@ namespace MazeDrive.Game.Ads;
 public sealed partial class AdsCallerManager : Behaviour
 {
     // One manager per process; thread-static because each engine (tests run several) lives on its own thread.
-    [ThreadStatic] private static AdsCallerManager? _instance;
+    [ThreadStatic] private static AdsCallerManager? instance;
 
     /// <summary>The top banner is used.</summary>
-    public bool UseBanner = true;
+    public bool UseBanners = true;
 
     /// <summary>The rectangle banner is used.</summary>
-    public bool Use2ndBannerBool = true;
+    public bool UseRectangleBanner = true;
 
     // The active identifier set, taken from the platform's set on creation.
-    public string BannerAdId = "";
+    public string TopBannerAdId = "";
     public string RectangleBannerAdId = "";
     public string SmallBannerAdId = "";
-    public string IntestritialAdId = "";
-    public string RewardedAdID = "";
-    public string OpenAdId = "";
+    public string InterstitialAdId = "";
+    public string RewardedAdId = "";
+    public string AppOpenAdId = "";
 
-    public string Android_BannerAdId = "";
-    public string Android_RectangleBannerAdId = "";
-    public string Android_SmallBannerAdId = "";
-    public string Android_IntestritialAdId = "";
-    public string Android_RewardedIntestritialAdID = "";
-    public string Android_OpenAdId = "";
+    public string AndroidTopBannerAdId = "";
+    public string AndroidRectangleBannerAdId = "";
+    public string AndroidSmallBannerAdId = "";
+    public string AndroidInterstitialAdId = "";
+    public string AndroidRewardedAdId = "";
+    public string AndroidAppOpenAdId = "";
 
-    public string ios_BannerAdId = "";
-    public string ios_RectangleBannerAdId = "";
-    public string ios_SmallBannerAdId = "";
-    public string ios_IntestritialAdId = "";
-    public string ios_RewardedIntestritialAdID = "";
-    public string ios_OpenAdId = "";
+    public string IPhoneTopBannerAdId = "";
+    public string IPhoneRectangleBannerAdId = "";
+    public string IPhoneSmallBannerAdId = "";
+    public string IPhoneInterstitialAdId = "";
+    public string IPhoneRewardedAdId = "";
+    public string IPhoneAppOpenAdId = "";
 
     /// <summary>"npa" as it was when this manager was created; every request carries it as its extra.</summary>
-    public int npaValue;
+    public int NpaAtCreation;
 
     /// <summary>The last status line (nothing shows it; the log keeps it).</summary>
-    public string statusText = "";
+    public string StatusText = "";
 
     /// <summary>The manager of the process, found among the loaded objects on first use; null when there is none.</summary>
     public static AdsCallerManager? Instance
     {
         get
         {
-            if (_instance.IsAlive()) return _instance;
-            _instance = Engine.CurrentOrNull is null ? null : SceneObject.FindObjectOfType<AdsCallerManager>();
-            if (_instance is not null) SceneObject.DontDestroyOnLoad(_instance.SceneObject);
-            return _instance;
+            if (instance.IsAlive()) return instance;
+            instance = Engine.CurrentOrNull is null ? null : SceneObject.FindObjectOfType<AdsCallerManager>();
+            if (instance is not null) SceneObject.DontDestroyOnLoad(instance.SceneObject);
+            return instance;
         }
     }
 
     // Taken on creation: the SDK calls back on its own threads, where no engine is current.
-    private AdNetwork Network = null!;
+    private AdNetwork network = null!;
 
     /// <summary>Ads may be loaded and shown: the services check allowed them and the network is reachable.</summary>
     private static bool AdsAllowed => Prefs.GetInt("PServicesDB") == 0 && Device.NetworkReachable;
 
     protected override void Awake()
     {
-        Network = Engine.Current.GetSystem<AdNetwork>();
-        npaValue = Prefs.GetInt("npa");
+        network = Engine.Current.GetSystem<AdNetwork>();
+        NpaAtCreation = Prefs.GetInt("npa");
         TakePlatformIdentifiers();
         Prefs.SetInt("RewardWacthed", 0);
-        if (!_instance.IsAlive())
+        if (!instance.IsAlive())
         {
-            _instance = this;
+            instance = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
         }
-        else if (_instance != this)
+        else if (instance != this)
         {
             SceneObject.Destroy(SceneObject);
         }
@@ -89,12 +89,12 @@ public sealed partial class AdsCallerManager : Behaviour
     private void TakePlatformIdentifiers()
     {
         bool ios = Device.Platform == DevicePlatform.IPhone;
-        BannerAdId = ios ? ios_BannerAdId : Android_BannerAdId;
-        RectangleBannerAdId = ios ? ios_RectangleBannerAdId : Android_RectangleBannerAdId;
-        SmallBannerAdId = ios ? ios_SmallBannerAdId : Android_SmallBannerAdId;
-        IntestritialAdId = ios ? ios_IntestritialAdId : Android_IntestritialAdId;
-        RewardedAdID = ios ? ios_RewardedIntestritialAdID : Android_RewardedIntestritialAdID;
-        OpenAdId = ios ? ios_OpenAdId : Android_OpenAdId;
+        TopBannerAdId = ios ? IPhoneTopBannerAdId : AndroidTopBannerAdId;
+        RectangleBannerAdId = ios ? IPhoneRectangleBannerAdId : AndroidRectangleBannerAdId;
+        SmallBannerAdId = ios ? IPhoneSmallBannerAdId : AndroidSmallBannerAdId;
+        InterstitialAdId = ios ? IPhoneInterstitialAdId : AndroidInterstitialAdId;
+        RewardedAdId = ios ? IPhoneRewardedAdId : AndroidRewardedAdId;
+        AppOpenAdId = ios ? IPhoneAppOpenAdId : AndroidAppOpenAdId;
     }
 
     /// <summary>Coming back to the game after at least this long away (real seconds) offers the app-open ad.</summary>
@@ -112,23 +112,23 @@ public sealed partial class AdsCallerManager : Behaviour
 
     protected override void Start()
     {
-        BannerAdCounter = 0;
-        BannerAdCounter_2 = 0;
-        Invoke(nameof(DelaySett), 0.2f);
+        TopBannerState = 0;
+        RectangleBannerState = 0;
+        Invoke(nameof(InitializeNetwork), 0.2f);
     }
 
-    public void DelaySett() => Network.Initialize(HandleInitCompleteAction);
+    public void InitializeNetwork() => network.Initialize(OnNetworkInitialized);
 
     /// <summary>The SDK is up (on its thread): the first loads are made on the main thread.</summary>
-    public void HandleInitCompleteAction() => Network.RunOnMainThread(() =>
+    public void OnNetworkInitialized() => network.RunOnMainThread(() =>
     {
-        statusText = "Initialization complete.";
-        Log.Info(statusText);
+        StatusText = "Initialization complete.";
+        Log.Info(StatusText);
         if (Prefs.GetInt("LowerDvc") == 0) RequestAndLoadRewardedInterstitialAd();
-        if (UseBanner)
+        if (UseBanners)
         {
-            InitBanner();
-            if (Use2ndBannerBool) RequestBanner_2();
+            RequestTopBanner();
+            if (UseRectangleBanner) RequestRectangleBanner();
         }
         RequestInterstitial();
         RequestAndLoadAppOpenAd();
@@ -137,15 +137,15 @@ public sealed partial class AdsCallerManager : Behaviour
     /// <summary>Hides freshly requested banners, then serves at most one interstitial and one rewarded request.</summary>
     protected override void Update()
     {
-        if (BannerAdCounter == 1)
+        if (TopBannerState == 1)
         {
-            HideBanner();
-            BannerAdCounter = 2;
+            HideTopBanner();
+            TopBannerState = 2;
         }
-        if (BannerAdCounter_2 == 1)
+        if (RectangleBannerState == 1)
         {
-            HideBanner_2();
-            BannerAdCounter_2 = 2;
+            HideRectangleBanner();
+            RectangleBannerState = 2;
         }
 
         if (Prefs.GetInt("LoadAdCallDB") == 1)
@@ -154,47 +154,47 @@ public sealed partial class AdsCallerManager : Behaviour
         }
         else if (Prefs.GetInt("PauseAdCallDB") == 1)
         {
-            ShowInterStitialAd();
+            ShowInterstitialAd();
             Prefs.SetInt("PauseAdCallDB", 0);
         }
         else if (Prefs.GetInt("LvlCompleteAdCallDB") == 1)
         {
-            ShowInterStitialAd();
+            ShowInterstitialAd();
             Prefs.SetInt("LvlCompleteAdCallDB", 0);
         }
         else if (Prefs.GetInt("LvlFailedAdCallDB") == 1)
         {
-            ShowInterStitialAd();
+            ShowInterstitialAd();
             Prefs.SetInt("LvlFailedAdCallDB", 0);
         }
 
         if (Prefs.GetInt("RewardAdCallDB") == 1)
         {
-            RewardedAdShowMultiple();
+            ShowRewardedAd();
             Prefs.SetInt("RewardAdCallDB", 0);
         }
     }
 
     /// <summary>Shows the held interstitial if it can be shown; otherwise starts loading one for the next moment.</summary>
-    public bool ShowInterStitialAd()
+    public bool ShowInterstitialAd()
     {
-        if (interstitialAd is not null && interstitialAd.CanShowAd())
+        if (LoadedInterstitial is not null && LoadedInterstitial.CanShowAd())
         {
-            interstitialAd.Show();
+            LoadedInterstitial.Show();
             return true;
         }
         RequestInterstitial();
         return false;
     }
 
-    public bool LevelCompleteAdCall() => ShowInterStitialAd();
+    public bool LevelCompleteAdCall() => ShowInterstitialAd();
 
-    public void LevelFailedAdCall() => ShowInterStitialAd();
+    public void LevelFailedAdCall() => ShowInterstitialAd();
 
-    public void PauseAdCall() => ShowInterStitialAd();
+    public void PauseAdCall() => ShowInterstitialAd();
 
     /// <summary>Shows the held rewarded ad; the outcome comes back in "RewardWacthed" (1 watched, 2 none to show).</summary>
-    public void RewardedAdShowMultiple()
+    public void ShowRewardedAd()
     {
         if (Prefs.GetInt("LowerDvc") != 0) return;
         if (!Device.NetworkReachable)
@@ -202,16 +202,16 @@ public sealed partial class AdsCallerManager : Behaviour
             Prefs.SetInt("RewardWacthed", 2);
             return;
         }
-        if (rewardedInterstitialAd is not null)
+        if (LoadedRewardedAd is not null)
         {
-            rewardedInterstitialAd.Show(OnUserEarnedReward);
+            LoadedRewardedAd.Show(OnUserEarnedReward);
             return;
         }
         Prefs.SetInt("RewardWacthed", 2);
         RequestAndLoadRewardedInterstitialAd();
     }
 
-    private void OnUserEarnedReward(AdReward reward) => Network.RunOnMainThread(() =>
+    private void OnUserEarnedReward(AdReward reward) => network.RunOnMainThread(() =>
     {
         Prefs.SetInt("RewardWacthed", 1);
         Prefs.SetInt("GiveReward", 2);
@@ -219,9 +219,9 @@ public sealed partial class AdsCallerManager : Behaviour
     });
 
     /// <summary>Records a status line during a later frame update (and in the log).</summary>
-    public void PrintStatus(string message) => Network.RunOnMainThread(() =>
+    public void PrintStatus(string message) => network.RunOnMainThread(() =>
     {
-        statusText = message;
+        StatusText = message;
         Log.Info(message);
     });
 }

@@ -12,11 +12,11 @@ namespace MazeDrive.Game.Ads;
 public sealed class ConsentManager : Behaviour
 {
     /// <summary>The last consent form loaded, or null.</summary>
-    public ConsentForm? _consentForm;
+    public ConsentForm? LoadedForm;
 
     private static ConsentService Consent => Engine.Current.GetSystem<ConsentService>();
 
-    public void GDPRCaller() => Consent.Update(new ConsentRequestParameters(TagForUnderAgeOfConsent: false), OnConsentInfoUpdated);
+    public void RequestConsentInfo() => Consent.Update(new ConsentRequestParameters(TagForUnderAgeOfConsent: false), OnConsentInfoUpdated);
 
     public void OnConsentInfoUpdated(ConsentError? error)
     {
@@ -30,20 +30,20 @@ public sealed class ConsentManager : Behaviour
         if (Consent.IsConsentFormAvailable()) LoadConsentForm();
     }
 
-    public void LoadConsentForm() => Consent.LoadForm(OnLoadConsentForm);
+    public void LoadConsentForm() => Consent.LoadForm(OnConsentFormLoaded);
 
-    public void OnLoadConsentForm(ConsentForm? form, ConsentError? error)
+    public void OnConsentFormLoaded(ConsentForm? form, ConsentError? error)
     {
         if (error is not null)
         {
             Log.Error("Consent: the consent form could not be loaded: " + error.Message);
             return;
         }
-        _consentForm = form;
-        if (Consent.ConsentStatus == ConsentStatus.Required) form?.Show(OnShowForm);
+        LoadedForm = form;
+        if (Consent.ConsentStatus == ConsentStatus.Required) form?.Show(OnConsentFormDismissed);
     }
 
-    public void OnShowForm(ConsentError? error)
+    public void OnConsentFormDismissed(ConsentError? error)
     {
         if (error is not null)
         {

@@ -6,7 +6,7 @@ namespace MazeDrive.Game.Ads;
 /// <summary>The game's analytics events: a name with its spaces made "_", sent to the analytics SDK and logged.</summary>
 public static class CustomAnalytics
 {
-    public static void eventMessage(string message)
+    public static void LogEvent(string message)
     {
         try
         {

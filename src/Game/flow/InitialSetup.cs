@@ -18,7 +18,7 @@ public sealed class InitialSetup : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        ConsentManager?.GDPRCaller();
+        ConsentManager?.RequestConsentInfo();
         Invoke(nameof(Load), 4f);
     }
 

@@ -121,7 +121,7 @@ public sealed partial class mastercontrolelr
             return;
         }
         ForgetStaleNoVideoAnswer();
-        GuardAd(static ads => ads.RewardedAdShowMultiple());
+        GuardAd(static ads => ads.ShowRewardedAd());
     }
 
     /// <summary>

@@ -238,7 +238,7 @@ public sealed partial class mastercontrolelr
             Log.Error($"No car template {carindex}; the level starts without a car.");
         }
         bannerHideRect();
-        GuardAd(static ads => ads.ShowInterStitialAd());
+        GuardAd(static ads => ads.ShowInterstitialAd());
     }
 
     private static bool IsLevel(int lvl) => lvl >= 0 && lvl < GameInfo.LevelCount;
@@ -284,7 +284,7 @@ public sealed partial class mastercontrolelr
 
     public void GetLevel() { }
 
-    public void LogAnalyticsEvent(string abc) => CustomAnalytics.eventMessage(abc);
+    public void LogAnalyticsEvent(string abc) => CustomAnalytics.LogEvent(abc);
 
     /// <summary>Sends prefix + (level + 1) + suffix for the stored mode; nothing for a mode outside 1..5.</summary>
     private void SendLevelEvent(int level, string suffix)
@@ -314,14 +314,14 @@ public sealed partial class mastercontrolelr
 
     public void bannerHideRect()
     {
-        GuardAd(static ads => ads.HideBanner());
-        GuardAd(static ads => ads.HideBanner_2());
+        GuardAd(static ads => ads.HideTopBanner());
+        GuardAd(static ads => ads.HideRectangleBanner());
     }
 
     public void bannerShowRectangle()
     {
-        GuardAd(static ads => ads.ShowBanner_2());
-        GuardAd(static ads => ads.ShowBanner());
+        GuardAd(static ads => ads.ShowRectangleBanner());
+        GuardAd(static ads => ads.ShowTopBanner());
     }
 
     /// <summary>The opening interstitial: once per process, a second after the game scene first starts.</summary>
@@ -331,7 +331,7 @@ public sealed partial class mastercontrolelr
         if (!firstimead)
         {
             Log.Info("dellll");
-            GuardAd(static ads => ads.ShowInterStitialAd());
+            GuardAd(static ads => ads.ShowInterstitialAd());
             firstimead = true;
         }
     }

@@ -15,14 +15,14 @@ public sealed partial class mastercontrolelr
 
     protected override void OnEnable()
     {
-        Warning.showWarning += warnUser;
-        Warning.objectiveShow += showObjective;
+        TriggerZone.WarningEntered += warnUser;
+        TriggerZone.ObjectiveEntered += showObjective;
     }
 
     protected override void OnDisable()
     {
-        Warning.showWarning -= warnUser;
-        Warning.objectiveShow -= showObjective;
+        TriggerZone.WarningEntered -= warnUser;
+        TriggerZone.ObjectiveEntered -= showObjective;
     }
 
     public void warnUser() => StartRoutine(startWarnUser());

@@ -7,12 +7,12 @@ namespace MazeDrive.Game.Locale;
 /// <summary>A label that always shows one Arabic text, shaped with its own two settings when it starts.</summary>
 public sealed class FixedArabicText : Behaviour
 {
-    public string text = "";
-    public bool tashkeel = true;
-    public bool hinduNumbers = true;
+    public string Text = "";
+    public bool ShowTashkeel = true;
+    public bool UseHinduNumbers = true;
 
     protected override void Start()
     {
-        if (GetComponent<Label>() is { } label) label.Text = ArabicFixer.Fix(text, tashkeel, hinduNumbers);
+        if (GetComponent<Label>() is { } label) label.Text = ArabicFixer.Fix(Text, ShowTashkeel, UseHinduNumbers);
     }
 }

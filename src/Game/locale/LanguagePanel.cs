@@ -15,13 +15,13 @@ public sealed class LanguagePanel : Behaviour
     public static readonly Color NotChosen = Color.White;
 
     /// <summary>One button per language value, indexed by the value.</summary>
-    public Button[] btns = [];
+    public Button[] Buttons = [];
 
     /// <summary>One flag per language value, indexed by the value.</summary>
-    public Sprite[] countryFlags = [];
+    public Sprite[] CountryFlags = [];
 
     /// <summary>The button that shows the current language's flag.</summary>
-    public SceneObject? languageButton;
+    public SceneObject? LanguageButton;
 
     protected override void OnEnable()
     {
@@ -43,7 +43,7 @@ public sealed class LanguagePanel : Behaviour
         }
         ColourAll(NotChosen);
         int language = Prefs.GetInt("LanguageSet");
-        LanguageFlags.Show(languageButton, countryFlags, language);
+        LanguageFlags.Show(LanguageButton, CountryFlags, language);
         Colour(language, Chosen);
         // The player expects the screen behind the panel to change at once, not at its next opening.
         LanguageText.ApplyToAllActive();
@@ -51,11 +51,11 @@ public sealed class LanguagePanel : Behaviour
 
     private void ColourAll(Color color)
     {
-        for (int i = 0; i < btns.Length; i++) Colour(i, color);
+        for (int i = 0; i < Buttons.Length; i++) Colour(i, color);
     }
 
     private void Colour(int index, Color color)
     {
-        if (index >= 0 && index < btns.Length && btns[index].GetComponent<Image>() is { } image) image.Color = color;
+        if (index >= 0 && index < Buttons.Length && Buttons[index].GetComponent<Image>() is { } image) image.Color = color;
     }
 }

@@ -7,20 +7,20 @@ namespace MazeDrive.Game.Locale;
 
 /// <summary>
 /// Puts a label's text in the language of "LanguageSet" each time the label is activated. A value outside
-/// 0..5 leaves the label (and the flag) as they are. With <see cref="doExtra"/> the label also shows the
-/// current language's flag on <see cref="languageButton"/>.
+/// 0..5 leaves the label (and the flag) as they are. With <see cref="ShowFlag"/> the label also shows the
+/// current language's flag on <see cref="LanguageButton"/>.
 /// </summary>
 public sealed class LanguageText : Behaviour
 {
     /// <summary>The label's own text component, found on activation.</summary>
-    public Label? BtnText;
+    public Label? TextLabel;
 
     /// <summary>The label's six texts; slot 3 is shaped before it is shown.</summary>
     public LocalizedText? Texts;
 
-    public bool doExtra;
-    public SceneObject? languageButton;
-    public Sprite[] countryFlag = [];
+    public bool ShowFlag;
+    public SceneObject? LanguageButton;
+    public Sprite[] CountryFlags = [];
 
     // Shaping allocates, so each label shapes its Arabic text once.
     private string? shapedArabic;
@@ -34,16 +34,16 @@ public sealed class LanguageText : Behaviour
     /// <summary>Takes the current "LanguageSet" now, as activation does.</summary>
     public void Apply()
     {
-        BtnText = GetComponent<Label>();
+        TextLabel = GetComponent<Label>();
         int language = Prefs.GetInt("LanguageSet");
-        if (BtnText is not null && Texts is not null && TextFor(language) is { } text)
+        if (TextLabel is not null && Texts is not null && TextFor(language) is { } text)
         {
-            BtnText.Text = text;
+            TextLabel.Text = text;
             // Arabic reads from the right: a label that starts at its left edge starts at its right edge instead.
-            builtAlignment ??= BtnText.Alignment;
-            BtnText.Alignment = language == GameTexts.Arabic ? Mirrored(builtAlignment.Value) : builtAlignment.Value;
+            builtAlignment ??= TextLabel.Alignment;
+            TextLabel.Alignment = language == GameTexts.Arabic ? Mirrored(builtAlignment.Value) : builtAlignment.Value;
         }
-        if (doExtra) LanguageFlags.Show(languageButton, countryFlag, language);
+        if (ShowFlag) LanguageFlags.Show(LanguageButton, CountryFlags, language);
     }
 
     private string? TextFor(int language)

@@ -17,7 +17,7 @@ public sealed class RateUs : Behaviour
     // At most one offer per run of the game, however often the main menu comes back.
     internal static bool OfferedThisProcess;
 
-    public void showRateUs()
+    public void ShowPrompt()
     {
         if (Prefs.GetInt("rateus") != 0)
         {
@@ -28,7 +28,7 @@ public sealed class RateUs : Behaviour
         SceneObject.SetActive(true);
     }
 
-    public void rateUsClicked()
+    public void RateNowClicked()
     {
         Time.TimeScale = 1f;
         // The Android page on every platform, as the prompt always has.
@@ -37,13 +37,13 @@ public sealed class RateUs : Behaviour
         SceneObject.SetActive(false);
     }
 
-    public void notNowClicked()
+    public void NotNowClicked()
     {
         Time.TimeScale = 1f;
         SceneObject.SetActive(false);
     }
 
-    public void neverClicked()
+    public void NeverClicked()
     {
         Time.TimeScale = 1f;
         SceneObject.SetActive(false);
@@ -55,7 +55,7 @@ public sealed class RateUs : Behaviour
     {
         if (OfferedThisProcess || Prefs.GetInt("rateus") != 0 || ClearedLevels() < ClearedLevelsBeforeOffer) return;
         OfferedThisProcess = true;
-        showRateUs();
+        ShowPrompt();
     }
 
     private static int ClearedLevels()

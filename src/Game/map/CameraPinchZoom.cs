@@ -10,12 +10,12 @@ using Camera = MazeDrive.Platform.Rendering.Camera;
 /// <summary>On the map camera: two fingers zoom, one moving finger drags the map. Pixel based, so the time scale does not matter.</summary>
 public sealed class CameraPinchZoom : Behaviour
 {
-    public float perspectiveZoomSpeed = 0.5f;
-    public float orthoZoomSpeed = 0.5f;
+    public float PerspectiveZoomSpeed = 0.5f;
+    public float OrthoZoomSpeed = 0.5f;
     public Camera? MapCamera;
-    public float Movingspeed = 0.5f;
+    public float PanSpeed = 0.5f;
     /// <summary>The path drawn over the map: while it is being traced the finger draws instead of panning.</summary>
-    public DrawLine? Path;
+    public PathDrawer? Path;
 
     /// <summary>The input layer reports at most this many fingers; more would only pan anyway.</summary>
     private const int MaxTouches = 4;
@@ -45,11 +45,11 @@ public sealed class CameraPinchZoom : Behaviour
             float now = Vector2.Distance(t0.Position, t1.Position);
             float change = before - now;
             if (MapCamera.Orthographic)
-                MapCamera.OrthographicSize = MathF.Max(MapCamera.OrthographicSize + change * orthoZoomSpeed, 0.1f);
+                MapCamera.OrthographicSize = MathF.Max(MapCamera.OrthographicSize + change * OrthoZoomSpeed, 0.1f);
             else
-                MapCamera.FieldOfView = Math.Clamp(MapCamera.FieldOfView + change * perspectiveZoomSpeed, 0.1f, 179.9f);
+                MapCamera.FieldOfView = Math.Clamp(MapCamera.FieldOfView + change * PerspectiveZoomSpeed, 0.1f, 179.9f);
         }
-        else if (touches.Length >= 1 && touches[0].Phase == TouchPhase.Moved && Path is not { isMousePressed: true })
+        else if (touches.Length >= 1 && touches[0].Phase == TouchPhase.Moved && Path is not { IsDrawing: true })
         {
             Pan(touches[0].DeltaPosition);
         }
@@ -66,11 +66,11 @@ public sealed class CameraPinchZoom : Behaviour
 
     /// <summary>
     /// Screen pixels are y-down while the camera's own y is up. An orthographic map moves exactly as far as
-    /// the pointer, so the spot under the finger stays under it at any zoom; another camera uses <see cref="Movingspeed"/>.
+    /// the pointer, so the spot under the finger stays under it at any zoom; another camera uses <see cref="PanSpeed"/>.
     /// </summary>
     private void Pan(Vector2 delta)
     {
-        float perPixel = MapCamera is { Orthographic: true } ? 2f * MapCamera.OrthographicSize / MapCamera.PixelRect.Height : Movingspeed;
+        float perPixel = MapCamera is { Orthographic: true } ? 2f * MapCamera.OrthographicSize / MapCamera.PixelRect.Height : PanSpeed;
         Transform.Translate(new Vector3(-delta.X * perPixel, delta.Y * perPixel, 0f));
     }
 }

@@ -7,16 +7,16 @@ namespace MazeDrive.Game.Menus;
 /// <summary>Lets menu buttons play their attention animation only the very first time any such panel starts.</summary>
 public sealed class ButtonsAnimationsHandler : Behaviour
 {
-    public List<SceneObject> buttons = [];
-    public bool animAlways;
+    public List<SceneObject> Buttons = [];
+    public bool AnimateAlways;
 
     protected override void Start()
     {
-        if (animAlways) return;
+        if (AnimateAlways) return;
         bool firstTime = Prefs.GetInt("buttonsAnimate") == 0;
         if (firstTime) Prefs.SetInt("buttonsAnimate", 1);
         var animations = new List<UiAnimation>();
-        foreach (var button in buttons)
+        foreach (var button in Buttons)
         {
             animations.Clear();
             button?.GetComponents(animations);

@@ -24,7 +24,7 @@ public static class MenuLinks
         switch (link)
         {
             case Language: m.OpenLanguagePanel(); break;
-            case Rate: m.rateUs?.showRateUs(); break;
+            case Rate: m.rateUs?.ShowPrompt(); break;
             case Privacy: PrivacyPolicy.Open(); break;
             case MoreGames: m.MoreGames(); break;
             case Share: m.OpenSharePanel(); break;

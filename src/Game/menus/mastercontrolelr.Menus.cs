@@ -28,10 +28,10 @@ public sealed partial class mastercontrolelr
         LevelPlayed(0);
         LeveModeSet(4);
         carselect();
-        if (LevelUnlockingModified.instance is { } unlocking)
+        if (LevelUnlocking.Instance is { } unlocking)
         {
-            unlocking.dummyStart();
-            unlocking.modeLevel(4);
+            unlocking.ShowSavedSlot();
+            unlocking.ChooseSlot(4);
         }
         SpawnEnvironment();
     }

@@ -59,7 +59,7 @@ public sealed partial class mastercontrolelr
         {
             Log.Info("Reward click++");
             ForgetStaleNoVideoAnswer();
-            GuardAd(static ads => ads.RewardedAdShowMultiple());
+            GuardAd(static ads => ads.ShowRewardedAd());
             // The manager answers "no video" (2) at once when it has none to show.
             if (Prefs.GetInt("RewardWacthed") == 2) ShowNoRewardAdNotice();
         }

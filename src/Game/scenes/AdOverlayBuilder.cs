@@ -36,18 +36,18 @@ internal static class AdOverlayBuilder
 
     private static void SetIdentifiers(AdsCallerManager m)
     {
-        m.Android_BannerAdId = "house-android-banner-top";
-        m.Android_RectangleBannerAdId = "house-android-banner-rectangle";
-        m.Android_SmallBannerAdId = "house-android-banner-small";
-        m.Android_IntestritialAdId = "house-android-interstitial";
-        m.Android_RewardedIntestritialAdID = "house-android-rewarded";
-        m.Android_OpenAdId = "house-android-app-open";
-        m.ios_BannerAdId = "house-ios-banner-top";
-        m.ios_RectangleBannerAdId = "house-ios-banner-rectangle";
-        m.ios_SmallBannerAdId = "house-ios-banner-small";
-        m.ios_IntestritialAdId = "house-ios-interstitial";
-        m.ios_RewardedIntestritialAdID = "house-ios-rewarded";
-        m.ios_OpenAdId = "house-ios-app-open";
+        m.AndroidTopBannerAdId = "house-android-banner-top";
+        m.AndroidRectangleBannerAdId = "house-android-banner-rectangle";
+        m.AndroidSmallBannerAdId = "house-android-banner-small";
+        m.AndroidInterstitialAdId = "house-android-interstitial";
+        m.AndroidRewardedAdId = "house-android-rewarded";
+        m.AndroidAppOpenAdId = "house-android-app-open";
+        m.IPhoneTopBannerAdId = "house-ios-banner-top";
+        m.IPhoneRectangleBannerAdId = "house-ios-banner-rectangle";
+        m.IPhoneSmallBannerAdId = "house-ios-banner-small";
+        m.IPhoneInterstitialAdId = "house-ios-interstitial";
+        m.IPhoneRewardedAdId = "house-ios-rewarded";
+        m.IPhoneAppOpenAdId = "house-ios-app-open";
     }
 
     /// <summary>A banner: a tinted card with the AD badge, the creative's headline and line, and its car.</summary>

@@ -44,7 +44,7 @@ public static class BootScene
     /// </summary>
     private static void AddOutwardServices(SceneObject boot, InitialSetup setup)
     {
-        if (Device.Platform == DevicePlatform.Android) boot.AddComponent<PlayservicesChecker>();
+        if (Device.Platform == DevicePlatform.Android) boot.AddComponent<AdEligibilityChecker>();
         boot.AddComponent<AnalyticsStartup>();
         setup.ConsentManager = boot.AddComponent<ConsentManager>();
         AdOverlayBuilder.Build();

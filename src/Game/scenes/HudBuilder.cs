@@ -31,11 +31,11 @@ internal static class HudBuilder
         var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
         Icon("ClockIcon", clock.Transform, SpriteNames.Clock, Left, new(20, 0), 64);
         m.timer = Label("Timer", clock.Transform, "0:00", Theme.Heading, Left, new(100, 0), new(180, 80), Color.Yellow, TextAlignment.MiddleLeft);
-        var modeHud = hud.AddComponent<Newpngscript>();
-        modeHud.timetext = m.timer.SceneObject;
-        modeHud.timeimage = clock;
-        modeHud.hittext = m.hitCounter;
-        modeHud.hitimage = hitImage;
+        var modeHud = hud.AddComponent<ModeHud>();
+        modeHud.TimeText = m.timer.SceneObject;
+        modeHud.TimeImage = clock;
+        modeHud.HitText = m.hitCounter;
+        modeHud.HitImage = hitImage;
 
         // Notices under the clock.
         m.TimeFreezeShow = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);

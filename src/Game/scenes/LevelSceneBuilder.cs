@@ -399,7 +399,7 @@ public static class LevelSceneBuilder
     private static void BuildZone(Transform parent, Zone zone)
     {
         var obj = Volume(parent, zone.Kind + "Zone", zone.Volume, zone.Kind);
-        if (zone.Kind is LevelKinds.Warn or LevelKinds.Objective) obj.AddComponent<Warning>();
+        if (zone.Kind is LevelKinds.Warn or LevelKinds.Objective) obj.AddComponent<TriggerZone>();
     }
 
     private static void BuildMapMarker(Transform parent, MapMarker marker, SceneObject root, LevelMaterials materials)

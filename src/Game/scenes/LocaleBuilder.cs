@@ -32,9 +32,9 @@ internal static class LocaleBuilder
         var flag = languageButton?.Find("LanguageFlag")?.SceneObject;
         if (languageButton?.Find("LanguageButtonText")?.SceneObject.GetComponent<LanguageText>() is { } caption)
         {
-            caption.doExtra = true;
-            caption.languageButton = flag;
-            caption.countryFlag = flags;
+            caption.ShowFlag = true;
+            caption.LanguageButton = flag;
+            caption.CountryFlags = flags;
         }
         if (!mastercontrolelr.HasStorePages)
         {
@@ -63,8 +63,8 @@ internal static class LocaleBuilder
         var t = panel.Transform;
         Label("LanguageTitle", t, "LANGUAGE", Theme.Heading, Top, new(0, 30), new(1000, 90), Theme.Accent);
         var languagePanel = shade.AddComponent<LanguagePanel>();
-        languagePanel.countryFlags = flags;
-        languagePanel.languageButton = menuFlag;
+        languagePanel.CountryFlags = flags;
+        languagePanel.LanguageButton = menuFlag;
         var buttons = new Button[GameTexts.LanguageCount];
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -76,11 +76,11 @@ internal static class LocaleBuilder
             name.Color = Theme.Ink;
             name.Alignment = TextAlignment.LowerCenter;
             name.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 180);
-            if (i == GameTexts.Arabic) name.SceneObject.AddComponent<FixedArabicText>().text = GameTexts.LanguageNames[i];
+            if (i == GameTexts.Arabic) name.SceneObject.AddComponent<FixedArabicText>().Text = GameTexts.LanguageNames[i];
             Icon("Flag", button.Transform, FlagSprites[i], Center, new(0, -30), 110);
             buttons[i] = button;
         }
-        languagePanel.btns = buttons;
+        languagePanel.Buttons = buttons;
         TextButton("LanguageCloseButton", t, "CLOSE", Bottom, new(0, -30), new(340, 90), m.CloseLanguagePanel, Theme.PanelLight, Theme.Body);
         Scope(shade, m.CloseLanguagePanel, buttons[0]);
         shade.SetActive(false);
@@ -96,10 +96,10 @@ internal static class LocaleBuilder
         Icon("RateStar", t, SpriteNames.StarGained, Top, new(0, 30), 110);
         Label("RateTitle", t, "ENJOYING THE GAME?", Theme.Heading, Top, new(0, 150), new(900, 90), Theme.Accent);
         Label("RateText", t, "A rating in the store helps us a lot. It only takes a moment.", Theme.Body, Top, new(0, 250), new(860, 110)).Wrap = true;
-        var now = TextButton("RateNowButton", t, "RATE NOW", Bottom, new(0, -150), new(520, 100), rate.rateUsClicked, Theme.Go);
-        TextButton("RateNotNowButton", t, "NOT NOW", BottomLeft, new(60, -36), new(400, 90), rate.notNowClicked, Theme.PanelLight, Theme.Body);
-        TextButton("RateNeverButton", t, "NEVER", BottomRight, new(-60, -36), new(400, 90), rate.neverClicked, Theme.PanelLight, Theme.Body);
-        Scope(shade, rate.notNowClicked, now);
+        var now = TextButton("RateNowButton", t, "RATE NOW", Bottom, new(0, -150), new(520, 100), rate.RateNowClicked, Theme.Go);
+        TextButton("RateNotNowButton", t, "NOT NOW", BottomLeft, new(60, -36), new(400, 90), rate.NotNowClicked, Theme.PanelLight, Theme.Body);
+        TextButton("RateNeverButton", t, "NEVER", BottomRight, new(-60, -36), new(400, 90), rate.NeverClicked, Theme.PanelLight, Theme.Body);
+        Scope(shade, rate.NotNowClicked, now);
         shade.SetActive(false);
         return rate;
     }

@@ -23,9 +23,9 @@ internal static class MapViewBuilder
         // own object (which carries the tour) stays active.
         var captionPlate = Panel("MapCaptionPlate", t, Bottom, new(0, -40), new(900, 110), Theme.HudBack);
         var caption = Label("MapCaption", t, "Coins", Theme.Heading, Bottom, new(0, -45), new(880, 100), Theme.Accent);
-        var tour = caption.SceneObject.AddComponent<Map_PointerHandler>();
+        var tour = caption.SceneObject.AddComponent<MapGuidedTour>();
         tour.CaptionPlate = captionPlate;
-        tour.SkipButton = TextButton("MapSkipButton", t, "NEXT", BottomRight, new(-40, -40), new(240, 100), tour.ShowOneByOne, Theme.Calm, Theme.Body).SceneObject;
+        tour.SkipButton = TextButton("MapSkipButton", t, "NEXT", BottomRight, new(-40, -40), new(240, 100), tour.SkipStep, Theme.Calm, Theme.Body).SceneObject;
         // Placed over the exit by the tour when it shows.
         var pointer = Icon("MapPointer", t, SpriteNames.ArrowDown, TopLeft, Vector2.Zero, 110, Theme.Accent);
         UiKit.Blink(pointer.SceneObject, 0.6f, enabled: true);

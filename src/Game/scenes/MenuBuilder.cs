@@ -68,16 +68,16 @@ internal static class MenuBuilder
         }
     }
 
-    private static void BuildModePanel(Transform canvas, mastercontrolelr m, out LevelUnlockingModified unlocking)
+    private static void BuildModePanel(Transform canvas, mastercontrolelr m, out LevelUnlocking unlocking)
     {
         m.LevelMode = Panel("ModePanel", canvas, Center, new(0, 40), new(1500, 640));
         var t = m.LevelMode.Transform;
         Label("ModeTitle", t, "CHOOSE A MODE", Theme.Heading, Top, new(0, 30), new(1400, 90), Theme.Accent);
         // The level menu is built after this panel; its unlocking component is created here so the buttons can call it.
         unlocking = null!;
-        var locks = m.LevelMode.AddComponent<ModelUnlockingModified>();
+        var locks = m.LevelMode.AddComponent<ModeUnlocking>();
         var lockObjects = new SceneObject?[5];
-        var unlockingRef = new LevelUnlockingModified?[1];
+        var unlockingRef = new LevelUnlocking?[1];
         for (int i = 0; i < ModePanel.Positions.Length; i++)
         {
             var (label, levelMode, slot, _) = ModePanel.Positions[i];
@@ -88,7 +88,7 @@ internal static class MenuBuilder
                 () =>
                 {
                     m.LeveModeSet(levelMode);
-                    unlockingRef[0]?.modeLevel(slot);
+                    unlockingRef[0]?.ChooseSlot(slot);
                     m.playMenu();
                 }, ModeColor(levelMode), Theme.Button);
             button.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(0, -40);
@@ -99,17 +99,17 @@ internal static class MenuBuilder
             lockObjects[i] = LockCover("ModeLock" + number, t, new(x, 10), new(250, 300), 96,
                 () => Toast.Show(ModePanel.LockedNotice(position, Prefs.GetInt(SaveKeys.SlotKey(ModePanel.Positions[position].OpenedBySlot))))).SceneObject;
         }
-        locks.mode2Lock = lockObjects[1];
-        locks.mode3Lock = lockObjects[2];
-        locks.mode4Lock = lockObjects[3];
-        locks.mode5Lock = lockObjects[4];
+        locks.ModeLock2 = lockObjects[1];
+        locks.ModeLock3 = lockObjects[2];
+        locks.ModeLock4 = lockObjects[3];
+        locks.ModeLock5 = lockObjects[4];
         TextButton("ModeBackButton", t, "BACK", Bottom, new(0, -30), new(300, 90), m.BackLevelMode, Theme.PanelLight, Theme.Body);
         m.LevelMode.SetActive(false);
         pendingUnlockingRef = unlockingRef;
     }
 
     // Filled once the level menu exists; the mode buttons read it when pressed.
-    private static LevelUnlockingModified?[]? pendingUnlockingRef;
+    private static LevelUnlocking?[]? pendingUnlockingRef;
 
     /// <summary>
     /// A see-through cover over a locked button with a padlock in its top corner: what it covers stays
@@ -185,7 +185,7 @@ internal static class MenuBuilder
         return fill;
     }
 
-    private static void BuildLevelMenu(Transform canvas, mastercontrolelr m, LevelUnlockingModified _)
+    private static void BuildLevelMenu(Transform canvas, mastercontrolelr m, LevelUnlocking _)
     {
         // A screen of its own: the showroom stage is gone behind it and nothing else would be there.
         m.levelMenu = Fill("LevelMenu", canvas, Theme.Ink);
@@ -217,7 +217,7 @@ internal static class MenuBuilder
         TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -28), new(340, 90), m.LevelmenuBack, Theme.PanelLight, Theme.Body);
         TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -28), new(340, 90), m.backSelectcr, Theme.PanelLight, Theme.Body);
 
-        var unlocking = m.levelMenu.AddComponent<LevelUnlockingModified>();
+        var unlocking = m.levelMenu.AddComponent<LevelUnlocking>();
         unlocking.LevelButtons = buttons;
         unlocking.StarGained = Sprites.Get(SpriteNames.StarGained);
         unlocking.StarMissing = Sprites.Get(SpriteNames.StarMissing);
@@ -283,7 +283,7 @@ internal static class MenuBuilder
         }
         Icon("Cleared", button.Transform, SpriteNames.Tick, TopRight, new(8, -8), 48, Theme.Go).SceneObject.SetActive(false);
         // Child 5: shown while the level is locked in the chosen slot.
-        LockCover("Lock" + number, button.Transform, Vector2.Zero, new(200, 150), 56, () => LevelUnlockingModified.instance?.ExplainLock(level)).SceneObject.SetActive(false);
+        LockCover("Lock" + number, button.Transform, Vector2.Zero, new(200, 150), 56, () => LevelUnlocking.Instance?.ExplainLock(level)).SceneObject.SetActive(false);
         return button;
     }
 }

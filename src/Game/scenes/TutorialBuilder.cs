@@ -21,10 +21,10 @@ internal static class TutorialBuilder
     public static void Build(Transform hud, Transform overMap, mastercontrolelr m)
     {
         var tutorialObject = Fill("FirstTutorial", hud);
-        var tutorial = tutorialObject.AddComponent<tutorialscript>();
-        tutorial.LevelNum = 1;
-        tutorial.Mcr_ = m;
-        var tour = m.CamViewMap?.Transform.Find("MapCaption")?.SceneObject.GetComponent<Map_PointerHandler>();
+        var tutorial = tutorialObject.AddComponent<TutorialPanels>();
+        tutorial.Kind = 1;
+        tutorial.Master = m;
+        var tour = m.CamViewMap?.Transform.Find("MapCaption")?.SceneObject.GetComponent<MapGuidedTour>();
         tutorial.MapTour = tour;
         if (tour is not null) tour.Tutorial = tutorial;
 
@@ -36,42 +36,42 @@ internal static class TutorialBuilder
         Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
         // Shown while the car is driven: a part of the level display's focus screen, not one of its own.
         NextButton("TutorialMapsNextButton", maps, "OPEN THE MAP", tutorial, ownFocusScreen: false);
-        tutorial.Maps = maps;
+        tutorial.MapPrompt = maps;
 
-        tutorial.ExtraTextdisplay = StepPanel("TutorialMapPanel", overMap, SpriteNames.Map,
+        tutorial.MapPanel = StepPanel("TutorialMapPanel", overMap, SpriteNames.Map,
             "This is the maze from above. The game waits while the map is open.", tutorial);
-        tutorial.Coins = StepPanel("TutorialCoinsPanel", overMap, SpriteNames.Coin,
+        tutorial.CoinsPanel = StepPanel("TutorialCoinsPanel", overMap, SpriteNames.Coin,
             "Coins: collect enough of them and the exit can open.", tutorial);
         // The hurdles show on the map as red squares: the step shows one.
-        tutorial.Hurdlefreeze = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.ButtonFace,
+        tutorial.HurdlesPanel = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.ButtonFace,
             "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial, iconColor: HurdleRed);
-        tutorial.keys = StepPanel("TutorialKeyPanel", overMap, SpriteNames.Key,
+        tutorial.KeyPanel = StepPanel("TutorialKeyPanel", overMap, SpriteNames.Key,
             "The key: pick it up, then drive to the exit.", tutorial);
-        tutorial.ExtraTime = StepPanel("TutorialExtraTimePanel", overMap, SpriteNames.Clock,
+        tutorial.ExtraTimePanel = StepPanel("TutorialExtraTimePanel", overMap, SpriteNames.Clock,
             "The clock pickup gives you 30 more seconds.", tutorial, "DRIVE!");
 
         // Not in the level display: that hides while the map is open, which would stop a blink half-way.
-        var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialScript2>();
-        pointers.pointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
-        pointers.pointerMap = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
+        var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialPointers>();
+        pointers.AcceleratorPointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
+        pointers.MapButtonPointer = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
         pointers.MapView = m.CamViewMap;
-        pointers.pointer.SetActive(false);
-        pointers.pointerMap.SetActive(false);
+        pointers.AcceleratorPointer.SetActive(false);
+        pointers.MapButtonPointer.SetActive(false);
 
         var hintObject = Fill("MapHint", hud);
-        var hint = hintObject.AddComponent<tutorialscript>();
-        hint.LevelNum = 2;
-        hint.Mcr_ = m;
+        var hint = hintObject.AddComponent<TutorialPanels>();
+        hint.Kind = 2;
+        hint.Master = m;
         // A tap on the bubble makes the map button's pointer blink.
         var bubble = TextButton("MapHintBubble", hintObject.Transform, "THE MAP HELPS!", TopRight, new(-32, 360), new(330, 80),
-            pointers.showMapPointer, Theme.Calm, Theme.Small);
-        hint.Maps = bubble.SceneObject;
+            pointers.BlinkMapButtonPointer, Theme.Calm, Theme.Small);
+        hint.MapPrompt = bubble.SceneObject;
         bubble.SceneObject.SetActive(false);
         maps.SetActive(false);
     }
 
     /// <summary>A step over the map: a strip along the bottom, below the part of the screen the map frames the maze in.</summary>
-    private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, tutorialscript tutorial, string caption = "NEXT",
+    private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, TutorialPanels tutorial, string caption = "NEXT",
                                          Color? iconColor = null)
     {
         var panel = Panel(name, parent, Bottom, new(0, -20), StepPanelSize);
@@ -82,13 +82,13 @@ internal static class TutorialBuilder
         return panel;
     }
 
-    private static void NextButton(string name, SceneObject panel, string caption, tutorialscript tutorial,
+    private static void NextButton(string name, SceneObject panel, string caption, TutorialPanels tutorial,
                                    Vector2? anchor = null, Vector2? position = null, bool ownFocusScreen = true)
     {
-        var next = TextButton(name, panel.Transform, caption, anchor ?? Bottom, position ?? new(0, -30), new(360, 96), tutorial.Nexttrack, Theme.Go, Theme.Body);
+        var next = TextButton(name, panel.Transform, caption, anchor ?? Bottom, position ?? new(0, -30), new(360, 96), tutorial.Advance, Theme.Go, Theme.Body);
         if (!ownFocusScreen) return;
         var scope = panel.AddComponent<FocusScope>();
         scope.DefaultButton = next;
-        scope.OnBack.Add(tutorial.Nexttrack);
+        scope.OnBack.Add(tutorial.Advance);
     }
 }

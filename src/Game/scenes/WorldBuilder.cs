@@ -96,9 +96,9 @@ internal static class WorldBuilder
         camera.UseFog = false;
         camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.CullingMask = 1 << Layers.UI;
-        var path = obj.AddComponent<DrawLine>();
+        var path = obj.AddComponent<PathDrawer>();
         // White: the line's start and end colours (green, red after a crossing) tint it.
-        path.Mat = new Material(Color.White, "PathLine") { Unlit = true };
+        path.LineMaterial = new Material(Color.White, "PathLine") { Unlit = true };
         obj.AddComponent<MapPathView>().MapCamera = mapCamera.GetComponent<RenderCamera>();
         mapCamera.GetComponent<CameraPinchZoom>()!.Path = path;
     }
@@ -266,7 +266,7 @@ internal static class WorldBuilder
         // A band round the block, so it reads as a wrapped prize rather than a plain cube.
         var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
         band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);
-        sign.AddComponent<Oplay>()._Mst = m;
+        sign.AddComponent<PlaySign>().Master = m;
         var spin = sign.AddComponent<World.Rotator>();
         spin.RotateY = true;
         spin.SpeedY = 25f;

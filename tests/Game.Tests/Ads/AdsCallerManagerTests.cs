@@ -15,13 +15,13 @@ public sealed class AdsCallerManagerTests
         Assert.Empty(ads.Network.PendingLoads); // the SDK starts 0.2 s after the manager
         ads.StartUp();
 
-        Assert.Equal("Initialization complete.", ads.Manager.statusText);
+        Assert.Equal("Initialization complete.", ads.Manager.StatusText);
         Assert.Equal(1, ads.Pending(AdFormat.RewardedInterstitial));
         Assert.Equal(2, ads.Pending(AdFormat.Banner));
         Assert.Equal(1, ads.Pending(AdFormat.Interstitial));
         Assert.Equal(1, ads.Pending(AdFormat.AppOpen));
-        Assert.Equal(2, AdsCallerManager.BannerAdCounter);
-        Assert.Equal(2, AdsCallerManager.BannerAdCounter_2);
+        Assert.Equal(2, AdsCallerManager.TopBannerState);
+        Assert.Equal(2, AdsCallerManager.RectangleBannerState);
     }
 
     [Fact]
@@ -82,13 +82,13 @@ public sealed class AdsCallerManagerTests
     {
         using var ads = new AdsFixture();
         ads.StartUp();
-        Assert.False(ads.Manager.ShowInterStitialAd());
+        Assert.False(ads.Manager.ShowInterstitialAd());
         ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
         ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
 
         Assert.True(ads.Manager.LevelCompleteAdCall());
         Assert.IsType<InterstitialAd>(ads.Network.Showing);
-        Assert.False(ads.Manager.ShowInterStitialAd()); // a shown ad is not shown twice
+        Assert.False(ads.Manager.ShowInterstitialAd()); // a shown ad is not shown twice
         Assert.Equal(1, ads.Pending(AdFormat.Interstitial));
     }
 
@@ -103,7 +103,7 @@ public sealed class AdsCallerManagerTests
         if (situation == "loaded") ads.Answer(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
         int loadsBefore = ads.Pending(AdFormat.RewardedInterstitial);
 
-        ads.Manager.RewardedAdShowMultiple();
+        ads.Manager.ShowRewardedAd();
         ads.Frames(1);
 
         if (situation != "loaded")
@@ -127,7 +127,7 @@ public sealed class AdsCallerManagerTests
         using var ads = new AdsFixture();
         ads.StartUp();
         ads.Answer(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
-        ads.Manager.RewardedAdShowMultiple();
+        ads.Manager.ShowRewardedAd();
         ads.Seconds(1);
         ads.Network.Showing!.Close();
         ads.Frames(2);
@@ -142,7 +142,7 @@ public sealed class AdsCallerManagerTests
         ads.StartUp();
         Assert.Equal(0, ads.Pending(AdFormat.RewardedInterstitial));
         ads.Prefs.SetInt("RewardWacthed", 0);
-        ads.Manager.RewardedAdShowMultiple();
+        ads.Manager.ShowRewardedAd();
         Assert.Equal(0, ads.Prefs.GetInt("RewardWacthed"));
     }
 
@@ -155,9 +155,9 @@ public sealed class AdsCallerManagerTests
         using var ads = new AdsFixture(width: width, height: height);
         ads.StartUp();
         Assert.Equal(created, ads.Manager.RectangleBanner is not null);
-        Assert.Equal(2, AdsCallerManager.BannerAdCounter_2);
+        Assert.Equal(2, AdsCallerManager.RectangleBannerState);
         if (created) ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled); // the top banner
-        ads.Manager.ShowBanner_2();
+        ads.Manager.ShowRectangleBanner();
         Assert.Equal(created ? 1 : 0, ads.Network.Banners.Count(b => b.Size == AdSize.MediumRectangle));
     }
 
@@ -174,8 +174,8 @@ public sealed class AdsCallerManagerTests
             ads.Answer(AdFormat.Banner, AdLoadOutcome.Failed);
         }
         Assert.Equal(3, loads);
-        Assert.Equal(3, ads.Manager.Bannercounter_2);
-        Assert.Equal(0, AdsCallerManager.BannerAdCounter_2);
+        Assert.Equal(3, ads.Manager.RectangleBannerFailures);
+        Assert.Equal(0, AdsCallerManager.RectangleBannerState);
     }
 
     [Theory]
@@ -184,12 +184,12 @@ public sealed class AdsCallerManagerTests
     public void SmallBanner_CountsAsLoadedOnlyWithTheTopBannerInUse_AndIsRetriedTwice(bool useBanner, int stateWhenLoaded)
     {
         using var ads = new AdsFixture();
-        ads.Manager.UseBanner = useBanner;
-        ads.Manager.InitSamllBanner();
+        ads.Manager.UseBanners = useBanner;
+        ads.Manager.RequestSmallBanner();
         ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled);
-        Assert.Equal(stateWhenLoaded, AdsCallerManager.SmallBannerAdCounter_3);
+        Assert.Equal(stateWhenLoaded, AdsCallerManager.SmallBannerState);
 
-        ads.Manager.InitSamllBanner();
+        ads.Manager.RequestSmallBanner();
         int loads = 0;
         while (ads.Pending(AdFormat.Banner) > 0)
         {
@@ -197,25 +197,25 @@ public sealed class AdsCallerManagerTests
             ads.Answer(AdFormat.Banner, AdLoadOutcome.Failed);
         }
         Assert.Equal(3, loads);
-        Assert.Equal(0, AdsCallerManager.SmallBannerAdCounter_3);
+        Assert.Equal(0, AdsCallerManager.SmallBannerState);
     }
 
     [Fact]
     public void TopBanner_FailingToLoad_IsNotRetried()
     {
         using var ads = new AdsFixture(prefs => prefs.SetInt("LowerDvc", 1));
-        ads.Manager.Use2ndBannerBool = false;
+        ads.Manager.UseRectangleBanner = false;
         ads.StartUp();
         ads.Answer(AdFormat.Banner, AdLoadOutcome.Failed, "Network error.");
         ads.Frames(1);
         Assert.Contains("Banner ad failed to load with error: Network error.", ads.Log());
-        Assert.Equal(0, AdsCallerManager.BannerAdCounter);
-        Assert.Equal(1, ads.Manager.Bannercounter_1);
+        Assert.Equal(0, AdsCallerManager.TopBannerState);
+        Assert.Equal(1, ads.Manager.TopBannerFailures);
         Assert.Equal(0, ads.Pending(AdFormat.Banner));
     }
 
     [Fact]
-    public void Banners_ReachTheScreenOnlyThroughShow_AndHideBanner2NeedsTheSetting()
+    public void Banners_ReachTheScreenOnlyThroughShow_AndHidingTheRectangleNeedsTheSetting()
     {
         using var ads = new AdsFixture();
         ads.StartUp();
@@ -223,16 +223,16 @@ public sealed class AdsCallerManagerTests
         ads.Answer(AdFormat.Banner, AdLoadOutcome.Filled);
         Assert.DoesNotContain(ads.Network.Banners, b => b.OnScreen);
 
-        ads.Manager.ShowBanner_2();
-        ads.Manager.ShowBanner();
+        ads.Manager.ShowRectangleBanner();
+        ads.Manager.ShowTopBanner();
         Assert.Equal(2, ads.Network.Banners.Count(b => b.OnScreen));
 
-        ads.Manager.Use2ndBannerBool = false;
-        ads.Manager.HideBanner_2();
+        ads.Manager.UseRectangleBanner = false;
+        ads.Manager.HideRectangleBanner();
         Assert.True(ads.Manager.RectangleBanner!.OnScreen);
         ads.Prefs.SetInt("PServicesDB", 1);
-        ads.Manager.HideBanner();
-        Assert.False(ads.Manager.bannerView!.OnScreen); // hiding works with ads off
+        ads.Manager.HideTopBanner();
+        Assert.False(ads.Manager.TopBanner!.OnScreen); // hiding works with ads off
     }
 
     // "npa" at creation sets the extra; "npa" at each request sets the keyword and the consent flags.
@@ -263,7 +263,7 @@ public sealed class AdsCallerManagerTests
         ads.StartUp();
         ads.Answer(AdFormat.Interstitial, outcome);
         Assert.Equal(adScreenShow, ads.Prefs.GetInt("AdScreenShow"));
-        Assert.Equal(status, ads.Manager.statusText);
+        Assert.Equal(status, ads.Manager.StatusText);
     }
 
     [Fact]
@@ -272,7 +272,7 @@ public sealed class AdsCallerManagerTests
         using var ads = new AdsFixture();
         ads.StartUp();
         ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
-        ads.Manager.ShowInterStitialAd();
+        ads.Manager.ShowInterstitialAd();
         ads.Seconds(3.1f);
         ads.Network.Showing!.Close();
         ads.Frames(2);
@@ -300,9 +300,9 @@ public sealed class AdsCallerManagerTests
         var m = ads.Manager;
         FullScreenAd held = format switch
         {
-            AdFormat.Interstitial => m.interstitialAd!,
-            AdFormat.RewardedInterstitial => m.rewardedInterstitialAd!,
-            _ => m.appOpenAd!,
+            AdFormat.Interstitial => m.LoadedInterstitial!,
+            AdFormat.RewardedInterstitial => m.LoadedRewardedAd!,
+            _ => m.LoadedAppOpenAd!,
         };
         Action show = held switch
         {
@@ -319,7 +319,7 @@ public sealed class AdsCallerManagerTests
 
         string[] expected = [opened, label + " failed to show with error: The ad has already been shown.", label + " closed."];
         Assert.Equal(expected, ads.Log().Where(expected.Contains));
-        Assert.False(m.isShowingAppOpenAd);
+        Assert.False(m.IsShowingAppOpenAd);
         // Only a rewarded ad answers a waiting offer when its show fails.
         Assert.Equal(format == AdFormat.RewardedInterstitial ? 2 : 0, ads.Prefs.GetInt("RewardWacthed"));
     }
@@ -330,7 +330,7 @@ public sealed class AdsCallerManagerTests
         using var ads = new AdsFixture();
         ads.StartUp();
         ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
-        ads.Manager.ShowInterStitialAd();
+        ads.Manager.ShowInterstitialAd();
         ads.Seconds(1);
         ads.Network.Showing!.Close();
         Assert.NotNull(ads.Network.Showing);
@@ -353,7 +353,7 @@ public sealed class AdsCallerManagerTests
         if (!shown) return;
 
         ads.Manager.ShowAppOpenAd(); // on screen already: nothing happens
-        Assert.True(ads.Manager.isShowingAppOpenAd);
+        Assert.True(ads.Manager.IsShowingAppOpenAd);
         Assert.Equal(0, ads.Pending(AdFormat.AppOpen));
     }
 
@@ -378,8 +378,8 @@ public sealed class AdsCallerManagerTests
         using var ads = new AdsFixture(prefs => prefs.SetInt("PServicesDB", 1));
         ads.StartUp();
         Assert.Equal(AdFormat.AppOpen, Assert.Single(ads.Network.PendingLoads).Format);
-        Assert.False(ads.Manager.ShowInterStitialAd());
-        ads.Manager.RewardedAdShowMultiple();
+        Assert.False(ads.Manager.ShowInterstitialAd());
+        ads.Manager.ShowRewardedAd();
         Assert.Equal(2, ads.Prefs.GetInt("RewardWacthed"));
         Assert.Single(ads.Network.PendingLoads);
     }
@@ -390,7 +390,7 @@ public sealed class AdsCallerManagerTests
         using var ads = new AdsFixture();
         ads.StartUp();
         ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
-        ads.Manager.ShowInterStitialAd();
+        ads.Manager.ShowInterstitialAd();
         ads.Frames(1);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(FullScreenShown(ads));
@@ -408,7 +408,7 @@ public sealed class AdsCallerManagerTests
         using var ads = new AdsFixture();
         ads.StartUp();
         ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
-        ads.Manager.ShowInterStitialAd();
+        ads.Manager.ShowInterstitialAd();
         ads.Frames(1);
         Time.TimeScale = 0f; // the window lost focus and the level paused beneath the ad
         ads.Seconds(3.1f);

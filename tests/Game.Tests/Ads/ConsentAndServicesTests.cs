@@ -32,9 +32,9 @@ public sealed class ConsentAndServicesTests
     {
         using var engine = NewEngine(new MemoryPreferences(), consent: status);
         var consent = new SceneObject("Consent").AddComponent<ConsentManager>();
-        consent.GDPRCaller();
+        consent.RequestConsentInfo();
         Frames(engine, 3);
-        Assert.Equal(loaded, consent._consentForm is not null);
+        Assert.Equal(loaded, consent.LoadedForm is not null);
         Assert.Equal(shown, engine.GetSystem<ConsentService>().ShowingForm is not null);
     }
 
@@ -46,9 +46,9 @@ public sealed class ConsentAndServicesTests
         var prefs = new MemoryPreferences();
         using var engine = NewEngine(prefs, consent: ConsentStatus.Required);
         var consent = new SceneObject("Consent").AddComponent<ConsentManager>();
-        consent.GDPRCaller();
+        consent.RequestConsentInfo();
         Frames(engine, 3);
-        var first = consent._consentForm;
+        var first = consent.LoadedForm;
         var service = engine.GetSystem<ConsentService>();
         Assert.Equal(1, prefs.GetInt("npa")); // not personalised while the answer is awaited
 
@@ -56,8 +56,8 @@ public sealed class ConsentAndServicesTests
         Frames(engine, 3);
 
         Assert.Equal(npa, prefs.GetInt("npa"));
-        Assert.NotNull(consent._consentForm);
-        Assert.NotSame(first, consent._consentForm);
+        Assert.NotNull(consent.LoadedForm);
+        Assert.NotSame(first, consent.LoadedForm);
         Assert.Null(service.ShowingForm); // no longer required: obtained
         Assert.Equal(ConsentStatus.Obtained, service.ConsentStatus);
     }
@@ -71,7 +71,7 @@ public sealed class ConsentAndServicesTests
     {
         var prefs = new MemoryPreferences();
         using var engine = NewEngine(prefs, new DeviceProfile { Platform = platform, StoreClientInstalled = store, SystemMemoryMb = memory, OpenUrls = false });
-        new SceneObject("Check").AddComponent<PlayservicesChecker>();
+        new SceneObject("Check").AddComponent<AdEligibilityChecker>();
         Frames(engine, 1);
         Assert.Equal(servicesDb, prefs.GetInt("PServicesDB", -1));
     }
@@ -82,7 +82,7 @@ public sealed class ConsentAndServicesTests
     public void Events_HaveTheirSpacesReplaced_InTheServiceAndTheLog(string message, string sent)
     {
         using var engine = NewEngine(new MemoryPreferences());
-        CustomAnalytics.eventMessage(message);
+        CustomAnalytics.LogEvent(message);
         Assert.Equal([sent], engine.GetSystem<AnalyticsService>().Events);
         Assert.Contains("Analytics: " + sent, engine.Logger.Recent);
     }
@@ -95,7 +95,7 @@ public sealed class ConsentAndServicesTests
         Directory.CreateDirectory(blocked); // a folder where the file should be
         using var engine = NewEngine(new MemoryPreferences(), analyticsFile: blocked);
 
-        CustomAnalytics.eventMessage("medium3_start");
+        CustomAnalytics.LogEvent("medium3_start");
 
         Assert.Contains(engine.Logger.Recent, line => line.StartsWith("Analytics: Error in Analytics: ", StringComparison.Ordinal));
     }

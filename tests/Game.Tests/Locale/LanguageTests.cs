@@ -68,9 +68,9 @@ public sealed class LanguageTests
         panel.LanguageSelected(GameTexts.Spanish);
 
         Assert.Equal(1, h.Prefs.GetInt("LanguageSet"));
-        for (int i = 0; i < panel.btns.Length; i++)
-            Assert.Equal(i == 1 ? LanguagePanel.Chosen : LanguagePanel.NotChosen, panel.btns[i].GetComponent<Image>()!.Color);
-        Assert.Equal(Sprites.Get(SpriteNames.FlagSpanish), panel.languageButton!.GetComponent<Image>()!.Sprite);
+        for (int i = 0; i < panel.Buttons.Length; i++)
+            Assert.Equal(i == 1 ? LanguagePanel.Chosen : LanguagePanel.NotChosen, panel.Buttons[i].GetComponent<Image>()!.Color);
+        Assert.Equal(Sprites.Get(SpriteNames.FlagSpanish), panel.LanguageButton!.GetComponent<Image>()!.Sprite);
         Assert.Equal("JUGAR", LabelNamed("PlayButtonText").Text);
         Assert.Equal("IDIOMA", LabelNamed("LanguageTitle").Text);
         // A hidden panel takes the language when it is next shown.
@@ -92,9 +92,9 @@ public sealed class LanguageTests
         panel.LanguageSelected(index);
 
         Assert.Equal(0, h.Prefs.GetInt("LanguageSet"));
-        Assert.Equal(LanguagePanel.Chosen, panel.btns[0].GetComponent<Image>()!.Color);
-        Assert.All(panel.btns.Skip(1), b => Assert.Equal(LanguagePanel.NotChosen, b.GetComponent<Image>()!.Color));
-        Assert.Equal(Sprites.Get(SpriteNames.FlagEnglish), panel.languageButton!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(LanguagePanel.Chosen, panel.Buttons[0].GetComponent<Image>()!.Color);
+        Assert.All(panel.Buttons.Skip(1), b => Assert.Equal(LanguagePanel.NotChosen, b.GetComponent<Image>()!.Color));
+        Assert.Equal(Sprites.Get(SpriteNames.FlagEnglish), panel.LanguageButton!.GetComponent<Image>()!.Sprite);
         Assert.Equal("PLAY", LabelNamed("PlayButtonText").Text);
     }
 
@@ -102,7 +102,7 @@ public sealed class LanguageTests
     public void AStoredValueOutsideTheSlots_LeavesLabelsAndFlag_AndThePanelHighlightsNothing()
     {
         using var h = Game(SystemLanguage.German);
-        var flag = Panel(h).languageButton!.GetComponent<Image>()!;
+        var flag = Panel(h).LanguageButton!.GetComponent<Image>()!;
         var shownFlag = flag.Sprite;
         h.Prefs.SetInt("LanguageSet", 7);
 
@@ -112,7 +112,7 @@ public sealed class LanguageTests
 
         Assert.Equal("SPIELEN", LabelNamed("PlayButtonText").Text);
         Assert.Same(shownFlag, flag.Sprite);
-        Assert.All(Panel(h).btns, b => Assert.Equal(LanguagePanel.NotChosen, b.GetComponent<Image>()!.Color));
+        Assert.All(Panel(h).Buttons, b => Assert.Equal(LanguagePanel.NotChosen, b.GetComponent<Image>()!.Color));
     }
 
     [Fact]
@@ -214,9 +214,9 @@ public sealed class LanguageTests
         var obj = new SceneObject("Fixed");
         var label = obj.AddComponent<Label>();
         var fixedText = obj.AddComponent<FixedArabicText>();
-        fixedText.text = "مَرحبا 3";
-        fixedText.tashkeel = tashkeel;
-        fixedText.hinduNumbers = hinduNumbers;
+        fixedText.Text = "مَرحبا 3";
+        fixedText.ShowTashkeel = tashkeel;
+        fixedText.UseHinduNumbers = hinduNumbers;
 
         h.Frames(1);
 

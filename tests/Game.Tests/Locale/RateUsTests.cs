@@ -26,7 +26,7 @@ public sealed class RateUsTests
         h.Prefs.SetInt("rateus", 1);
         Time.TimeScale = 0f;
 
-        rate.showRateUs();
+        rate.ShowPrompt();
 
         Assert.False(rate.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
@@ -38,15 +38,15 @@ public sealed class RateUsTests
         using var h = Game();
         var rate = h.Master.rateUs!;
 
-        rate.showRateUs();
+        rate.ShowPrompt();
         Assert.True(rate.SceneObject.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        rate.notNowClicked();
+        rate.NotNowClicked();
         Assert.False(rate.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0, h.Prefs.GetInt("rateus"));
 
-        rate.showRateUs();
+        rate.ShowPrompt();
         Assert.True(rate.SceneObject.ActiveSelf);
     }
 
@@ -57,9 +57,9 @@ public sealed class RateUsTests
     {
         using var h = Game(platform: platform);
         var rate = h.Master.rateUs!;
-        rate.showRateUs();
+        rate.ShowPrompt();
 
-        rate.rateUsClicked();
+        rate.RateNowClicked();
 
         Assert.Equal(["OpenUrl (not opened): " + OutwardLinks.AndroidStorePage(LinkSettings.Default)], Opened(h));
         Assert.Equal(1, h.Prefs.GetInt("rateus"));
@@ -72,9 +72,9 @@ public sealed class RateUsTests
     {
         using var h = Game();
         var rate = h.Master.rateUs!;
-        rate.showRateUs();
+        rate.ShowPrompt();
 
-        rate.neverClicked();
+        rate.NeverClicked();
 
         Assert.Equal(1, h.Prefs.GetInt("rateus"));
         Assert.False(rate.SceneObject.ActiveSelf);
@@ -96,7 +96,7 @@ public sealed class RateUsTests
         Assert.Equal(offered ? 0f : 1f, Time.TimeScale);
         if (!offered) return;
 
-        h.Master.rateUs.notNowClicked();
+        h.Master.rateUs.NotNowClicked();
         h.Engine.LoadSceneNow(GameInfo.GameScene);
         h.Frames(2);
         Assert.False(h.Master.rateUs!.SceneObject.ActiveSelf);

@@ -29,7 +29,7 @@ public sealed class MapTourTests
 
         public SceneObject CaptionObject => H.Master.CamViewMap!.Transform.Find("MapCaption")!.SceneObject;
         public Label Caption => CaptionObject.GetComponent<Label>()!;
-        public Map_PointerHandler Handler => CaptionObject.GetComponent<Map_PointerHandler>()!;
+        public MapGuidedTour Handler => CaptionObject.GetComponent<MapGuidedTour>()!;
         public SceneObject Pointer => Handler.Pointer!;
         public string Shown => Caption.Enabled && CaptionObject.ActiveInHierarchy ? Caption.Text : "(hidden)";
 
@@ -81,17 +81,17 @@ public sealed class MapTourTests
         using var tour = new Tour(level: 0);
         var handler = tour.Handler;
         tour.At(2f);
-        Assert.Equal(4, handler.coins.Count);
-        Assert.Single(handler.hurdles);
-        Assert.NotNull(handler.key);
-        Assert.True(tour.Animating(handler.coins));
-        Assert.True(tour.Still([handler.key!]) && tour.Still(handler.hurdles));
+        Assert.Equal(4, handler.CoinMarkers.Count);
+        Assert.Single(handler.HurdleMarkers);
+        Assert.NotNull(handler.KeyMarker);
+        Assert.True(tour.Animating(handler.CoinMarkers));
+        Assert.True(tour.Still([handler.KeyMarker!]) && tour.Still(handler.HurdleMarkers));
         tour.At(5f);
-        Assert.True(tour.Still(handler.coins) && tour.Animating([handler.key!]));
+        Assert.True(tour.Still(handler.CoinMarkers) && tour.Animating([handler.KeyMarker!]));
         tour.At(7f);
-        Assert.True(tour.Still([handler.key!]) && tour.Animating(handler.hurdles));
+        Assert.True(tour.Still([handler.KeyMarker!]) && tour.Animating(handler.HurdleMarkers));
         tour.At(9f);
-        Assert.True(tour.Still([handler.key!]) && tour.Still(handler.hurdles));
+        Assert.True(tour.Still([handler.KeyMarker!]) && tour.Still(handler.HurdleMarkers));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class MapTourTests
     {
         using var tour = new Tour(level: 0);
         tour.At(2f);
-        tour.Handler.ShowOneByOne();
+        tour.Handler.SkipStep();
         Assert.Equal("Key", tour.Shown);
         tour.At(4.9f);
         Assert.Equal("Key", tour.Shown);
@@ -107,14 +107,14 @@ public sealed class MapTourTests
         Assert.Equal("Stay Away From Hurdles", tour.Shown);
 
         tour.At(5.5f);
-        tour.Handler.ShowOneByOne();
-        Assert.Equal(2, tour.Handler.counter);
+        tour.Handler.SkipStep();
+        Assert.Equal(2, tour.Handler.SkipCount);
         // The step made when the map opened still ends the tour at 8, before the one just made at 8.5.
         tour.At(8.1f);
         Assert.Equal("(hidden)", tour.Shown);
         Assert.True(tour.Pointer.ActiveSelf);
 
-        tour.Handler.ShowOneByOne();
+        tour.Handler.SkipStep();
         Assert.Equal("(hidden)", tour.Shown);
     }
 
@@ -129,7 +129,7 @@ public sealed class MapTourTests
         tour.H.Seconds(0.2f);
         tour.H.Master.MapButtonShow();
         Assert.Equal("Coins", tour.Shown);
-        Assert.Equal(0, tour.Handler.counter);
+        Assert.Equal(0, tour.Handler.SkipCount);
         // 3.5 real seconds later the old tour would have hidden the caption; the new one still shows coins.
         tour.H.Seconds(3.5f);
         Assert.Equal("Coins", tour.Shown);
@@ -145,7 +145,7 @@ public sealed class MapTourTests
         tour.At(9f);
         Assert.Equal("Coins", tour.Caption.Text);
         Assert.False(tour.Pointer.ActiveSelf);
-        Assert.False(tour.Handler.IsInvoking(nameof(Map_PointerHandler.AllOFF)));
+        Assert.False(tour.Handler.IsInvoking(nameof(MapGuidedTour.ShowExitPointer)));
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public sealed class MapTourTests
         Assert.False(tutorialPanel.ActiveInHierarchy);
 
         var view = h.Master.CamViewMap!.Transform;
-        var handler = view.Find("MapCaption")!.SceneObject.GetComponent<Map_PointerHandler>()!;
+        var handler = view.Find("MapCaption")!.SceneObject.GetComponent<MapGuidedTour>()!;
         foreach (var (panelName, animating) in TutorialSteps.Select(row => ((string)row[0], (string)row[1])))
         {
             var panel = SceneObject.Find(panelName);
@@ -206,9 +206,9 @@ public sealed class MapTourTests
             Assert.False(view.Find("MapCaptionPlate")!.SceneObject.ActiveSelf, panelName);
             Assert.False(view.Find("MapSkipButton")!.SceneObject.ActiveSelf, panelName);
             Assert.False(handler.Pointer!.ActiveSelf, panelName);
-            Assert.Equal(animating == "coins", handler.coins.TrueForAll(Animates));
-            Assert.Equal(animating == "hurdles", handler.hurdles.TrueForAll(Animates));
-            Assert.Equal(animating == "key", Animates(handler.key!));
+            Assert.Equal(animating == "coins", handler.CoinMarkers.TrueForAll(Animates));
+            Assert.Equal(animating == "hurdles", handler.HurdleMarkers.TrueForAll(Animates));
+            Assert.Equal(animating == "key", Animates(handler.KeyMarker!));
             // Seconds pass: the map's own timed steps do not come back.
             h.Seconds(9f);
             Assert.False(handler.Pointer.ActiveSelf, panelName);

@@ -36,7 +36,7 @@ public sealed class PathCrossingTests : IDisposable
     [MemberData(nameof(Paths))]
     public void NewestPiece_IsTestedAgainstEveryEarlierOne(string path, float[] xy, bool crosses)
     {
-        Assert.True(crosses == DrawLine.IsLineCollide(Points(xy)), path);
+        Assert.True(crosses == PathDrawer.CrossesItself(Points(xy)), path);
     }
 
     [Theory]
@@ -50,18 +50,18 @@ public sealed class PathCrossingTests : IDisposable
     public void Segments_CrossWhenTheirRectanglesOverlap_UnlessTheyShareAnEnd(
         float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool expected)
     {
-        var l1 = new myLine(new(ax, ay, 0f), new(bx, by, 0f));
-        var l2 = new myLine(new(cx, cy, 0f), new(dx, dy, 0f));
-        Assert.Equal(expected, DrawLine.isLinesIntersect(l1, l2));
-        Assert.Equal(expected, DrawLine.isLinesIntersect(l2, l1));
+        var l1 = new PathSegment(new(ax, ay, 0f), new(bx, by, 0f));
+        var l2 = new PathSegment(new(cx, cy, 0f), new(dx, dy, 0f));
+        Assert.Equal(expected, PathDrawer.SegmentsCross(l1, l2));
+        Assert.Equal(expected, PathDrawer.SegmentsCross(l2, l1));
     }
 
     [Fact]
     public void EqualPoints_IgnoreDepth() =>
-        Assert.True(DrawLine.checkPoints(new Vector3(1f, 2f, 3f), new Vector3(1f, 2f, -7f)));
+        Assert.True(PathDrawer.SamePoint(new Vector3(1f, 2f, 3f), new Vector3(1f, 2f, -7f)));
 
     // A camera at the origin looking along +z with size 5 on 1280x720: one world unit is 72 pixels.
-    private DrawLine PathOnCamera()
+    private PathDrawer PathOnCamera()
     {
         Input.SetScreenSize(1280, 720);
         var obj = new SceneObject("PathCamera");
@@ -69,7 +69,7 @@ public sealed class PathCrossingTests : IDisposable
         var camera = obj.AddComponent<RenderCamera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 5f;
-        return obj.AddComponent<DrawLine>();
+        return obj.AddComponent<PathDrawer>();
     }
 
     private static void Near(Vector3 expected, Vector3 actual) =>
@@ -92,25 +92,25 @@ public sealed class PathCrossingTests : IDisposable
     {
         var path = PathOnCamera();
         Trace(0, 0, 4, 0, 4, 4);
-        Assert.True(path.isMousePressed);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), path.line!.StartColor);
-        Assert.Equal(0.1f, path.line.StartWidth);
+        Assert.True(path.IsDrawing);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), path.Line!.StartColor);
+        Assert.Equal(0.1f, path.Line.StartWidth);
 
         Trace(2, 4, 2, -1);
-        Assert.False(path.isMousePressed);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), path.line.StartColor);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), path.line.EndColor);
+        Assert.False(path.IsDrawing);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), path.Line.StartColor);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), path.Line.EndColor);
         Trace(-3, -3);
-        Assert.Equal(5, path.pointsList.Count);
-        Assert.Equal(5, path.line.PositionCount);
-        Near(new Vector3(2f, -1f, 0f), path.line.GetPosition(4));
+        Assert.Equal(5, path.Points.Count);
+        Assert.Equal(5, path.Line.PositionCount);
+        Near(new Vector3(2f, -1f, 0f), path.Line.GetPosition(4));
 
         Pointer(-3, -3, down: false);
         Pointer(1, 1, down: true);
-        Assert.True(path.isMousePressed);
-        Assert.Single(path.pointsList);
-        Near(new Vector3(1f, 1f, 0f), path.pointsList[0]);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), path.line.StartColor);
+        Assert.True(path.IsDrawing);
+        Assert.Single(path.Points);
+        Near(new Vector3(1f, 1f, 0f), path.Points[0]);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), path.Line.StartColor);
     }
 
     [Fact]
@@ -119,12 +119,12 @@ public sealed class PathCrossingTests : IDisposable
         var path = PathOnCamera();
         Trace(0, 0, 1, 0, 1, 0, 0, 0, 1, 1);
         var expected = Points(0, 0, 1, 0, 1, 1);
-        Assert.Equal(expected.Count, path.pointsList.Count);
-        for (int i = 0; i < expected.Count; i++) Near(expected[i], path.pointsList[i]);
+        Assert.Equal(expected.Count, path.Points.Count);
+        for (int i = 0; i < expected.Count; i++) Near(expected[i], path.Points[i]);
         Pointer(1, 1, down: false);
         Pointer(2, 2, down: false);
-        Assert.False(path.isMousePressed);
-        Assert.Equal(3, path.line!.PositionCount);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), path.line.StartColor);
+        Assert.False(path.IsDrawing);
+        Assert.Equal(3, path.Line!.PositionCount);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), path.Line.StartColor);
     }
 }

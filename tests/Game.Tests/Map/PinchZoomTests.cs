@@ -107,8 +107,8 @@ public sealed class PinchZoomTests : IDisposable
     [Fact]
     public void FingerTracingAPath_DrawsInsteadOfPanning()
     {
-        zoom.Path = new SceneObject("PathCamera").AddComponent<DrawLine>();
-        zoom.Path.isMousePressed = true;
+        zoom.Path = new SceneObject("PathCamera").AddComponent<PathDrawer>();
+        zoom.Path.IsDrawing = true;
         zoom.Step([new Touch(0, new Vector2(500f, 300f), new Vector2(10f, 0f), TouchPhase.Moved)]);
         Assert.Equal(Vector3.Zero, zoom.Transform.Position);
     }

@@ -155,16 +155,16 @@ public sealed class LevelOptionsTests
     public void FirstLevelTutorial_WalksSevenSteps_OpeningTheMapAtTheFirstAndClosingItAtTheSixth()
     {
         using var h = FirstLevel();
-        var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<tutorialscript>()!;
-        Assert.True(tutorial.Maps!.ActiveInHierarchy);
+        var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<TutorialPanels>()!;
+        Assert.True(tutorial.MapPrompt!.ActiveInHierarchy);
         Assert.Equal(1, h.Prefs.GetInt("Tutor"));
-        var pointers = SceneObject.FindObjectOfType<TutorialScript2>()!;
-        SceneObject?[] panels = [tutorial.ExtraTextdisplay, tutorial.Coins, tutorial.Hurdlefreeze, tutorial.keys, tutorial.ExtraTime];
+        var pointers = SceneObject.FindObjectOfType<TutorialPointers>()!;
+        SceneObject?[] panels = [tutorial.MapPanel, tutorial.CoinsPanel, tutorial.HurdlesPanel, tutorial.KeyPanel, tutorial.ExtraTimePanel];
         (int Shown, float Scale)[] afterStep = [(0, 0.01f), (1, 0.01f), (2, 0.01f), (3, 0.01f), (4, 0.01f), (-1, 1f), (-1, 1f)];
         for (int step = 0; step < 7; step++)
         {
-            tutorial.Nexttrack();
-            Assert.Equal(step + 2, tutorial.xc);
+            tutorial.Advance();
+            Assert.Equal(step + 2, tutorial.NextStep);
             Assert.Equal(afterStep[step].Scale, Time.TimeScale);
             for (int p = 0; p < panels.Length; p++) Assert.Equal(p == afterStep[step].Shown, panels[p]!.ActiveSelf);
             if (step == 0)
@@ -172,15 +172,15 @@ public sealed class LevelOptionsTests
                 Assert.False(tutorial.SceneObject.ActiveSelf);
                 h.Frames(1);
                 // Under the open map the accelerator is out of sight: its pointer waits.
-                Assert.False(pointers.pointer!.ActiveSelf);
+                Assert.False(pointers.AcceleratorPointer!.ActiveSelf);
             }
         }
         Assert.True(h.Master.tem);
         // Back on the road, the accelerator pointer blinks, then stops.
         h.Frames(1);
-        Assert.True(pointers.pointer!.ActiveSelf);
+        Assert.True(pointers.AcceleratorPointer!.ActiveSelf);
         h.Seconds(5f);
-        Assert.False(pointers.pointer!.ActiveSelf);
+        Assert.False(pointers.AcceleratorPointer!.ActiveSelf);
     }
 
     // The map view has its own close control; a player who closes the map during the tutorial must not
@@ -189,11 +189,11 @@ public sealed class LevelOptionsTests
     public void FirstLevelTutorial_EndsWithTheMapClosed_EvenIfThePlayerClosedItMidway()
     {
         using var h = FirstLevel();
-        var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<tutorialscript>()!;
-        tutorial.Nexttrack();
+        var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<TutorialPanels>()!;
+        tutorial.Advance();
         Assert.False(h.Master.tem);
         h.Master.MapButtonShow();
-        for (int step = 2; step <= 6; step++) tutorial.Nexttrack();
+        for (int step = 2; step <= 6; step++) tutorial.Advance();
 
         Assert.True(h.Master.tem);
         Assert.False(h.Master.CamViewMap!.ActiveSelf);

@@ -62,14 +62,14 @@ public sealed class MenuFlowTests
         h.Prefs.SetInt("Interact0", 20);
         h.Prefs.SetInt("Interact1", 2);
         h.Master.carselect();
-        var unlocking = LevelUnlockingModified.instance!;
-        unlocking.modeLevel(0);
+        var unlocking = LevelUnlocking.Instance!;
+        unlocking.ChooseSlot(0);
         Assert.Equal(21, h.Master.LevelButtons.Count(b => b.Interactable));
-        unlocking.modeLevel(1);
+        unlocking.ChooseSlot(1);
         Assert.Equal(3, h.Master.LevelButtons.Count(b => b.Interactable));
         Assert.Equal(2, h.Master.LevelButtons.Count(ClearedShown));
         Assert.Equal(1, h.Prefs.GetInt("mode"));
-        unlocking.modeLevel(7);
+        unlocking.ChooseSlot(7);
         Assert.DoesNotContain(h.Master.LevelButtons, b => b.Interactable);
     }
 
@@ -105,7 +105,7 @@ public sealed class MenuFlowTests
         {
             played.Add(next);
             h.Prefs.SetInt("Interact" + ModePanel.Positions[next - 1].Slot, 7);
-            ModelUnlockingModified.instance!.checkAllModes();
+            ModeUnlocking.Instance!.UpdateLocks();
             var now = OpenPositions();
             Assert.Superset(new HashSet<int>(open), new HashSet<int>(now));
             open = now;
@@ -189,8 +189,8 @@ public sealed class MenuFlowTests
 
     internal static int[] OpenPositions()
     {
-        var locks = ModelUnlockingModified.instance!;
-        var lockObjects = new[] { null, locks.mode2Lock, locks.mode3Lock, locks.mode4Lock, locks.mode5Lock };
+        var locks = ModeUnlocking.Instance!;
+        var lockObjects = new[] { null, locks.ModeLock2, locks.ModeLock3, locks.ModeLock4, locks.ModeLock5 };
         return Enumerable.Range(1, 5).Where(p => lockObjects[p - 1] is not { ActiveSelf: true }).ToArray();
     }
 }

@@ -66,7 +66,7 @@ public sealed class MenuScreensTests
         Assert.EndsWith("(0 so far)", notice);
 
         h.Prefs.SetInt("Interact" + opener.Slot, ModePanel.LevelsToOpen);
-        ModelUnlockingModified.instance!.checkAllModes();
+        ModeUnlocking.Instance!.UpdateLocks();
         Assert.Contains(position, MenuFlowTests.OpenPositions());
     }
 

@@ -70,10 +70,10 @@ public sealed class LocalizedScreensWindowTests
                 Frames(2);
                 Shot("share-panel.png");
                 master.CloseSharePanel();
-                master.rateUs!.showRateUs();
+                master.rateUs!.ShowPrompt();
                 Frames(2);
                 Shot("rate-prompt.png");
-                master.rateUs.notNowClicked();
+                master.rateUs.NotNowClicked();
             }
 
             // The buttons' own way: a mode, the showroom, its select button, then level 2 from the level menu.

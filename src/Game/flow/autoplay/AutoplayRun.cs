@@ -89,7 +89,7 @@ public sealed class AutoplayRun
             case 1:
                 master.LeveModeSet(mode);
                 foreach (var position in ModePanel.Positions)
-                    if (position.LevelMode == mode) LevelUnlockingModified.instance?.modeLevel(position.Slot);
+                    if (position.LevelMode == mode) LevelUnlocking.Instance?.ChooseSlot(position.Slot);
                 master.playMenu();
                 break;
             case 2:

@@ -11,13 +11,13 @@ namespace MazeDrive.Game.Menus;
 /// the chosen progress slot's playable levels (up to its counter) opened, each with its best stars from
 /// "Levels" and, below the counter, the cleared marker. A locked level shows its padlock cover.
 /// </summary>
-public sealed class LevelUnlockingModified : Behaviour
+public sealed class LevelUnlocking : Behaviour
 {
     /// <summary>Children of a level button: 1-3 the stars (star 1 is child 3), 4 the cleared marker, 5 the lock cover.</summary>
     private const int ClearedChild = 4, LockChild = 5;
 
     /// <summary>The component most recently activated.</summary>
-    public static LevelUnlockingModified? instance;
+    public static LevelUnlocking? Instance;
 
     public Button[] LevelButtons = [];
     public Sprite? StarGained;
@@ -25,25 +25,25 @@ public sealed class LevelUnlockingModified : Behaviour
 
     protected override void OnEnable()
     {
-        instance = this;
-        dummyStart();
+        Instance = this;
+        ShowSavedSlot();
     }
 
-    public void dummyStart()
+    public void ShowSavedSlot()
     {
         LockAll();
-        checkLevels(Prefs.GetInt("mode"));
+        OpenLevels(Prefs.GetInt("mode"));
     }
 
-    public void modeLevel(int val)
+    public void ChooseSlot(int val)
     {
         LockAll();
         Prefs.SetInt("mode", val);
-        checkLevels(val);
+        OpenLevels(val);
     }
 
     /// <summary>Opens levels 0..counter of slot <paramref name="val"/>; a slot outside 0..4 opens nothing.</summary>
-    public void checkLevels(int val)
+    public void OpenLevels(int val)
     {
         if (!SaveKeys.IsSlot(val)) return;
         int counter = Prefs.GetInt(SaveKeys.SlotKey(val));

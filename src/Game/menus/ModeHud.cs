@@ -5,21 +5,21 @@ using MazeDrive.Platform.UI;
 namespace MazeDrive.Game.Menus;
 
 /// <summary>The HUD's hit counter always shows; the clock only in the timed modes 1 to 3.</summary>
-public sealed class Newpngscript : Behaviour
+public sealed class ModeHud : Behaviour
 {
-    public Label? hittext;
-    public Image? hitimage;
-    public SceneObject? timetext;
-    public SceneObject? timeimage;
+    public Label? HitText;
+    public Image? HitImage;
+    public SceneObject? TimeText;
+    public SceneObject? TimeImage;
 
     protected override void Start()
     {
         int mode = Prefs.GetInt("LevelMode", 1);
         if (mode is < 1 or > 5) return;
-        if (hitimage is not null) hitimage.Enabled = true;
-        if (hittext is not null) hittext.Enabled = true;
+        if (HitImage is not null) HitImage.Enabled = true;
+        if (HitText is not null) HitText.Enabled = true;
         bool timed = mode <= 3;
-        timeimage?.SetActive(timed);
-        timetext?.SetActive(timed);
+        TimeImage?.SetActive(timed);
+        TimeText?.SetActive(timed);
     }
 }

@@ -5,20 +5,20 @@ using MazeDrive.Platform.UI;
 namespace MazeDrive.Game.Menus;
 
 /// <summary>A side panel that slides in and out at a press of its handle.</summary>
-public sealed class sliderscript : Behaviour
+public sealed class SlideInPanel : Behaviour
 {
     private static readonly Vector2 Out = new(-920f, 0f);
     private static readonly Vector2 In = new(-350f, 0f);
 
     /// <summary>The panel is in.</summary>
-    public bool fa;
+    public bool IsIn;
 
     protected override void Start() => Place(Out);
 
-    public void HAHA()
+    public void Toggle()
     {
-        Place(fa ? Out : In);
-        fa = !fa;
+        Place(IsIn ? Out : In);
+        IsIn = !IsIn;
     }
 
     private void Place(Vector2 position)

@@ -4,7 +4,7 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Game.Menus;
 
 /// <summary>Hides its object when the game scene was reloaded to go on to the next level.</summary>
-public sealed class buttongayab : Behaviour
+public sealed class HideOnNextLevelReload : Behaviour
 {
     protected override void OnEnable()
     {

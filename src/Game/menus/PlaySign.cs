@@ -5,26 +5,26 @@ using MazeDrive.Platform.Rendering;
 namespace MazeDrive.Game.Menus;
 
 /// <summary>The tappable play object of the main-menu backdrop: it flashes red and opens the showroom.</summary>
-public sealed class Oplay : Behaviour
+public sealed class PlaySign : Behaviour
 {
-    public mastercontrolelr? _Mst;
+    public mastercontrolelr? Master;
 
     protected override void Start()
     {
-        _Mst ??= SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
+        Master ??= SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
         SetColor(Color.White);
     }
 
     protected override void OnMouseDown()
     {
         SetColor(Color.Red);
-        Invoke(nameof(White), 0.1f);
-        Invoke(nameof(CallPlay), 0.2f);
+        Invoke(nameof(TurnWhite), 0.1f);
+        Invoke(nameof(OpenShowroom), 0.2f);
     }
 
-    public void White() => SetColor(Color.White);
+    public void TurnWhite() => SetColor(Color.White);
 
-    public void CallPlay() => _Mst?.playMenu();
+    public void OpenShowroom() => Master?.playMenu();
 
     private void SetColor(Color color)
     {

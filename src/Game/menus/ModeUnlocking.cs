@@ -4,23 +4,23 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Game.Menus;
 
 /// <summary>The mode panel's locks: progress in slots 3, 4 and 1 opens further positions, stage by stage.</summary>
-public sealed class ModelUnlockingModified : Behaviour
+public sealed class ModeUnlocking : Behaviour
 {
-    public static ModelUnlockingModified? instance;
+    public static ModeUnlocking? Instance;
 
-    public SceneObject? mode2Lock;
-    public SceneObject? mode3Lock;
-    public SceneObject? mode4Lock;
-    public SceneObject? mode5Lock;
+    public SceneObject? ModeLock2;
+    public SceneObject? ModeLock3;
+    public SceneObject? ModeLock4;
+    public SceneObject? ModeLock5;
 
     protected override void Start()
     {
-        instance = this;
-        checkAllModes();
+        Instance = this;
+        UpdateLocks();
     }
 
     /// <summary>The last stage whose slot has more than six levels cleared wins; then its locks are hidden.</summary>
-    public void checkAllModes()
+    public void UpdateLocks()
     {
         if (Prefs.GetInt("Interact3") > 6) Prefs.SetInt("modelocks", 1);
         if (Prefs.GetInt("Interact4") > 6) Prefs.SetInt("modelocks", 2);
@@ -28,19 +28,19 @@ public sealed class ModelUnlockingModified : Behaviour
         switch (Prefs.GetInt("modelocks"))
         {
             case 1:
-                mode2Lock?.SetActive(false);
-                mode5Lock?.SetActive(false);
+                ModeLock2?.SetActive(false);
+                ModeLock5?.SetActive(false);
                 break;
             case 2:
-                mode2Lock?.SetActive(false);
-                mode4Lock?.SetActive(false);
-                mode5Lock?.SetActive(false);
+                ModeLock2?.SetActive(false);
+                ModeLock4?.SetActive(false);
+                ModeLock5?.SetActive(false);
                 break;
             case 3:
-                mode2Lock?.SetActive(false);
-                mode3Lock?.SetActive(false);
-                mode4Lock?.SetActive(false);
-                mode5Lock?.SetActive(false);
+                ModeLock2?.SetActive(false);
+                ModeLock3?.SetActive(false);
+                ModeLock4?.SetActive(false);
+                ModeLock5?.SetActive(false);
                 break;
         }
     }

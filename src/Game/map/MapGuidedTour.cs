@@ -15,20 +15,20 @@ public enum MapTourFocus { None, Coins, Hurdles, Key }
 /// the player through the map, it leads instead: the tour's own caption, skip control and pointer stay
 /// hidden and only the markers of the tutorial's step animate, so there is one tour and one NEXT.
 /// </summary>
-public sealed class Map_PointerHandler : Behaviour
+public sealed class MapGuidedTour : Behaviour
 {
-    public List<SceneObject> coins = [];
-    public List<SceneObject> hurdles = [];
-    public SceneObject? key;
+    public List<SceneObject> CoinMarkers = [];
+    public List<SceneObject> HurdleMarkers = [];
+    public SceneObject? KeyMarker;
     public SceneObject? Pointer;
-    public Label? InfoTextt;
-    public mastercontrolelr? MAsterCrtlScript;
-    public int counter;
+    public Label? CaptionLabel;
+    public mastercontrolelr? Master;
+    public int SkipCount;
     /// <summary>The plate behind the caption and the skip control: shown exactly while the tour's caption is.</summary>
     public SceneObject? CaptionPlate;
     public SceneObject? SkipButton;
     /// <summary>The first-level tutorial, which takes over the map while it runs.</summary>
-    public tutorialscript? Tutorial;
+    public TutorialPanels? Tutorial;
 
     /// <summary>The map view's title bar ends here, in reference units from the top.</summary>
     private const float PointerTopLimit = 140f;
@@ -39,21 +39,21 @@ public sealed class Map_PointerHandler : Behaviour
 
     protected override void Start()
     {
-        coins.Clear();
-        SceneObject.FindGameObjectsWithTag("coinplane", coins);
-        hurdles.Clear();
-        SceneObject.FindGameObjectsWithTag("hurdleplane", hurdles);
-        key = SceneObject.FindWithTag("KeyPlane");
+        CoinMarkers.Clear();
+        SceneObject.FindGameObjectsWithTag("coinplane", CoinMarkers);
+        HurdleMarkers.Clear();
+        SceneObject.FindGameObjectsWithTag("hurdleplane", HurdleMarkers);
+        KeyMarker = SceneObject.FindWithTag("KeyPlane");
     }
 
     protected override void OnEnable()
     {
-        counter = 0;
-        MAsterCrtlScript = SceneObject.FindObjectOfType<mastercontrolelr>();
+        SkipCount = 0;
+        Master = SceneObject.FindObjectOfType<mastercontrolelr>();
         // The exit bay sits at the level's origin; its floor is where the exit is.
         var bay = SceneObject.FindWithTag("Exit");
         exit = bay?.Transform.Find("ExitFloor")?.SceneObject ?? bay;
-        int level = MAsterCrtlScript?.levelNumber ?? 0;
+        int level = Master?.levelNumber ?? 0;
         // Opened with the map button while the tutorial's first panel asks for it: that is the tutorial's next step.
         tutorialWaitsForMap = Tutorial.IsAlive() && Tutorial!.WaitsForMap;
         if (level > 9)
@@ -62,58 +62,58 @@ public sealed class Map_PointerHandler : Behaviour
             SceneObject.SetActive(false);
             return;
         }
-        InfoTextt = GetComponent<Label>();
+        CaptionLabel = GetComponent<Label>();
         if (level > 8 || followingTutorial || tutorialWaitsForMap)
         {
             if (followingTutorial || tutorialWaitsForMap) Caption(false);
-            ShowChrome(InfoTextt is { Enabled: true });
+            ShowChrome(CaptionLabel is { Enabled: true });
             SkipButton?.SetActive(false);
             return;
         }
-        if (InfoTextt is not null)
+        if (CaptionLabel is not null)
         {
-            InfoTextt.Enabled = true;
-            InfoTextt.Text = "Coins";
+            CaptionLabel.Enabled = true;
+            CaptionLabel.Text = "Coins";
         }
         ShowChrome(true);
-        Invoke(nameof(HurdlesOFF), 0.01f);
-        Invoke(nameof(CoinsOFFkeyON), 0.04f);
-        Invoke(nameof(keyOFFHUrdlesON), 0.06f);
-        Invoke(nameof(AllOFF), 0.08f);
+        Invoke(nameof(ShowCoins), 0.01f);
+        Invoke(nameof(ShowKey), 0.04f);
+        Invoke(nameof(ShowHurdles), 0.06f);
+        Invoke(nameof(ShowExitPointer), 0.08f);
     }
 
     protected override void OnDisable()
     {
-        CancelInvoke(nameof(CoinsOFFkeyON));
-        CancelInvoke(nameof(keyOFFHUrdlesON));
-        CancelInvoke(nameof(AllOFF));
+        CancelInvoke(nameof(ShowKey));
+        CancelInvoke(nameof(ShowHurdles));
+        CancelInvoke(nameof(ShowExitPointer));
     }
 
-    public void HurdlesOFF()
+    public void ShowCoins()
     {
-        Animate(coins, true);
-        Animate(key, false);
-        Animate(hurdles, false);
+        Animate(CoinMarkers, true);
+        Animate(KeyMarker, false);
+        Animate(HurdleMarkers, false);
     }
 
-    public void CoinsOFFkeyON()
+    public void ShowKey()
     {
-        Animate(coins, false);
-        Animate(key, true);
+        Animate(CoinMarkers, false);
+        Animate(KeyMarker, true);
         Caption("Key");
     }
 
-    public void keyOFFHUrdlesON()
+    public void ShowHurdles()
     {
-        Animate(key, false);
-        Animate(hurdles, true);
+        Animate(KeyMarker, false);
+        Animate(HurdleMarkers, true);
         Caption("Stay Away From Hurdles");
     }
 
-    public void AllOFF()
+    public void ShowExitPointer()
     {
-        Animate(key, false);
-        Animate(hurdles, false);
+        Animate(KeyMarker, false);
+        Animate(HurdleMarkers, false);
         Caption(false);
         ShowChrome(false);
         Pointer?.SetActive(true);
@@ -124,14 +124,14 @@ public sealed class Map_PointerHandler : Behaviour
         if (!tutorialWaitsForMap) return;
         // A frame later than the opening, so that the map button's own step has finished.
         tutorialWaitsForMap = false;
-        if (Tutorial.IsAlive() && Tutorial!.WaitsForMap) Tutorial.Nexttrack();
+        if (Tutorial.IsAlive() && Tutorial!.WaitsForMap) Tutorial.Advance();
     }
 
     /// <summary>Keeps the end pointer over the exit while the map is panned or zoomed.</summary>
     protected override void LateUpdate()
     {
         if (Pointer is not { ActiveSelf: true } || !exit.IsAlive()) return;
-        var camera = MAsterCrtlScript?.CameraMap?.GetComponent<Platform.Rendering.Camera>();
+        var camera = Master?.CameraMap?.GetComponent<Platform.Rendering.Camera>();
         var rect = Pointer.GetComponent<RectTransform>();
         if (camera is null || rect is null) return;
         var screen = camera.WorldToScreenPoint(exit!.Transform.Position);
@@ -152,17 +152,17 @@ public sealed class Map_PointerHandler : Behaviour
     public void FollowTutorial(MapTourFocus focus)
     {
         followingTutorial = true;
-        CancelInvoke(nameof(HurdlesOFF));
-        CancelInvoke(nameof(CoinsOFFkeyON));
-        CancelInvoke(nameof(keyOFFHUrdlesON));
-        CancelInvoke(nameof(AllOFF));
+        CancelInvoke(nameof(ShowCoins));
+        CancelInvoke(nameof(ShowKey));
+        CancelInvoke(nameof(ShowHurdles));
+        CancelInvoke(nameof(ShowExitPointer));
         Caption(false);
         ShowChrome(false);
         SkipButton?.SetActive(false);
         Pointer?.SetActive(false);
-        Animate(coins, focus == MapTourFocus.Coins);
-        Animate(hurdles, focus == MapTourFocus.Hurdles);
-        Animate(key, focus == MapTourFocus.Key);
+        Animate(CoinMarkers, focus == MapTourFocus.Coins);
+        Animate(HurdleMarkers, focus == MapTourFocus.Hurdles);
+        Animate(KeyMarker, focus == MapTourFocus.Key);
     }
 
     /// <summary>The tutorial is over: the markers rest, and the next opening of the map runs the tour as usual.</summary>
@@ -174,7 +174,7 @@ public sealed class Map_PointerHandler : Behaviour
 
     private void Caption(bool shown)
     {
-        if (InfoTextt is not null) InfoTextt.Enabled = shown;
+        if (CaptionLabel is not null) CaptionLabel.Enabled = shown;
     }
 
     private void ShowChrome(bool shown)
@@ -184,28 +184,28 @@ public sealed class Map_PointerHandler : Behaviour
     }
 
     /// <summary>The map view's skip control: the next step now, the one after it sooner.</summary>
-    public void ShowOneByOne()
+    public void SkipStep()
     {
-        if (counter == 0)
+        if (SkipCount == 0)
         {
-            CoinsOFFkeyON();
-            counter = 1;
-            CancelInvoke(nameof(CoinsOFFkeyON));
-            Invoke(nameof(keyOFFHUrdlesON), 0.03f);
+            ShowKey();
+            SkipCount = 1;
+            CancelInvoke(nameof(ShowKey));
+            Invoke(nameof(ShowHurdles), 0.03f);
         }
-        else if (counter == 1)
+        else if (SkipCount == 1)
         {
-            keyOFFHUrdlesON();
-            CancelInvoke(nameof(keyOFFHUrdlesON));
-            Invoke(nameof(AllOFF), 0.03f);
-            counter = 2;
+            ShowHurdles();
+            CancelInvoke(nameof(ShowHurdles));
+            Invoke(nameof(ShowExitPointer), 0.03f);
+            SkipCount = 2;
         }
     }
 
     private void Caption(string text)
     {
-        ShowChrome(InfoTextt is { Enabled: true });
-        if (InfoTextt is not null) InfoTextt.Text = text;
+        ShowChrome(CaptionLabel is { Enabled: true });
+        if (CaptionLabel is not null) CaptionLabel.Text = text;
     }
 
     private static void Animate(List<SceneObject> markers, bool on)

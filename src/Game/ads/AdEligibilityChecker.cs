@@ -8,14 +8,14 @@ namespace MazeDrive.Game.Ads;
 /// Decides once per start whether ads may be loaded at all: only with the platform's store client
 /// installed and more than 1024 MB of memory. The answer goes to "PServicesDB" (0 allowed, 1 off).
 /// </summary>
-public sealed class PlayservicesChecker : Behaviour
+public sealed class AdEligibilityChecker : Behaviour
 {
     /// <summary>The store client is installed.</summary>
-    public bool serviceavlbl;
+    public bool StoreClientInstalled;
 
-    protected override void Awake() => serviceavlbl = IsAppInstalled(DeviceProfile.StoreClientPackage);
+    protected override void Awake() => StoreClientInstalled = IsAppInstalled(DeviceProfile.StoreClientPackage);
 
-    protected override void Start() => Prefs.SetInt("PServicesDB", serviceavlbl && Device.SystemMemoryMb > 1024 ? 0 : 1);
+    protected override void Start() => Prefs.SetInt("PServicesDB", StoreClientInstalled && Device.SystemMemoryMb > 1024 ? 0 : 1);
 
     /// <summary>Asks the package manager for the package's launch intent; any failure on the way counts as not installed.</summary>
     public static bool IsAppInstalled(string package)
