@@ -19,14 +19,14 @@ internal sealed class CameraFigures : IFigureSource
 
     public IEnumerable<Figure> Run()
     {
-        mastercontrolelr.instance = null;
+        mastercontrolelr.Instance = null;
         using var engine = new Engine(new EngineOptions { Seed = 7, Preferences = new MemoryPreferences(), LogToConsole = false });
         engine.AddSystem(new DeviceServices(new DeviceProfile { OpenUrls = false }));
         LevelSceneBuilder.Folder = FindLevels();
         GameScenes.Register(engine);
         engine.LoadSceneNow(GameInfo.GameScene);
         for (int i = 0; i < 5; i++) engine.Frame(Frame);
-        var master = mastercontrolelr.instance ?? throw new InvalidOperationException("the game scene has no master");
+        var master = mastercontrolelr.Instance ?? throw new InvalidOperationException("the game scene has no master");
         master.LevelPlayed(108);
         for (int i = 0; i < 200; i++) engine.Frame(Frame);
 

@@ -27,7 +27,7 @@ internal sealed class FlowFigures : IFigureSource
         for (int i = 0; i < 2; i++) engine.Frame(1 / 60.0);
 
         prefs.SetInt("LevelMode", 1);
-        var master = mastercontrolelr.instance ?? throw new InvalidOperationException("The game scene has no master.");
+        var master = mastercontrolelr.Instance ?? throw new InvalidOperationException("The game scene has no master.");
         master.LevelPlayed(0);
         // Past the load and the static-pair pruning, with the entry doors swinging.
         for (int i = 0; i < 300; i++) engine.Frame(1 / 60.0);
@@ -40,8 +40,8 @@ internal sealed class FlowFigures : IFigureSource
         void Frame()
         {
             // Keep the level running: the clock never reaches its offer and no periodic sound piles up.
-            master.time = 200f;
-            master.timedumy = 0f;
+            master.TimeLeft = 200f;
+            master.SecondsSinceClockSound = 0f;
             update();
             step();
             carUpdate();

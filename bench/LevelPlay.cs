@@ -19,7 +19,7 @@ internal sealed class LevelPlay : IDisposable
     /// <param name="level">The level to start, or null to stay on the main menu.</param>
     public LevelPlay(int? level, int mode = 1)
     {
-        mastercontrolelr.instance = null;
+        mastercontrolelr.Instance = null;
         var prefs = new MemoryPreferences();
         prefs.SetInt("LevelMode", mode);
         // Not a first run: Play opens the mode panel instead of going straight into level 1.
@@ -31,7 +31,7 @@ internal sealed class LevelPlay : IDisposable
         GameScenes.Register(Engine);
         Engine.LoadSceneNow(GameInfo.GameScene);
         Frames(2);
-        Master = mastercontrolelr.instance ?? throw new InvalidOperationException("The game scene has no master.");
+        Master = mastercontrolelr.Instance ?? throw new InvalidOperationException("The game scene has no master.");
         if (level is null) return;
         // The player's way in: Play and the mode panel (which hide the main menu), the showroom's Select
         // (the level menu), then the level's button; a level drawn with the menus still up costs more.
@@ -59,6 +59,6 @@ internal sealed class LevelPlay : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        mastercontrolelr.instance = null;
+        mastercontrolelr.Instance = null;
     }
 }

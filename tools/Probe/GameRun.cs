@@ -25,10 +25,10 @@ internal static class GameRun
     /// <summary>A fresh engine with the real scenes registered, its class-wide values reset as a new process has them.</summary>
     public static Engine Start(IPreferences prefs, int seed)
     {
-        mastercontrolelr.instance = null;
-        mastercontrolelr.LoginBool = false;
-        mastercontrolelr.firstimead = false;
-        mastercontrolelr.frbsRstrt = false;
+        mastercontrolelr.Instance = null;
+        mastercontrolelr.LeaderboardSignInTried = false;
+        mastercontrolelr.OpeningAdRequested = false;
+        mastercontrolelr.Restarting = false;
         var engine = new Engine(new EngineOptions { Seed = seed, Preferences = prefs, LogToConsole = false });
         engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
         engine.GetSystem<InputState>().SetScreenSize(1280, 720);

@@ -80,11 +80,11 @@ internal static class MonkeyProbe
         {
             double r = random.NextDouble();
             engine.MakeCurrent();
-            if (r < 0.03 && mastercontrolelr.instance is { check4: true } master)
+            if (r < 0.03 && mastercontrolelr.Instance is { LevelRunning: true } master)
             {
                 // A monkey seldom clears a maze or waits out its clock: skip to the ends of a level so that
                 // the outcome panels and offers get their taps too.
-                if (random.Next(2) == 0) master.time = 0.5f;
+                if (random.Next(2) == 0) master.TimeLeft = 0.5f;
                 else master.GameClearLevel();
                 Step(2);
             }
@@ -147,7 +147,7 @@ internal static class MonkeyProbe
             }
 
             engine.MakeCurrent();
-            bool menu = mastercontrolelr.instance?.PlayMenu is { ActiveInHierarchy: true };
+            bool menu = mastercontrolelr.Instance?.PlayMenu is { ActiveInHierarchy: true };
             if (menu && !atMenu)
             {
                 GC.Collect();

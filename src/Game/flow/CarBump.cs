@@ -26,7 +26,7 @@ public sealed class CarBump : Behaviour
     {
         if (master is null) return;
         float strength = GameMath.Clamp01(speedLost / HardestHit);
-        master.audioSource?.PlayOneShot(StockClips.WallBump, 0.35f + 0.55f * strength);
+        master.SoundPlayer?.PlayOneShot(StockClips.WallBump, 0.35f + 0.55f * strength);
         master.MainCamera?.GetComponent<PlayerChaseCamera>()?.Shake(strength);
     }
 }

@@ -54,13 +54,13 @@ public sealed class Destroycoin : Behaviour
         box = true;
         Mst = SceneObject.FindWithTag("Controller")?.GetComponent<mastercontrolelr>();
         body = GetComponent<Rigidbody>();
-        if (Mst is not null) Getmaximumcoin = Mst.setcoincap;
+        if (Mst is not null) Getmaximumcoin = Mst.CoinTarget;
         Invoke(nameof(Offplayericon), 2f);
         if (Mst is null) return;
-        Hide(Mst.Keytext);
-        Hide(Mst.KeyOrCoin);
-        SetBlinking(Mst.CoinsScore, false, HintYellow);
-        SetBlinking(Mst.KeyGet, false, Color.Black);
+        Hide(Mst.HintKeyText);
+        Hide(Mst.HintCoinText);
+        SetBlinking(Mst.HintCoinIcon, false, HintYellow);
+        SetBlinking(Mst.HintKeyIcon, false, Color.Black);
     }
 
     /// <summary>Puts the car on the spawn marker; called by the level environment once it has set <see cref="t"/>.</summary>
@@ -183,9 +183,9 @@ public sealed class Destroycoin : Behaviour
 
         SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>()?.GetExitAccess();
         if (!chk12 || Mst is null) return;
-        Mst.SimSim = true;
+        Mst.ExitDoorsOpening = true;
         Hide(Mst.MainCamera);
-        Show(Mst.DoorCameras);
+        Show(Mst.ExitCamera);
         if (body is not null) body.IsKinematic = true;
         Invoke(nameof(Switchfollow), 3f);
         chk12 = false;
@@ -196,8 +196,8 @@ public sealed class Destroycoin : Behaviour
         if (body is not null) body.IsKinematic = false;
         if (Mst is null) return;
         Show(Mst.MainCamera);
-        Hide(Mst.DoorCameras);
-        Show(Mst.BlockCarController);
+        Hide(Mst.ExitCamera);
+        Show(Mst.DrivingControls);
     }
 
     private IEnumerator delay()
@@ -218,7 +218,7 @@ public sealed class Destroycoin : Behaviour
         }
         if (Mst is null) return;
 
-        if (Mst.DoorCameras.IsAlive() && !Mst.DoorCameras!.ActiveInHierarchy && mybool)
+        if (Mst.ExitCamera.IsAlive() && !Mst.ExitCamera!.ActiveInHierarchy && mybool)
         {
             timeforUnscale += Time.DeltaTime;
             if (timeforUnscale > 8f && myboolChild)
@@ -241,43 +241,43 @@ public sealed class Destroycoin : Behaviour
     private void UpdateExitHint()
     {
         var master = Mst!;
-        if (master.SimSim)
+        if (master.ExitDoorsOpening)
         {
-            Hide(master.Keytext);
-            Hide(master.KeyOrCoin);
-            StopBlinking(master.CoinsScore);
-            StopBlinking(master.KeyGet);
+            Hide(master.HintKeyText);
+            Hide(master.HintCoinText);
+            StopBlinking(master.HintCoinIcon);
+            StopBlinking(master.HintKeyIcon);
         }
         else if (KeyOrCoin)
         {
             int language = Prefs.GetInt("LanguageSet");
             if (Prefs.GetInt("Key") == 1)
             {
-                Hide(master.Keytext);
-                SetBlinking(master.KeyGet, false, Color.Black);
+                Hide(master.HintKeyText);
+                SetBlinking(master.HintKeyIcon, false, Color.Black);
             }
             else
             {
-                Show(master.Keytext);
-                StartBlinking(master.KeyGet);
-                if (language != shownLanguage) SetLabel(master.Keytext, ExitHint.KeyLine(language));
+                Show(master.HintKeyText);
+                StartBlinking(master.HintKeyIcon);
+                if (language != shownLanguage) SetLabel(master.HintKeyText, ExitHint.KeyLine(language));
             }
 
             // Counted afresh while the hint is on show: it names what is missing now.
             ComputeCoinsStillNeeded();
             if (CoinsRemaining <= 0)
             {
-                Hide(master.KeyOrCoin);
-                SetBlinking(master.CoinsScore, false, HintYellow);
+                Hide(master.HintCoinText);
+                SetBlinking(master.HintCoinIcon, false, HintYellow);
             }
             else
             {
-                Show(master.KeyOrCoin);
-                StartBlinking(master.CoinsScore);
+                Show(master.HintCoinText);
+                StartBlinking(master.HintCoinIcon);
                 if (language != shownLanguage || CoinsRemaining != shownCoins)
                 {
                     shownCoins = CoinsRemaining;
-                    SetLabel(master.KeyOrCoin, ExitHint.CoinLine(language, CoinsRemaining));
+                    SetLabel(master.HintCoinText, ExitHint.CoinLine(language, CoinsRemaining));
                 }
             }
             shownLanguage = language;
@@ -286,14 +286,14 @@ public sealed class Destroycoin : Behaviour
             if (KeyOrCointime >= 5f)
             {
                 KeyOrCoin = false;
-                Hide(master.Keytext);
-                Hide(master.KeyOrCoin);
-                StopBlinking(master.CoinsScore);
-                StopBlinking(master.KeyGet);
+                Hide(master.HintKeyText);
+                Hide(master.HintCoinText);
+                StopBlinking(master.HintCoinIcon);
+                StopBlinking(master.HintKeyIcon);
                 KeyOrCointime = 0f;
             }
         }
-        if (master.SimSim) KeyOrCoin = false;
+        if (master.ExitDoorsOpening) KeyOrCoin = false;
     }
 
     private static void Show(SceneObject? obj) => obj?.SetActive(true);

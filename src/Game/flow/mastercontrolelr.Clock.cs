@@ -27,10 +27,10 @@ public sealed partial class mastercontrolelr
     {
         if (Prefs.GetInt("RewardWacthed") == 1)
         {
-            if (rewardCounter == 1) CreditCarReward();
+            if (CarRewardRequests == 1) CreditCarReward();
             GrantAcceptedOffer();
-            Hide(extraTime);
-            Hide(ExtraHit);
+            Hide(TimeUpOffer);
+            Hide(HitsOffer);
             Time.TimeScale = 1f;
             Prefs.SetInt("RewardWacthed", 0);
         }
@@ -39,88 +39,88 @@ public sealed partial class mastercontrolelr
             NoRewardForOffer();
         }
 
-        tempbuffer = Prefs.GetInt("coin_Collected");
-        ShowCoinCounter(Math.Min(gcoin, tempbuffer), gcoin);
-        ShowHitCounter(Hitcount);
+        CoinsCollected = Prefs.GetInt("coin_Collected");
+        ShowCoinCounter(Math.Min(DisplayedCoinTarget, CoinsCollected), DisplayedCoinTarget);
+        ShowHitCounter(HitsLeft);
 
-        if (time < 11f && check2)
+        if (TimeLeft < 11f && LowTimeWarningDue)
         {
             Playaudios(2);
-            check2 = false;
+            LowTimeWarningDue = false;
         }
 
-        if (time <= 0f)
+        if (TimeLeft <= 0f)
         {
-            if (tempp)
+            if (TimeUpOfferArmed)
             {
-                Show(extraTime);
-                Hide(BlockCarController);
-                tempp = false;
+                Show(TimeUpOffer);
+                Hide(DrivingControls);
+                TimeUpOfferArmed = false;
                 Time.TimeScale = 0f;
             }
             return;
         }
 
-        if (timer is not null)
-            timer.Color = time >= 20f || (int)time % 2 == 0 ? ClockYellow : ClockRed;
+        if (ClockLabel is not null)
+            ClockLabel.Color = TimeLeft >= 20f || (int)TimeLeft % 2 == 0 ? ClockYellow : ClockRed;
 
-        if (SimSim && doors.Length >= 2)
+        if (ExitDoorsOpening && ExitDoors.Length >= 2)
         {
             float step = 8f * Time.DeltaTime;
-            anglel = GameMath.MoveTowards(anglel, -70f, step);
-            angler = GameMath.MoveTowards(angler, 70f, step);
-            doors[0].Transform.LocalEulerAngles = new(0f, anglel, 0f);
-            doors[1].Transform.LocalEulerAngles = new(0f, angler, 0f);
+            FirstExitDoorAngle = GameMath.MoveTowards(FirstExitDoorAngle, -70f, step);
+            SecondExitDoorAngle = GameMath.MoveTowards(SecondExitDoorAngle, 70f, step);
+            ExitDoors[0].Transform.LocalEulerAngles = new(0f, FirstExitDoorAngle, 0f);
+            ExitDoors[1].Transform.LocalEulerAngles = new(0f, SecondExitDoorAngle, 0f);
         }
 
-        if (DoorCameras.IsAlive() && DoorCameras!.ActiveInHierarchy)
+        if (ExitCamera.IsAlive() && ExitCamera!.ActiveInHierarchy)
         {
-            Hide(BlockCarController);
+            Hide(DrivingControls);
             return;
         }
 
-        if (!check4) return;
+        if (!LevelRunning) return;
 
-        time -= Time.DeltaTime;
-        timedumy += Time.DeltaTime;
-        timeforfreeze -= Time.DeltaTime;
-        if (timedumy >= 20f)
+        TimeLeft -= Time.DeltaTime;
+        SecondsSinceClockSound += Time.DeltaTime;
+        NoticeSecondsLeft -= Time.DeltaTime;
+        if (SecondsSinceClockSound >= 20f)
         {
-            timedumy = 0f;
+            SecondsSinceClockSound = 0f;
             Playaudios(2);
         }
 
-        int wholeSeconds = (int)time;
+        int wholeSeconds = (int)TimeLeft;
         intTime = wholeSeconds;
         minutes = wholeSeconds / 60;
         seconds = wholeSeconds % 60;
         // A switched-off clock (the untimed modes) keeps its text: it would be made anew every second, unseen.
-        if (timer is { Enabled: true } && wholeSeconds != shownClockSeconds)
+        if (ClockLabel is { Enabled: true } && wholeSeconds != shownClockSeconds)
         {
             shownClockSeconds = wholeSeconds;
-            timer.Text = ClockText.For(wholeSeconds);
+            ClockLabel.Text = ClockText.For(wholeSeconds);
         }
 
-        if (timeforfreeze >= 0f)
+        if (NoticeSecondsLeft >= 0f)
         {
             // The hit text wins when both notices are on.
-            if (Mybool1) ShowNotice(NoticeHits, Hitcount);
-            else if (Mybool) ShowNotice(NoticeFreeze, (int)MathF.Round(timeforfreeze, MidpointRounding.AwayFromZero));
+            if (HitNoticeShown) ShowNotice(NoticeHits, HitsLeft);
+            else if (FreezeNoticeShown) ShowNotice(NoticeFreeze, (int)MathF.Round(NoticeSecondsLeft, MidpointRounding.AwayFromZero));
         }
-        else if (Mybool || Mybool1)
+        else if (FreezeNoticeShown || HitNoticeShown)
         {
-            Hide(TimeFreezeShow);
-            Mybool = false;
-            Mybool1 = false;
+            Hide(NoticePanel);
+            FreezeNoticeShown = false;
+            HitNoticeShown = false;
             shownNotice = default;
         }
 
         // Until the level scene has counted its coins the target reads 0; 0 of 0 is no target reached.
-        if (tempbuffer == gcoin && gcoin > 0 && !OnceShowCoincompletedbool)
+        if (CoinsCollected == DisplayedCoinTarget && DisplayedCoinTarget > 0 && !CoinTargetNoticeShown)
         {
-            Show(CoinCompleted);
+            Show(CoinTargetNotice);
             Invoke(nameof(HideCompleteCoinOBj), 2f);
-            OnceShowCoincompletedbool = true;
+            CoinTargetNoticeShown = true;
         }
     }
 
@@ -128,7 +128,7 @@ public sealed partial class mastercontrolelr
     {
         if (shownNotice == (kind, value)) return;
         shownNotice = (kind, value);
-        SetText(Mytext, kind == NoticeHits
+        SetText(NoticeLabel, kind == NoticeHits
             ? "Hits : " + value.ToString(CultureInfo.InvariantCulture)
             : value.ToString("00", CultureInfo.InvariantCulture));
     }
@@ -137,7 +137,7 @@ public sealed partial class mastercontrolelr
     {
         if (hits == shownHits) return;
         shownHits = hits;
-        SetText(hitCounter, Math.Max(hits, 0).ToString(CultureInfo.InvariantCulture));
+        SetText(HitCounterLabel, Math.Max(hits, 0).ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowCoinCounter(int coins, int target)
@@ -145,7 +145,7 @@ public sealed partial class mastercontrolelr
         if (coins == shownCoins && target == shownTarget) return;
         shownCoins = coins;
         shownTarget = target;
-        SetText(txt, coins.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
+        SetText(CoinCounterLabel, coins.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
     }
 
     private const float EntryDoorsOpen = 90f;
@@ -153,45 +153,45 @@ public sealed partial class mastercontrolelr
     protected override void FixedUpdate()
     {
         // The stored wallet is what the total counts to: a coin picked up changes it as well as a bonus or a purchase.
-        variableminusplus = Prefs.GetInt("ScoreTotal");
-        int before = (int)sucn;
-        sucn = GameMath.MoveTowards(sucn, variableminusplus, 150f * Time.FixedDeltaTime);
-        if ((int)sucn != before)
-            SetText(totalscore, ((int)sucn).ToString(CultureInfo.InvariantCulture));
+        StoredCoinTotal = Prefs.GetInt("ScoreTotal");
+        int before = (int)DisplayedCoinTotal;
+        DisplayedCoinTotal = GameMath.MoveTowards(DisplayedCoinTotal, StoredCoinTotal, 150f * Time.FixedDeltaTime);
+        if ((int)DisplayedCoinTotal != before)
+            SetText(CoinTotalLabel, ((int)DisplayedCoinTotal).ToString(CultureInfo.InvariantCulture));
 
-        if (SimSimEnter)
+        if (EntryDoorsOpening)
         {
             float step = 8f * Time.FixedDeltaTime;
             // A full quarter turn, so the open leaves lie flat against the walls beside the doorway.
-            anglel1 = GameMath.MoveTowards(anglel1, -EntryDoorsOpen, step);
-            angler1 = GameMath.MoveTowards(angler1, EntryDoorsOpen, step);
-            if (doorEnter1.IsAlive()) doorEnter1!.Transform.LocalEulerAngles = new(0f, anglel1, 0f);
-            if (doorEnter2.IsAlive()) doorEnter2!.Transform.LocalEulerAngles = new(0f, angler1, 0f);
+            FirstEntryDoorAngle = GameMath.MoveTowards(FirstEntryDoorAngle, -EntryDoorsOpen, step);
+            SecondEntryDoorAngle = GameMath.MoveTowards(SecondEntryDoorAngle, EntryDoorsOpen, step);
+            if (FirstEntryDoor.IsAlive()) FirstEntryDoor!.Transform.LocalEulerAngles = new(0f, FirstEntryDoorAngle, 0f);
+            if (SecondEntryDoor.IsAlive()) SecondEntryDoor!.Transform.LocalEulerAngles = new(0f, SecondEntryDoorAngle, 0f);
         }
     }
 
     /// <summary>x ≠ 0: the freeze notice; x = 0: one hit used. Ignored within 0.5 s of the previous call.</summary>
     public void StartFreezeTime(int x)
     {
-        if (!shouldTrigger) return;
-        Show(TimeFreezeShow);
-        timeforfreeze = 20f;
+        if (!FreezeOrHitAccepted) return;
+        Show(NoticePanel);
+        NoticeSecondsLeft = 20f;
         if (x != 0)
         {
-            Mybool = true;
+            FreezeNoticeShown = true;
         }
         else
         {
-            Hitcount -= 1;
-            if (Hitcount <= 0)
+            HitsLeft -= 1;
+            if (HitsLeft <= 0)
             {
-                Hide(BlockCarController);
-                Show(ExtraHit);
+                Hide(DrivingControls);
+                Show(HitsOffer);
                 Time.TimeScale = 0f;
             }
             else
             {
-                Mybool1 = true;
+                HitNoticeShown = true;
             }
         }
         StartRoutine(delay());
@@ -199,28 +199,28 @@ public sealed partial class mastercontrolelr
 
     private IEnumerator delay()
     {
-        shouldTrigger = false;
+        FreezeOrHitAccepted = false;
         yield return new WaitForSeconds(0.5f);
-        shouldTrigger = true;
+        FreezeOrHitAccepted = true;
     }
 
     /// <summary>Thirty more seconds on the clock; re-arms the time-up offer.</summary>
     public void UpdateTime()
     {
-        Show(Animatetimereward);
-        tempp = true;
+        Show(ExtraTimeNotice);
+        TimeUpOfferArmed = true;
         Invoke(nameof(Animatetime), 2f);
-        time += 30f;
+        TimeLeft += 30f;
     }
 
-    public void Animatetime() => Hide(Animatetimereward);
+    public void Animatetime() => Hide(ExtraTimeNotice);
 
-    public void HideCompleteCoinOBj() => Hide(CoinCompleted);
+    public void HideCompleteCoinOBj() => Hide(CoinTargetNotice);
 
     /// <summary>The key is held: swap the key icons.</summary>
     public void GotKey()
     {
-        Hide(Key);
-        Show(GetKey);
+        Hide(KeyMissingIcon);
+        Show(KeyHeldIcon);
     }
 }

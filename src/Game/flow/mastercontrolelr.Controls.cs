@@ -169,15 +169,15 @@ public sealed partial class mastercontrolelr
         {
             if (!LevelInPlay) return;
             Time.TimeScale = MapTimeScale;
-            Show(CameraMap);
-            Show(CamViewMap);
+            Show(MapCamera);
+            Show(MapView);
             tem = false;
         }
         else
         {
             if (Time.TimeScale == MapTimeScale) Time.TimeScale = 1f;
-            Hide(CameraMap);
-            Hide(CamViewMap);
+            Hide(MapCamera);
+            Hide(MapView);
             tem = true;
         }
         GetCenter();
@@ -187,24 +187,24 @@ public sealed partial class mastercontrolelr
     public void GetCenter()
     {
         enir = SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>();
-        if (enir is null || CameraMap is null) return;
+        if (enir is null || MapCamera is null) return;
         enir.FindMazeCentre();
-        CameraMap.Transform.Position = enir.MazeCentre + new System.Numerics.Vector3(0f, 20f, 0f);
+        MapCamera.Transform.Position = enir.MazeCentre + new System.Numerics.Vector3(0f, 20f, 0f);
     }
 
     public void MapbuttonNoshow()
     {
-        if (CameraMap?.GetComponent<Platform.Rendering.Camera>() is { Depth: 2f }) Hide(CameraMap);
+        if (MapCamera?.GetComponent<Platform.Rendering.Camera>() is { Depth: 2f }) Hide(MapCamera);
     }
 
     public void GetHurdles()
     {
         Hurdless.Clear();
         SceneObject.FindGameObjectsWithTag("Hurdles", Hurdless);
-        gcoin = setcoincap;
+        DisplayedCoinTarget = CoinTarget;
         shownCoins = -1;
-        SetText(txt, Prefs.GetInt("coin_Collected").ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
-                     gcoin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(CoinCounterLabel, Prefs.GetInt("coin_Collected").ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+                     DisplayedCoinTarget.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void HurdleOff()

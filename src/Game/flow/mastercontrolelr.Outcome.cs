@@ -24,42 +24,42 @@ public sealed partial class mastercontrolelr
     /// <summary>The exit was reached: progress, stars and bonus, best stars, analytics, the level-complete panel.</summary>
     public void GameClearLevel()
     {
-        if (levelNumber > 1) GuardAd(static ads => ads.LevelCompleteAdCall());
-        ProgressSlot.AdvanceOnClear(levelNumber);
+        if (LevelNumber > 1) GuardAd(static ads => ads.LevelCompleteAdCall());
+        ProgressSlot.AdvanceOnClear(LevelNumber);
 
         int levelMode = Prefs.GetInt("LevelMode");
-        int stars = ModeTable.StarsAtClear(levelMode, Hitcount, time);
+        int stars = ModeTable.StarsAtClear(levelMode, HitsLeft, TimeLeft);
         if (ModeTable.Get(levelMode) is not null)
         {
             SendFirstAttemptEvent("_clear_1stAttempt");
-            SendLevelEvent(levelNumber, "_clear_overall");
+            SendLevelEvent(LevelNumber, "_clear_overall");
         }
         ShowStars(stars);
 
-        Show(bg);
-        Hide(BlockCarController);
+        Show(MenuShade);
+        Hide(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Invoke(nameof(SetTimeScale), 4f);
 
-        chars = LevelStars.ReadChars();
-        LevelStars.RecordBest(levelNumber, stars);
+        BestStars = LevelStars.ReadChars();
+        LevelStars.RecordBest(LevelNumber, stars);
 
         Show(LevelCompleteMenu);
         bannerShowRectangle();
-        check4 = false;
+        LevelRunning = false;
     }
 
     /// <summary>Stars on the clear panel and their coin bonus (+25 a star).</summary>
     public void ShowStars(int w)
     {
-        SetActive(Star, false);
-        Show(showforFewseconds);
+        SetActive(Stars, false);
+        Show(BonusGroup);
         Invoke(nameof(Setoff), 2f);
         if (w is < 1 or > 3) return;
         int bonus = 25 * w;
-        SetText(ScoreTextBonus, "+" + bonus.ToString(CultureInfo.InvariantCulture));
+        SetText(BonusLabel, "+" + bonus.ToString(CultureInfo.InvariantCulture));
         Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + bonus);
-        for (int i = 0; i < w && i < Star.Length; i++) Show(Star[i]);
+        for (int i = 0; i < w && i < Stars.Length; i++) Show(Stars[i]);
     }
 
     public void SetTimeScale()
@@ -68,36 +68,36 @@ public sealed partial class mastercontrolelr
         Time.TimeScale = 0f;
     }
 
-    public void Setoff() => Hide(showforFewseconds);
+    public void Setoff() => Hide(BonusGroup);
 
     /// <summary>The failure panel, after an offer was declined.</summary>
     public void GameOverMenu()
     {
         GuardAd(static ads => ads.LevelFailedAdCall());
-        Hide(BlockCarController);
+        Hide(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Invoke(nameof(SetTimeScale), 2f);
-        Show(GameOvrMenu);
-        check4 = false;
+        Show(LevelFailedMenu);
+        LevelRunning = false;
         if (ModeTable.Get(Prefs.GetInt("LevelMode")) is not null)
         {
             SendFirstAttemptEvent("_fail_1stAttempt");
-            SendLevelEvent(levelNumber, "_fail_overall");
+            SendLevelEvent(LevelNumber, "_fail_overall");
         }
     }
 
     private void SendFirstAttemptEvent(string suffix)
     {
-        if (FirstAttempts.CheckAndSet(Prefs.GetInt("LevelMode"), levelNumber))
-            SendLevelEvent(levelNumber, suffix);
+        if (FirstAttempts.CheckAndSet(Prefs.GetInt("LevelMode"), LevelNumber))
+            SendLevelEvent(LevelNumber, suffix);
     }
 
     public void NoWatchAddGameOver()
     {
         pendingOffer = -1;
         GameOverMenu();
-        Hide(extraTime);
-        Hide(ExtraHit);
+        Hide(TimeUpOffer);
+        Hide(HitsOffer);
         Prefs.SetInt("WhichAd", 2);
     }
 
@@ -144,7 +144,7 @@ public sealed partial class mastercontrolelr
         }
         else if (offer == OfferHits)
         {
-            Hitcount = ModeTable.Get(Prefs.GetInt("LevelMode"))?.HitAllowance ?? 5;
+            HitsLeft = ModeTable.Get(Prefs.GetInt("LevelMode"))?.HitAllowance ?? 5;
         }
         else
         {
@@ -166,24 +166,24 @@ public sealed partial class mastercontrolelr
         Prefs.SetInt("comingFromNextLevel", 1);
         AudioListener.Volume = Prefs.GetInt("Sounds") == 1 ? 1f : 0f;
         Prefs.SetInt("BacktrackLevelNo", Prefs.GetInt("OnlyRestart"));
-        Prefs.SetInt("SelectrdCar", carindex);
+        Prefs.SetInt("SelectrdCar", CarIndex);
         Prefs.SetInt("Backtrack", 1);
         bannerHideRect();
-        SendLevelEvent(levelNumber, "_restart");
+        SendLevelEvent(LevelNumber, "_restart");
         Scenes.Load(GameInfo.GameScene);
-        frbsRstrt = true;
+        Restarting = true;
     }
 
     public void NextLevel()
     {
         Prefs.SetInt("comingFromNextLevel", 1);
-        levelNumber += 1;
-        Prefs.SetInt("BacktrackLevelNo", levelNumber);
-        Prefs.SetInt("SelectrdCar", carindex);
+        LevelNumber += 1;
+        Prefs.SetInt("BacktrackLevelNo", LevelNumber);
+        Prefs.SetInt("SelectrdCar", CarIndex);
         Prefs.SetInt("Backtrack", 2);
         bannerHideRect();
         Scenes.Load(GameInfo.GameScene);
-        SendLevelEvent(levelNumber, "_next");
+        SendLevelEvent(LevelNumber, "_next");
     }
 
     public void MainMenu()
@@ -200,15 +200,15 @@ public sealed partial class mastercontrolelr
     /// there is nothing to pause: resuming from there would set the game going again with the car drivable.
     /// </summary>
     /// <summary>The level is being played: set up, not ended, not paused and not stopped for an offer.</summary>
-    private bool LevelInPlay => check4 && !paused && !IsShown(extraTime) && !IsShown(ExtraHit);
+    private bool LevelInPlay => LevelRunning && !paused && !IsShown(TimeUpOffer) && !IsShown(HitsOffer);
 
     public void pause()
     {
         if (!LevelInPlay) return;
         paused = true;
-        Hide(BlockCarController);
+        Hide(DrivingControls);
         GuardAd(static ads => ads.PauseAdCall());
-        Show(bg);
+        Show(MenuShade);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 0f;
         Show(PauseMenu);
         bannerShowRectangle();
@@ -225,10 +225,10 @@ public sealed partial class mastercontrolelr
     /// <summary>Driving controls back, sound back, the game running: the end of a pause or of an accepted offer.</summary>
     private void GoOn()
     {
-        Show(BlockCarController);
+        Show(DrivingControls);
         if (Prefs.GetInt("Sounds") == 1) AudioListener.Volume = 1f;
         Time.TimeScale = 1f;
-        Hide(bg);
+        Hide(MenuShade);
         Hide(PauseMenu);
         bannerHideRect();
     }

@@ -19,7 +19,7 @@ public sealed partial class mastercontrolelr
 {
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
         Hide(Noadsavl);
         Show(adsDelay);
 
@@ -27,19 +27,19 @@ public sealed partial class mastercontrolelr
         // What is still on screen from before this scene (the consent form, an ad) takes the language now.
         LanguageText.ApplyToAllActive();
 
-        foreach (var page in Sets) Hide(page);
-        SetActive(Carsshowroom, false);
-        foreach (var shown in new[] { SetMainenv, img, coinc, SoundONOFF, SoundOn, soundparent, Button_Plus, Button_Minus, Key, bg })
+        foreach (var page in LevelPages) Hide(page);
+        SetActive(ShowroomCars, false);
+        foreach (var shown in new[] { MainMenuBackdrop, img, coinc, SoundONOFF, SoundOn, soundparent, Button_Plus, Button_Minus, KeyMissingIcon, MenuShade })
             Show(shown);
         foreach (var hidden in new[]
                  {
-                     PriceTag, make_MyChild, Animatetimereward, TimeFreezeShow, SoundOff, extraTime, ExtraHit, GameOvrMenu,
-                     LevelMode, PauseMenu, CamViewMap, CameraMap, LevelCompleteMenu, ButtonGridPlus, ButtonGridMinus, GetKey,
+                     PriceTag, make_MyChild, ExtraTimeNotice, NoticePanel, SoundOff, TimeUpOffer, HitsOffer, LevelFailedMenu,
+                     ModeMenu, PauseMenu, MapView, MapCamera, LevelCompleteMenu, ButtonGridPlus, ButtonGridMinus, KeyHeldIcon,
                  })
             Hide(hidden);
         AudioListener.Volume = 1f;
-        SetText(KeyOrCoin?.GetComponent<Label>(), " ");
-        SimSimEnter = false;
+        SetText(HintCoinText?.GetComponent<Label>(), " ");
+        EntryDoorsOpening = false;
 
         FirstRun.WriteDefaultsIfFirstRun();
 
@@ -49,7 +49,7 @@ public sealed partial class mastercontrolelr
         Time.TimeScale = 1f;
         SetFollowCameras(chase: false, alternative: false, northUp: false);
 
-        sucn = variableminusplus = Prefs.GetInt("ScoreTotal");
+        DisplayedCoinTotal = StoredCoinTotal = Prefs.GetInt("ScoreTotal");
 
         if (Prefs.GetInt("Sounds") == 1)
         {
@@ -79,14 +79,14 @@ public sealed partial class mastercontrolelr
     {
         StartRoutine(delayads());
         RestoreControlDisplay();
-        if (!LoginBool)
+        if (!LeaderboardSignInTried)
         {
             // The leaderboard exists only on the iPhone platform.
             if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.AuthenticateToGameCenter();
-            LoginBool = true;
+            LeaderboardSignInTried = true;
         }
-        audioSource = SceneObject.AddComponent<AudioSource>();
-        SetText(totalscore, Prefs.GetInt("ScoreTotal").ToString(CultureInfo.InvariantCulture));
+        SoundPlayer = SceneObject.AddComponent<AudioSource>();
+        SetText(CoinTotalLabel, Prefs.GetInt("ScoreTotal").ToString(CultureInfo.InvariantCulture));
 
         int request = Prefs.GetInt("Backtrack");
         if (request is 1 or 2 && !IsLevel(Prefs.GetInt("BacktrackLevelNo")))
@@ -103,19 +103,19 @@ public sealed partial class mastercontrolelr
             default: Log.Warning($"Unknown re-entry request {request}; showing the main menu."); BackToMainMenu(); break;
         }
         bannerHideRect();
-        if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.ReportScore(Prefs.GetInt("ScoreTotal"), leaderBoardID);
+        if (Device.Platform == DevicePlatform.IPhone) LeaderboardManager.ReportScore(Prefs.GetInt("ScoreTotal"), LeaderboardId);
     }
 
     /// <summary>Re-entry path 0: the main menu.</summary>
     private void BackToMainMenu()
     {
-        Show(SetMainenv);
-        Hide(BlockCarController);
+        Show(MainMenuBackdrop);
+        Hide(DrivingControls);
         Hide(CarSelectionMenu);
         Show(MainCamera);
         SetOrbitCamera(false);
         Show(PlayMenu);
-        Hide(levelMenu);
+        Hide(LevelMenu);
         Prefs.SetInt("CoinsRemaining", 0);
         RefreshLevelButtons();
         foreach (var button in LevelButtons) SetStarImages(button, 0);
@@ -125,55 +125,55 @@ public sealed partial class mastercontrolelr
     /// <summary>Re-entry path 1: straight back into the level that was restarted.</summary>
     private void BackIntoLevel()
     {
-        Hide(SetMainenv);
+        Hide(MainMenuBackdrop);
         StopCameraAnimation();
-        levelNumber = Prefs.GetInt("BacktrackLevelNo");
-        Show(bg);
-        carindex = Prefs.GetInt("SelectrdCar");
-        Show(BlockCarController);
+        LevelNumber = Prefs.GetInt("BacktrackLevelNo");
+        Show(MenuShade);
+        CarIndex = Prefs.GetInt("SelectrdCar");
+        Show(DrivingControls);
         Hide(CarSelectionMenu);
         Show(MainCamera);
         SetOrbitCamera(false);
         Hide(PlayMenu);
-        Hide(levelMenu);
+        Hide(LevelMenu);
         Prefs.SetInt("CoinsRemaining", 0);
         Prefs.SetInt("Backtrack", 0);
         foreach (var player in SceneObject.FindGameObjectsWithTag("Player")) SceneObject.Destroy(player);
-        SendLevelEvent(levelNumber, "_start");
-        LevelPlayed(levelNumber);
-        frbsRstrt = false;
+        SendLevelEvent(LevelNumber, "_start");
+        LevelPlayed(LevelNumber);
+        Restarting = false;
         SpawnEnvironment();
     }
 
     /// <summary>Re-entry path 2: through the level menu, with its stars drawn, into the next level.</summary>
     private void OnIntoNextLevel()
     {
-        levelNumber = Prefs.GetInt("BacktrackLevelNo");
-        Hide(SetMainenv);
+        LevelNumber = Prefs.GetInt("BacktrackLevelNo");
+        Hide(MainMenuBackdrop);
         StopCameraAnimation();
-        Show(bg);
-        if (Sets.Length > 0) Show(Sets[0]);
-        carindex = Prefs.GetInt("SelectrdCar");
-        Hide(BlockCarController);
+        Show(MenuShade);
+        if (LevelPages.Length > 0) Show(LevelPages[0]);
+        CarIndex = Prefs.GetInt("SelectrdCar");
+        Hide(DrivingControls);
         Hide(CarSelectionMenu);
         SetOrbitCamera(false);
         Show(MainCamera);
         Hide(PlayMenu);
-        Show(levelMenu);
+        Show(LevelMenu);
         Prefs.SetInt("CoinsRemaining", 0);
         RefreshLevelButtons();
-        for (int i = 0; i < LevelButtons.Length; i++) SetStarImages(LevelButtons[i], StarDigit(chars, i));
-        if (levelNumber >= 0 && levelNumber < LevelButtons.Length) LevelButtons[levelNumber].Interactable = true;
+        for (int i = 0; i < LevelButtons.Length; i++) SetStarImages(LevelButtons[i], StarDigit(BestStars, i));
+        if (LevelNumber >= 0 && LevelNumber < LevelButtons.Length) LevelButtons[LevelNumber].Interactable = true;
         Prefs.SetInt("Backtrack", 0);
-        LevelPlayed(levelNumber);
-        frbsRstrt = false;
+        LevelPlayed(LevelNumber);
+        Restarting = false;
         SpawnEnvironment();
     }
 
-    /// <summary>Every level button interactable, then those above "Interact" locked; "Levels" copied into <see cref="chars"/>.</summary>
+    /// <summary>Every level button interactable, then those above "Interact" locked; "Levels" copied into <see cref="BestStars"/>.</summary>
     private void RefreshLevelButtons()
     {
-        chars = LevelStars.ReadChars();
+        BestStars = LevelStars.ReadChars();
         foreach (var button in LevelButtons) button.Interactable = true;
         // A damaged "Interact" (negative, or near the top of int) must not index outside the buttons.
         int saved = Prefs.GetInt("Interact"), open = Math.Clamp(saved, -1, LevelButtons.Length);
@@ -197,7 +197,7 @@ public sealed partial class mastercontrolelr
             if (image is null) continue;
             // Stars fill from child 3 downwards: one star lights child 3, two light 3 and 2.
             bool gained = child > 3 - stars;
-            image.Sprite = stars <= 0 ? Transparent : gained ? YellowStart : BlankStar;
+            image.Sprite = stars <= 0 ? Transparent : gained ? YellowStar : BlankStar;
         }
     }
 
@@ -215,27 +215,27 @@ public sealed partial class mastercontrolelr
         // A save without "LevelMode" plays, and is reported, as mode 1.
         if (ModeTable.Get(Prefs.GetInt("LevelMode", 1)) is { } mode)
         {
-            if (!frbsRstrt) SendLevelEvent(mode, lvl, "_start");
-            time = mode.TimeLimit;
-            if (timer is not null) timer.Enabled = mode.ClockShown;
-            Hitcount = mode.HitAllowance;
+            if (!Restarting) SendLevelEvent(mode, lvl, "_start");
+            TimeLeft = mode.TimeLimit;
+            if (ClockLabel is not null) ClockLabel.Enabled = mode.ClockShown;
+            HitsLeft = mode.HitAllowance;
         }
 
         Playaudios(4);
         Scenes.LoadAdditive(GameInfo.LevelScene(lvl));
         Prefs.SetInt("OnlyRestart", lvl);
-        levelNumber = lvl;
+        LevelNumber = lvl;
         objectiveShown = false;
         SpawnEnvironment();
         StopCameraAnimation();
-        if (carindex >= 0 && carindex < playerCars.Length)
+        if (CarIndex >= 0 && CarIndex < CarTemplates.Length)
         {
-            var template = playerCars[carindex];
+            var template = CarTemplates[CarIndex];
             SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         }
         else
         {
-            Log.Error($"No car template {carindex}; the level starts without a car.");
+            Log.Error($"No car template {CarIndex}; the level starts without a car.");
         }
         bannerHideRect();
         GuardAd(static ads => ads.ShowInterstitialAd());
@@ -246,40 +246,40 @@ public sealed partial class mastercontrolelr
     /// <summary>Prepares the game scene for the running level (called again by the level environment once it is loaded).</summary>
     public void SpawnEnvironment()
     {
-        SetActive(Carsshowroom, false);
+        SetActive(ShowroomCars, false);
         SetFollowCameras(chase: true, alternative: null, clearChaseTarget: true);
         ApplyStoredCameraView();
-        Show(BlockCarController);
-        Hide(levelMenu);
-        Hide(CameraMap);
+        Show(DrivingControls);
+        Hide(LevelMenu);
+        Hide(MapCamera);
 
         Prefs.SetInt("CoinsRemaining", SceneObject.FindGameObjectsWithTag("Coin").Length);
         GetHurdles();
         if (Prefs.GetInt("LevelMode") == 4) HurdleOff();
 
-        check4 = true;
-        SetMapCameraSize(GetCamSize);
-        Hide(bg);
-        SimSimEnter = true;
-        Prefs.SetInt("BacktrackLevelNo", levelNumber);
+        LevelRunning = true;
+        SetMapCameraSize(MapCameraSize);
+        Hide(MenuShade);
+        EntryDoorsOpening = true;
+        Prefs.SetInt("BacktrackLevelNo", LevelNumber);
         Hide(soundparent);
         Hide(img);
         Hide(coinc);
 
         int coinsInLevel = Prefs.GetInt("CoinsRemaining");
-        if (coinsInLevel < gcoin) gcoin = coinsInLevel;
+        if (coinsInLevel < DisplayedCoinTarget) DisplayedCoinTarget = coinsInLevel;
         Hide(make_MyChild);
         Invoke(nameof(AdsDelay), 3f);
     }
 
     /// <summary>The exit cut-away camera stays off until the exit opens.</summary>
-    public void GetPositionspawn() => Hide(DoorCameras);
+    public void GetPositionspawn() => Hide(ExitCamera);
 
     /// <summary>Plays sound <paramref name="x"/> once at volume 0.9.</summary>
     public void Playaudios(int x)
     {
-        if (audioSource is null || x < 0 || x >= impact.Length) return;
-        audioSource.PlayOneShot(impact[x], 0.9f);
+        if (SoundPlayer is null || x < 0 || x >= impact.Length) return;
+        SoundPlayer.PlayOneShot(impact[x], 0.9f);
     }
 
     public void GetLevel() { }
@@ -328,11 +328,11 @@ public sealed partial class mastercontrolelr
     private IEnumerator delayads()
     {
         yield return new WaitForSeconds(1f);
-        if (!firstimead)
+        if (!OpeningAdRequested)
         {
             Log.Info("dellll");
             GuardAd(static ads => ads.ShowInterstitialAd());
-            firstimead = true;
+            OpeningAdRequested = true;
         }
     }
 
@@ -371,6 +371,6 @@ public sealed partial class mastercontrolelr
 
     private void SetMapCameraSize(int size)
     {
-        if (CameraMap?.GetComponent<Platform.Rendering.Camera>() is { } map) map.OrthographicSize = size;
+        if (MapCamera?.GetComponent<Platform.Rendering.Camera>() is { } map) map.OrthographicSize = size;
     }
 }

@@ -14,50 +14,50 @@ public sealed partial class mastercontrolelr : Behaviour
     // ---- class-wide values: they outlive reloads of the game scene ----
 
     /// <summary>The master of the current game scene.</summary>
-    public static mastercontrolelr? instance;
+    public static mastercontrolelr? Instance;
 
     /// <summary>The leaderboard sign-in has been attempted in this process.</summary>
-    public static bool LoginBool;
+    public static bool LeaderboardSignInTried;
 
     /// <summary>The start-up interstitial has been requested in this process.</summary>
-    public static bool firstimead;
+    public static bool OpeningAdRequested;
 
     /// <summary>Set by a restart just before the reload, so the restarted level sends one start event.</summary>
-    public static bool frbsRstrt;
+    public static bool Restarting;
 
     // ---- running level ----
 
-    public int levelNumber;
-    public int carindex;
+    public int LevelNumber;
+    public int CarIndex;
     /// <summary>Seconds left; the scene's value keeps the menus clear of the low-time and time-up reactions.</summary>
-    public float time = 300f;
-    public int Hitcount = 5;
-    public int setcoincap = 6;
-    public int gcoin;
-    public int GetCamSize;
-    public bool check4;
-    public bool check2 = true;
-    public bool tempp = true;
-    public float timedumy;
-    public float timeforfreeze = 10f;
-    public bool Mybool;
-    public bool Mybool1;
-    public bool shouldTrigger = true;
-    public bool SimSim;
-    public float anglel;
-    public float angler;
-    public bool SimSimEnter;
-    public float anglel1;
-    public float angler1;
-    public float sucn;
-    public float variableminusplus;
-    public int tempbuffer;
-    public bool OnceShowCoincompletedbool;
-    public int rewardCounter;
-    public bool rewardCarBool;
-    public char[] chars = [];
-    public string leaderBoardID = "highscoreleaderboard";
-    public AudioSource? audioSource;
+    public float TimeLeft = 300f;
+    public int HitsLeft = 5;
+    public int CoinTarget = 6;
+    public int DisplayedCoinTarget;
+    public int MapCameraSize;
+    public bool LevelRunning;
+    public bool LowTimeWarningDue = true;
+    public bool TimeUpOfferArmed = true;
+    public float SecondsSinceClockSound;
+    public float NoticeSecondsLeft = 10f;
+    public bool FreezeNoticeShown;
+    public bool HitNoticeShown;
+    public bool FreezeOrHitAccepted = true;
+    public bool ExitDoorsOpening;
+    public float FirstExitDoorAngle;
+    public float SecondExitDoorAngle;
+    public bool EntryDoorsOpening;
+    public float FirstEntryDoorAngle;
+    public float SecondEntryDoorAngle;
+    public float DisplayedCoinTotal;
+    public float StoredCoinTotal;
+    public int CoinsCollected;
+    public bool CoinTargetNoticeShown;
+    public int CarRewardRequests;
+    public bool CarRewardPending;
+    public char[] BestStars = [];
+    public string LeaderboardId = "highscoreleaderboard";
+    public AudioSource? SoundPlayer;
     public int intTime;
     public int minutes;
     public int seconds;
@@ -65,55 +65,55 @@ public sealed partial class mastercontrolelr : Behaviour
     // ---- menus and panels ----
 
     public SceneObject? PlayMenu;
-    public SceneObject? levelMenu;
-    public SceneObject? LevelMode;
+    public SceneObject? LevelMenu;
+    public SceneObject? ModeMenu;
     public SceneObject? CarSelectionMenu;
-    public SceneObject? GameOvrMenu;
+    public SceneObject? LevelFailedMenu;
     public SceneObject? PauseMenu;
     public SceneObject? LevelCompleteMenu;
-    public SceneObject? extraTime;
-    public SceneObject? ExtraHit;
-    public SceneObject? bg;
-    public SceneObject? BlockCarController;
+    public SceneObject? TimeUpOffer;
+    public SceneObject? HitsOffer;
+    public SceneObject? MenuShade;
+    public SceneObject? DrivingControls;
     public SceneObject? MainCamera;
-    public SceneObject? CameraMap;
-    public SceneObject? CamViewMap;
-    public SceneObject[] playerCars = [];
-    public SceneObject[] Carsshowroom = [];
-    public SceneObject? SetMainenv;
-    public SceneObject[] Sets = [];
+    public SceneObject? MapCamera;
+    public SceneObject? MapView;
+    public SceneObject[] CarTemplates = [];
+    public SceneObject[] ShowroomCars = [];
+    public SceneObject? MainMenuBackdrop;
+    public SceneObject[] LevelPages = [];
     public Button[] LevelButtons = [];
-    public Sprite? YellowStart;
+    public Sprite? YellowStar;
     public Sprite? BlankStar;
     public Sprite? Transparent;
 
     // ---- HUD ----
 
-    public Label? timer;
-    public Label? txt;
+    public Label? ClockLabel;
+    public Label? CoinCounterLabel;
     /// <summary>The hits left, beside the coin counter.</summary>
-    public Label? hitCounter;
-    public Label? totalscore;
-    public Label? Mytext;
-    public SceneObject? TimeFreezeShow;
-    public SceneObject? CoinCompleted;
-    public SceneObject? Animatetimereward;
-    public SceneObject? Key;
-    public SceneObject? GetKey;
-    public SceneObject? KeyOrCoin;
-    public SceneObject? Keytext;
-    public SceneObject? CoinsScore;
-    public SceneObject? KeyGet;
-    public SceneObject[] Star = [];
-    public Label? ScoreTextBonus;
-    public SceneObject? showforFewseconds;
+    public Label? HitCounterLabel;
+    public Label? CoinTotalLabel;
+    public Label? NoticeLabel;
+    public SceneObject? NoticePanel;
+    public SceneObject? CoinTargetNotice;
+    public SceneObject? ExtraTimeNotice;
+    public SceneObject? KeyMissingIcon;
+    public SceneObject? KeyHeldIcon;
+    public SceneObject? HintCoinText;
+    public SceneObject? HintKeyText;
+    public SceneObject? HintCoinIcon;
+    public SceneObject? HintKeyIcon;
+    public SceneObject[] Stars = [];
+    public Label? BonusLabel;
+    public SceneObject? BonusGroup;
 
     // ---- handed over by the level environment ----
 
-    public SceneObject[] doors = [];
-    public SceneObject? doorEnter1;
-    public SceneObject? doorEnter2;
-    public SceneObject? DoorCameras;
+    public SceneObject[] ExitDoors = [];
+    public SceneObject? FirstEntryDoor;
+    public SceneObject? SecondEntryDoor;
+    public SceneObject? ExitCamera;
 
     // ---- sounds and options ----
 

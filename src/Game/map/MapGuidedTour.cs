@@ -53,7 +53,7 @@ public sealed class MapGuidedTour : Behaviour
         // The exit bay sits at the level's origin; its floor is where the exit is.
         var bay = SceneObject.FindWithTag("Exit");
         exit = bay?.Transform.Find("ExitFloor")?.SceneObject ?? bay;
-        int level = Master?.levelNumber ?? 0;
+        int level = Master?.LevelNumber ?? 0;
         // Opened with the map button while the tutorial's first panel asks for it: that is the tutorial's next step.
         tutorialWaitsForMap = Tutorial.IsAlive() && Tutorial!.WaitsForMap;
         if (level > 9)
@@ -131,7 +131,7 @@ public sealed class MapGuidedTour : Behaviour
     protected override void LateUpdate()
     {
         if (Pointer is not { ActiveSelf: true } || !exit.IsAlive()) return;
-        var camera = Master?.CameraMap?.GetComponent<Platform.Rendering.Camera>();
+        var camera = Master?.MapCamera?.GetComponent<Platform.Rendering.Camera>();
         var rect = Pointer.GetComponent<RectTransform>();
         if (camera is null || rect is null) return;
         var screen = camera.WorldToScreenPoint(exit!.Transform.Position);

@@ -21,7 +21,7 @@ public sealed class MapIconScale : Behaviour
 
     protected override void LateUpdate()
     {
-        MapCamera ??= Flow.mastercontrolelr.instance?.CameraMap?.GetComponent<Camera>();
+        MapCamera ??= Flow.mastercontrolelr.Instance?.MapCamera?.GetComponent<Camera>();
         if (MapCamera is null || !MapCamera.SceneObject.ActiveInHierarchy) return;
         Transform.LocalScale = baseScale * MathF.Max(1f, MapCamera.OrthographicSize / ReferenceSize);
     }

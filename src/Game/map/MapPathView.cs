@@ -27,7 +27,7 @@ public sealed class MapPathView : Behaviour
     protected override void LateUpdate()
     {
         if (view is null || MapCamera is null) return;
-        float scale = Scale(mastercontrolelr.instance?.GetCamSize ?? 0);
+        float scale = Scale(mastercontrolelr.Instance?.MapCameraSize ?? 0);
         var map = MapCamera.Transform.Position;
         Transform.Position = new Vector3(map.X / scale, map.Z / scale, -Distance);
         view.OrthographicSize = MapCamera.OrthographicSize / scale;

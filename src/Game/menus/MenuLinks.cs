@@ -16,7 +16,7 @@ public static class MenuLinks
 
     public static void Open(string link)
     {
-        if (mastercontrolelr.instance is not { } m)
+        if (mastercontrolelr.Instance is not { } m)
         {
             Log.Warning("Main menu: " + link + " pressed with no game master.");
             return;

@@ -32,7 +32,7 @@ public sealed class TutorialPanels : Behaviour
 
     protected override void Awake()
     {
-        int level = Master?.levelNumber ?? 0;
+        int level = Master?.LevelNumber ?? 0;
         if (Kind == 1)
         {
             if (level != 0 || Prefs.GetInt("Tutor") == 1)

@@ -19,7 +19,7 @@ public sealed partial class mastercontrolelr
     {
         if (Prefs.GetInt("FirstTimeUser") != 0)
         {
-            Show(LevelMode);
+            Show(ModeMenu);
             Hide(PlayMenu);
             return;
         }
@@ -38,7 +38,7 @@ public sealed partial class mastercontrolelr
 
     public void BackLevelMode()
     {
-        Hide(LevelMode);
+        Hide(ModeMenu);
         Show(PlayMenu);
     }
 
@@ -47,14 +47,14 @@ public sealed partial class mastercontrolelr
     {
         Prefs.SetInt("LevelMode", x);
         if (ModeTable.Get(x) is not { } mode) return;
-        time = mode.TimeLimit;
-        setcoincap = mode.CoinTarget;
+        TimeLeft = mode.TimeLimit;
+        CoinTarget = mode.CoinTarget;
         // A mode picked earlier in the same menu visit may have switched the clock off.
-        if (timer is not null) timer.Enabled = mode.ClockShown;
+        if (ClockLabel is not null) ClockLabel.Enabled = mode.ClockShown;
         // The mode menu's own hit allowances: mode 1 is gentler on the first five levels.
-        Hitcount = Prefs.GetInt("LevelMode") switch
+        HitsLeft = Prefs.GetInt("LevelMode") switch
         {
-            1 => levelNumber < 5 ? 10 : 7,
+            1 => LevelNumber < 5 ? 10 : 7,
             2 => 4,
             3 => 2,
             _ => 7,
@@ -64,7 +64,7 @@ public sealed partial class mastercontrolelr
     /// <summary>Opens the showroom with the current car on the stage.</summary>
     public void playMenu()
     {
-        Show(bg);
+        Show(MenuShade);
         if (BuyButton is not null)
         {
             BuyButton.Interactable = false;
@@ -77,36 +77,36 @@ public sealed partial class mastercontrolelr
         }
         Hide(RewardCarBtn);
         Hide(PriceTag);
-        if (carindex >= 0 && carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
-        carCard?.Show(carindex);
+        if (CarIndex >= 0 && CarIndex < ShowroomCars.Length) Show(ShowroomCars[CarIndex]);
+        carCard?.Show(CarIndex);
         Show(CarSelectionMenu);
         SetOrbitCamera(true);
         Hide(PlayMenu);
-        Hide(levelMenu);
-        Hide(LevelMode);
+        Hide(LevelMenu);
+        Hide(ModeMenu);
         Show(make_MyChild);
-        Hide(SetMainenv);
+        Hide(MainMenuBackdrop);
     }
 
     /// <summary>The showroom's Select: the level menu, page 0.</summary>
     public void carselect()
     {
-        Hide(SetMainenv);
-        Show(bg);
+        Hide(MainMenuBackdrop);
+        Show(MenuShade);
         Hide(make_MyChild);
-        SetActive(Carsshowroom, false);
+        SetActive(ShowroomCars, false);
         SetOrbitCamera(false);
-        Show(levelMenu);
-        if (Sets.Length > 0) Show(Sets[0]);
+        Show(LevelMenu);
+        if (LevelPages.Length > 0) Show(LevelPages[0]);
         Hide(CarSelectionMenu);
     }
 
     /// <summary>The level menu's MAIN MENU: the main menu with its 3D backdrop and play block, as at start-up.</summary>
     public void LevelmenuBack()
     {
-        Hide(levelMenu);
+        Hide(LevelMenu);
         Show(PlayMenu);
-        Show(SetMainenv);
+        Show(MainMenuBackdrop);
         if (MainCamera?.GetComponent<Game.Scenes.MenuCameraSway>() is { } sway)
         {
             sway.ReturnHome();
@@ -116,15 +116,15 @@ public sealed partial class mastercontrolelr
 
     public void NextbuttonLevelSelection(int x)
     {
-        if (x < 0 || x + 1 >= Sets.Length) return;
-        Hide(Sets[x]);
-        Show(Sets[x + 1]);
+        if (x < 0 || x + 1 >= LevelPages.Length) return;
+        Hide(LevelPages[x]);
+        Show(LevelPages[x + 1]);
     }
 
     public void BackbuttonLevelSelection(int x)
     {
-        if (x < 1 || x >= Sets.Length) return;
-        Hide(Sets[x]);
-        Show(Sets[x - 1]);
+        if (x < 1 || x >= LevelPages.Length) return;
+        Hide(LevelPages[x]);
+        Show(LevelPages[x - 1]);
     }
 }

@@ -22,23 +22,23 @@ public sealed partial class mastercontrolelr
     /// <summary>1 browses forward, 0 back, wrapping around the nine cars.</summary>
     public void NextCarShow(int index)
     {
-        SetActive(Carsshowroom, false);
+        SetActive(ShowroomCars, false);
         carsbuy = CarOwnership.ReadChars();
-        int count = Math.Max(Carsshowroom.Length, 1);
-        if (index == 1) carindex = carindex + 1 >= count ? 0 : carindex + 1;
-        else if (index == 0) carindex = carindex - 1 < 0 ? count - 1 : carindex - 1;
+        int count = Math.Max(ShowroomCars.Length, 1);
+        if (index == 1) CarIndex = CarIndex + 1 >= count ? 0 : CarIndex + 1;
+        else if (index == 0) CarIndex = CarIndex - 1 < 0 ? count - 1 : CarIndex - 1;
         else return;
-        if (carindex < Carsshowroom.Length) Show(Carsshowroom[carindex]);
-        carCard?.Show(carindex);
-        SetText(AdsShowCounterText, carindex <= 3 ? "1" : "2");
+        if (CarIndex < ShowroomCars.Length) Show(ShowroomCars[CarIndex]);
+        carCard?.Show(CarIndex);
+        SetText(AdsShowCounterText, CarIndex <= 3 ? "1" : "2");
         ShowOwnership();
     }
 
     /// <summary>Buys the shown car when the stored coin total is greater than its price.</summary>
     public void BuyCar()
     {
-        int price = CarPrices.PriceOf(carindex);
-        if (carindex < 1 || price <= 0) return;
+        int price = CarPrices.PriceOf(CarIndex);
+        if (CarIndex < 1 || price <= 0) return;
         int total = Prefs.GetInt("ScoreTotal");
         if (total <= price)
         {
@@ -46,15 +46,15 @@ public sealed partial class mastercontrolelr
             Toast.Show(GameTexts.NoticeCoinsMissing.Now(price - total + 1));
             return;
         }
-        variableminusplus = total - price;
+        StoredCoinTotal = total - price;
         SetOwnedState();
-        CarOwnership.Grant(carindex);
+        CarOwnership.Grant(CarIndex);
         Prefs.SetInt("ScoreTotal", total - price);
     }
 
     public void BuyCarByReward()
     {
-        rewardCounter = 1;
+        CarRewardRequests = 1;
         if (AdsCallerManager.Instance is not null)
         {
             Log.Info("Reward click++");
@@ -64,7 +64,7 @@ public sealed partial class mastercontrolelr
             if (Prefs.GetInt("RewardWacthed") == 2) ShowNoRewardAdNotice();
         }
         else ShowNoRewardAdNotice();
-        rewardCarBool = true;
+        CarRewardPending = true;
     }
 
     private static void ShowNoRewardAdNotice() => Toast.Show(GameTexts.NoticeNoAd.Now());
@@ -72,7 +72,7 @@ public sealed partial class mastercontrolelr
     /// <summary>A watched advertisement counts for the car shown now: one unlocks cars 1-3, two unlock cars 4-8.</summary>
     partial void CreditCarReward()
     {
-        int i = carindex;
+        int i = CarIndex;
         if (i <= 3)
         {
             SetOwnedState();
@@ -80,11 +80,11 @@ public sealed partial class mastercontrolelr
             Hide(Canvasobj);
             return;
         }
-        if (!rewardCarBool) return;
+        if (!CarRewardPending) return;
         string key = "BuyRewardCar" + i.ToString(CultureInfo.InvariantCulture);
         int watched = Prefs.GetInt(key) + 1;
         Prefs.SetInt(key, watched);
-        rewardCarBool = false;
+        CarRewardPending = false;
         SetText(AdsShowCounterText, " " + watched.ToString(CultureInfo.InvariantCulture));
         if (watched >= 2)
         {
@@ -96,21 +96,21 @@ public sealed partial class mastercontrolelr
 
     public void backSelectcr()
     {
-        foreach (var page in Sets) Hide(page);
-        if (Sets.Length > 0) Show(Sets[0]);
-        Hide(bg);
+        foreach (var page in LevelPages) Hide(page);
+        if (LevelPages.Length > 0) Show(LevelPages[0]);
+        Hide(MenuShade);
         Show(make_MyChild);
-        carShowBackFromLevelSelection(carindex);
+        carShowBackFromLevelSelection(CarIndex);
         SetOrbitCamera(true);
-        Hide(levelMenu);
+        Hide(LevelMenu);
         Show(CarSelectionMenu);
     }
 
     public void carShowBackFromLevelSelection(int index)
     {
-        SetActive(Carsshowroom, false);
+        SetActive(ShowroomCars, false);
         carsbuy = CarOwnership.ReadChars();
-        if (index >= 0 && index < Carsshowroom.Length) Show(Carsshowroom[index]);
+        if (index >= 0 && index < ShowroomCars.Length) Show(ShowroomCars[index]);
         carCard?.Show(index);
         ShowOwnership();
     }
@@ -121,7 +121,7 @@ public sealed partial class mastercontrolelr
     /// <summary>Owned or for-sale buttons from the car's character; anything but 0 or 1 changes nothing.</summary>
     private void ShowOwnership()
     {
-        char owned = carindex >= 0 && carindex < carsbuy.Length ? carsbuy[carindex] : '0';
+        char owned = CarIndex >= 0 && CarIndex < carsbuy.Length ? carsbuy[CarIndex] : '0';
         if (owned == '1') SetOwnedState();
         else if (owned == '0') SetForSaleState();
     }
@@ -139,8 +139,8 @@ public sealed partial class mastercontrolelr
         SetButton(BuyButton, true);
         SetButton(SelectButton, false);
         Show(RewardCarBtn);
-        if (carindex != 0) Show(PriceTag);
-        SetText(tagprice, CarPrices.PriceOf(carindex).ToString(CultureInfo.InvariantCulture));
+        if (CarIndex != 0) Show(PriceTag);
+        SetText(tagprice, CarPrices.PriceOf(CarIndex).ToString(CultureInfo.InvariantCulture));
     }
 
     private static void SetButton(Button? button, bool on)

@@ -24,7 +24,7 @@ public static class GameScene
         var menuCanvas = UiKit.Canvas("MenuCanvas", sortOrder: 10);
         MenuBuilder.Build(menuCanvas.Transform, m);
         var mapCanvas = UiKit.Canvas("MapCanvas", sortOrder: 15);
-        m.CamViewMap = MapViewBuilder.Build(mapCanvas.Transform, m);
+        m.MapView = MapViewBuilder.Build(mapCanvas.Transform, m);
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
         SettingsBuilder.Build(panelCanvas.Transform, m);
@@ -32,7 +32,7 @@ public static class GameScene
         LocaleBuilder.Build(localeCanvas.Transform, m);
         var hudSwitch = master.AddComponent<HudSwitch>();
         hudSwitch.Hud = hud;
-        hudSwitch.MapView = m.CamViewMap;
+        hudSwitch.MapView = m.MapView;
         hud.SetActive(false);
 
         var tutorialCanvas = UiKit.Canvas("TutorialCanvas", sortOrder: 17);
@@ -41,7 +41,7 @@ public static class GameScene
         var focusCanvas = UiKit.Canvas("FocusCanvas", sortOrder: 2000);
         MenuBuilder.WireNavigation(m, hud, focusCanvas.Transform);
 
-        WorldBuilder.Build(m, m.CamViewMap.Transform);
+        WorldBuilder.Build(m, m.MapView.Transform);
         BuildToast(UiKit.Canvas("ToastCanvas", sortOrder: 90).Transform);
 
         // The boot scene's manager survives into this scene; this one resets the reward mailbox and goes.

@@ -19,41 +19,41 @@ internal static class HudBuilder
         // Coins and key, top left.
         var coins = Panel("CoinPlate", t, TopLeft, new(32, 28), new(300, 96), Theme.HudBack);
         Icon("CoinIcon", coins.Transform, SpriteNames.Coin, Left, new(20, 0), 64);
-        m.txt = Label("CoinCounter", coins.Transform, "0/6", Theme.Heading, Left, new(100, 0), new(180, 80), Theme.Accent, TextAlignment.MiddleLeft);
-        m.Key = Icon("KeyMissing", t, SpriteNames.Key, TopLeft, new(350, 36), 80, new Color(1, 1, 1, 0.3f)).SceneObject;
-        m.GetKey = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
+        m.CoinCounterLabel = Label("CoinCounter", coins.Transform, "0/6", Theme.Heading, Left, new(100, 0), new(180, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        m.KeyMissingIcon = Icon("KeyMissing", t, SpriteNames.Key, TopLeft, new(350, 36), 80, new Color(1, 1, 1, 0.3f)).SceneObject;
+        m.KeyHeldIcon = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
         // Hits left, after the key.
         var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(250, 96), Theme.HudBack);
         var hitImage = Icon("HitIcon", hits.Transform, SpriteNames.Hits, Left, new(16, 0), 72);
-        m.hitCounter = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
+        m.HitCounterLabel = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
 
         // Clock, top centre.
         var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
         Icon("ClockIcon", clock.Transform, SpriteNames.Clock, Left, new(20, 0), 64);
-        m.timer = Label("Timer", clock.Transform, "0:00", Theme.Heading, Left, new(100, 0), new(180, 80), Color.Yellow, TextAlignment.MiddleLeft);
+        m.ClockLabel = Label("Timer", clock.Transform, "0:00", Theme.Heading, Left, new(100, 0), new(180, 80), Color.Yellow, TextAlignment.MiddleLeft);
         var modeHud = hud.AddComponent<ModeHud>();
-        modeHud.TimeText = m.timer.SceneObject;
+        modeHud.TimeText = m.ClockLabel.SceneObject;
         modeHud.TimeImage = clock;
-        modeHud.HitText = m.hitCounter;
+        modeHud.HitText = m.HitCounterLabel;
         modeHud.HitImage = hitImage;
 
         // Notices under the clock.
-        m.TimeFreezeShow = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);
-        m.Mytext = Label("FreezeText", m.TimeFreezeShow.Transform, "20", Theme.Heading, Center, Vector2.Zero, new(340, 80));
-        m.CoinCompleted = Panel("CoinTargetNotice", t, Center, new(0, -200), new(720, 120), Theme.Go);
-        Label("CoinTargetText", m.CoinCompleted.Transform, "COIN TARGET REACHED!", Theme.Heading, Center, Vector2.Zero, new(700, 110));
-        m.CoinCompleted.SetActive(false);
-        m.Animatetimereward = Panel("ExtraTimeNotice", t, Center, new(0, -60), new(420, 120), Theme.Accent);
-        Label("ExtraTimeText", m.Animatetimereward.Transform, "+30 SEC", Theme.Heading, Center, Vector2.Zero, new(400, 110), Theme.Ink);
-        m.Animatetimereward.AddComponent<PulseAnimation>().Period = 0.5f;
+        m.NoticePanel = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);
+        m.NoticeLabel = Label("FreezeText", m.NoticePanel.Transform, "20", Theme.Heading, Center, Vector2.Zero, new(340, 80));
+        m.CoinTargetNotice = Panel("CoinTargetNotice", t, Center, new(0, -200), new(720, 120), Theme.Go);
+        Label("CoinTargetText", m.CoinTargetNotice.Transform, "COIN TARGET REACHED!", Theme.Heading, Center, Vector2.Zero, new(700, 110));
+        m.CoinTargetNotice.SetActive(false);
+        m.ExtraTimeNotice = Panel("ExtraTimeNotice", t, Center, new(0, -60), new(420, 120), Theme.Accent);
+        Label("ExtraTimeText", m.ExtraTimeNotice.Transform, "+30 SEC", Theme.Heading, Center, Vector2.Zero, new(400, 110), Theme.Ink);
+        m.ExtraTimeNotice.AddComponent<PulseAnimation>().Period = 0.5f;
 
         // Exit hint, left middle: what is still missing.
-        m.KeyGet = Icon("HintKeyIcon", t, SpriteNames.Key, Left, new(40, -60), 72, Color.Black).SceneObject;
-        Blink(m.KeyGet);
-        m.Keytext = Label("HintKeyText", t, "", Theme.Body, Left, new(124, -60), new(640, 72), Theme.Text, TextAlignment.MiddleLeft).SceneObject;
-        m.CoinsScore = Icon("HintCoinIcon", t, SpriteNames.Coin, Left, new(40, 30), 72, Color.Yellow).SceneObject;
-        Blink(m.CoinsScore);
-        m.KeyOrCoin = Label("HintCoinText", t, " ", Theme.Body, Left, new(124, 30), new(640, 72), Theme.Text, TextAlignment.MiddleLeft).SceneObject;
+        m.HintKeyIcon = Icon("HintKeyIcon", t, SpriteNames.Key, Left, new(40, -60), 72, Color.Black).SceneObject;
+        Blink(m.HintKeyIcon);
+        m.HintKeyText = Label("HintKeyText", t, "", Theme.Body, Left, new(124, -60), new(640, 72), Theme.Text, TextAlignment.MiddleLeft).SceneObject;
+        m.HintCoinIcon = Icon("HintCoinIcon", t, SpriteNames.Coin, Left, new(40, 30), 72, Color.Yellow).SceneObject;
+        Blink(m.HintCoinIcon);
+        m.HintCoinText = Label("HintCoinText", t, " ", Theme.Body, Left, new(124, 30), new(640, 72), Theme.Text, TextAlignment.MiddleLeft).SceneObject;
 
         // Option buttons, top right.
         IconButton("PauseButton", t, SpriteNames.Pause, TopRight, new(-32, 28), 104, m.pause);
@@ -74,7 +74,7 @@ internal static class HudBuilder
         m.objectivePanel.SetActive(false);
 
         m.ControlPanel = BuildControlPanel(t, m);
-        m.BlockCarController = BuildDrivingControls(t);
+        m.DrivingControls = BuildDrivingControls(t);
         return hud;
     }
 

@@ -19,7 +19,7 @@ internal static class MenuBuilder
 
     public static void Build(Transform canvas, mastercontrolelr m)
     {
-        m.bg = Fill("Backdrop", canvas, Theme.Shade);
+        m.MenuShade = Fill("Backdrop", canvas, Theme.Shade);
 
         BuildMainMenu(canvas, m);
         BuildModePanel(canvas, m, out var unlocking);
@@ -29,7 +29,7 @@ internal static class MenuBuilder
         // Built last, so that it stays on top of every menu.
         var total = Panel("TotalPlate", canvas, TopRight, new(-400, 28), new(260, 96), Theme.HudBack);
         Icon("TotalCoin", total.Transform, SpriteNames.Coin, Left, new(18, 0), 64);
-        m.totalscore = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        m.CoinTotalLabel = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
     }
 
     private static void BuildMainMenu(Transform canvas, mastercontrolelr m)
@@ -70,12 +70,12 @@ internal static class MenuBuilder
 
     private static void BuildModePanel(Transform canvas, mastercontrolelr m, out LevelUnlocking unlocking)
     {
-        m.LevelMode = Panel("ModePanel", canvas, Center, new(0, 40), new(1500, 640));
-        var t = m.LevelMode.Transform;
+        m.ModeMenu = Panel("ModePanel", canvas, Center, new(0, 40), new(1500, 640));
+        var t = m.ModeMenu.Transform;
         Label("ModeTitle", t, "CHOOSE A MODE", Theme.Heading, Top, new(0, 30), new(1400, 90), Theme.Accent);
         // The level menu is built after this panel; its unlocking component is created here so the buttons can call it.
         unlocking = null!;
-        var locks = m.LevelMode.AddComponent<ModeUnlocking>();
+        var locks = m.ModeMenu.AddComponent<ModeUnlocking>();
         var lockObjects = new SceneObject?[5];
         var unlockingRef = new LevelUnlocking?[1];
         for (int i = 0; i < ModePanel.Positions.Length; i++)
@@ -104,7 +104,7 @@ internal static class MenuBuilder
         locks.ModeLock4 = lockObjects[3];
         locks.ModeLock5 = lockObjects[4];
         TextButton("ModeBackButton", t, "BACK", Bottom, new(0, -30), new(300, 90), m.BackLevelMode, Theme.PanelLight, Theme.Body);
-        m.LevelMode.SetActive(false);
+        m.ModeMenu.SetActive(false);
         pendingUnlockingRef = unlockingRef;
     }
 
@@ -188,9 +188,9 @@ internal static class MenuBuilder
     private static void BuildLevelMenu(Transform canvas, mastercontrolelr m, LevelUnlocking _)
     {
         // A screen of its own: the showroom stage is gone behind it and nothing else would be there.
-        m.levelMenu = Fill("LevelMenu", canvas, Theme.Ink);
-        m.levelMenu.GetComponent<Image>()!.BlocksPointer = true;
-        var t = Panel("LevelMenuPanel", m.levelMenu.Transform, Center, new(0, 30), new(1500, 900)).Transform;
+        m.LevelMenu = Fill("LevelMenu", canvas, Theme.Ink);
+        m.LevelMenu.GetComponent<Image>()!.BlocksPointer = true;
+        var t = Panel("LevelMenuPanel", m.LevelMenu.Transform, Center, new(0, 30), new(1500, 900)).Transform;
         Label("LevelMenuTitle", t, "SELECT LEVEL", Theme.Heading, Top, new(0, 24), new(1000, 90), Theme.Accent);
         int pageCount = (GameInfo.LevelCount + LevelsPerPage - 1) / LevelsPerPage;
         var pages = new SceneObject[pageCount];
@@ -212,18 +212,18 @@ internal static class MenuBuilder
                 Theme.Body, Bottom, new(0, -36), new(300, 70), Theme.Text);
             pages[p].SetActive(false);
         }
-        m.Sets = pages;
+        m.LevelPages = pages;
         m.LevelButtons = buttons;
         TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -28), new(340, 90), m.LevelmenuBack, Theme.PanelLight, Theme.Body);
         TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -28), new(340, 90), m.backSelectcr, Theme.PanelLight, Theme.Body);
 
-        var unlocking = m.levelMenu.AddComponent<LevelUnlocking>();
+        var unlocking = m.LevelMenu.AddComponent<LevelUnlocking>();
         unlocking.LevelButtons = buttons;
         unlocking.StarGained = Sprites.Get(SpriteNames.StarGained);
         unlocking.StarMissing = Sprites.Get(SpriteNames.StarMissing);
         if (pendingUnlockingRef is { } slotRef) slotRef[0] = unlocking;
         pendingUnlockingRef = null;
-        m.levelMenu.SetActive(false);
+        m.LevelMenu.SetActive(false);
     }
 
     /// <summary>
@@ -233,16 +233,16 @@ internal static class MenuBuilder
     public static void WireNavigation(mastercontrolelr m, SceneObject hud, Transform focusCanvas)
     {
         Scope(m.PlayMenu, null, m.PlayMenu?.Transform.Find("PlayButton")?.SceneObject.GetComponent<Button>());
-        Scope(m.LevelMode, m.BackLevelMode);
+        Scope(m.ModeMenu, m.BackLevelMode);
         Scope(m.CarSelectionMenu, m.MainMenu, m.SelectButton);
-        Scope(m.levelMenu, m.backSelectcr);
+        Scope(m.LevelMenu, m.backSelectcr);
         Scope(m.PauseMenu, m.resume);
         Scope(m.LevelCompleteMenu, m.MainMenu);
-        Scope(m.GameOvrMenu, m.MainMenu);
-        Scope(m.extraTime, m.NoWatchAddGameOver);
-        Scope(m.ExtraHit, m.NoWatchAddGameOver);
+        Scope(m.LevelFailedMenu, m.MainMenu);
+        Scope(m.TimeUpOffer, m.NoWatchAddGameOver);
+        Scope(m.HitsOffer, m.NoWatchAddGameOver);
         Scope(m.Noadsavl, m.NoAsAvailable);
-        Scope(m.CamViewMap, m.MapButtonShow);
+        Scope(m.MapView, m.MapButtonShow);
 
         // The arrows drive the car in a level, so the HUD and the panels shown on it during play (the
         // objective, the control choice, the map hint) take the focus only by Tab; Esc and Start pause.

@@ -32,24 +32,24 @@ internal static class PanelsBuilder
             Icon("StarSlot" + i, complete, SpriteNames.StarMissing, Center, new(x, y), 170, new Color(1, 1, 1, 0.35f));
             stars[i] = Icon("Star" + i, complete, SpriteNames.StarGained, Center, new(x, y), 170).SceneObject;
         }
-        m.Star = stars;
-        m.showforFewseconds = Group("BonusGroup", complete, Center, new(0, 30), new(400, 90));
-        Icon("BonusCoin", m.showforFewseconds.Transform, SpriteNames.Coin, Left, new(40, 0), 72);
-        m.ScoreTextBonus = Label("BonusText", m.showforFewseconds.Transform, "+75", Theme.Heading, Left, new(130, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
+        m.Stars = stars;
+        m.BonusGroup = Group("BonusGroup", complete, Center, new(0, 30), new(400, 90));
+        Icon("BonusCoin", m.BonusGroup.Transform, SpriteNames.Coin, Left, new(40, 0), 72);
+        m.BonusLabel = Label("BonusText", m.BonusGroup.Transform, "+75", Theme.Heading, Left, new(130, 0), new(240, 80), Theme.Accent, TextAlignment.MiddleLeft);
         var next = TextButton("NextLevelButton", complete, "NEXT LEVEL", Center, new(0, 160), new(520, 110), m.NextLevel, Theme.Go);
         // The last level has no next level to offer.
         next.SceneObject.AddComponent<LastLevelHider>();
         TextButton("CompleteRestartButton", complete, "RESTART", Center, new(-140, 290), new(260, 100), m.Restartss, Theme.Calm, Theme.Body);
         TextButton("CompleteMenuButton", complete, "MENU", Center, new(140, 290), new(260, 100), m.MainMenu, Theme.PanelLight, Theme.Body);
 
-        m.GameOvrMenu = Dialog("GameOverMenu", canvas, "LEVEL FAILED", Theme.Danger);
-        var failed = m.GameOvrMenu.Transform;
+        m.LevelFailedMenu = Dialog("GameOverMenu", canvas, "LEVEL FAILED", Theme.Danger);
+        var failed = m.LevelFailedMenu.Transform;
         Label("FailedText", failed, "Don't give up: the exit is closer than you think.", Theme.Body, Center, new(0, -90), new(860, 120)).Wrap = true;
         TextButton("FailedRestartButton", failed, "TRY AGAIN", Center, new(0, 80), new(520, 110), m.Restartss, Theme.Go);
         TextButton("FailedMenuButton", failed, "MAIN MENU", Center, new(0, 220), new(520, 110), m.MainMenu, Theme.PanelLight);
 
-        m.extraTime = Offer("TimeUpOffer", canvas, "TIME'S UP!", "Watch a short video for 30 more seconds?", m, mastercontrolelr.OfferTime);
-        m.ExtraHit = Offer("HitsOffer", canvas, "OUT OF HITS!", "Watch a short video to get your hits back?", m, mastercontrolelr.OfferHits);
+        m.TimeUpOffer = Offer("TimeUpOffer", canvas, "TIME'S UP!", "Watch a short video for 30 more seconds?", m, mastercontrolelr.OfferTime);
+        m.HitsOffer = Offer("HitsOffer", canvas, "OUT OF HITS!", "Watch a short video to get your hits back?", m, mastercontrolelr.OfferHits);
 
         m.Noadsavl = Panel("NoAdNotice", canvas, Center, Vector2.Zero, new(760, 300), Theme.PanelLight);
         Label("NoAdText", m.Noadsavl.Transform, "No video is available right now.", Theme.Body, Center, new(0, -50), new(700, 100));

@@ -24,7 +24,7 @@ internal static class TutorialBuilder
         var tutorial = tutorialObject.AddComponent<TutorialPanels>();
         tutorial.Kind = 1;
         tutorial.Master = m;
-        var tour = m.CamViewMap?.Transform.Find("MapCaption")?.SceneObject.GetComponent<MapGuidedTour>();
+        var tour = m.MapView?.Transform.Find("MapCaption")?.SceneObject.GetComponent<MapGuidedTour>();
         tutorial.MapTour = tour;
         if (tour is not null) tour.Tutorial = tutorial;
 
@@ -54,7 +54,7 @@ internal static class TutorialBuilder
         var pointers = Fill("TutorialPointers", overMap).AddComponent<TutorialPointers>();
         pointers.AcceleratorPointer = Icon("AcceleratorPointer", overMap, SpriteNames.ArrowDown, BottomRight, new(-105, -270), 110, Theme.Accent).SceneObject;
         pointers.MapButtonPointer = Icon("MapButtonPointer", overMap, SpriteNames.ArrowUp, TopRight, new(-160, 140), 90, Theme.Accent).SceneObject;
-        pointers.MapView = m.CamViewMap;
+        pointers.MapView = m.MapView;
         pointers.AcceleratorPointer.SetActive(false);
         pointers.MapButtonPointer.SetActive(false);
 

@@ -32,12 +32,12 @@ internal static class WorldBuilder
 
         new SceneObject("LevelContainer") { Tag = "don" };
         m.MainCamera = BuildMainCamera();
-        m.CameraMap = BuildMapCamera();
-        BuildPathCamera(mapView, m.CameraMap);
-        m.playerCars = BuildCarTemplates();
+        m.MapCamera = BuildMapCamera();
+        BuildPathCamera(mapView, m.MapCamera);
+        m.CarTemplates = BuildCarTemplates();
         m.make_MyChild = BuildStage(out var models);
-        m.Carsshowroom = models;
-        m.SetMainenv = BuildBackdrop(m);
+        m.ShowroomCars = models;
+        m.MainMenuBackdrop = BuildBackdrop(m);
     }
 
     private static SceneObject BuildMainCamera()

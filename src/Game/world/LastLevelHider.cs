@@ -11,6 +11,6 @@ public sealed class LastLevelHider : Behaviour
     protected override void OnEnable()
     {
         Master = SceneObject.FindObjectOfType<mastercontrolelr>();
-        if (Master is { levelNumber: > 107 }) SceneObject.SetActive(false);
+        if (Master is { LevelNumber: > 107 }) SceneObject.SetActive(false);
     }
 }

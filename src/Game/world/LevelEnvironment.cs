@@ -49,10 +49,10 @@ public sealed class LevelEnvironment : Behaviour
             Log.Warning("Level environment: no master tagged \"Controller\".");
             return;
         }
-        master.DoorCameras = DoorCameras;
-        master.doorEnter1 = FirstEntranceDoor;
-        master.doorEnter2 = SecondEntranceDoor;
-        master.doors = [.. ExitDoors];
+        master.ExitCamera = DoorCameras;
+        master.FirstEntryDoor = FirstEntranceDoor;
+        master.SecondEntryDoor = SecondEntranceDoor;
+        master.ExitDoors = [.. ExitDoors];
 
         var car = SceneObject.FindWithTag("Player")?.GetComponent<Destroycoin>();
         if (car is not null)
@@ -80,7 +80,7 @@ public sealed class LevelEnvironment : Behaviour
         {
             n = parsed;
             Log.Info(n.ToString(CultureInfo.InvariantCulture));
-            if (master is not null) master.GetCamSize = MapSize(n);
+            if (master is not null) master.MapCameraSize = MapSize(n);
         }
         master?.SpawnEnvironment();
         if (n < 3 || n == 8)

@@ -60,7 +60,7 @@ public sealed class AdMomentsTests
         h.Seconds(1);
         Network(h).AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
 
         m.YesWatchAdd(mastercontrolelr.OfferTime);
@@ -68,7 +68,7 @@ public sealed class AdMomentsTests
         Network(h).Showing!.Close();
         h.Frames(3);
 
-        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
         Assert.False(m.Noadsavl!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
     }
@@ -79,14 +79,14 @@ public sealed class AdMomentsTests
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.Seconds(1);
         h.Master.playMenu();
-        h.Master.carindex = 1;
+        h.Master.CarIndex = 1;
         h.Master.BuyCarByReward(); // the first video has not loaded yet: "no video"
         Assert.Equal(2, h.Prefs.GetInt("RewardWacthed"));
 
         h.StartLevel(mode: 1);
         Network(h).AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(3);
         m.YesWatchAdd(mastercontrolelr.OfferTime);
         h.Frames(1);
@@ -96,8 +96,8 @@ public sealed class AdMomentsTests
         h.Seconds(video.CountdownSeconds + 0.1f);
         video.Close();
         h.Frames(3);
-        Assert.False(m.extraTime!.ActiveSelf);
-        Assert.InRange(m.time, 29f, 30.01f);
+        Assert.False(m.TimeUpOffer!.ActiveSelf);
+        Assert.InRange(m.TimeLeft, 29f, 30.01f);
     }
 
     // The WATCH button in the showroom: one watched video wins a car of the first four, two the others.
@@ -109,7 +109,7 @@ public sealed class AdMomentsTests
     {
         using var h = new GameHarness();
         h.Master.playMenu();
-        h.Master.carindex = car - 1;
+        h.Master.CarIndex = car - 1;
         h.Master.NextCarShow(1);
         h.Seconds(1);
         for (int i = 0; i < videos; i++)

@@ -47,9 +47,9 @@ public sealed class DriverClearsLevelsTests
         while (run.BeforeFrame(Platform.Core.Time.DeltaTime))
         {
             // Once the driver is under way, the clock is all but gone.
-            if (!shortened && mastercontrolelr.instance is { check4: true } master && Platform.Core.SceneObject.FindObjectOfType<Autopilot>() is not null)
+            if (!shortened && mastercontrolelr.Instance is { LevelRunning: true } master && Platform.Core.SceneObject.FindObjectOfType<Autopilot>() is not null)
             {
-                master.time = 2f;
+                master.TimeLeft = 2f;
                 shortened = true;
             }
             engine.Frame(HeadlessAutoplay.FrameTime);
@@ -58,8 +58,8 @@ public sealed class DriverClearsLevelsTests
         Assert.True(shortened);
         var result = run.Result!;
         Assert.False(result.Cleared, result.ToJson());
-        Assert.True(mastercontrolelr.instance!.GameOvrMenu!.ActiveSelf, "the failure panel is up");
-        Assert.False(mastercontrolelr.instance.extraTime!.ActiveSelf, "the offer was closed");
+        Assert.True(mastercontrolelr.Instance!.LevelFailedMenu!.ActiveSelf, "the failure panel is up");
+        Assert.False(mastercontrolelr.Instance.TimeUpOffer!.ActiveSelf, "the offer was closed");
         Assert.Equal(0, prefs.GetInt("RewardWacthed"));
         Assert.True(result.Seconds < 20, result.ToJson());
     }

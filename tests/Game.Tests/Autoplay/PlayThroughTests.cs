@@ -20,11 +20,11 @@ public sealed class PlayThroughTests : IDisposable
     public void Dispose()
     {
         engine?.Dispose();
-        mastercontrolelr.instance = null;
+        mastercontrolelr.Instance = null;
         folder.Delete(recursive: true);
     }
 
-    private mastercontrolelr Master => mastercontrolelr.instance ?? throw new InvalidOperationException("No master.");
+    private mastercontrolelr Master => mastercontrolelr.Instance ?? throw new InvalidOperationException("No master.");
 
     private void Frames(int count)
     {
@@ -61,7 +61,7 @@ public sealed class PlayThroughTests : IDisposable
         // Next level: the game scene reloads straight into level 2.
         Master.NextLevel();
         Frames(10);
-        Assert.Equal(1, Master.levelNumber);
+        Assert.Equal(1, Master.LevelNumber);
         Assert.NotNull(SceneObject.FindWithTag("Environment"));
         saved = Saved();
         Assert.Equal((0, 1), (Int(saved, "Backtrack"), Int(saved, "BacktrackLevelNo")));
@@ -69,7 +69,7 @@ public sealed class PlayThroughTests : IDisposable
         // Restart: the same level again.
         Master.Restartss();
         Frames(10);
-        Assert.Equal(1, Master.levelNumber);
+        Assert.Equal(1, Master.LevelNumber);
         Assert.Equal(0, Int(Saved(), "Backtrack"));
 
         // Main menu, the mode panel, the showroom; a bought car.
@@ -78,7 +78,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(Master.PlayMenu!.ActiveInHierarchy);
         Master.LevelModee();
         Frames(2);
-        Assert.True(Master.LevelMode!.ActiveSelf, "the mode panel");
+        Assert.True(Master.ModeMenu!.ActiveSelf, "the mode panel");
         engine.Prefs.SetInt("ScoreTotal", 5000);
         Master.LeveModeSet(3);
         Master.playMenu();
@@ -94,7 +94,7 @@ public sealed class PlayThroughTests : IDisposable
         // The level menu, a level, pause and resume.
         Master.carselect();
         Frames(2);
-        Assert.True(Master.levelMenu!.ActiveSelf);
+        Assert.True(Master.LevelMenu!.ActiveSelf);
         Master.LevelPlayed(0);
         Frames(30);
         Master.pause();
@@ -105,12 +105,12 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
 
         // Time runs out: the offer is declined, the failure panel shows, then back to the main menu.
-        Master.time = 0.5f;
+        Master.TimeLeft = 0.5f;
         Frames(60);
-        Assert.True(Master.extraTime!.ActiveSelf, "the time-up offer");
+        Assert.True(Master.TimeUpOffer!.ActiveSelf, "the time-up offer");
         Master.NoWatchAddGameOver();
         Frames(5);
-        Assert.True(Master.GameOvrMenu!.ActiveSelf);
+        Assert.True(Master.LevelFailedMenu!.ActiveSelf);
         Master.MainMenu();
         Frames(5);
         Assert.True(Master.PlayMenu!.ActiveInHierarchy);

@@ -21,9 +21,9 @@ public sealed class ClockTests : IDisposable
     [InlineData(0.5f, true)]
     public void ClockColour_IsYellow_AndBlinksRedOnOddSecondsBelowTwenty(float time, bool yellow)
     {
-        h.Master.time = time;
+        h.Master.TimeLeft = time;
         h.Frames(1);
-        Assert.Equal(yellow ? Color.Yellow : Color.Red, h.Master.timer!.Color);
+        Assert.Equal(yellow ? Color.Yellow : Color.Red, h.Master.ClockLabel!.Color);
     }
 
     [Theory]
@@ -34,22 +34,22 @@ public sealed class ClockTests : IDisposable
     [InlineData(700.2f, "11:40")]
     public void ClockLabel_ShowsWholeMinutesAndTwoDigitSeconds(float time, string shown)
     {
-        h.Master.time = time;
+        h.Master.TimeLeft = time;
         h.Frames(1);
-        Assert.Equal(shown, h.Master.timer!.Text);
+        Assert.Equal(shown, h.Master.ClockLabel!.Text);
     }
 
     [Fact]
     public void LowTimeSound_PlaysOnce_AndNotAgainAfterExtraTime()
     {
         int before = h.Played(ClockSound);
-        h.Master.time = 11.05f;
+        h.Master.TimeLeft = 11.05f;
         h.Seconds(1);
         Assert.Equal(before + 1, h.Played(ClockSound));
 
         h.Master.UpdateTime();
         h.Frames(1);
-        h.Master.time = 10.5f;
+        h.Master.TimeLeft = 10.5f;
         h.Seconds(1);
         Assert.Equal(before + 1, h.Played(ClockSound));
     }
@@ -60,34 +60,34 @@ public sealed class ClockTests : IDisposable
         int before = h.Played(ClockSound);
         h.Seconds(41);
         Assert.Equal(before + 2, h.Played(ClockSound));
-        Assert.InRange(h.Master.time, 208f, 210f);
+        Assert.InRange(h.Master.TimeLeft, 208f, 210f);
     }
 
     [Fact]
     public void TimeUpOffer_ShowsOncePerArming_AndExtraTimeArmsItAgain()
     {
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
-        Assert.True(m.extraTime!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.False(m.tempp);
+        Assert.False(m.TimeUpOfferArmed);
 
         // Taken down without extra time: the clock stays at zero and the offer does not come back.
-        m.extraTime.SetActive(false);
+        m.TimeUpOffer.SetActive(false);
         Time.TimeScale = 1f;
         h.Seconds(1);
-        Assert.False(m.extraTime.ActiveSelf);
+        Assert.False(m.TimeUpOffer.ActiveSelf);
 
         m.UpdateTime();
-        Assert.True(m.tempp);
-        Assert.True(m.Animatetimereward!.ActiveSelf);
+        Assert.True(m.TimeUpOfferArmed);
+        Assert.True(m.ExtraTimeNotice!.ActiveSelf);
         h.Seconds(2.1f);
-        Assert.False(m.Animatetimereward.ActiveSelf);
-        m.time = 0.01f;
+        Assert.False(m.ExtraTimeNotice.ActiveSelf);
+        m.TimeLeft = 0.01f;
         h.Frames(2);
-        Assert.True(m.extraTime.ActiveSelf);
+        Assert.True(m.TimeUpOffer.ActiveSelf);
     }
 
     [Fact]
@@ -96,18 +96,18 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         m.StartFreezeTime(1);
         h.Seconds(5);
-        Assert.Equal("15", m.Mytext!.Text);
+        Assert.Equal("15", m.NoticeLabel!.Text);
 
         m.StartFreezeTime(0);
         h.Frames(1);
-        Assert.Equal("Hits : 6", m.Mytext.Text);
+        Assert.Equal("Hits : 6", m.NoticeLabel.Text);
         h.Seconds(19.5f);
-        Assert.Equal("Hits : 6", m.Mytext.Text);
-        Assert.True(m.TimeFreezeShow!.ActiveSelf);
+        Assert.Equal("Hits : 6", m.NoticeLabel.Text);
+        Assert.True(m.NoticePanel!.ActiveSelf);
 
         h.Seconds(1);
-        Assert.False(m.TimeFreezeShow.ActiveSelf);
-        Assert.False(m.Mybool || m.Mybool1);
+        Assert.False(m.NoticePanel.ActiveSelf);
+        Assert.False(m.FreezeNoticeShown || m.HitNoticeShown);
     }
 
     [Fact]
@@ -117,26 +117,26 @@ public sealed class ClockTests : IDisposable
         m.StartFreezeTime(0);
         h.Seconds(0.3f);
         m.StartFreezeTime(0);
-        Assert.Equal(6, m.Hitcount);
+        Assert.Equal(6, m.HitsLeft);
         h.Seconds(0.3f);
         m.StartFreezeTime(0);
-        Assert.Equal(5, m.Hitcount);
+        Assert.Equal(5, m.HitsLeft);
     }
 
     [Fact]
     public void LastHit_StopsTheGameWithTheHitsOffer()
     {
         var m = h.Master;
-        m.Hitcount = 1;
+        m.HitsLeft = 1;
         m.StartFreezeTime(0);
-        Assert.True(m.ExtraHit!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.True(m.HitsOffer!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
         // Stopped time holds the contact block too: no further hit can be counted.
         h.Seconds(1);
         m.StartFreezeTime(0);
-        Assert.Equal(0, m.Hitcount);
+        Assert.Equal(0, m.HitsLeft);
     }
 
     [Fact]
@@ -145,10 +145,10 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         m.ShowStars(3);
         h.Seconds(0.2f);
-        int shown = int.Parse(m.totalscore!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        int shown = int.Parse(m.CoinTotalLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(shown, 20, 40);
         h.Seconds(0.4f);
-        Assert.Equal("75", m.totalscore.Text);
+        Assert.Equal("75", m.CoinTotalLabel.Text);
     }
 
     // Coin pickups add to the wallet as the bonus does: the total must settle on what is stored, not on the bonus alone.
@@ -166,11 +166,11 @@ public sealed class ClockTests : IDisposable
         }
         int picked = Prefs.GetInt("ScoreTotal");
         Assert.Equal(8, picked);
-        Assert.Equal(picked.ToString(System.Globalization.CultureInfo.InvariantCulture), m.totalscore!.Text);
+        Assert.Equal(picked.ToString(System.Globalization.CultureInfo.InvariantCulture), m.CoinTotalLabel!.Text);
         m.ShowStars(3);
         h.Seconds(1f);
         Assert.Equal(picked + 75, Prefs.GetInt("ScoreTotal"));
-        Assert.Equal((picked + 75).ToString(System.Globalization.CultureInfo.InvariantCulture), m.totalscore.Text);
+        Assert.Equal((picked + 75).ToString(System.Globalization.CultureInfo.InvariantCulture), m.CoinTotalLabel.Text);
     }
 
     [Fact]
@@ -192,8 +192,8 @@ public sealed class ClockTests : IDisposable
     public void CoinTargetNotice_WaitsForTheTarget_NotForTheEmptyCountBeforeTheLevelLoads()
     {
         // The level started in the constructor: its first frames ran with no coins counted yet.
-        Assert.False(h.Master.CoinCompleted!.ActiveSelf);
-        Assert.False(h.Master.OnceShowCoincompletedbool);
+        Assert.False(h.Master.CoinTargetNotice!.ActiveSelf);
+        Assert.False(h.Master.CoinTargetNoticeShown);
     }
 
     [Fact]
@@ -202,14 +202,14 @@ public sealed class ClockTests : IDisposable
         var m = h.Master;
         Platform.Prefs.Prefs.SetInt("coin_Collected", 6);
         h.Frames(1);
-        Assert.True(m.CoinCompleted!.ActiveSelf);
+        Assert.True(m.CoinTargetNotice!.ActiveSelf);
         h.Seconds(2.1f);
-        Assert.False(m.CoinCompleted.ActiveSelf);
+        Assert.False(m.CoinTargetNotice.ActiveSelf);
 
         Platform.Prefs.Prefs.SetInt("coin_Collected", 7);
         h.Frames(1);
         Platform.Prefs.Prefs.SetInt("coin_Collected", 6);
         h.Frames(1);
-        Assert.False(m.CoinCompleted.ActiveSelf);
+        Assert.False(m.CoinTargetNotice.ActiveSelf);
     }
 }

@@ -41,19 +41,19 @@ public sealed class ContactTests
 
         for (int i = 0; i < needed; i++)
         {
-            Assert.False(m.SimSim, $"open before coin {i + 1}");
+            Assert.False(m.ExitDoorsOpening, $"open before coin {i + 1}");
             TakeCoins(h, i, 1);
         }
         if (!keyFirst)
         {
-            Assert.False(m.SimSim, "open without the key");
+            Assert.False(m.ExitDoorsOpening, "open without the key");
             h.Touch(FixtureLevel.KeyPosition.ToVector3());
         }
 
-        Assert.True(m.SimSim);
+        Assert.True(m.ExitDoorsOpening);
         Assert.Equal(openingCoin == 0 ? needed : openingCoin, Prefs.GetInt("coin_Collected"));
-        Assert.True(m.GetKey!.ActiveSelf);
-        Assert.False(m.Key!.ActiveSelf);
+        Assert.True(m.KeyHeldIcon!.ActiveSelf);
+        Assert.False(m.KeyMissingIcon!.ActiveSelf);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class ContactTests
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 1);
         TakeCoins(h, 0, 8);
-        Assert.Equal("6/6", h.Master.txt!.Text);
+        Assert.Equal("6/6", h.Master.CoinCounterLabel!.Text);
         Assert.Equal(8, Prefs.GetInt("coin_Collected"));
         Assert.Equal(2, Prefs.GetInt("CoinsRemaining"));
         Assert.Equal(8, Prefs.GetInt("ScoreTotal"));
@@ -90,23 +90,23 @@ public sealed class ContactTests
         var m = h.Master;
         TakeCoins(h, 0, 6);
         h.Touch(FixtureLevel.KeyPosition.ToVector3());
-        float held = m.time;
+        float held = m.TimeLeft;
 
         h.Seconds(2.8f);
-        Assert.True(m.DoorCameras!.ActiveSelf);
+        Assert.True(m.ExitCamera!.ActiveSelf);
         Assert.False(m.MainCamera!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.True(h.Car!.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
-        Assert.Equal(held, m.time);
+        Assert.Equal(held, m.TimeLeft);
 
         h.Seconds(0.4f);
-        Assert.False(m.DoorCameras.ActiveSelf);
+        Assert.False(m.ExitCamera.ActiveSelf);
         Assert.True(m.MainCamera.ActiveSelf);
-        Assert.True(m.BlockCarController.ActiveSelf);
+        Assert.True(m.DrivingControls.ActiveSelf);
         Assert.False(h.Car!.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
         h.Seconds(1);
-        Assert.True(m.time < held - 0.5f);
-        Assert.True(m.anglel < 0f && m.angler > 0f, "the exit doors swing open");
+        Assert.True(m.TimeLeft < held - 0.5f);
+        Assert.True(m.FirstExitDoorAngle < 0f && m.SecondExitDoorAngle > 0f, "the exit doors swing open");
     }
 
     [Theory]
@@ -122,8 +122,8 @@ public sealed class ContactTests
 
         h.Touch(FixtureLevel.HurdlePosition.ToVector3() + new Vector3(0, 1, 0));
 
-        Assert.Equal(6, h.Master.Hitcount);
-        Assert.Equal("Hits : 6", h.Master.Mytext!.Text);
+        Assert.Equal(6, h.Master.HitsLeft);
+        Assert.Equal("Hits : 6", h.Master.NoticeLabel!.Text);
         Assert.True(Vector3.Distance(expected, h.Car!.Transform.Position) < 0.5f,
             $"car at {h.Car.Transform.Position}, expected {expected}");
     }
@@ -137,8 +137,8 @@ public sealed class ContactTests
         Assert.NotEmpty(m.Hurdless);
         h.Touch(FixtureLevel.FreezePosition.ToVector3());
         Assert.All(m.Hurdless, hurdle => Assert.False(hurdle.ActiveSelf));
-        Assert.True(m.Mybool);
-        Assert.True(m.TimeFreezeShow!.ActiveSelf);
+        Assert.True(m.FreezeNoticeShown);
+        Assert.True(m.NoticePanel!.ActiveSelf);
 
         h.Park();
         h.Seconds(20.5f);
@@ -199,7 +199,7 @@ public sealed class ContactTests
             "Coin" => Prefs.GetInt("coin_Collected") == 1,
             "Key" => Prefs.GetInt("Key") == 1,
             "Watch" => h.Played(3) == 1,
-            _ => h.Master.Mybool,
+            _ => h.Master.FreezeNoticeShown,
         };
         Assert.Equal(taken, took);
         var bursts = new List<MazeDrive.Game.World.PickupBurst>();
@@ -233,10 +233,10 @@ public sealed class ContactTests
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
         h.StartLevel(mode: 1);
-        float before = h.Master.time;
+        float before = h.Master.TimeLeft;
         h.Touch(FixtureLevel.WatchPosition.ToVector3());
         Assert.Equal(1, h.Played(3));
-        Assert.InRange(h.Master.time, before + 29f, before + 30f);
+        Assert.InRange(h.Master.TimeLeft, before + 29f, before + 30f);
     }
 
     [Fact]
@@ -267,11 +267,11 @@ public sealed class ContactTests
         h.Seconds(6f);
         h.Touch(FixtureLevel.HintZonePosition.ToVector3());
 
-        Assert.False(m.Keytext!.ActiveSelf);
-        Assert.True(m.KeyOrCoin!.ActiveSelf);
-        Assert.Equal($" Get   {shown}  Coins  -->", m.KeyOrCoin.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.False(m.HintKeyText!.ActiveSelf);
+        Assert.True(m.HintCoinText!.ActiveSelf);
+        Assert.Equal($" Get   {shown}  Coins  -->", m.HintCoinText.GetComponent<Platform.UI.Label>()!.Text);
         h.Seconds(5.1f);
-        Assert.False(m.KeyOrCoin.ActiveSelf);
+        Assert.False(m.HintCoinText.ActiveSelf);
     }
 
     [Theory]
@@ -284,7 +284,7 @@ public sealed class ContactTests
         h.StartLevel(mode: 1);
         Prefs.SetInt("LanguageSet", language);
         h.Touch(FixtureLevel.HintZonePosition.ToVector3());
-        Assert.True(h.Master.Keytext!.ActiveSelf);
-        Assert.Equal(keyLine, h.Master.Keytext.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.True(h.Master.HintKeyText!.ActiveSelf);
+        Assert.Equal(keyLine, h.Master.HintKeyText.GetComponent<Platform.UI.Label>()!.Text);
     }
 }

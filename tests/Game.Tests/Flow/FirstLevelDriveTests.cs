@@ -94,11 +94,11 @@ public sealed class FirstLevelDriveTests
     public void TheCar_DrivesOutOfTheEntrance_PastTheDoors_AndCollectsTheCoinsOnItsWay(int car)
     {
         using var h = new GameHarness();
-        h.Master.carindex = car;
+        h.Master.CarIndex = car;
         // The mode without hurdles: a hit would put the car back by hand, and this drive is the keys' alone.
         h.StartLevel(mode: 4, level: 0);
         Assert.StartsWith("Car" + Scenes.CarStyles.All[car].Name, h.Car!.Name, StringComparison.Ordinal);
-        Assert.True(h.Master.BlockCarController!.ActiveInHierarchy, "the driving controls are on");
+        Assert.True(h.Master.DrivingControls!.ActiveInHierarchy, "the driving controls are on");
 
         float seconds = Follow(h, RouteOverCoins(level: 0, coins: 2), timeout: 40f);
 

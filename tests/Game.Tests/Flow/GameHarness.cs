@@ -21,10 +21,10 @@ internal sealed class GameHarness : IDisposable
 
     public GameHarness(MemoryPreferences? prefs = null, LevelFile? fixture = null, DeviceProfile? device = null)
     {
-        mastercontrolelr.instance = null;
-        mastercontrolelr.LoginBool = false;
-        mastercontrolelr.firstimead = false;
-        mastercontrolelr.frbsRstrt = false;
+        mastercontrolelr.Instance = null;
+        mastercontrolelr.LeaderboardSignInTried = false;
+        mastercontrolelr.OpeningAdRequested = false;
+        mastercontrolelr.Restarting = false;
         Prefs = prefs ?? new MemoryPreferences();
         Engine = new Engine(new EngineOptions { Seed = 7, Preferences = Prefs, LogToConsole = false });
         Engine.AddSystem(new DeviceServices(device ?? new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
@@ -39,7 +39,7 @@ internal sealed class GameHarness : IDisposable
     public Engine Engine { get; }
     public MemoryPreferences Prefs { get; }
     public InputState Input => Engine.GetSystem<InputState>();
-    public mastercontrolelr Master => mastercontrolelr.instance ?? throw new InvalidOperationException("No master.");
+    public mastercontrolelr Master => mastercontrolelr.Instance ?? throw new InvalidOperationException("No master.");
     public SceneObject? Car => SceneObject.FindWithTag("Player");
 
     public void Frames(int count)

@@ -19,8 +19,8 @@ public sealed class LevelStartTests
         h.Master.LevelPlayed(0);
         h.Frames(3);
 
-        Assert.Equal(250f, h.Master.time, 0);
-        Assert.Equal(7, h.Master.Hitcount);
+        Assert.Equal(250f, h.Master.TimeLeft, 0);
+        Assert.Equal(7, h.Master.HitsLeft);
         Assert.Equal(["easyexpert1_start"], h.Events());
     }
 
@@ -41,7 +41,7 @@ public sealed class LevelStartTests
 
         Assert.Empty(h.Events());
         Assert.True(h.Master.PlayMenu!.ActiveSelf);
-        Assert.False(h.Master.check4);
+        Assert.False(h.Master.LevelRunning);
         Assert.Null(h.Car);
         Assert.Equal(0, prefs.GetInt("Backtrack"));
     }

@@ -35,17 +35,17 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode);
         var m = h.Master;
-        m.Hitcount = hitsLeft;
-        m.time = timeLeft;
+        m.HitsLeft = hitsLeft;
+        m.TimeLeft = timeLeft;
         m.GameClearLevel();
 
-        Assert.Equal(stars, m.Star.Count(s => s.ActiveSelf));
+        Assert.Equal(stars, m.Stars.Count(s => s.ActiveSelf));
         Assert.Equal(25 * stars, Prefs.GetInt("ScoreTotal"));
-        if (stars > 0) Assert.Equal("+" + 25 * stars, m.ScoreTextBonus!.Text);
+        if (stars > 0) Assert.Equal("+" + 25 * stars, m.BonusLabel!.Text);
         Assert.Equal((char)('0' + stars), Prefs.GetString("Levels")[0]);
         Assert.Equal(mode is >= 1 and <= 5, h.Events().Any(e => e.EndsWith("_clear_overall", StringComparison.Ordinal)));
         Assert.True(m.LevelCompleteMenu!.ActiveSelf);
-        Assert.False(m.check4);
+        Assert.False(m.LevelRunning);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class OutcomeTests
         using var h = Running(mode: 1);
         var m = h.Master;
         m.GameClearLevel();
-        m.Hitcount = 1;
+        m.HitsLeft = 1;
         m.GameClearLevel();
         Assert.Equal('3', Prefs.GetString("Levels")[0]);
         Assert.Equal(100, Prefs.GetInt("ScoreTotal"));
@@ -77,11 +77,11 @@ public sealed class OutcomeTests
         using var h = Running(mode: 1);
         var m = h.Master;
         m.GameClearLevel();
-        Assert.False(m.BlockCarController!.ActiveSelf);
-        Assert.True(m.bg!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
+        Assert.True(m.MenuShade!.ActiveSelf);
         Assert.Equal(0f, AudioListener.Volume);
         h.Seconds(2.1f);
-        Assert.False(m.showforFewseconds!.ActiveSelf);
+        Assert.False(m.BonusGroup!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         h.Seconds(2);
         Assert.Equal(0f, Time.TimeScale);
@@ -96,7 +96,7 @@ public sealed class OutcomeTests
         using var h = Running(mode: 2);
         Prefs.SetInt("mode", slot);
         Prefs.SetInt("Interact2", counter);
-        h.Master.levelNumber = cleared;
+        h.Master.LevelNumber = cleared;
         h.Master.GameClearLevel();
         Assert.Equal(expected, Prefs.GetInt("Interact2"));
     }
@@ -106,11 +106,11 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1, level: 4);
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
         m.NoWatchAddGameOver();
-        Assert.True(m.GameOvrMenu!.ActiveSelf);
-        Assert.False(m.extraTime!.ActiveSelf);
+        Assert.True(m.LevelFailedMenu!.ActiveSelf);
+        Assert.False(m.TimeUpOffer!.ActiveSelf);
         Assert.Equal(2, Prefs.GetInt("WhichAd"));
         Assert.Equal(1, Prefs.GetInt("FirstAttemptexpert4"));
 
@@ -128,12 +128,12 @@ public sealed class OutcomeTests
         var network = h.Engine.GetSystem<AdNetwork>();
         h.Seconds(1); // the ad SDK starts and asks for a rewarded ad
         network.AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);
-        if (offer == mastercontrolelr.OfferTime) m.time = 0.01f;
-        else m.Hitcount = 1;
+        if (offer == mastercontrolelr.OfferTime) m.TimeLeft = 0.01f;
+        else m.HitsLeft = 1;
         h.Frames(1);
         if (offer == mastercontrolelr.OfferHits) m.StartFreezeTime(0);
         h.Frames(1);
-        var panel = offer == mastercontrolelr.OfferTime ? m.extraTime! : m.ExtraHit!;
+        var panel = offer == mastercontrolelr.OfferTime ? m.TimeUpOffer! : m.HitsOffer!;
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
@@ -146,24 +146,24 @@ public sealed class OutcomeTests
 
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(m.BlockCarController!.ActiveSelf);
+        Assert.True(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt("RewardWacthed"));
         Assert.Equal(offer, Prefs.GetInt("WhichAd"));
         Assert.Equal(1, Prefs.GetInt("rewardedADCallDB"));
         if (offer == mastercontrolelr.OfferTime)
         {
-            Assert.InRange(m.time, 29f, 30.01f);
-            Assert.True(m.tempp);
+            Assert.InRange(m.TimeLeft, 29f, 30.01f);
+            Assert.True(m.TimeUpOfferArmed);
         }
         else
         {
-            Assert.Equal(2, m.Hitcount);
+            Assert.Equal(2, m.HitsLeft);
         }
 
-        float before = m.time;
+        float before = m.TimeLeft;
         h.Seconds(1);
-        Assert.True(m.time < before - 0.9f, "the clock runs again");
-        Assert.False(m.GameOvrMenu!.ActiveSelf);
+        Assert.True(m.TimeLeft < before - 0.9f, "the clock runs again");
+        Assert.False(m.LevelFailedMenu!.ActiveSelf);
     }
 
     [Fact]
@@ -171,19 +171,19 @@ public sealed class OutcomeTests
     {
         using var h = Running(mode: 1);
         var m = h.Master;
-        m.time = 0.01f;
+        m.TimeLeft = 0.01f;
         h.Frames(2);
         m.YesWatchAdd(mastercontrolelr.OfferTime); // no rewarded ad has loaded
         h.Frames(1);
 
         Assert.True(m.Noadsavl!.ActiveSelf);
-        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(m.time <= 0f);
+        Assert.True(m.TimeLeft <= 0f);
 
         m.NoAsAvailable();
         m.NoWatchAddGameOver();
-        Assert.True(m.GameOvrMenu!.ActiveSelf);
+        Assert.True(m.LevelFailedMenu!.ActiveSelf);
     }
 
     // The pause button stays on screen under the offers and the end panels. Pausing there and resuming
@@ -206,7 +206,7 @@ public sealed class OutcomeTests
         Assert.False(m.PauseMenu!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
         m.resume();
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
     }
 
@@ -222,10 +222,10 @@ public sealed class OutcomeTests
         StopAt(h, moment);
 
         m.MapButtonShow();
-        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.False(m.MapView!.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
         m.MapButtonShow();
-        Assert.False(m.CamViewMap.ActiveSelf);
+        Assert.False(m.MapView.ActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
     }
 
@@ -235,14 +235,14 @@ public sealed class OutcomeTests
         using var h = Running(mode: 1);
         var m = h.Master;
         m.MapButtonShow();
-        m.time = 1e-5f;
+        m.TimeLeft = 1e-5f;
         h.Frames(3);
-        Assert.True(m.extraTime!.ActiveSelf);
+        Assert.True(m.TimeUpOffer!.ActiveSelf);
 
         m.MapButtonShow();
-        Assert.False(m.CamViewMap!.ActiveSelf);
+        Assert.False(m.MapView!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(m.extraTime.ActiveSelf);
+        Assert.True(m.TimeUpOffer.ActiveSelf);
     }
 
     // The car can still roll into the exit under the open map: the clear then freezes the game as usual.
@@ -266,15 +266,15 @@ public sealed class OutcomeTests
         switch (moment)
         {
             case "time-up offer":
-                m.time = 0.01f;
+                m.TimeLeft = 0.01f;
                 h.Frames(2);
                 break;
             case "hits offer":
-                m.Hitcount = 1;
+                m.HitsLeft = 1;
                 m.StartFreezeTime(0);
                 break;
             case "failure panel":
-                m.time = 0.01f;
+                m.TimeLeft = 0.01f;
                 h.Frames(2);
                 m.NoWatchAddGameOver();
                 h.Seconds(2.5f);
@@ -307,17 +307,17 @@ public sealed class OutcomeTests
 
         m.pause();
         Assert.True(m.PauseMenu!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(pausedVolume, AudioListener.Volume);
-        float held = m.time;
+        float held = m.TimeLeft;
         h.Seconds(1);
-        Assert.Equal(held, m.time);
+        Assert.Equal(held, m.TimeLeft);
 
         m.resume();
         Assert.False(m.PauseMenu.ActiveSelf);
-        Assert.False(m.bg!.ActiveSelf);
-        Assert.True(m.BlockCarController.ActiveSelf);
+        Assert.False(m.MenuShade!.ActiveSelf);
+        Assert.True(m.DrivingControls.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(resumedVolume, AudioListener.Volume);
     }
@@ -335,6 +335,6 @@ public sealed class OutcomeTests
         h.Frames(3);
         Assert.Equal(volume, AudioListener.Volume);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(h.Master.check4);
+        Assert.True(h.Master.LevelRunning);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ReentryTests
         Assert.Equal(0, Prefs.GetInt("Backtrack"));
         Assert.Equal(new string('0', 112), Prefs.GetString("Levels"));
         Assert.True(m.PlayMenu!.ActiveSelf);
-        Assert.False(m.BlockCarController!.ActiveSelf);
+        Assert.False(m.DrivingControls!.ActiveSelf);
         Assert.True(m.LevelButtons[0].Interactable);
         Assert.All(m.LevelButtons.Skip(1), b => Assert.False(b.Interactable));
         Assert.Empty(h.Events());
@@ -28,12 +28,12 @@ public sealed class ReentryTests
     public void Restart_ReentersTheLevel_WithOneStartEvent_AndTheModesClockButTheDefaultTarget()
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
-        h.Master.setcoincap = 13; // as the mode menu sets it for mode 3
+        h.Master.CoinTarget = 13; // as the mode menu sets it for mode 3
         h.StartLevel(mode: 3);
-        Assert.Equal("0/10", h.Master.txt!.Text);
+        Assert.Equal("0/10", h.Master.CoinCounterLabel!.Text);
         var first = h.Master;
-        h.Master.Hitcount = 1;
-        h.Master.time = 20f;
+        h.Master.HitsLeft = 1;
+        h.Master.TimeLeft = 20f;
 
         h.Master.Restartss();
         h.Frames(3);
@@ -41,13 +41,13 @@ public sealed class ReentryTests
         var m = h.Master;
         Assert.NotSame(first, m);
         Assert.Equal(["hard1_start", "hard1_restart", "hard1_start"], h.Events());
-        Assert.False(mastercontrolelr.frbsRstrt);
+        Assert.False(mastercontrolelr.Restarting);
         Assert.Equal(0, Prefs.GetInt("Backtrack"));
-        Assert.True(m.check4);
-        Assert.Equal(0, m.levelNumber);
-        Assert.Equal(2, m.Hitcount);
-        Assert.InRange(m.time, 149f, 150f);
-        Assert.Equal("0/6", m.txt!.Text);
+        Assert.True(m.LevelRunning);
+        Assert.Equal(0, m.LevelNumber);
+        Assert.Equal(2, m.HitsLeft);
+        Assert.InRange(m.TimeLeft, 149f, 150f);
+        Assert.Equal("0/6", m.CoinCounterLabel!.Text);
         Assert.Equal(1, CountPlayers());
         Assert.Equal(10, Prefs.GetInt("CoinsRemaining"));
 
@@ -72,18 +72,18 @@ public sealed class ReentryTests
         var m = h.Master;
         var events = h.Events();
         Assert.Equal(["easyexpert10_start", "easyexpert10_clear_1stAttempt", "easyexpert10_clear_overall", "easyexpert11_next", "easyexpert11_start"], events);
-        Assert.Equal(10, m.levelNumber);
+        Assert.Equal(10, m.LevelNumber);
         Assert.Equal(0, Prefs.GetInt("Backtrack"));
-        Assert.False(m.levelMenu!.ActiveSelf);
-        Assert.True(m.check4);
-        Assert.Equal(7, m.Hitcount);
-        Assert.InRange(m.time, 249f, 250f);
+        Assert.False(m.LevelMenu!.ActiveSelf);
+        Assert.True(m.LevelRunning);
+        Assert.Equal(7, m.HitsLeft);
+        Assert.InRange(m.TimeLeft, 249f, 250f);
         Assert.True(m.LevelButtons[10].Interactable);
         Assert.Equal(1, CountPlayers());
         Assert.Equal('3', Prefs.GetString("Levels")[9]);
         for (int child = 1; child <= 3; child++)
         {
-            Assert.Same(m.YellowStart, StarImage(m, 9, child));
+            Assert.Same(m.YellowStar, StarImage(m, 9, child));
             Assert.Same(m.Transparent, StarImage(m, 0, child));
         }
     }
@@ -105,9 +105,9 @@ public sealed class ReentryTests
         h.Frames(3);
 
         var m = h.Master;
-        Assert.Equal(1, m.levelNumber);
-        Assert.True(m.check4);
-        Assert.Same(stored == "3" ? m.YellowStart : m.Transparent, StarImage(m, 0, 1));
+        Assert.Equal(1, m.LevelNumber);
+        Assert.True(m.LevelRunning);
+        Assert.Same(stored == "3" ? m.YellowStar : m.Transparent, StarImage(m, 0, 1));
         Assert.Same(m.Transparent, StarImage(m, 108, 1));
 
         m.GameClearLevel();
@@ -127,7 +127,7 @@ public sealed class ReentryTests
 
         var m = h.Master;
         Assert.True(m.PlayMenu!.ActiveSelf);
-        Assert.False(m.check4);
+        Assert.False(m.LevelRunning);
         Assert.Equal(0, CountPlayers());
         Assert.Equal((0, 0, 0), (Prefs.GetInt("CoinsRemaining"), Prefs.GetInt("coin_Collected"), Prefs.GetInt("Key")));
         Assert.Single(h.Events());

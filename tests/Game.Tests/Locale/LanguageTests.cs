@@ -197,7 +197,7 @@ public sealed class LanguageTests
     {
         using var h = Game(SystemLanguage.French);
         h.Master.carselect();
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(1);
 
         h.Master.BuyCar();

@@ -129,7 +129,7 @@ public sealed class OutwardLinksTests
         h.Frames(2);
 
         Assert.Equal(signIns, h.Engine.Logger.Recent.Count(l => l == "Authenicate Call"));
-        Assert.True(mastercontrolelr.LoginBool);
+        Assert.True(mastercontrolelr.LeaderboardSignInTried);
         int lines = h.Engine.Logger.Recent.Count;
         h.Master.ShowLeaderBoardBtn_Click();
         Assert.Equal(lines, h.Engine.Logger.Recent.Count);

@@ -30,7 +30,7 @@ public sealed class MapFramingTests
         h.Master.MapButtonShow();
         h.Frames(2);
 
-        var camera = h.Master.CameraMap!.GetComponent<RenderCamera>()!;
+        var camera = h.Master.MapCamera!.GetComponent<RenderCamera>()!;
         var maze = ScreenBox(camera, SceneObject.FindWithTag("First")!.Transform.Position, SceneObject.FindWithTag("Last")!.Transform.Position);
         Assert.True(maze.X >= 0 && maze.Y >= 0 && maze.Right <= width && maze.Bottom <= height, $"maze {maze} leaves the {width}x{height} screen");
         // Large: it fills the free area's height or its width.

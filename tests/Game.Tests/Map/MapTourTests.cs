@@ -24,10 +24,10 @@ public sealed class MapTourTests
             Assert.Equal(0.01f, Time.TimeScale);
         }
 
-        public SceneObject Plate => H.Master.CamViewMap!.Transform.Find("MapCaptionPlate")!.SceneObject;
-        public SceneObject Skip => H.Master.CamViewMap!.Transform.Find("MapSkipButton")!.SceneObject;
+        public SceneObject Plate => H.Master.MapView!.Transform.Find("MapCaptionPlate")!.SceneObject;
+        public SceneObject Skip => H.Master.MapView!.Transform.Find("MapSkipButton")!.SceneObject;
 
-        public SceneObject CaptionObject => H.Master.CamViewMap!.Transform.Find("MapCaption")!.SceneObject;
+        public SceneObject CaptionObject => H.Master.MapView!.Transform.Find("MapCaption")!.SceneObject;
         public Label Caption => CaptionObject.GetComponent<Label>()!;
         public MapGuidedTour Handler => CaptionObject.GetComponent<MapGuidedTour>()!;
         public SceneObject Pointer => Handler.Pointer!;
@@ -163,7 +163,7 @@ public sealed class MapTourTests
     {
         using var tour = new Tour(level: 0);
         tour.At(8.5f);
-        var camera = tour.H.Master.CameraMap!.GetComponent<Platform.Rendering.Camera>()!;
+        var camera = tour.H.Master.MapCamera!.GetComponent<Platform.Rendering.Camera>()!;
         var exit = SceneObject.FindWithTag("Exit")!.Transform.Find("ExitFloor")!.Position;
         var onScreen = camera.WorldToScreenPoint(exit);
         var arrow = tour.Pointer.GetComponent<RectTransform>()!.ScreenRect;
@@ -197,7 +197,7 @@ public sealed class MapTourTests
         h.Frames(3);
         Assert.False(tutorialPanel.ActiveInHierarchy);
 
-        var view = h.Master.CamViewMap!.Transform;
+        var view = h.Master.MapView!.Transform;
         var handler = view.Find("MapCaption")!.SceneObject.GetComponent<MapGuidedTour>()!;
         foreach (var (panelName, animating) in TutorialSteps.Select(row => ((string)row[0], (string)row[1])))
         {

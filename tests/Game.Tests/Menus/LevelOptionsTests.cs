@@ -88,12 +88,12 @@ public sealed class LevelOptionsTests
         using var h = FirstLevel(tutorialDone: true);
         var m = h.Master;
         m.MapButtonShow();
-        Assert.Equal((0.01f, false, true), (Time.TimeScale, m.tem, m.CamViewMap!.ActiveSelf));
+        Assert.Equal((0.01f, false, true), (Time.TimeScale, m.tem, m.MapView!.ActiveSelf));
         var centre = m.enir!.MazeCentre;
-        Assert.Equal(centre.Y + 20f, m.CameraMap!.Transform.Position.Y, 3);
+        Assert.Equal(centre.Y + 20f, m.MapCamera!.Transform.Position.Y, 3);
         m.MapButtonShow();
-        Assert.Equal((1f, true, false, false), (Time.TimeScale, m.tem, m.CamViewMap.ActiveSelf, m.CameraMap.ActiveSelf));
-        Assert.Equal(centre.X, m.CameraMap.Transform.Position.X, 3);
+        Assert.Equal((1f, true, false, false), (Time.TimeScale, m.tem, m.MapView.ActiveSelf, m.MapCamera.ActiveSelf));
+        Assert.Equal(centre.X, m.MapCamera.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public sealed class LevelOptionsTests
         for (int step = 2; step <= 6; step++) tutorial.Advance();
 
         Assert.True(h.Master.tem);
-        Assert.False(h.Master.CamViewMap!.ActiveSelf);
+        Assert.False(h.Master.MapView!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -208,7 +208,7 @@ public sealed class LevelOptionsTests
         using var h = new GameHarness(prefs, FixtureLevel.Create());
         h.Master.LevelPlayed(0);
         h.Frames(3);
-        Assert.Equal(0, h.Master.levelNumber);
+        Assert.Equal(0, h.Master.LevelNumber);
         Assert.Null(SceneObject.Find("FirstTutorial"));
         Assert.False(SceneObject.Find("TutorialMapsPanel") is { ActiveInHierarchy: true });
     }
@@ -325,7 +325,7 @@ public sealed class LevelOptionsTests
 
         h.Seconds(45f); // 0.45 s of game time at a hundredth of the speed
         Assert.Equal(0.01f, Time.TimeScale);
-        Assert.True(h.Master.CamViewMap!.ActiveSelf);
+        Assert.True(h.Master.MapView!.ActiveSelf);
     }
 
     [Fact]

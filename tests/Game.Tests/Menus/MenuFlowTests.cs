@@ -16,20 +16,20 @@ public sealed class MenuFlowTests
         {
             h.Master.LevelModee();
             h.Frames(5);
-            Assert.Equal(0, h.Master.levelNumber);
+            Assert.Equal(0, h.Master.LevelNumber);
             Assert.Equal(4, prefs.GetInt("LevelMode"));
             Assert.Equal(4, prefs.GetInt("mode"));
             Assert.Equal(1, prefs.GetInt("FirstTimeUser"));
-            Assert.Equal(7, h.Master.Hitcount);
-            Assert.False(h.Master.levelMenu!.ActiveSelf);
-            Assert.False(h.Master.LevelMode!.ActiveSelf);
+            Assert.Equal(7, h.Master.HitsLeft);
+            Assert.False(h.Master.LevelMenu!.ActiveSelf);
+            Assert.False(h.Master.ModeMenu!.ActiveSelf);
             Assert.NotNull(h.Car);
         }
         using (var h = new GameHarness(prefs, FixtureLevel.Create()))
         {
             h.Master.LevelModee();
             h.Frames(1);
-            Assert.True(h.Master.LevelMode!.ActiveSelf);
+            Assert.True(h.Master.ModeMenu!.ActiveSelf);
             Assert.False(h.Master.PlayMenu!.ActiveSelf);
             Assert.Null(h.Car);
         }
@@ -130,11 +130,11 @@ public sealed class MenuFlowTests
     {
         using var h = Returning();
         var m = h.Master;
-        m.levelNumber = 0;
+        m.LevelNumber = 0;
         m.LeveModeSet(mode);
         Assert.Equal(mode, h.Prefs.GetInt("LevelMode"));
-        Assert.Equal((time, coins, hits), (m.time, m.setcoincap, m.Hitcount));
-        Assert.Equal(mode <= 3, m.timer!.Enabled);
+        Assert.Equal((time, coins, hits), (m.TimeLeft, m.CoinTarget, m.HitsLeft));
+        Assert.Equal(mode <= 3, m.ClockLabel!.Enabled);
     }
 
     [Theory]
@@ -144,21 +144,21 @@ public sealed class MenuFlowTests
     {
         using var h = Returning();
         var m = h.Master;
-        m.time = 12f;
-        m.setcoincap = 3;
-        m.Hitcount = 1;
+        m.TimeLeft = 12f;
+        m.CoinTarget = 3;
+        m.HitsLeft = 1;
         m.LeveModeSet(mode);
         Assert.Equal(mode, h.Prefs.GetInt("LevelMode"));
-        Assert.Equal((12f, 3, 1), (m.time, m.setcoincap, m.Hitcount));
+        Assert.Equal((12f, 3, 1), (m.TimeLeft, m.CoinTarget, m.HitsLeft));
     }
 
     [Fact]
     public void ModeOneAfterLevelFive_AllowsSevenHits()
     {
         using var h = Returning();
-        h.Master.levelNumber = 5;
+        h.Master.LevelNumber = 5;
         h.Master.LeveModeSet(1);
-        Assert.Equal(7, h.Master.Hitcount);
+        Assert.Equal(7, h.Master.HitsLeft);
     }
 
     [Fact]
@@ -167,13 +167,13 @@ public sealed class MenuFlowTests
         using var h = Returning();
         var m = h.Master;
         m.carselect();
-        Assert.True(m.Sets[0].ActiveSelf);
+        Assert.True(m.LevelPages[0].ActiveSelf);
         m.NextbuttonLevelSelection(0);
-        Assert.Equal([false, true], m.Sets.Take(2).Select(s => s.ActiveSelf));
+        Assert.Equal([false, true], m.LevelPages.Take(2).Select(s => s.ActiveSelf));
         m.BackbuttonLevelSelection(1);
-        Assert.Equal([true, false], m.Sets.Take(2).Select(s => s.ActiveSelf));
+        Assert.Equal([true, false], m.LevelPages.Take(2).Select(s => s.ActiveSelf));
         m.LevelmenuBack();
-        Assert.False(m.levelMenu!.ActiveSelf);
+        Assert.False(m.LevelMenu!.ActiveSelf);
         Assert.True(m.PlayMenu!.ActiveSelf);
     }
 

@@ -44,9 +44,9 @@ public sealed class MenuScreensTests
 
         Press(h, buttons[9]);
         Assert.Equal("Clear level 4 to open this level", Toast.Current);
-        Assert.NotEqual(9, h.Master.levelNumber);
+        Assert.NotEqual(9, h.Master.LevelNumber);
         Press(h, buttons[3]);
-        Assert.Equal(3, h.Master.levelNumber);
+        Assert.Equal(3, h.Master.LevelNumber);
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public sealed class MenuScreensTests
         Assert.NotEqual(home, camera.Position);
         h.Master.LevelmenuBack();
         h.Frames(1);
-        Assert.True(h.Master.SetMainenv!.ActiveSelf);
+        Assert.True(h.Master.MainMenuBackdrop!.ActiveSelf);
         Assert.True(h.Master.PlayMenu!.ActiveSelf);
         Assert.Equal(home, camera.Position);
     }

@@ -38,7 +38,7 @@ public sealed class ModeHudTests
         h.Master.LevelPlayed(0);
         h.Frames(3);
 
-        var timer = h.Master.timer!;
+        var timer = h.Master.ClockLabel!;
         Assert.Equal(clockShown, timer.Enabled && timer.SceneObject.ActiveInHierarchy);
     }
 }

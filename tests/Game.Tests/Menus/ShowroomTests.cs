@@ -19,9 +19,9 @@ public sealed class ShowroomTests
     public void Browsing_WrapsAroundTheNineCars(int from, int direction, int to)
     {
         using var h = InShowroom();
-        h.Master.carindex = from;
+        h.Master.CarIndex = from;
         h.Master.NextCarShow(direction);
-        Assert.Equal(to, h.Master.carindex);
+        Assert.Equal(to, h.Master.CarIndex);
         Assert.Equal([to], ShownModels(h.Master));
         Assert.Equal(to <= 3 ? "1" : "2", h.Master.AdsShowCounterText!.Text);
     }
@@ -30,7 +30,7 @@ public sealed class ShowroomTests
     public void BrowsingToACarForSale_ShowsBuyRewardAndItsPrice()
     {
         using var h = InShowroom();
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(1);
         var m = h.Master;
         Assert.True(m.BuyButton!.Interactable && m.BuyButton.SceneObject.ActiveSelf);
@@ -49,13 +49,13 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", coins);
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(1);
         h.Master.BuyCar();
         Assert.Equal(bought ? "110000000" : "100000000", h.Prefs.GetString("CurrentCar"));
         Assert.Equal(left, h.Prefs.GetInt("ScoreTotal"));
         Assert.Equal(bought, h.Master.SelectButton!.SceneObject.ActiveSelf);
-        Assert.Equal(1, h.Master.carindex);
+        Assert.Equal(1, h.Master.CarIndex);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", coins);
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(1);
         h.Master.BuyCar();
         Assert.Equal(notice, Toast.Current);
@@ -85,7 +85,7 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         h.Prefs.SetInt("ScoreTotal", 3000);
-        h.Master.carindex = 0;
+        h.Master.CarIndex = 0;
         h.Master.NextCarShow(0);
         h.Master.BuyCar();
         h.Frames(1);
@@ -93,7 +93,7 @@ public sealed class ShowroomTests
         h.Master.BuyCar();
         Assert.Equal(500, h.Prefs.GetInt("ScoreTotal"));
         Assert.Equal("100000001", h.Prefs.GetString("CurrentCar"));
-        Assert.Equal(500f, h.Master.variableminusplus);
+        Assert.Equal(500f, h.Master.StoredCoinTotal);
     }
 
     [Fact]
@@ -157,15 +157,15 @@ public sealed class ShowroomTests
         Show(h, 5);
         h.Master.carselect();
         Assert.Empty(ShownModels(h.Master));
-        Assert.True(h.Master.levelMenu!.ActiveSelf);
+        Assert.True(h.Master.LevelMenu!.ActiveSelf);
         h.Master.NextbuttonLevelSelection(0);
         h.Master.backSelectcr();
         Assert.Equal([5], ShownModels(h.Master));
         Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
-        Assert.False(h.Master.levelMenu.ActiveSelf);
+        Assert.False(h.Master.LevelMenu.ActiveSelf);
         Assert.True(h.Master.CarSelectionMenu!.ActiveSelf);
-        Assert.True(h.Master.Sets[0].ActiveSelf);
-        Assert.False(h.Master.Sets[1].ActiveSelf);
+        Assert.True(h.Master.LevelPages[0].ActiveSelf);
+        Assert.False(h.Master.LevelPages[1].ActiveSelf);
         Assert.True(h.Master.MainCamera!.GetComponent<MazeDrive.Game.Camera.ShowroomOrbitCamera>()!.Enabled);
     }
 
@@ -174,7 +174,7 @@ public sealed class ShowroomTests
     {
         using var h = InShowroom();
         float podiumTop = h.Master.make_MyChild!.Transform.Find("Podium")!.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Max.Y;
-        foreach (var model in h.Master.Carsshowroom)
+        foreach (var model in h.Master.ShowroomCars)
         {
             float lowest = float.MaxValue;
             foreach (var wheel in new[] { "WheelFrontLeft", "WheelFrontRight", "WheelRearLeft", "WheelRearRight" })
@@ -193,7 +193,7 @@ public sealed class ShowroomTests
 
     private static void Show(GameHarness h, int car)
     {
-        h.Master.carindex = car - 1;
+        h.Master.CarIndex = car - 1;
         h.Master.NextCarShow(1);
     }
 
@@ -205,7 +205,7 @@ public sealed class ShowroomTests
     }
 
     private static int[] ShownModels(mastercontrolelr m) =>
-        Enumerable.Range(0, m.Carsshowroom.Length).Where(i => m.Carsshowroom[i].ActiveSelf).ToArray();
+        Enumerable.Range(0, m.ShowroomCars.Length).Where(i => m.ShowroomCars[i].ActiveSelf).ToArray();
 }
 
 /// <summary>The showroom's card: the car's own name and bars that follow how it drives.</summary>
@@ -241,8 +241,8 @@ public sealed class CarCardTests
         {
             h.Master.NextCarShow(1);
             var card = h.Master.carCard!;
-            Assert.Equal(CarStyles.All[h.Master.carindex].Name.ToUpperInvariant(), card.NameText!.Text);
-            Assert.Equal(card.Speed[h.Master.carindex], card.SpeedBar!.FillAmount, 3);
+            Assert.Equal(CarStyles.All[h.Master.CarIndex].Name.ToUpperInvariant(), card.NameText!.Text);
+            Assert.Equal(card.Speed[h.Master.CarIndex], card.SpeedBar!.FillAmount, 3);
             names.Add(card.NameText.Text);
         }
         Assert.Equal(9, names.Count);

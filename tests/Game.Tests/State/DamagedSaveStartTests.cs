@@ -48,7 +48,7 @@ public sealed class DamagedSaveStartTests
 
             Assert.True(h.Engine.UnhandledErrors == 0, $"Backtrack {backtrack}, values {odd}: " + string.Join(" | ", h.Engine.Logger.Recent.Where(l => l.Contains("Exception", StringComparison.Ordinal))));
             // The re-entry paths into a level still reach a level in play.
-            if (backtrack != 0) Assert.True(h.Master.check4, $"Backtrack {backtrack}, values {odd}: no level in play");
+            if (backtrack != 0) Assert.True(h.Master.LevelRunning, $"Backtrack {backtrack}, values {odd}: no level in play");
         }
     }
 
@@ -68,8 +68,8 @@ public sealed class DamagedSaveStartTests
         using var h = new GameHarness(prefs);
 
         Assert.Equal(0, h.Engine.UnhandledErrors);
-        Assert.True(h.Master.check4);
-        Assert.Equal(1, h.Master.levelNumber);
+        Assert.True(h.Master.LevelRunning);
+        Assert.Equal(1, h.Master.LevelNumber);
         Assert.True(h.Master.LevelButtons[1].Interactable);
     }
 }

@@ -141,7 +141,7 @@ public sealed partial class DamagedLevelTests : IDisposable
         Assert.Equal(0, h.Engine.UnhandledErrors);
         Assert.True(h.Engine.Logger.Contains("Level 1 cannot be played: "));
         Assert.True(h.Master.PlayMenu!.ActiveSelf);
-        Assert.False(h.Master.check4);
+        Assert.False(h.Master.LevelRunning);
         Assert.Null(SceneObject.FindWithTag("Environment"));
         Assert.Null(SceneObject.FindWithTag("Player"));
         Assert.Equal("Level 1 cannot be played.", Toast.Current);

@@ -77,7 +77,7 @@ public sealed class LevelInGameTests : IDisposable
         Assert.NotNull(env);
         Assert.Equal("Level0", env.Name);
         Assert.True(env.Parent?.CompareTag("don"), "the environment did not move under the game scene's container");
-        Assert.Equal(LevelEnvironment.MapSize(0), h.Master.GetCamSize);
+        Assert.Equal(LevelEnvironment.MapSize(0), h.Master.MapCameraSize);
         Assert.Equal(13, h.Engine.Prefs.GetInt("CoinsRemaining"));
         Assert.Equal(0, h.Engine.UnhandledErrors);
     }
@@ -89,7 +89,7 @@ public sealed class LevelInGameTests : IDisposable
     public void LastLevelSwitch_HidesItsObjectBeyondLevel107(int level, bool shown)
     {
         using var h = new GameHarness();
-        h.Master.levelNumber = level;
+        h.Master.LevelNumber = level;
         var next = new SceneObject("NextLevelButton");
         next.SetActive(false);
         next.AddComponent<LastLevelHider>();

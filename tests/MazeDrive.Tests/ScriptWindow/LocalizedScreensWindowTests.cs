@@ -40,7 +40,7 @@ public sealed class LocalizedScreensWindowTests
         }
         var dir = Environment.GetEnvironmentVariable("MAZEDRIVE_SHOT_DIR") ?? Path.Combine(Path.GetTempPath(), "mazedrive-shots");
         Directory.CreateDirectory(dir);
-        mastercontrolelr.instance = null;
+        mastercontrolelr.Instance = null;
         using var engine = new Engine(new EngineOptions { Seed = 7, Preferences = new MemoryPreferences(), LogToConsole = false });
         engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
         GameScenes.Register(engine);
@@ -55,7 +55,7 @@ public sealed class LocalizedScreensWindowTests
         {
             engine.LoadSceneNow(GameInfo.GameScene);
             Frames(3);
-            var master = mastercontrolelr.instance!;
+            var master = mastercontrolelr.Instance!;
             master.OpenLanguagePanel();
             master.languagePanel!.GetComponent<LanguagePanel>()!.LanguageSelected(slot);
             Frames(2);
@@ -86,7 +86,7 @@ public sealed class LocalizedScreensWindowTests
             SceneObject.FindWithTag("Player")!.GetComponent<Destroycoin>()!.KeyOrCoin = true;
             Frames(2);
             Assert.Equal(Shown(slot, "THE MAP HELPS!"), Caption("MapHintBubble").Text);
-            Assert.True(master.Keytext!.ActiveInHierarchy);
+            Assert.True(master.HintKeyText!.ActiveInHierarchy);
             Shot($"hud-{Codes[slot]}.png");
 
             master.GameClearLevel();

@@ -102,7 +102,7 @@ public sealed class Autopilot : Behaviour
         }
         planner = new RoutePlanner(grid);
         cell = grid.CellSize;
-        lastHitsLeft = mastercontrolelr.instance?.Hitcount ?? 0;
+        lastHitsLeft = mastercontrolelr.Instance?.HitsLeft ?? 0;
         needPlan = true;
     }
 
@@ -127,7 +127,7 @@ public sealed class Autopilot : Behaviour
         float dt = Time.FixedDeltaTime;
         var position = Transform.Position;
         // A hurdle's hit puts the car back where it last took a coin: plan afresh from there.
-        int hitsLeft = mastercontrolelr.instance?.Hitcount ?? 0;
+        int hitsLeft = mastercontrolelr.Instance?.HitsLeft ?? 0;
         if (hitsLeft < lastHitsLeft) Log.Info($"Autoplay: hit at {lastPosition} ({NearestHurdle(lastPosition)}; lane {lane}, waiting {Waiting}, committed {committed >= 0}).");
         lastHitsLeft = hitsLeft;
         if (Vector3.DistanceSquared(position, lastPosition) > 9f) needPlan = true;
@@ -225,8 +225,8 @@ public sealed class Autopilot : Behaviour
             }
             var key = Prefs.GetInt("Key") != 1 ? SceneObject.FindWithTag("Key") : null;
             int keyCell = key is null ? -1 : CellOf(key.Transform.Position);
-            var master = mastercontrolelr.instance;
-            int stillNeeded = master is null ? 0 : Math.Max(0, master.setcoincap - Prefs.GetInt("coin_Collected"));
+            var master = mastercontrolelr.Instance;
+            int stillNeeded = master is null ? 0 : Math.Max(0, master.CoinTarget - Prefs.GetInt("coin_Collected"));
             var tour = TourPlanner.Order(planner, from, target, coinCells, stillNeeded, keyCell);
             if (tour.Count > 0)
             {
@@ -297,7 +297,7 @@ public sealed class Autopilot : Behaviour
     {
         hurdles.Clear();
         hurdleCells.Clear();
-        var master = mastercontrolelr.instance;
+        var master = mastercontrolelr.Instance;
         if (master is null) return;
         foreach (var h in master.Hurdless)
         {
@@ -318,8 +318,8 @@ public sealed class Autopilot : Behaviour
 
     private static bool CoinsNeeded()
     {
-        var master = mastercontrolelr.instance;
-        int target = master?.setcoincap ?? 0;
+        var master = mastercontrolelr.Instance;
+        int target = master?.CoinTarget ?? 0;
         return Prefs.GetInt("coin_Collected") < target && Prefs.GetInt("CoinsRemaining") > 0;
     }
 

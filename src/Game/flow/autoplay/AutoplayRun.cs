@@ -43,7 +43,7 @@ public sealed class AutoplayRun
     /// <summary>Call before each frame with the game time the last frame took; false once the level has ended.</summary>
     public bool BeforeFrame(double lastFrameSeconds)
     {
-        var master = mastercontrolelr.instance;
+        var master = mastercontrolelr.Instance;
         // A full-screen ad (the interstitial at a level start) is closed at once, as a player would; closed
         // early, an ad pays no reward.
         Engine.Current.FindSystem<AdNetwork>()?.Showing?.Close();
@@ -62,7 +62,7 @@ public sealed class AutoplayRun
                 {
                     if (!TryLoadLevel(out var file)) return Finish(master, "its level file could not be read");
                     car.SceneObject.AddComponent<Autopilot>().Drive(file!);
-                    hitAllowance = master.Hitcount;
+                    hitAllowance = master.HitsLeft;
                     phase = Phase.Playing;
                 }
                 return true;
@@ -93,7 +93,7 @@ public sealed class AutoplayRun
                 master.playMenu();
                 break;
             case 2:
-                master.carindex = carIndex;
+                master.CarIndex = carIndex;
                 master.carselect();
                 break;
             default:
@@ -110,12 +110,12 @@ public sealed class AutoplayRun
         if (master.LevelCompleteMenu is { ActiveSelf: true })
         {
             int stars = 0;
-            foreach (var star in master.Star) if (star.ActiveSelf) stars++;
+            foreach (var star in master.Stars) if (star.ActiveSelf) stars++;
             return Finish(master, null, cleared: true, stars);
         }
-        if (master.extraTime is { ActiveSelf: true } || master.ExtraHit is { ActiveSelf: true })
+        if (master.TimeUpOffer is { ActiveSelf: true } || master.HitsOffer is { ActiveSelf: true })
         {
-            var reason = master.extraTime is { ActiveSelf: true } ? "time ran out" : "the hits ran out";
+            var reason = master.TimeUpOffer is { ActiveSelf: true } ? "time ran out" : "the hits ran out";
             master.NoWatchAddGameOver();
             return Finish(master, reason);
         }
@@ -142,7 +142,7 @@ public sealed class AutoplayRun
     private bool Finish(mastercontrolelr? master, string? failure, bool cleared = false, int stars = 0)
     {
         if (failure is not null) Log.Warning($"Autoplay: level {level + 1} in mode {mode} failed: {failure}.");
-        int hits = master is null ? 0 : Math.Max(0, hitAllowance - master.Hitcount);
+        int hits = master is null ? 0 : Math.Max(0, hitAllowance - master.HitsLeft);
         Result = new AutoplayResult(level + 1, mode, carIndex, cleared, stars, seconds, hits, Prefs.GetInt("coin_Collected"));
         phase = Phase.Done;
         return false;

@@ -25,17 +25,17 @@ public static class HeadlessAutoplay
         if (driverLog is not null)
             foreach (var line in engine.Logger.Recent)
                 if (line.Contains("Autoplay", StringComparison.Ordinal)) driverLog.Add(line);
-        mastercontrolelr.instance = null;
+        mastercontrolelr.Instance = null;
         return run.Result!;
     }
 
     /// <summary>A headless engine with the game scene up (the main menu showing) and the master's class-wide values fresh.</summary>
     public static Engine CreateEngine(IPreferences prefs, string? levelsFolder = null)
     {
-        mastercontrolelr.instance = null;
-        mastercontrolelr.LoginBool = false;
-        mastercontrolelr.firstimead = false;
-        mastercontrolelr.frbsRstrt = false;
+        mastercontrolelr.Instance = null;
+        mastercontrolelr.LeaderboardSignInTried = false;
+        mastercontrolelr.OpeningAdRequested = false;
+        mastercontrolelr.Restarting = false;
         if (levelsFolder is not null) LevelSceneBuilder.Folder = levelsFolder;
         var engine = new Engine(new EngineOptions { Seed = 7, Preferences = prefs, LogToConsole = false });
         engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
