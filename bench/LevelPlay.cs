@@ -20,16 +20,24 @@ internal sealed class LevelPlay : IDisposable
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("LevelMode", mode);
+        // Not a first run: Play opens the mode panel instead of going straight into level 1.
+        prefs.SetInt("FirstTimeUser", 1);
         // Fresh class-wide values too, so that a second round in the process plays as the first did.
         Engine = HeadlessAutoplay.CreateEngine(prefs, LevelFigures.FindLevels());
         Frames(2);
         Master = GameMaster.Instance ?? throw new InvalidOperationException("The game scene has no master.");
         if (level is null) return;
-        // The player's way in: the showroom's Select opens the level menu, whose button starts the level.
+        // The player's way in: Play and the mode panel (which hide the main menu), the showroom's Select
+        // (the level menu), then the level's button; a level drawn with the menus still up costs more.
+        Master.PlayClicked();
+        Master.SetMode(mode);
+        Master.OpenShowroom();
         Master.OpenLevelMenu();
         Master.StartLevel(level.Value);
         Frames(2);
         if (SceneObject.FindWithTag("Environment") is null) throw new InvalidOperationException($"Level {level} did not load.");
+        // As the built-in driver does: the control-scheme panel is closed, keeping the scheme chosen.
+        if (Master.ControlPanel is { ActiveSelf: true }) Master.CloseControlPanel();
         Engine.GetSystem<InputState>().SetKey(Key.Up, true);
     }
 

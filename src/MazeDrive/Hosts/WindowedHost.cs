@@ -126,7 +126,7 @@ internal sealed class WindowedHost : IHostContext
 
     private void DrawModules()
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        GlClear.All(Raylib_cs.Color.Black);
         foreach (var module in modules) module.Draw(engine);
     }
 

@@ -49,7 +49,7 @@ internal sealed class ProbeWindow : IDisposable
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        GlClear.All(Raylib_cs.Color.Black);
         drawThisFrame(engine);
         Raylib.EndDrawing();
     }
@@ -58,7 +58,7 @@ internal sealed class ProbeWindow : IDisposable
     public Image Capture()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        GlClear.All(Raylib_cs.Color.Black);
         Module.Draw(engine);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

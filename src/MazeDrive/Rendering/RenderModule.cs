@@ -45,7 +45,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         var world = engine.FindSystem<RenderWorld>();
         if (world is not null)
         {
-            world.GetCamerasByDepth(cameraOrder);
+            world.GetCamerasToDraw(cameraOrder);
             foreach (var camera in cameraOrder) DrawCamera(world, camera);
             RestoreScreenState();
         }
@@ -135,12 +135,10 @@ internal sealed unsafe class RenderModule : IBackendModule
         {
             case CameraClearFlags.SolidColor:
                 var c = camera.BackgroundColor;
-                Raylib.ClearBackground(new RlColor(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A)));
+                GlClear.All(new RlColor(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A)));
                 break;
             case CameraClearFlags.DepthOnly:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlClear.Depth();
                 break;
             case CameraClearFlags.Nothing:
                 break;

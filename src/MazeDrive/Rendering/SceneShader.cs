@@ -11,6 +11,9 @@ namespace MazeDrive.Rendering;
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
+    // Lighting is worked out per vertex: the walls, floors and car bodies are flat faces whose corners
+    // share one normal, so the picture is the same, and the software rasteriser fills far fewer
+    // interpolated values per pixel. The fog stays per pixel, since a floor's triangles span its range.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,53 +22,50 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int fogEnabled;
         uniform int unlit;
-        out vec4 finalColor;
+        out vec3 fragToEye;
+        out vec4 fragColor;
         void main()
         {
-            vec4 baseColor = colDiffuse * fragColor;
+            vec4 baseColor = colDiffuse * vertexColor;
             vec3 color = baseColor.rgb;
             if (unlit == 0)
             {
-                vec3 normal = normalize(fragNormal);
+                vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 float diffuse = max(dot(normal, -lightDirection), 0.0);
                 // Sky above, ground below: faces turned up get more of the ambient than walls and
                 // undersides, so shapes keep their form on the side away from the light.
                 float sky = 0.78 + 0.32 * normal.y;
                 color *= ambientColor * sky + lightColor * diffuse;
             }
+            fragColor = vec4(color, baseColor.a);
+            fragToEye = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragToEye;
+        in vec4 fragColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogEnabled;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragColor.rgb;
             if (fogEnabled == 1)
             {
-                float distance = length(viewPosition - fragPosition);
-                float amount = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                float amount = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, amount);
             }
-            finalColor = vec4(color, baseColor.a);
+            finalColor = vec4(color, fragColor.a);
         }
         """;
 

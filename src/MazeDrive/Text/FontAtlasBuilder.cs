@@ -108,6 +108,18 @@ internal static unsafe class FontAtlasBuilder
         // The skyline packer places glyphs by their real sizes; the size given only sets the atlas estimate,
         // which the mean glyph height fits better than the tallest (CJK) one.
         var image = Raylib.GenImageFontAtlas(merged, &recs, count, (size + tallest) / 2, FontAtlas.Padding, 1);
+        CropToGlyphs(ref image, recs, count);
         return new FontAtlas(size, merged, recs, count, image);
+    }
+
+    /// <summary>
+    /// The packer fills a square of a power of two from the top and leaves the rest empty (the largest
+    /// atlas used 777 of its 2048 rows); the rows below the last glyph would only take memory.
+    /// </summary>
+    private static void CropToGlyphs(ref Image image, Rectangle* recs, int count)
+    {
+        int used = 1;
+        for (int i = 0; i < count; i++) used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + FontAtlas.Padding);
+        if (used < image.Height) Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, used));
     }
 }

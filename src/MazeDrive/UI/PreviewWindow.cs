@@ -52,7 +52,7 @@ internal sealed class PreviewWindow : IHostContext, IDisposable
     private bool Draw(string? screenshot)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(40, 48, 66, 255));
+        GlClear.All(new Raylib_cs.Color(40, 48, 66, 255));
         foreach (var m in modules) m.Draw(engine);
         bool ok = true;
         if (screenshot is not null)

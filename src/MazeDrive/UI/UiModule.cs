@@ -28,7 +28,7 @@ internal sealed class UiModule : IBackendModule
     /// </summary>
     public void StartPreparing(Engine engine)
     {
-        if (painting is not null) return;
+        if (painting is not null || atlas is not null) return;
         var sprites = new List<Sprite>(engine.GetSystem<UiSystem>().Sprites.All);
         painting = Task.Run(() =>
         {
@@ -44,6 +44,8 @@ internal sealed class UiModule : IBackendModule
     {
         StartPreparing(engine);
         var (painted, mips, levels) = painting!.GetAwaiter().GetResult();
+        // The pixels live on in the texture; the task would otherwise hold the whole mip chain for good.
+        painting = null;
         atlas = painted;
         fixed (byte* data = mips)
         {

@@ -57,6 +57,31 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// The cameras by depth, less those whose whole picture a later camera clears away (the overhead map
+    /// covers the screen with its own background): drawing them would only feed the rasteriser pixels
+    /// nobody sees.
+    /// </summary>
+    public void GetCamerasToDraw(List<Camera> results)
+    {
+        GetCamerasByDepth(results);
+        for (int i = results.Count - 2; i >= 0; i--)
+        {
+            for (int j = i + 1; j < results.Count; j++)
+            {
+                if (!PaintsOver(results[j], results[i])) continue;
+                results.RemoveAt(i);
+                break;
+            }
+        }
+    }
+
+    private static bool PaintsOver(Camera later, Camera earlier)
+    {
+        if (later.ClearFlags != CameraClearFlags.SolidColor || !ReferenceEquals(later.TargetTexture, earlier.TargetTexture)) return false;
+        return later.PixelRect.Contains(earlier.PixelRect);
+    }
+
     // ---- registration ----
 
     internal void Add(Camera camera)

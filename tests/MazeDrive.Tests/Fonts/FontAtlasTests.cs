@@ -18,16 +18,20 @@ public unsafe class FontAtlasTests
 
         Assert.Equal(Set.PerFace.Sum(p => p.Length), atlas.Count);
         var placed = new List<Rectangle>();
+        float lowest = 0;
         for (int i = 0; i < atlas.Count; i++)
         {
             var glyph = atlas.Glyphs[i];
             var rec = atlas.Recs[i];
             Assert.Equal(glyph.Image.Width, (int)rec.Width);
             Assert.Equal(glyph.Image.Height, (int)rec.Height);
-            Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= atlas.Image.Width && rec.Y + rec.Height <= atlas.Image.Height,
+            // A glyph is drawn with its padding around it, so that much below it must be in the atlas too.
+            Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= atlas.Image.Width && rec.Y + rec.Height + FontAtlas.Padding <= atlas.Image.Height,
                 $"U+{glyph.Value:X4} lies outside the {atlas.Image.Width}x{atlas.Image.Height} atlas");
             if (rec.Width * rec.Height > 0) placed.Add(rec);
+            lowest = Math.Max(lowest, rec.Y + rec.Height + FontAtlas.Padding);
         }
+        Assert.True(atlas.Image.Height <= MathF.Ceiling(lowest), $"the atlas keeps {atlas.Image.Height - lowest} empty rows below its last glyph");
         for (int a = 0; a < placed.Count; a++)
             for (int b = a + 1; b < placed.Count; b++)
                 Assert.False(Overlap(placed[a], placed[b]), $"glyph rectangles {a} and {b} overlap");

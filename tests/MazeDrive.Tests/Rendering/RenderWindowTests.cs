@@ -102,4 +102,34 @@ public sealed class RenderWindowTests
             Raylib.UnloadImage(drawn);
         }
     }
+
+    [DisplayFact]
+    public void DepthOnlyCamera_DrawsOverThePictureBelow_WhateverItsDepth()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var below = LookingAlongPlusZ();
+        below.BackgroundColor = GameColor.Green;
+        below.CullingMask = 1 << Layers.Default;
+        var over = LookingAlongPlusZ();
+        over.SceneObject.Tag = SceneObject.Untagged;
+        over.Depth = 1;
+        over.ClearFlags = CameraClearFlags.DepthOnly;
+        over.CullingMask = 1 << Layers.Map;
+        Box(Vector3.Zero, GameColor.Red);
+        // Farther than the red box: it shows only if the overlay's clear emptied the depth buffer.
+        Box(new Vector3(0, 0, 4), GameColor.Blue).Layer = Layers.Map;
+        using var window = new ProbeWindow(engine);
+        window.Frame();
+        var image = window.Capture();
+        try
+        {
+            Assert.True(IsBluish(Raylib.GetImageColor(image, 640, 360)), "the overlay's box is hidden behind the depth drawn below it");
+            var corner = Raylib.GetImageColor(image, 20, 20);
+            Assert.True(corner.G > 200 && corner.R < 60 && corner.B < 60, "the first camera's background is not kept under the overlay");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Rendering;
 
 namespace MazeDrive.Platform.Tests.Rendering;
@@ -132,5 +133,47 @@ public sealed class CameraTests
         var order = new List<Camera>();
         fx.World.GetCamerasByDepth(order);
         Assert.Equal([b, a, c], order);
+    }
+
+    public static TheoryData<string, CameraClearFlags, float, bool, bool> Covers => new()
+    {
+        // case, later camera's clear, its viewport width, whether it draws into a texture, earlier camera drawn
+        { "a full-screen background hides it", CameraClearFlags.SolidColor, 1f, false, false },
+        { "a depth-only clear keeps it", CameraClearFlags.DepthOnly, 1f, false, true },
+        { "no clear keeps it", CameraClearFlags.Nothing, 1f, false, true },
+        { "half the screen keeps it", CameraClearFlags.SolidColor, 0.5f, false, true },
+        { "a later camera into a texture keeps it", CameraClearFlags.SolidColor, 1f, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void CamerasToDraw_LeaveOutOnlyACameraWhosePictureALaterOneClearsAway(string @case, CameraClearFlags clear, float width, bool intoTexture, bool drawn)
+    {
+        using var fx = new RenderFixture();
+        fx.Engine.GetSystem<InputState>().SetScreenSize(1280, 720);
+        var main = RenderFixture.Camera(Vector3.Zero, Vector3.Zero);
+        var map = RenderFixture.Camera(Vector3.Zero, Vector3.Zero, orthographic: true, tag: SceneObject.Untagged);
+        map.Depth = 2;
+        map.ClearFlags = clear;
+        map.Viewport = new RectangleF(0, 0, width, 1);
+        if (intoTexture) map.TargetTexture = new RenderTexture(256, 256);
+
+        var order = new List<Camera>();
+        fx.World.GetCamerasToDraw(order);
+        Assert.True(order.Contains(main) == drawn, @case);
+        Assert.Contains(map, order);
+    }
+
+    [Fact]
+    public void CamerasToDraw_KeepACameraThatFillsATexture_WhenTheScreenIsCoveredLater()
+    {
+        using var fx = new RenderFixture();
+        var preview = RenderFixture.Camera(Vector3.Zero, Vector3.Zero);
+        preview.TargetTexture = new RenderTexture(128, 128);
+        var screen = RenderFixture.Camera(Vector3.Zero, Vector3.Zero, tag: SceneObject.Untagged);
+        screen.Depth = 1;
+        var order = new List<Camera>();
+        fx.World.GetCamerasToDraw(order);
+        Assert.Equal([preview, screen], order);
     }
 }
