@@ -13,7 +13,6 @@ public abstract class ChaseCamera : Behaviour
     public float DistanceAway = 5.5f;
     /// <summary>Extra height above the pivot; high enough to see over 3 m walls.</summary>
     public float DistanceUp = 5f;
-    public float smooth = 4f;
     public Transform? Target;
     public int OcclusionMask = Layers.GetMask("Wall");
     public float Pitch = 55f;
@@ -30,7 +29,6 @@ public abstract class ChaseCamera : Behaviour
     /// <summary>One chase step at <paramref name="yaw"/> degrees towards the (set) target.</summary>
     protected void Chase(float yaw)
     {
-        smooth = 4f;
         ChasePosition = ChaseRig.Step(Transform, Target!, yaw, Pitch, Roll, DistanceAway, DistanceUp, OcclusionMask, out UnobstructedPosition);
     }
 }

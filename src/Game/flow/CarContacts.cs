@@ -181,7 +181,6 @@ public sealed class CarContacts : Behaviour
         if (Prefs.GetInt("Key") != 1) return;
         if (Prefs.GetInt("coin_Collected") < CoinTarget && Prefs.GetInt("CoinsRemaining") > 0) return;
 
-        SceneObject.FindWithTag("Environment")?.GetComponent<LevelEnvironment>()?.GetExitAccess();
         if (!ExitOpeningArmed || Master is null) return;
         Master.ExitDoorsOpening = true;
         Hide(Master.MainCamera);

@@ -91,9 +91,6 @@ public sealed partial class GameMaster
         }
 
         int wholeSeconds = (int)TimeLeft;
-        intTime = wholeSeconds;
-        minutes = wholeSeconds / 60;
-        seconds = wholeSeconds % 60;
         // A switched-off clock (the untimed modes) keeps its text: it would be made anew every second, unseen.
         if (ClockLabel is { Enabled: true } && wholeSeconds != shownClockSeconds)
         {

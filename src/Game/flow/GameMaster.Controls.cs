@@ -154,8 +154,6 @@ public sealed partial class GameMaster
         CameraDownButton?.SetActive(CameraView == CameraChase);
     }
 
-    public void CameraZoomHight(int height) { }
-
     /// <summary>The near-stop of the game while the map is open.</summary>
     private const float MapTimeScale = 0.01f;
 
@@ -190,11 +188,6 @@ public sealed partial class GameMaster
         if (LevelEnvironment is null || MapCamera is null) return;
         LevelEnvironment.FindMazeCentre();
         MapCamera.Transform.Position = LevelEnvironment.MazeCentre + new System.Numerics.Vector3(0f, 20f, 0f);
-    }
-
-    public void MapbuttonNoshow()
-    {
-        if (MapCamera?.GetComponent<Platform.Rendering.Camera>() is { Depth: 2f }) Hide(MapCamera);
     }
 
     public void CollectHurdles()

@@ -282,8 +282,6 @@ public sealed partial class GameMaster
         SoundPlayer.PlayOneShot(SoundClips[x], 0.9f);
     }
 
-    public void GetLevel() { }
-
     public void LogAnalyticsEvent(string abc) => CustomAnalytics.LogEvent(abc);
 
     /// <summary>Sends prefix + (level + 1) + suffix for the stored mode; nothing for a mode outside 1..5.</summary>

@@ -58,9 +58,6 @@ public sealed partial class GameMaster : Behaviour
     public char[] BestStars = [];
     public string LeaderboardId = "highscoreleaderboard";
     public AudioSource? SoundPlayer;
-    public int intTime;
-    public int minutes;
-    public int seconds;
 
     // ---- menus and panels ----
 
@@ -136,7 +133,6 @@ public sealed partial class GameMaster : Behaviour
     public SceneObject? AdCover;
     public SceneObject? NoAdNotice;
     /// <summary>The running level's coins, handed over by the level environment.</summary>
-    public SceneObject[] temper = [];
 
     // ---- small helpers shared by the partial files ----
 

@@ -22,8 +22,6 @@ public sealed class InitialSetup : Behaviour
         Invoke(nameof(LoadGameScene), 4f);
     }
 
-    public void LoadMainMenu() => Invoke(nameof(LoadGameScene), 3f);
-
     public void OpenPrivacyPolicy() => PrivacyPolicy.Open();
 
     public void LoadGameScene() => Scenes.Load(GameInfo.GameScene);

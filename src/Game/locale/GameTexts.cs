@@ -39,8 +39,6 @@ public static class GameTexts
 
     /// <summary>The hit notice: this, then the hits left.</summary>
     public const string HitsPrefix = "Hits : ";
-    /// <summary>Format of the freeze countdown notice (20 down to 00).</summary>
-    public const string FreezeCountFormat = "{0:00}";
     public const string MapCaptionCoins = "Coins";
     public const string MapCaptionKey = "Key";
     public const string MapCaptionHurdles = "Stay Away From Hurdles";

@@ -5,8 +5,6 @@ public static class CarPrices
 {
     private static readonly int[] Prices = [0, 600, 1000, 1200, 1500, 1700, 1800, 2000, 2500];
 
-    public const int CarCount = 9;
-
     public static int PriceOf(int carIndex) => carIndex >= 0 && carIndex < Prices.Length ? Prices[carIndex] : 0;
 
     /// <summary>Rewarded advertisements that unlock the car: one for cars 1-3, two from car 4 on.</summary>

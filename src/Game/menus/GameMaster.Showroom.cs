@@ -115,9 +115,6 @@ public sealed partial class GameMaster
         ShowOwnership();
     }
 
-    public void Pngoff() { }
-    public void Pngon() { }
-
     /// <summary>Owned or for-sale buttons from the car's character; anything but 0 or 1 changes nothing.</summary>
     private void ShowOwnership()
     {

@@ -6,7 +6,6 @@ namespace MazeDrive.Game.Scenes;
 internal static class Theme
 {
     public static readonly Color Ink = Color.FromBytes(0x14, 0x1C, 0x2B);
-    public static readonly Color Panel = Color.FromBytes(0x1E, 0x2A, 0x3F, 0xF2);
     public static readonly Color PanelLight = Color.FromBytes(0x2C, 0x3D, 0x5A);
     /// <summary>Behind the menus: light enough that the showroom car and the menu's maze stay bright.</summary>
     public static readonly Color Shade = Color.FromBytes(0x08, 0x0E, 0x18, 0x60);

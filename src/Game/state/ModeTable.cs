@@ -79,8 +79,6 @@ public static class ModeTable
             HurdleHandling.Active, PickupHandling.Active, PickupHandling.RemovedAtStart, StarsRule.Always3),
     ];
 
-    public static IReadOnlyList<ModeInfo> Rows => rows;
-
     /// <summary>The row of <paramref name="levelMode"/>, or null outside 1..5.</summary>
     public static ModeInfo? Get(int levelMode) =>
         levelMode is >= FirstMode and <= LastMode ? rows[levelMode - FirstMode] : null;

@@ -13,9 +13,6 @@ namespace MazeDrive.Game.World;
 /// </summary>
 public sealed class LevelEnvironment : Behaviour
 {
-    /// <summary>Level environments are named this prefix (five characters) and the level's number.</summary>
-    public const string NamePrefix = "Level";
-
     public List<SceneObject> Floors = [];
     public Vector3 MazeCentre;
     public SceneObject? Exit;
@@ -65,7 +62,6 @@ public sealed class LevelEnvironment : Behaviour
             Log.Warning("Level environment: no player car to place.");
         }
 
-        master.temper = SceneObject.FindGameObjectsWithTag("Coin");
         master.HideExitCamera();
     }
 
@@ -120,8 +116,6 @@ public sealed class LevelEnvironment : Behaviour
     }
 
     public void ReleaseHeldBackArrows() => HeldBackArrows?.SetActive(true);
-
-    public void GetExitAccess() { }
 
     /// <summary>Collects the floors and the exit afresh and puts the maze centre between "First" and "Last".</summary>
     public void FindMazeCentre()

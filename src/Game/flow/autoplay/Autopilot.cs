@@ -21,8 +21,6 @@ public sealed class Autopilot : Behaviour
     public const float TurnBackSpeed = 3f;
     /// <summary>Braking the driver plans with: half the car's, so it never overshoots a corner.</summary>
     public const float PlannedBraking = 14f;
-    /// <summary>The braking the driver counts on when deciding whether it can still stop short of a hurdle.</summary>
-    private const float HardBraking = 18f;
     /// <summary>Sideways room kept from a hurdle's hit volume on top of the car's own half size.</summary>
     public const float HurdleMargin = 0.35f;
     /// <summary>How far beside the corridor's middle the driver may pass a hurdle.</summary>

@@ -11,8 +11,6 @@ public readonly record struct Vec3(float X, float Y, float Z)
 {
     public Vector3 ToVector3() => new(X, Y, Z);
 
-    public static Vec3 From(Vector3 v) => new(v.X, v.Y, v.Z);
-
     public static Vec3 operator +(Vec3 a, Vec3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
 }
 
