@@ -117,5 +117,5 @@ public sealed partial class AdsCallerManager
         if (AdsAllowed) SmallBanner?.Show();
     }
 
-    public void HideSamllBanner() => SmallBanner?.Hide();
+    public void HideSmallBanner() => SmallBanner?.Hide();
 }

@@ -11,10 +11,10 @@ public static class ClockText
     /// <summary>Ten minutes: the longest timed limit plus many extra-time rewards.</summary>
     public const int CachedSeconds = 600;
 
-    private static readonly string[] cached = Build();
+    private static readonly string[] CachedTexts = Build();
 
     public static string For(int wholeSeconds) =>
-        (uint)wholeSeconds < CachedSeconds ? cached[wholeSeconds] : Format(wholeSeconds);
+        (uint)wholeSeconds < CachedSeconds ? CachedTexts[wholeSeconds] : Format(wholeSeconds);
 
     private static string[] Build()
     {

@@ -65,7 +65,7 @@ public static class ModeTable
     /// <summary>The clock of modes 4 and 5, which never run out.</summary>
     public const float UntimedLimit = 99999f;
 
-    private static readonly ModeInfo[] rows =
+    private static readonly ModeInfo[] Rows =
     [
         new(1, "easyexpert", "expert", 250f, true, 7, 6,
             HurdleHandling.Active, PickupHandling.Active, PickupHandling.Active, StarsRule.ByHitsAndTime(3, 0f)),
@@ -81,7 +81,7 @@ public static class ModeTable
 
     /// <summary>The row of <paramref name="levelMode"/>, or null outside 1..5.</summary>
     public static ModeInfo? Get(int levelMode) =>
-        levelMode is >= FirstMode and <= LastMode ? rows[levelMode - FirstMode] : null;
+        levelMode is >= FirstMode and <= LastMode ? Rows[levelMode - FirstMode] : null;
 
     /// <summary>
     /// Stars earned at a clear: the mode's rule for 1..5; none for 0 and below (no mode chosen); 3 above 5.

@@ -68,7 +68,7 @@ public static class SaveKeys
     /// <summary>Progress slots 0..4, one counter each.</summary>
     public const int SlotCount = 5;
 
-    private static readonly string[] slotKeys = ["Interact0", "Interact1", "Interact2", "Interact3", "Interact4"];
+    private static readonly string[] SlotKeys = ["Interact0", "Interact1", "Interact2", "Interact3", "Interact4"];
 
     /// <summary>Whether <paramref name="slot"/> names a progress slot (0..4).</summary>
     public static bool IsSlot(int slot) => slot is >= 0 and < SlotCount;
@@ -78,7 +78,7 @@ public static class SaveKeys
     {
         if (!IsSlot(slot))
             throw new ArgumentOutOfRangeException(nameof(slot), slot, "Progress slots are 0..4.");
-        return slotKeys[slot];
+        return SlotKeys[slot];
     }
 
     /// <summary>"FirstAttempt" + stem + the 0-based level in plain decimal, e.g. "FirstAttempthard12".</summary>

@@ -9,21 +9,21 @@ namespace MazeDrive.Hosts;
 /// </summary>
 internal static class StopSignals
 {
-    private static readonly List<PosixSignalRegistration> registrations = [];
+    private static readonly List<PosixSignalRegistration> Registrations = [];
     private static volatile bool requested;
 
     public static bool Requested => requested;
 
     public static void Install()
     {
-        lock (registrations)
+        lock (Registrations)
         {
-            if (registrations.Count > 0) return;
+            if (Registrations.Count > 0) return;
             foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
             {
                 try
                 {
-                    registrations.Add(PosixSignalRegistration.Create(signal, static context =>
+                    Registrations.Add(PosixSignalRegistration.Create(signal, static context =>
                     {
                         context.Cancel = true;
                         requested = true;
