@@ -356,7 +356,7 @@ public static class LevelSceneBuilder
         volume.Radius = 0.55f + PickupReach;
         volume.IsTrigger = true;
         bool freeze = pickup.Kind == LevelKinds.FreezeAll;
-        // The volume's own RotationObj spins nothing; it hides the whole pickup in the modes without it.
+        // The volume's own Rotator spins nothing; it hides the whole pickup in the modes without it.
         obj.AddComponent<Rotator>();
         Part(Spinner(obj.Transform, 90f), freeze ? PrimitiveType.Box : PrimitiveType.Sphere, "Shape", freeze ? materials.Freeze : materials.Watch,
             Vector3.Zero, freeze ? new(0.9f, 0.9f, 0.9f) : new(1.1f, 1.1f, 1.1f), freeze ? new(45f, 0f, 45f) : Vector3.Zero);

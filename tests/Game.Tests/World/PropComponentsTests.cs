@@ -22,7 +22,7 @@ public sealed class PropComponentsTests : IDisposable
         for (int i = 0; i < (int)Math.Round(seconds / Frame); i++) engine.Frame(Frame);
     }
 
-    // ---- generate_rand_Hurdles ----
+    // ---- HurdleTapCycler ----
 
     private HurdleTapCycler Cycler(int count)
     {
@@ -106,7 +106,7 @@ public sealed class PropComponentsTests : IDisposable
         Assert.Equal([0, 1, 2, null, 0], seen);
     }
 
-    // ---- slidebetween ----
+    // ---- WaypointSlider ----
 
     [Fact]
     public void Slider_LoopsThroughItsWaypoints_RestingOnEachForAtMostOneStep()
@@ -150,7 +150,7 @@ public sealed class PropComponentsTests : IDisposable
         Assert.Equal(0, engine.UnhandledErrors);
     }
 
-    // ---- RotationObj ----
+    // ---- Rotator ----
 
     [Theory]
     [InlineData(4, "FreezeAll", false)]
@@ -186,7 +186,7 @@ public sealed class PropComponentsTests : IDisposable
             $"expected {expected}, got {obj.Transform.Rotation}");
     }
 
-    // ---- Transparenting ----
+    // ---- AlphaFader ----
 
     [Fact]
     public void Fade_HoldingDownOneSecondGives0Point3_AndStopsAt0_UpBringsItBack()
@@ -219,7 +219,7 @@ public sealed class PropComponentsTests : IDisposable
         Assert.True(engine.Logger.Contains("has no material"));
     }
 
-    // ---- OffObj_itself, checkUp ----
+    // ---- HideAfterDelay, FirstTimeShow ----
 
     [Fact]
     public void SelfHiding_GoesOff3SecondsAfterEachActivation()
@@ -268,7 +268,7 @@ public sealed class PropComponentsTests : IDisposable
         Assert.Equal(0, engine.UnhandledErrors);
     }
 
-    // ---- LerpSetUp ----
+    // ---- EasingProbe ----
 
     [Fact]
     public void Ease_ApproachesFiveThousand_AndPositionsItsBars()

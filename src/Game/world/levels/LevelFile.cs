@@ -157,7 +157,7 @@ public sealed record Pickup
 
 /// <summary>
 /// Hint arrows and the triggers that move along their chains. <see cref="Arrows"/> is the environment's
-/// <c>allHints</c> list; <see cref="FinalArrow"/> is its last index, shown once everything is collected.
+/// <see cref="LevelEnvironment.HintArrows"/> list; <see cref="FinalArrow"/> is its last index, shown once everything is collected.
 /// <see cref="HeldBack"/> lists the arrows grouped under <c>Hintarrows</c>.
 /// </summary>
 public sealed record HintLayout
