@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MazeDrive.Game.World.Levels;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Packages.Maze;
@@ -362,27 +363,7 @@ public static class LevelDesigner
     private static int[] MultiSourceDistances(LevelGrid grid, List<int> sources)
     {
         var distance = new int[grid.CellCount];
-        Array.Fill(distance, -1);
-        var queue = new Queue<int>();
-        foreach (int s in sources)
-        {
-            if (distance[s] == 0) continue;
-            distance[s] = 0;
-            queue.Enqueue(s);
-        }
-        while (queue.Count > 0)
-        {
-            int i = queue.Dequeue();
-            var (r, c) = grid.CellOf(i);
-            foreach (var d in MazeDirections.All)
-            {
-                if (!grid.CanMove(r, c, d)) continue;
-                int j = grid.Index(r + d.RowStep(), c + d.ColumnStep());
-                if (distance[j] >= 0) continue;
-                distance[j] = distance[i] + 1;
-                queue.Enqueue(j);
-            }
-        }
+        grid.Flood(CollectionsMarshal.AsSpan(sources), distance, new int[grid.CellCount]);
         return distance;
     }
 

@@ -27,7 +27,7 @@ public static class DriveModel
     /// <summary>The route the driver takes through the grid's cells (entrance cell first, exit cell last).</summary>
     public static List<int> Route(LevelFile level, LevelGrid grid, int coinTarget)
     {
-        var planner = new Flow.Autoplay.RoutePlanner(grid);
+        var planner = new RoutePlanner(grid);
         var coins = new HashSet<int>();
         foreach (var c in level.Coins)
             if (grid.CellAt(c.Position) is { } cell) coins.Add(grid.Index(cell.Row, cell.Column));

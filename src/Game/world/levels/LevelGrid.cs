@@ -135,13 +135,28 @@ public sealed class LevelGrid
     public int[] Distances(int row, int column)
     {
         var distance = new int[CellCount];
+        Flood([Index(row, column)], distance, new int[CellCount]);
+        return distance;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="distance"/> with the steps from the nearest of <paramref name="sources"/> to every
+    /// cell over open sides (−1 where unreachable). Both buffers hold <see cref="CellCount"/> cells;
+    /// <paramref name="queue"/> is scratch, so a caller that keeps its buffers searches without allocating.
+    /// </summary>
+    public void Flood(ReadOnlySpan<int> sources, int[] distance, int[] queue)
+    {
         Array.Fill(distance, -1);
-        var queue = new Queue<int>();
-        distance[Index(row, column)] = 0;
-        queue.Enqueue(Index(row, column));
-        while (queue.Count > 0)
+        int head = 0, tail = 0;
+        foreach (int s in sources)
         {
-            int i = queue.Dequeue();
+            if (distance[s] == 0) continue;
+            distance[s] = 0;
+            queue[tail++] = s;
+        }
+        while (head < tail)
+        {
+            int i = queue[head++];
             var (r, c) = CellOf(i);
             foreach (var d in MazeDirections.All)
             {
@@ -149,36 +164,16 @@ public sealed class LevelGrid
                 int j = Index(r + d.RowStep(), c + d.ColumnStep());
                 if (distance[j] >= 0) continue;
                 distance[j] = distance[i] + 1;
-                queue.Enqueue(j);
+                queue[tail++] = j;
             }
         }
-        return distance;
     }
 
     /// <summary>The cells of a shortest route from one cell to another, both included; empty when there is none.</summary>
     public List<int> Route(int from, int to)
     {
-        var (tr, tc) = CellOf(to);
-        var distance = Distances(tr, tc);
         var route = new List<int>();
-        if (distance[from] < 0) return route;
-        int at = from;
-        route.Add(at);
-        while (at != to)
-        {
-            var (r, c) = CellOf(at);
-            foreach (var d in MazeDirections.All)
-            {
-                if (!CanMove(r, c, d)) continue;
-                int j = Index(r + d.RowStep(), c + d.ColumnStep());
-                if (distance[j] == distance[at] - 1)
-                {
-                    at = j;
-                    break;
-                }
-            }
-            route.Add(at);
-        }
+        new RoutePlanner(this).Route(from, to, route);
         return route;
     }
 

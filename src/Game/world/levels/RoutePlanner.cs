@@ -1,7 +1,6 @@
-using MazeDrive.Game.World.Levels;
 using MazeDrive.Platform.Packages.Maze;
 
-namespace MazeDrive.Game.Flow.Autoplay;
+namespace MazeDrive.Game.World.Levels;
 
 /// <summary>
 /// Shortest ways over a level's grid, with buffers kept between searches so that re-planning in play does
@@ -22,28 +21,6 @@ public sealed class RoutePlanner
 
     public LevelGrid Grid => grid;
 
-    /// <summary>Fills the distance buffer with steps from <paramref name="from"/> (−1 where unreachable).</summary>
-    private void Flood(int from)
-    {
-        Array.Fill(distance, -1);
-        int head = 0, tail = 0;
-        distance[from] = 0;
-        queue[tail++] = from;
-        while (head < tail)
-        {
-            int i = queue[head++];
-            var (r, c) = grid.CellOf(i);
-            foreach (var d in MazeDirections.All)
-            {
-                if (!grid.CanMove(r, c, d)) continue;
-                int j = grid.Index(r + d.RowStep(), c + d.ColumnStep());
-                if (distance[j] >= 0) continue;
-                distance[j] = distance[i] + 1;
-                queue[tail++] = j;
-            }
-        }
-    }
-
     /// <summary>
     /// Writes the cells of a shortest way from <paramref name="from"/> to <paramref name="to"/> into
     /// <paramref name="route"/> (both ends included); false, with the list empty, when there is none.
@@ -51,7 +28,7 @@ public sealed class RoutePlanner
     public bool Route(int from, int to, List<int> route)
     {
         route.Clear();
-        Flood(to);
+        grid.Flood([to], distance, queue);
         if (distance[from] < 0) return false;
         int at = from;
         route.Add(at);
