@@ -35,8 +35,7 @@ internal static class LevelProbe
                 try
                 {
                     level = LevelReader.Parse(bytes, LevelReader.FileName(n));
-                    var problems = new List<string>();
-                    if (LevelGrid.Decode(level.Maze, problems) is null) throw new LevelFileException(LevelReader.FileName(n), string.Join("; ", problems));
+                    LevelGrid.DecodeOrRefuse(level.Maze, LevelReader.FileName(n));
                 }
                 catch (LevelFileException)
                 {

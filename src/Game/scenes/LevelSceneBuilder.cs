@@ -43,9 +43,7 @@ public static class LevelSceneBuilder
         try
         {
             level = LevelReader.Load(path);
-            // A well-formed file with a broken grid must fail here, before half a level is built.
-            var problems = new List<string>();
-            grid = LevelGrid.Decode(level.Maze, problems) ?? throw new LevelFileException(path, string.Join("; ", problems));
+            grid = LevelGrid.DecodeOrRefuse(level.Maze, path);
         }
         catch (LevelFileException ex)
         {

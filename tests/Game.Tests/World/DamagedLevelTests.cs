@@ -160,8 +160,7 @@ public sealed partial class DamagedLevelTests : IDisposable
             try
             {
                 level = LevelReader.Parse(bytes, "level-003.json");
-                var problems = new List<string>();
-                if (LevelGrid.Decode(level.Maze, problems) is null) throw new LevelFileException("level-003.json", string.Join("; ", problems));
+                LevelGrid.DecodeOrRefuse(level.Maze, "level-003.json");
             }
             catch (LevelFileException)
             {

@@ -48,6 +48,16 @@ public sealed class LevelGrid
         return grid;
     }
 
+    /// <summary>
+    /// Decodes the grid of the level file at <paramref name="path"/>, or refuses the file: a well-formed file
+    /// with a broken grid must fail before half a level is built.
+    /// </summary>
+    public static LevelGrid DecodeOrRefuse(MazeGrid maze, string path)
+    {
+        var problems = new List<string>();
+        return Decode(maze, problems) ?? throw new LevelFileException(path, string.Join("; ", problems));
+    }
+
     /// <summary>Decodes the rows of hexadecimal digits; adds a line to <paramref name="problems"/> for each fault.</summary>
     public static LevelGrid? Decode(MazeGrid maze, List<string> problems)
     {
