@@ -23,9 +23,15 @@ public sealed class DrawList
     public ReadOnlySpan<DrawItem> Transparent => transparent.AsSpan(0, transparentCount);
     public ReadOnlySpan<LineRenderer> Lines => lines.AsSpan(0, lineCount);
 
-    /// <summary>Static batches that were within view distance, and those left out, in the last build.</summary>
+    /// <summary>Static meshes drawn (a batch or a whole group), and batches left out, in the last build.</summary>
     public int BatchesDrawn { get; private set; }
     public int BatchesCulled { get; private set; }
+
+    /// <summary>
+    /// A group is drawn whole when the batches this camera cannot see hold at most this share of its
+    /// vertices: shading a few unseen vertices costs less than a draw per visible chunk.
+    /// </summary>
+    public const float MaxHiddenVertexShare = 0.25f;
 
     /// <summary>How far this camera sees in the world's current fog.</summary>
     public static float ViewDistance(RenderWorld world, Camera camera) =>
@@ -39,18 +45,9 @@ public sealed class DrawList
         var volume = new ViewVolume(camera, camera.Aspect, ViewDistance(world, camera));
         int mask = camera.CullingMask;
 
-        var batches = world.StaticBatches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            if (!InMask(mask, batch.Layer) || !volume.MaySee(batch.Bounds))
-            {
-                BatchesCulled++;
-                continue;
-            }
-            BatchesDrawn++;
-            Add(new DrawItem(batch.Mesh, 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center)));
-        }
+        int groupSubMesh = LooksStraightDown(camera) ? StaticBatchGroup.FromAboveSubMesh : 0;
+        var groups = world.StaticBatchGroups;
+        for (int i = 0; i < groups.Count; i++) AddGroup(groups[i], groupSubMesh, mask, volume, eye);
 
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -82,6 +79,48 @@ public sealed class DrawList
 
         opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
         transparent.AsSpan(0, transparentCount).Sort(FarFirst);
+    }
+
+    /// <summary>An orthographic camera whose view runs straight down (the overhead map).</summary>
+    private static bool LooksStraightDown(Camera camera) =>
+        camera.Orthographic && -camera.Transform.Forward.Y >= 1f - 1e-6f;
+
+    private void AddGroup(StaticBatchGroup group, int subMesh, int mask, in ViewVolume volume, Vector3 eye)
+    {
+        var members = group.Members;
+        if (!InMask(mask, group.Layer))
+        {
+            BatchesCulled += members.Count;
+            return;
+        }
+        if (group.Mesh is { } merged)
+        {
+            int hidden = 0, hiddenVertices = 0;
+            for (int i = 0; i < members.Count; i++)
+            {
+                if (volume.MaySee(members[i].Bounds)) continue;
+                hidden++;
+                hiddenVertices += members[i].Mesh.VertexCount;
+            }
+            if (hidden < members.Count && hiddenVertices <= merged.VertexCount * MaxHiddenVertexShare)
+            {
+                BatchesDrawn++;
+                BatchesCulled += hidden;
+                Add(new DrawItem(merged, subMesh, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center)));
+                return;
+            }
+        }
+        for (int i = 0; i < members.Count; i++)
+        {
+            var batch = members[i];
+            if (!volume.MaySee(batch.Bounds))
+            {
+                BatchesCulled++;
+                continue;
+            }
+            BatchesDrawn++;
+            Add(new DrawItem(batch.Mesh, 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center)));
+        }
     }
 
     private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;

@@ -6,7 +6,7 @@ namespace MazeDrive.Platform.Rendering;
 /// Everything the 3D backend draws: the enabled cameras, renderers and merged static geometry of the
 /// world, and the scene's light, ambient colour and fog. Renderers list themselves while enabled and
 /// active, so the backend never walks the object tree. When a scene has been built, its static renderers
-/// are merged (<see cref="StaticBatcher"/>); batches that lost a member are rebuilt before drawing.
+/// are merged (<see cref="StaticBatcher"/>); batches that lost a member, and their groups, are rebuilt before drawing.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -14,6 +14,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> meshRenderers = [];
     private readonly List<LineRenderer> lineRenderers = [];
     private readonly List<StaticBatch> batches = [];
+    private readonly List<StaticBatchGroup> groups = [];
 
     public DirectionalLight Light { get; } = new();
     public Color AmbientColor { get; set; } = new(0.38f, 0.4f, 0.45f);
@@ -33,6 +34,9 @@ public sealed class RenderWorld : EngineSystem
 
     public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
     public IReadOnlyList<StaticBatch> StaticBatches => batches;
+
+    /// <summary>The static batches again, each in exactly one group of its material and layer.</summary>
+    public IReadOnlyList<StaticBatchGroup> StaticBatchGroups => groups;
 
     public Camera? MainCamera
     {
@@ -132,10 +136,10 @@ public sealed class RenderWorld : EngineSystem
             if (renderer.IsStatic && !renderer.IsBatched)
                 candidates.Add(renderer);
         if (candidates.Count == 0) return;
-        StaticBatcher.Build(candidates, BatchChunkSize, batches);
+        StaticBatcher.Build(candidates, BatchChunkSize, batches, groups);
     }
 
-    /// <summary>Rebuilds the batches that lost a member and drops the emptied ones.</summary>
+    /// <summary>Rebuilds the batches that lost a member, then their groups, and drops the emptied ones.</summary>
     public void RebuildDirtyBatches()
     {
         for (int i = batches.Count - 1; i >= 0; i--)
@@ -144,6 +148,13 @@ public sealed class RenderWorld : EngineSystem
             if (!batch.Dirty) continue;
             StaticBatcher.Rebuild(batch);
             if (batch.PieceCount == 0) batches.RemoveAt(i);
+        }
+        for (int i = groups.Count - 1; i >= 0; i--)
+        {
+            var group = groups[i];
+            if (!group.Dirty) continue;
+            StaticBatcher.Regroup(group);
+            if (group.MemberCount == 0) groups.RemoveAt(i);
         }
     }
 }

@@ -30,4 +30,7 @@ public sealed class StaticBatch
     internal bool Dirty { get; set; }
 
     public int PieceCount => Pieces.Count;
+
+    /// <summary>The group this batch is merged into once more.</summary>
+    public StaticBatchGroup? Group { get; internal set; }
 }

@@ -7,15 +7,18 @@ namespace MazeDrive.Platform.Rendering;
 /// Merges static renderers that share a material, chunk by chunk of the ground plane, into world-space
 /// meshes. A merged mesh holds at most <see cref="MaxVertices"/> vertices (the backend's indices are
 /// 16-bit), so a crowded chunk becomes several batches; a mesh too big for one batch stays unbatched.
+/// The batches of one material and layer are then merged again, row of chunks by row, into groups of at
+/// most as many vertices (<see cref="StaticBatchGroup"/>).
 /// </summary>
 internal static class StaticBatcher
 {
     public const int MaxVertices = 65535;
 
-    /// <summary>Batches <paramref name="candidates"/> and appends the new batches to <paramref name="batches"/>.</summary>
-    public static void Build(List<MeshRenderer> candidates, float chunkSize, List<StaticBatch> batches)
+    /// <summary>Batches <paramref name="candidates"/> and appends the new batches and their groups to the lists.</summary>
+    public static void Build(List<MeshRenderer> candidates, float chunkSize, List<StaticBatch> batches, List<StaticBatchGroup> groups)
     {
-        var groups = new Dictionary<(Material, int, int, int), List<(MeshRenderer, int)>>();
+        int firstNew = batches.Count;
+        var chunks = new Dictionary<(Material, int, int, int), List<(MeshRenderer, int)>>();
         foreach (var renderer in candidates)
         {
             var mesh = renderer.Mesh;
@@ -27,13 +30,13 @@ internal static class StaticBatcher
                 var material = renderer.MaterialFor(s);
                 if (material is null || mesh.GetTriangles(s).Length == 0) continue;
                 var key = (material, renderer.SceneObject.Layer, cx, cz);
-                if (!groups.TryGetValue(key, out var pieces)) groups[key] = pieces = [];
+                if (!chunks.TryGetValue(key, out var pieces)) chunks[key] = pieces = [];
                 pieces.Add((renderer, s));
             }
         }
 
         var scratch = new VertexMap();
-        foreach (var ((material, layer, cx, cz), pieces) in groups)
+        foreach (var ((material, layer, cx, cz), pieces) in chunks)
         {
             StaticBatch? batch = null;
             int vertices = 0;
@@ -53,14 +56,111 @@ internal static class StaticBatcher
             }
             if (batch is not null) Fill(batch, scratch);
         }
+
+        AddGroups(batches, firstNew, groups);
     }
 
-    /// <summary>Rebuilds a batch from the pieces whose renderer is still part of it.</summary>
+    /// <summary>Rebuilds a batch from the pieces whose renderer is still part of it, and marks its group for merging again.</summary>
     public static void Rebuild(StaticBatch batch)
     {
         batch.Pieces.RemoveAll(p => p.Renderer.Batches is not { } list || !list.Contains(batch));
         Fill(batch, new VertexMap());
         batch.Dirty = false;
+        if (batch.Group is { } group) group.Dirty = true;
+    }
+
+    /// <summary>Merges a group again from its members, dropping the emptied ones.</summary>
+    public static void Regroup(StaticBatchGroup group)
+    {
+        group.Members.RemoveAll(static b => b.PieceCount == 0);
+        Merge(group);
+        group.Dirty = false;
+    }
+
+    private static void AddGroups(List<StaticBatch> batches, int firstNew, List<StaticBatchGroup> groups)
+    {
+        var fresh = batches.GetRange(firstNew, batches.Count - firstNew);
+        // Material and layer first, then chunk rows, so that a group holds whole neighbouring rows.
+        var order = new Dictionary<Material, int>(ReferenceEqualityComparer.Instance);
+        foreach (var batch in fresh) order.TryAdd(batch.Material, order.Count);
+        fresh.Sort((a, b) =>
+        {
+            int byKey = order[a.Material].CompareTo(order[b.Material]);
+            if (byKey == 0) byKey = a.Layer.CompareTo(b.Layer);
+            if (byKey == 0) byKey = a.ChunkZ.CompareTo(b.ChunkZ);
+            return byKey != 0 ? byKey : a.ChunkX.CompareTo(b.ChunkX);
+        });
+
+        StaticBatchGroup? group = null;
+        int vertices = 0;
+        foreach (var batch in fresh)
+        {
+            int count = batch.Mesh.VertexCount;
+            if (group is null || group.Material != batch.Material || group.Layer != batch.Layer || vertices + count > MaxVertices)
+            {
+                if (group is not null) Merge(group);
+                group = new StaticBatchGroup(batch.Material, batch.Layer);
+                groups.Add(group);
+                vertices = 0;
+            }
+            group.Members.Add(batch);
+            batch.Group = group;
+            vertices += count;
+        }
+        if (group is not null) Merge(group);
+    }
+
+    private static void Merge(StaticBatchGroup group)
+    {
+        var members = group.Members;
+        var bounds = Bounds.Empty;
+        foreach (var member in members) bounds = bounds.Encapsulate(member.Bounds);
+        group.Bounds = bounds;
+        if (members.Count < 2)
+        {
+            group.Mesh = null;
+            return;
+        }
+
+        int vertexTotal = 0, indexTotal = 0;
+        bool anyColors = false;
+        foreach (var member in members)
+        {
+            vertexTotal += member.Mesh.VertexCount;
+            indexTotal += member.Mesh.GetTriangles(0).Length;
+            anyColors |= member.Mesh.Colors.Length > 0;
+        }
+        var positions = new Vector3[vertexTotal];
+        var normals = new Vector3[vertexTotal];
+        var uv = new Vector2[vertexTotal];
+        var colors = anyColors ? new Color[vertexTotal] : [];
+        var indices = new int[indexTotal];
+        int v = 0, k = 0;
+        foreach (var member in members)
+        {
+            var mesh = member.Mesh;
+            int count = mesh.VertexCount;
+            mesh.Vertices.CopyTo(positions, v);
+            mesh.Normals.CopyTo(normals, v);
+            mesh.Uv.CopyTo(uv, v);
+            if (mesh.Colors.Length > 0) mesh.Colors.CopyTo(colors, v);
+            else if (anyColors) colors.AsSpan(v, count).Fill(Color.White);
+            foreach (int index in mesh.GetTriangles(0)) indices[k++] = v + index;
+            v += count;
+        }
+
+        var first = members[0];
+        var last = members[^1];
+        var merged = new Mesh($"Static {group.Material.Name} ({first.ChunkX}, {first.ChunkZ})-({last.ChunkX}, {last.ChunkZ})")
+        {
+            Vertices = positions,
+            Normals = normals,
+            Uv = uv,
+            Colors = colors,
+        };
+        merged.SetTriangles(indices, 0);
+        merged.SetTriangles(FacingUp(positions, indices), StaticBatchGroup.FromAboveSubMesh);
+        group.Mesh = merged;
     }
 
     private static void Fill(StaticBatch batch, VertexMap map)
@@ -128,6 +228,29 @@ internal static class StaticBatcher
         batch.Mesh = merged;
         batch.Bounds = bounds;
     }
+
+    /// <summary>
+    /// The triangles whose front faces up. Seen from straight above by an orthographic camera, the others
+    /// are edge-on (walls' sides) or turned away (undersides), so they cover no pixel and need no shading.
+    /// </summary>
+    private static int[] FacingUp(Vector3[] positions, int[] indices)
+    {
+        int count = 0;
+        var up = new int[indices.Length];
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            var a = positions[indices[t]];
+            var face = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
+            if (face.Y <= EdgeOn * face.Length()) continue;
+            up[count++] = indices[t];
+            up[count++] = indices[t + 1];
+            up[count++] = indices[t + 2];
+        }
+        return up[..count];
+    }
+
+    // Within about a twentieth of a degree of vertical, a face shows as a line thinner than any pixel.
+    private const float EdgeOn = 1e-3f;
 
     /// <summary>Source-to-merged vertex numbers for one piece, reset cheaply by a generation stamp.</summary>
     private sealed class VertexMap

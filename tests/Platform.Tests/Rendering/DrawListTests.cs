@@ -82,6 +82,42 @@ public sealed class DrawListTests
         Assert.All(list.Opaque.ToArray(), item => Assert.Equal(Matrix4x4.Identity, item.Model));
     }
 
+    [Theory]
+    // A row of eight chunks along z, one box each, under cameras that take in more or less of it.
+    [InlineData("overhead map, all chunks", true, 90f, 200f, 1, 0, StaticBatchGroup.FromAboveSubMesh)]
+    [InlineData("overhead map, seven chunks of eight", true, 90f, 32f, 1, 1, StaticBatchGroup.FromAboveSubMesh)]
+    [InlineData("overhead map zoomed in, three chunks", true, 90f, 12f, 3, 5, 0)]
+    [InlineData("tilted orthographic view, all chunks", true, 60f, 200f, 1, 0, 0)]
+    [InlineData("perspective from above, all chunks", false, 90f, 0f, 1, 0, 0)]
+    public void Group_IsDrawnWhole_OnlyWhenTheCameraSeesNearlyAllOfIt(
+        string view, bool orthographic, float pitch, float size, int draws, int culled, int subMesh)
+    {
+        using var fx = new RenderFixture();
+        Camera camera = null!;
+        var material = new Material(Color.White);
+        fx.LoadScene(() =>
+        {
+            fx.World.BatchChunkSize = 10f;
+            camera = RenderFixture.Camera(new Vector3(5, 100, 35), new Vector3(pitch, 0, 0), orthographic);
+            camera.OrthographicSize = size;
+            camera.FieldOfView = 80f;
+            camera.FarClipPlane = 1000f;
+            for (int z = 0; z < 80; z += 10) RenderFixture.Box(new Vector3(5, 0, z + 5), material, isStatic: true);
+        });
+        var group = Assert.Single(fx.World.StaticBatchGroups);
+
+        var list = new DrawList();
+        list.Build(fx.World, camera);
+        Assert.True(draws == list.Opaque.Length, $"{view}: {list.Opaque.Length} draws");
+        Assert.Equal(draws, list.BatchesDrawn);
+        Assert.Equal(culled, list.BatchesCulled);
+        foreach (var item in list.Opaque)
+        {
+            Assert.Equal(draws == 1, ReferenceEquals(item.Mesh, group.Mesh));
+            Assert.Equal(subMesh, item.SubMesh);
+        }
+    }
+
     [Fact]
     public void Lines_NeedTwoPoints()
     {

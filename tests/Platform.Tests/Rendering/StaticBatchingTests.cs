@@ -114,4 +114,99 @@ public sealed class StaticBatchingTests
         Assert.Equal(2, fx.World.StaticBatches.Count);
         Assert.Equal(1, first.PieceCount);
     }
+
+    [Fact]
+    public void BatchesOfOneMaterial_AreMergedAgainIntoGroups_BelowTheVertexLimit()
+    {
+        using var fx = new RenderFixture();
+        var wall = new Material(Color.White, "Wall");
+        var floor = new Material(Color.Gray, "Floor");
+        var crowd = new Material(Color.Red, "Crowd");
+        fx.LoadScene(() =>
+        {
+            fx.World.BatchChunkSize = 10f;
+            for (int x = 0; x < 3; x++)
+                for (int z = 0; z < 2; z++)
+                    RenderFixture.Box(new Vector3(x * 10 + 5, 0, z * 10 + 5), wall, isStatic: true);
+            RenderFixture.Box(new Vector3(5, 0, 5), floor, isStatic: true);
+            RenderFixture.Box(new Vector3(5, 0, 5), wall, isStatic: true).SceneObject.Layer = Layers.Map;
+            // Two chunks of 36,000 vertices each: too many for one group.
+            for (int i = 0; i < 3000; i++) RenderFixture.Box(new Vector3(100 + i % 2 * 10, 0, 0), crowd, isStatic: true);
+        });
+
+        var groups = fx.World.StaticBatchGroups;
+        Assert.Equal(5, groups.Count);
+        foreach (var batch in fx.World.StaticBatches) Assert.Contains(batch, batch.Group!.Members);
+
+        var walls = Assert.Single(groups, g => g.Material == wall && g.Layer == 0);
+        Assert.Equal(6, walls.MemberCount);
+        Assert.Equal(6 * 24, walls.Mesh!.VertexCount);
+        Assert.Equal(6 * 36, walls.Mesh.GetTriangles(0).Length);
+        Assert.Equal(new Vector3(4.5f, -0.5f, 4.5f), walls.Bounds.Min);
+        Assert.Equal(new Vector3(25.5f, 0.5f, 15.5f), walls.Bounds.Max);
+
+        // A group of one batch draws that batch: no second copy of its vertices.
+        Assert.All(groups.Where(g => g != walls), g =>
+        {
+            Assert.Equal(1, g.MemberCount);
+            Assert.Null(g.Mesh);
+        });
+    }
+
+    [Fact]
+    public void GroupSeenFromAbove_KeepsOnlyTheFacesTurnedUp()
+    {
+        using var fx = new RenderFixture();
+        var material = new Material(Color.White);
+        fx.LoadScene(() =>
+        {
+            RenderFixture.Box(new Vector3(0, 0, 0), material, isStatic: true);
+            // Turned on its side and mirrored: its old top faces sideways, and its front follows the mirror.
+            var tilted = RenderFixture.Box(new Vector3(40, 0, 0), material, isStatic: true, scale: new Vector3(-1, 1, 1));
+            tilted.Transform.EulerAngles = new Vector3(0, 0, 90);
+        });
+        var mesh = Assert.Single(fx.World.StaticBatchGroups).Mesh!;
+        var top = mesh.GetTriangles(StaticBatchGroup.FromAboveSubMesh);
+        Assert.Equal(12, top.Length);
+        foreach (int index in top) Assert.Equal(0.5f, mesh.Vertices[index].Y, 1e-4f);
+    }
+
+    [Fact]
+    public void LeavingMembers_AreTakenOutOfTheirGroupToo()
+    {
+        using var fx = new RenderFixture();
+        var material = new Material(Color.White);
+        MeshRenderer a = null!, b = null!, c = null!;
+        fx.LoadScene(() =>
+        {
+            fx.World.BatchChunkSize = 10f;
+            a = RenderFixture.Box(new Vector3(1, 0, 1), material, isStatic: true);
+            b = RenderFixture.Box(new Vector3(2, 0, 2), material, isStatic: true);
+            c = RenderFixture.Box(new Vector3(21, 0, 1), material, isStatic: true);
+        });
+        var group = Assert.Single(fx.World.StaticBatchGroups);
+        Assert.Equal(72, group.Mesh!.VertexCount);
+
+        // One of two pieces leaves a batch: the group keeps both batches, with fewer vertices.
+        a.SceneObject.SetActive(false);
+        fx.Engine.Frame(1 / 60.0);
+        Assert.Same(group, Assert.Single(fx.World.StaticBatchGroups));
+        Assert.Equal(2, group.MemberCount);
+        Assert.Equal(48, group.Mesh!.VertexCount);
+        Assert.Equal(12, group.Mesh.GetTriangles(StaticBatchGroup.FromAboveSubMesh).Length);
+        Assert.DoesNotContain(group.Mesh.Vertices, v => v.X < 1.5f);
+
+        // A batch emptied: the group is down to one batch and draws it without a mesh of its own.
+        SceneObject.Destroy(b.SceneObject);
+        fx.Engine.Frame(1 / 60.0);
+        fx.Engine.Frame(1 / 60.0);
+        Assert.Equal(1, group.MemberCount);
+        Assert.Null(group.Mesh);
+        Assert.Equal(20.5f, group.Bounds.Min.X);
+
+        c.Enabled = false;
+        fx.Engine.Frame(1 / 60.0);
+        Assert.Empty(fx.World.StaticBatchGroups);
+        Assert.Empty(fx.World.StaticBatches);
+    }
 }

@@ -1,0 +1,39 @@
+namespace MazeDrive.Platform.Rendering;
+
+/// <summary>
+/// Neighbouring static batches of one material and layer, merged once more (at most 65,535 vertices)
+/// for a camera that sees nearly all of them: the overhead map sees the whole level, where one draw of
+/// the group costs far less than a draw per chunk, while the chase view still culls chunk by chunk.
+/// A group of one batch has no mesh of its own.
+/// </summary>
+/// <remarks>
+/// The merged mesh has a second sub-mesh, <see cref="FromAboveSubMesh"/>: only the faces turned up,
+/// which is all that an orthographic camera looking straight down can see.
+/// </remarks>
+public sealed class StaticBatchGroup
+{
+    internal StaticBatchGroup(Material material, int layer)
+    {
+        Material = material;
+        Layer = layer;
+    }
+
+    /// <summary>The sub-mesh of the faces seen from straight above.</summary>
+    public const int FromAboveSubMesh = 1;
+
+    public Material Material { get; }
+    public int Layer { get; }
+
+    /// <summary>The members' meshes one after the other; null while the group has fewer than two members.</summary>
+    public Mesh? Mesh { get; internal set; }
+
+    /// <summary>The box around every member.</summary>
+    public Bounds Bounds { get; internal set; } = Bounds.Empty;
+
+    internal List<StaticBatch> Members { get; } = [];
+
+    /// <summary>A member was rebuilt or emptied; merge again before the next draw.</summary>
+    internal bool Dirty { get; set; }
+
+    public int MemberCount => Members.Count;
+}
