@@ -11,6 +11,10 @@ public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material
 /// nearest. Items on layers outside the camera's mask, items outside its view and items wholly
 /// beyond its view distance (the fog's end when fog applies, else the far plane) are left out. The arrays are reused from frame
 /// to frame, so building a list does not allocate once they have grown.
+/// <para>
+/// An orthographic camera looking straight down (the overhead map) draws only the faces turned up of
+/// whatever stands upright (<see cref="Mesh.FacingUp"/>): the same picture for a fraction of the vertices.
+/// </para>
 /// </summary>
 public sealed class DrawList
 {
@@ -18,6 +22,7 @@ public sealed class DrawList
     private DrawItem[] transparent = new DrawItem[32];
     private LineRenderer[] lines = new LineRenderer[8];
     private int opaqueCount, transparentCount, lineCount;
+    private bool fromAbove;
 
     public ReadOnlySpan<DrawItem> Opaque => opaque.AsSpan(0, opaqueCount);
     public ReadOnlySpan<DrawItem> Transparent => transparent.AsSpan(0, transparentCount);
@@ -45,9 +50,9 @@ public sealed class DrawList
         var volume = new ViewVolume(camera, camera.Aspect, ViewDistance(world, camera));
         int mask = camera.CullingMask;
 
-        int groupSubMesh = LooksStraightDown(camera) ? StaticBatchGroup.FromAboveSubMesh : 0;
+        fromAbove = LooksStraightDown(camera);
         var groups = world.StaticBatchGroups;
-        for (int i = 0; i < groups.Count; i++) AddGroup(groups[i], groupSubMesh, mask, volume, eye);
+        for (int i = 0; i < groups.Count; i++) AddGroup(groups[i], mask, volume, eye);
 
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -60,11 +65,12 @@ public sealed class DrawList
             var bounds = mesh.Bounds.Transform(model);
             if (!volume.MaySee(bounds)) continue;
             float centerDistance = Vector3.Distance(eye, bounds.Center);
-            for (int s = 0; s < mesh.SubMeshCount; s++)
+            var seen = fromAbove && StandsUpright(model) ? mesh.FacingUp() : mesh;
+            for (int s = 0; s < seen.SubMeshCount; s++)
             {
                 var material = renderer.MaterialFor(s);
-                if (material is null || mesh.GetTriangles(s).Length == 0) continue;
-                Add(new DrawItem(mesh, s, material, model, centerDistance));
+                if (material is null || seen.GetTriangles(s).Length == 0) continue;
+                Add(new DrawItem(seen, s, material, model, centerDistance));
             }
         }
 
@@ -85,7 +91,24 @@ public sealed class DrawList
     private static bool LooksStraightDown(Camera camera) =>
         camera.Orthographic && -camera.Transform.Forward.Y >= 1f - 1e-6f;
 
-    private void AddGroup(StaticBatchGroup group, int subMesh, int mask, in ViewVolume volume, Vector3 eye)
+    /// <summary>
+    /// Whether a model matrix keeps up as up and level as level, unmirrored (turned about y and scaled
+    /// at most): then the faces turned up in the mesh are the ones turned up in the world.
+    /// </summary>
+    private static bool StandsUpright(in Matrix4x4 m)
+    {
+        const float level = 1e-4f;
+        return m.M22 > 0f
+            && MathF.Abs(m.M21) + MathF.Abs(m.M23) <= level * m.M22
+            && MathF.Abs(m.M12) <= level * (MathF.Abs(m.M11) + MathF.Abs(m.M13))
+            && MathF.Abs(m.M32) <= level * (MathF.Abs(m.M31) + MathF.Abs(m.M33))
+            && m.M11 * m.M33 - m.M13 * m.M31 > 0f;
+    }
+
+    /// <summary>What of a merged static mesh this camera draws (static geometry is in world space).</summary>
+    private Mesh Seen(Mesh merged) => fromAbove ? merged.FacingUp() : merged;
+
+    private void AddGroup(StaticBatchGroup group, int mask, in ViewVolume volume, Vector3 eye)
     {
         var members = group.Members;
         if (!InMask(mask, group.Layer))
@@ -106,7 +129,7 @@ public sealed class DrawList
             {
                 BatchesDrawn++;
                 BatchesCulled += hidden;
-                Add(new DrawItem(merged, subMesh, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center)));
+                Add(new DrawItem(Seen(merged), 0, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center)));
                 return;
             }
         }
@@ -119,7 +142,7 @@ public sealed class DrawList
                 continue;
             }
             BatchesDrawn++;
-            Add(new DrawItem(batch.Mesh, 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center)));
+            Add(new DrawItem(Seen(batch.Mesh), 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center)));
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class Mesh
     private Color[] colors = [];
     private int[][] subMeshes = [[]];
     private Bounds? bounds;
+    private Mesh? facingUp;
+    private int facingUpVersion;
 
     public Mesh(string name = "") => Name = name;
 
@@ -169,6 +171,49 @@ public sealed class Mesh
         for (int i = 0; i < result.Length; i++)
             result[i] = result[i].LengthSquared() > 1e-20f ? Vector3.Normalize(result[i]) : Vector3.UnitY;
         return result;
+    }
+
+    /// <summary>
+    /// This mesh without the triangles whose front does not turn up (+y): seen from straight above by an
+    /// orthographic camera, those are edge-on (sides) or turned away (undersides), so they cover no pixel
+    /// and need no shading while the mesh stands upright. Shares this mesh's vertex arrays; made on first
+    /// use and again after a change.
+    /// </summary>
+    public Mesh FacingUp()
+    {
+        if (facingUp is not null && facingUpVersion == Version) return facingUp;
+        var view = new Mesh(Name)
+        {
+            vertices = vertices,
+            // Normals derived from all the triangles, as this mesh would be shaded, not from the kept ones.
+            normals = normals.Length == vertices.Length ? normals : ComputeNormals(),
+            uv = uv,
+            colors = colors,
+            subMeshes = new int[subMeshes.Length][],
+        };
+        for (int s = 0; s < subMeshes.Length; s++) view.subMeshes[s] = TrianglesFacingUp(subMeshes[s]);
+        facingUp = view;
+        facingUpVersion = Version;
+        return view;
+    }
+
+    // Within about a twentieth of a degree of vertical, a face shows as a line thinner than any pixel.
+    private const float EdgeOn = 1e-3f;
+
+    private int[] TrianglesFacingUp(int[] tris)
+    {
+        var kept = new int[tris.Length];
+        int count = 0;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            var a = vertices[tris[t]];
+            var face = Vector3.Cross(vertices[tris[t + 1]] - a, vertices[tris[t + 2]] - a);
+            if (face.Y <= EdgeOn * face.Length()) continue;
+            kept[count++] = tris[t];
+            kept[count++] = tris[t + 1];
+            kept[count++] = tris[t + 2];
+        }
+        return kept[..count];
     }
 
     public override string ToString() => $"Mesh '{Name}' ({vertices.Length} vertices, {subMeshes.Length} sub-meshes)";

@@ -6,10 +6,6 @@ namespace MazeDrive.Platform.Rendering;
 /// the group costs far less than a draw per chunk, while the chase view still culls chunk by chunk.
 /// A group of one batch has no mesh of its own.
 /// </summary>
-/// <remarks>
-/// The merged mesh has a second sub-mesh, <see cref="FromAboveSubMesh"/>: only the faces turned up,
-/// which is all that an orthographic camera looking straight down can see.
-/// </remarks>
 public sealed class StaticBatchGroup
 {
     internal StaticBatchGroup(Material material, int layer)
@@ -17,9 +13,6 @@ public sealed class StaticBatchGroup
         Material = material;
         Layer = layer;
     }
-
-    /// <summary>The sub-mesh of the faces seen from straight above.</summary>
-    public const int FromAboveSubMesh = 1;
 
     public Material Material { get; }
     public int Layer { get; }

@@ -159,7 +159,6 @@ internal static class StaticBatcher
             Colors = colors,
         };
         merged.SetTriangles(indices, 0);
-        merged.SetTriangles(FacingUp(positions, indices), StaticBatchGroup.FromAboveSubMesh);
         group.Mesh = merged;
     }
 
@@ -228,29 +227,6 @@ internal static class StaticBatcher
         batch.Mesh = merged;
         batch.Bounds = bounds;
     }
-
-    /// <summary>
-    /// The triangles whose front faces up. Seen from straight above by an orthographic camera, the others
-    /// are edge-on (walls' sides) or turned away (undersides), so they cover no pixel and need no shading.
-    /// </summary>
-    private static int[] FacingUp(Vector3[] positions, int[] indices)
-    {
-        int count = 0;
-        var up = new int[indices.Length];
-        for (int t = 0; t < indices.Length; t += 3)
-        {
-            var a = positions[indices[t]];
-            var face = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
-            if (face.Y <= EdgeOn * face.Length()) continue;
-            up[count++] = indices[t];
-            up[count++] = indices[t + 1];
-            up[count++] = indices[t + 2];
-        }
-        return up[..count];
-    }
-
-    // Within about a twentieth of a degree of vertical, a face shows as a line thinner than any pixel.
-    private const float EdgeOn = 1e-3f;
 
     /// <summary>Source-to-merged vertex numbers for one piece, reset cheaply by a generation stamp.</summary>
     private sealed class VertexMap

@@ -84,13 +84,13 @@ public sealed class DrawListTests
 
     [Theory]
     // A row of eight chunks along z, one box each, under cameras that take in more or less of it.
-    [InlineData("overhead map, all chunks", true, 90f, 200f, 1, 0, StaticBatchGroup.FromAboveSubMesh)]
-    [InlineData("overhead map, seven chunks of eight", true, 90f, 32f, 1, 1, StaticBatchGroup.FromAboveSubMesh)]
-    [InlineData("overhead map zoomed in, three chunks", true, 90f, 12f, 3, 5, 0)]
-    [InlineData("tilted orthographic view, all chunks", true, 60f, 200f, 1, 0, 0)]
-    [InlineData("perspective from above, all chunks", false, 90f, 0f, 1, 0, 0)]
+    [InlineData("overhead map, all chunks", true, 90f, 200f, 1, 0)]
+    [InlineData("overhead map, seven chunks of eight", true, 90f, 32f, 1, 1)]
+    [InlineData("overhead map zoomed in, three chunks", true, 90f, 12f, 3, 5)]
+    [InlineData("tilted orthographic view, all chunks", true, 60f, 200f, 1, 0)]
+    [InlineData("perspective from above, all chunks", false, 90f, 0f, 1, 0)]
     public void Group_IsDrawnWhole_OnlyWhenTheCameraSeesNearlyAllOfIt(
-        string view, bool orthographic, float pitch, float size, int draws, int culled, int subMesh)
+        string view, bool orthographic, float pitch, float size, int draws, int culled)
     {
         using var fx = new RenderFixture();
         Camera camera = null!;
@@ -111,11 +111,35 @@ public sealed class DrawListTests
         Assert.True(draws == list.Opaque.Length, $"{view}: {list.Opaque.Length} draws");
         Assert.Equal(draws, list.BatchesDrawn);
         Assert.Equal(culled, list.BatchesCulled);
+        bool fromAbove = orthographic && pitch == 90f;
         foreach (var item in list.Opaque)
         {
-            Assert.Equal(draws == 1, ReferenceEquals(item.Mesh, group.Mesh));
-            Assert.Equal(subMesh, item.SubMesh);
+            var batch = draws == 1 ? group.Mesh! : fx.World.StaticBatches.Single(b => b.Mesh == item.Mesh || b.Mesh.FacingUp() == item.Mesh).Mesh;
+            Assert.Same(fromAbove ? batch.FacingUp() : batch, item.Mesh);
         }
+    }
+
+    [Theory]
+    [InlineData("turned about y and scaled", 0f, 37f, 0f, 2f, true)]
+    [InlineData("tipped over", 90f, 0f, 0f, 1f, false)]
+    [InlineData("slightly tilted", 0f, 0f, 1f, 1f, false)]
+    [InlineData("mirrored", 0f, 0f, 0f, -1f, false)]
+    public void OverheadMap_DrawsOnlyTheUpturnedFaces_OfWhatStandsUpright(string pose, float x, float y, float z, float scaleX, bool upright)
+    {
+        using var fx = new RenderFixture();
+        var camera = RenderFixture.Camera(new Vector3(0, 50, 0), new Vector3(90, 0, 0), orthographic: true);
+        var box = RenderFixture.Box(Vector3.Zero, new Material(Color.White), scale: new Vector3(scaleX, 1, 2));
+        box.Transform.EulerAngles = new Vector3(x, y, z);
+        var mesh = box.Mesh!;
+
+        var list = new DrawList();
+        list.Build(fx.World, camera);
+        Assert.True(ReferenceEquals(upright ? mesh.FacingUp() : mesh, list.Opaque[0].Mesh), pose);
+
+        // A chase camera sees every side.
+        var chase = RenderFixture.Camera(new Vector3(0, 5, -10), new Vector3(20, 0, 0));
+        list.Build(fx.World, chase);
+        Assert.Same(mesh, list.Opaque[0].Mesh);
     }
 
     [Fact]

@@ -84,4 +84,32 @@ public sealed class MeshTests
         mesh.RecalculateNormals();
         Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
     }
+
+    [Fact]
+    public void FacingUp_KeepsTheUpturnedTriangles_OfEverySubMesh_OnTheSameVertices()
+    {
+        // A unit cube's top and bottom in sub-mesh 0, its four sides in sub-mesh 1, no normals of its own.
+        var box = Primitives.Create(PrimitiveType.Box);
+        var mesh = new Mesh("Cube") { Vertices = box.Vertices };
+        var all = box.GetTriangles(0);
+        var upDown = new List<int>();
+        var sides = new List<int>();
+        for (int t = 0; t < all.Length; t += 3)
+            (MathF.Abs(box.Normals[all[t]].Y) > 0.5f ? upDown : sides).AddRange(all[t..(t + 3)]);
+        mesh.SetTriangles([.. upDown], 0);
+        mesh.SetTriangles([.. sides], 1);
+
+        var up = mesh.FacingUp();
+        Assert.Same(mesh.Vertices, up.Vertices);
+        Assert.Equal(2, up.SubMeshCount);
+        Assert.Equal(6, up.GetTriangles(0).Length);
+        Assert.All(up.GetTriangles(0), i => Assert.Equal(0.5f, up.Vertices[i].Y));
+        Assert.Empty(up.GetTriangles(1));
+        // Shaded as the whole mesh is: normals from all its triangles, not only the kept ones.
+        Assert.Equal(mesh.ComputeNormals(), up.Normals);
+
+        Assert.Same(up, mesh.FacingUp());
+        mesh.SetTriangles([.. sides], 0);
+        Assert.Empty(mesh.FacingUp().GetTriangles(0));
+    }
 }

@@ -154,24 +154,6 @@ public sealed class StaticBatchingTests
     }
 
     [Fact]
-    public void GroupSeenFromAbove_KeepsOnlyTheFacesTurnedUp()
-    {
-        using var fx = new RenderFixture();
-        var material = new Material(Color.White);
-        fx.LoadScene(() =>
-        {
-            RenderFixture.Box(new Vector3(0, 0, 0), material, isStatic: true);
-            // Turned on its side and mirrored: its old top faces sideways, and its front follows the mirror.
-            var tilted = RenderFixture.Box(new Vector3(40, 0, 0), material, isStatic: true, scale: new Vector3(-1, 1, 1));
-            tilted.Transform.EulerAngles = new Vector3(0, 0, 90);
-        });
-        var mesh = Assert.Single(fx.World.StaticBatchGroups).Mesh!;
-        var top = mesh.GetTriangles(StaticBatchGroup.FromAboveSubMesh);
-        Assert.Equal(12, top.Length);
-        foreach (int index in top) Assert.Equal(0.5f, mesh.Vertices[index].Y, 1e-4f);
-    }
-
-    [Fact]
     public void LeavingMembers_AreTakenOutOfTheirGroupToo()
     {
         using var fx = new RenderFixture();
@@ -193,7 +175,7 @@ public sealed class StaticBatchingTests
         Assert.Same(group, Assert.Single(fx.World.StaticBatchGroups));
         Assert.Equal(2, group.MemberCount);
         Assert.Equal(48, group.Mesh!.VertexCount);
-        Assert.Equal(12, group.Mesh.GetTriangles(StaticBatchGroup.FromAboveSubMesh).Length);
+        Assert.Equal(72, group.Mesh.GetTriangles(0).Length);
         Assert.DoesNotContain(group.Mesh.Vertices, v => v.X < 1.5f);
 
         // A batch emptied: the group is down to one batch and draws it without a mesh of its own.
