@@ -116,7 +116,7 @@ public sealed class DrawList
             BatchesCulled += members.Count;
             return;
         }
-        if (group.Mesh is { } merged)
+        if (members.Count > 1)
         {
             int hidden = 0, hiddenVertices = 0;
             for (int i = 0; i < members.Count; i++)
@@ -125,11 +125,11 @@ public sealed class DrawList
                 hidden++;
                 hiddenVertices += members[i].Mesh.VertexCount;
             }
-            if (hidden < members.Count && hiddenVertices <= merged.VertexCount * MaxHiddenVertexShare)
+            if (hidden < members.Count && hiddenVertices <= group.VertexCount * MaxHiddenVertexShare)
             {
                 BatchesDrawn++;
                 BatchesCulled += hidden;
-                Add(new DrawItem(Seen(merged), 0, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center)));
+                Add(new DrawItem(Seen(group.Mesh!), 0, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center)));
                 return;
             }
         }

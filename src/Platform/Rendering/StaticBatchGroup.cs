@@ -17,8 +17,17 @@ public sealed class StaticBatchGroup
     public Material Material { get; }
     public int Layer { get; }
 
-    /// <summary>The members' meshes one after the other; null while the group has fewer than two members.</summary>
-    public Mesh? Mesh { get; internal set; }
+    private Mesh? merged;
+
+    /// <summary>
+    /// The members' meshes one after the other; null while the group has fewer than two members. Made
+    /// when first asked for (the first time a camera draws the group whole), so a level only ever seen
+    /// chunk by chunk keeps no second copy of its static geometry.
+    /// </summary>
+    public Mesh? Mesh => Members.Count < 2 ? null : merged ??= StaticBatcher.Merge(this);
+
+    /// <summary>The members' vertices, all told.</summary>
+    public int VertexCount { get; internal set; }
 
     /// <summary>The box around every member.</summary>
     public Bounds Bounds { get; internal set; } = Bounds.Empty;
@@ -29,4 +38,7 @@ public sealed class StaticBatchGroup
     internal bool Dirty { get; set; }
 
     public int MemberCount => Members.Count;
+
+    /// <summary>Drops the merged mesh after the members changed.</summary>
+    internal void Forget() => merged = null;
 }

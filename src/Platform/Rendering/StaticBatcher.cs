@@ -69,11 +69,11 @@ internal static class StaticBatcher
         if (batch.Group is { } group) group.Dirty = true;
     }
 
-    /// <summary>Merges a group again from its members, dropping the emptied ones.</summary>
+    /// <summary>Takes a group's emptied members out, and has it merged again when next drawn.</summary>
     public static void Regroup(StaticBatchGroup group)
     {
         group.Members.RemoveAll(static b => b.PieceCount == 0);
-        Merge(group);
+        Measure(group);
         group.Dirty = false;
     }
 
@@ -98,7 +98,7 @@ internal static class StaticBatcher
             int count = batch.Mesh.VertexCount;
             if (group is null || group.Material != batch.Material || group.Layer != batch.Layer || vertices + count > MaxVertices)
             {
-                if (group is not null) Merge(group);
+                if (group is not null) Measure(group);
                 group = new StaticBatchGroup(batch.Material, batch.Layer);
                 groups.Add(group);
                 vertices = 0;
@@ -107,21 +107,28 @@ internal static class StaticBatcher
             batch.Group = group;
             vertices += count;
         }
-        if (group is not null) Merge(group);
+        if (group is not null) Measure(group);
     }
 
-    private static void Merge(StaticBatchGroup group)
+    /// <summary>Takes in the members' bounds and vertex count; the merged mesh itself is made when first drawn.</summary>
+    private static void Measure(StaticBatchGroup group)
+    {
+        var bounds = Bounds.Empty;
+        int vertices = 0;
+        foreach (var member in group.Members)
+        {
+            bounds = bounds.Encapsulate(member.Bounds);
+            vertices += member.Mesh.VertexCount;
+        }
+        group.Bounds = bounds;
+        group.VertexCount = vertices;
+        group.Forget();
+    }
+
+    /// <summary>The members' meshes one after the other.</summary>
+    public static Mesh Merge(StaticBatchGroup group)
     {
         var members = group.Members;
-        var bounds = Bounds.Empty;
-        foreach (var member in members) bounds = bounds.Encapsulate(member.Bounds);
-        group.Bounds = bounds;
-        if (members.Count < 2)
-        {
-            group.Mesh = null;
-            return;
-        }
-
         int vertexTotal = 0, indexTotal = 0;
         bool anyColors = false;
         foreach (var member in members)
@@ -159,7 +166,7 @@ internal static class StaticBatcher
             Colors = colors,
         };
         merged.SetTriangles(indices, 0);
-        group.Mesh = merged;
+        return merged;
     }
 
     private static void Fill(StaticBatch batch, VertexMap map)
