@@ -40,6 +40,28 @@ internal static class GlView
         return m;
     }
 
+    /// <summary>
+    /// The pixels of viewport <paramref name="rect"/> (OpenGL rows, from the bottom) that a box can cover
+    /// under <paramref name="viewProjection"/>, a pixel wider on each side; the whole viewport when part of
+    /// the box is behind the eye.
+    /// </summary>
+    public static (int X, int Y, int W, int H) PixelArea(in Bounds box, in Matrix4x4 viewProjection, (int X, int Y, int W, int H) rect)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W <= 1e-6f) return rect;
+            float px = rect.X + (clip.X / clip.W * 0.5f + 0.5f) * rect.W, py = rect.Y + (clip.Y / clip.W * 0.5f + 0.5f) * rect.H;
+            minX = MathF.Min(minX, px); maxX = MathF.Max(maxX, px);
+            minY = MathF.Min(minY, py); maxY = MathF.Max(maxY, py);
+        }
+        int x0 = Math.Max(rect.X, (int)MathF.Floor(minX) - 1), y0 = Math.Max(rect.Y, (int)MathF.Floor(minY) - 1);
+        int x1 = Math.Min(rect.X + rect.W, (int)MathF.Ceiling(maxX) + 1), y1 = Math.Min(rect.Y + rect.H, (int)MathF.Ceiling(maxY) + 1);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : (rect.X, rect.Y, 0, 0);
+    }
+
     /// <summary>For Raylib's matrix parameters.</summary>
     public static Matrix4x4 ForRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 }

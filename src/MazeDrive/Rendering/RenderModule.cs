@@ -17,6 +17,7 @@ internal sealed unsafe class RenderModule : IBackendModule
 {
     private readonly List<Camera> cameraOrder = [];
     private readonly DrawList drawList = new();
+    private readonly StaticUnderlay underlay = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private GpuMeshCache? meshes;
     private SceneShader? shader;
@@ -49,6 +50,7 @@ internal sealed unsafe class RenderModule : IBackendModule
             foreach (var camera in cameraOrder) DrawCamera(world, camera);
             RestoreScreenState();
         }
+        underlay.EndFrame();
         meshes.EndFrame();
     }
 
@@ -95,7 +97,12 @@ internal sealed unsafe class RenderModule : IBackendModule
             fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End));
 
         drawList.Build(world, camera);
-        foreach (ref readonly var item in drawList.Opaque) DrawItem(item);
+        bool underlaid = camera.Orthographic && camera.ClearFlags == CameraClearFlags.SolidColor && underlay.Available
+            && DrawUnderlay(camera, (x, y, w, h), offscreen ? TargetFor(camera.TargetTexture!).Id : 0u,
+                new StaticUnderlay.SceneKey(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
+                    fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End)));
+        foreach (ref readonly var item in drawList.Opaque)
+            if (!underlaid || !item.IsStatic) DrawItem(item);
 
         if (drawList.Lines.Length > 0)
         {
@@ -115,6 +122,33 @@ internal sealed unsafe class RenderModule : IBackendModule
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         if (offscreen) Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// An orthographic camera's static geometry, from the picture of it kept since the last frame that
+    /// changed it (drawn into it first when that is this frame); false when it has none or no picture
+    /// could be made.
+    /// </summary>
+    private bool DrawUnderlay(Camera camera, (int X, int Y, int W, int H) rect, uint target, in StaticUnderlay.SceneKey scene)
+    {
+        var bounds = Bounds.Empty;
+        foreach (ref readonly var item in drawList.Opaque)
+            if (item.IsStatic) bounds = bounds.Encapsulate(item.Mesh.Bounds);
+        if (bounds.IsEmpty) return false;
+        var size = camera.TargetSize;
+        var view = GlView.View(camera);
+        var projection = GlView.Projection(camera, rect.W / (float)rect.H);
+        if (!underlay.IsCurrent(view, projection, rect, (int)size.X, (int)size.Y, scene, drawList.Opaque))
+        {
+            var c = camera.BackgroundColor;
+            if (!underlay.BeginCapture(new RlColor(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A))))
+                return false;
+            foreach (ref readonly var item in drawList.Opaque)
+                if (item.IsStatic) DrawItem(item);
+            underlay.EndCapture(target);
+        }
+        // Only the pixels static geometry can have touched; the rest is the background both share.
+        return underlay.CopyTo(target, GlView.PixelArea(bounds, view * projection, rect));
     }
 
     private void DrawItem(in DrawItem item)
@@ -179,6 +213,7 @@ internal sealed unsafe class RenderModule : IBackendModule
     {
         foreach (var target in targets.Values) Raylib.UnloadRenderTexture(target);
         targets.Clear();
+        underlay.Dispose();
         meshes?.Dispose();
         meshes = null;
         // The material only borrows the shader; free just its map array.

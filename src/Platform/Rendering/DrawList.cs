@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace MazeDrive.Platform.Rendering;
 
-/// <summary>One mesh draw: a sub-mesh with its material and model matrix (identity for merged static geometry).</summary>
-public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+/// <summary>One mesh draw: a sub-mesh with its material and model matrix (identity for merged static geometry, which is marked static).</summary>
+public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance, bool IsStatic = false);
 
 /// <summary>
 /// What one camera draws this frame: opaque items from the nearest to the farthest (so the depth test
@@ -129,7 +129,7 @@ public sealed class DrawList
             {
                 BatchesDrawn++;
                 BatchesCulled += hidden;
-                Add(new DrawItem(Seen(group.Mesh!), 0, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center)));
+                Add(new DrawItem(Seen(group.Mesh!), 0, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center), IsStatic: true));
                 return;
             }
         }
@@ -142,7 +142,7 @@ public sealed class DrawList
                 continue;
             }
             BatchesDrawn++;
-            Add(new DrawItem(Seen(batch.Mesh), 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center)));
+            Add(new DrawItem(Seen(batch.Mesh), 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center), IsStatic: true));
         }
     }
 

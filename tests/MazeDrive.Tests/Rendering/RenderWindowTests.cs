@@ -132,4 +132,82 @@ public sealed class RenderWindowTests
             Raylib.UnloadImage(image);
         }
     }
+
+    [DisplayFact]
+    public void OverheadCamera_ReusesThePictureOfStaticGeometry_UntilWhatItShowsChanges()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        MeshRenderer blue = null!;
+        Camera camera = null!;
+        engine.Scenes.Register(0, "Map", () =>
+        {
+            var obj = new SceneObject("MapCamera") { Tag = Camera.MainCameraTag };
+            obj.Transform.Position = new Vector3(0, 20, 0);
+            obj.Transform.EulerAngles = new Vector3(90, 0, 0);
+            camera = obj.AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 5f;
+            camera.UseFog = false;
+            camera.BackgroundColor = GameColor.Black;
+            Flat(new Vector3(-2, 0, 0), new Vector3(2, 4, 2), GameColor.Red, isStatic: true);
+            blue = Flat(new Vector3(2, 0, 0), Vector3.One, GameColor.Blue, isStatic: true);
+            // Lower than the red block and half under it: hidden there only if the picture kept its depth.
+            Flat(new Vector3(-0.5f, 0, 0), new Vector3(2, 1, 2), GameColor.Green, isStatic: false);
+        });
+        engine.LoadSceneNow(0);
+        using var window = new ProbeWindow(engine);
+
+        window.Frame();
+        window.Frame();
+        Assert.Equal(1, window.Module.DrawCalls);
+        AssertColors(window, camera, ("red block", -2.5f, IsReddish), ("green under red", -1.2f, IsReddish),
+            ("green in the open", -0.2f, IsGreenish), ("blue block", 2f, IsBluish));
+
+        // A static member leaves: the merged mesh is rebuilt, and so is the picture.
+        blue.Enabled = false;
+        window.Frame();
+        Assert.True(window.Module.DrawCalls > 1);
+        AssertColors(window, camera, ("where blue was", 2f, IsBlack), ("red block", -2.5f, IsReddish));
+
+        // The camera pans: world x = -3.5 lands where -2.5 was drawn, outside the red block.
+        camera.Transform.Position += new Vector3(1, 0, 0);
+        window.Frame();
+        AssertColors(window, camera, ("red block after the pan", -2.5f, IsReddish), ("left of it", -3.5f, IsBlack));
+
+        // A zoom changes only the projection: the old picture has x = -3.1 where -2.5 is drawn now.
+        camera.OrthographicSize = 4f;
+        window.Frame();
+        AssertColors(window, camera, ("red block after the zoom", -2.5f, IsReddish));
+    }
+
+    private static MeshRenderer Flat(Vector3 position, Vector3 size, GameColor color, bool isStatic)
+    {
+        var box = Primitives.CreateObject(PrimitiveType.Box, "Block", new Material(color) { Unlit = true });
+        box.Transform.Position = position + new Vector3(0, size.Y / 2, 0);
+        box.Transform.LocalScale = size;
+        var renderer = box.GetComponent<MeshRenderer>()!;
+        renderer.IsStatic = isStatic;
+        return renderer;
+    }
+
+    private static bool IsGreenish(Raylib_cs.Color c) => c.G > 100 && c.R < 60 && c.B < 60;
+    private static bool IsBlack(Raylib_cs.Color c) => c.R < 20 && c.G < 20 && c.B < 20;
+
+    private static void AssertColors(ProbeWindow window, Camera camera, params (string Where, float X, Func<Raylib_cs.Color, bool> Check)[] points)
+    {
+        var image = window.Capture();
+        try
+        {
+            foreach (var (where, x, check) in points)
+            {
+                var at = camera.WorldToScreenPoint(new Vector3(x, 0, 0));
+                var c = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+                Assert.True(check(c), $"{where}: ({c.R}, {c.G}, {c.B}) at {at.X:0}, {at.Y:0}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }
