@@ -75,6 +75,7 @@ internal sealed class WindowedHost : IHostContext
         }
         finally
         {
+            host.clock.Finish();
             // The saves are written below, or by the session's disposal when the run threw.
             foreach (var module in host.modules) module.Shutdown();
             Raylib.CloseWindow();
