@@ -109,7 +109,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         bool underlaid = camera.Orthographic && camera.ClearFlags == CameraClearFlags.SolidColor && underlay.Available
             && DrawUnderlay(camera, (x, y, w, h), offscreen ? TargetFor(camera.TargetTexture!).Id : 0u,
                 new StaticUnderlay.SceneKey(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
-                    fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End)));
+                    fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), shade));
         foreach (ref readonly var item in drawList.Opaque)
             if (!underlaid || !item.IsStatic) DrawItem(item);
 
@@ -149,7 +149,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         var projection = GlView.Projection(camera, rect.W / (float)rect.H);
         if (!underlay.IsCurrent(view, projection, rect, (int)size.X, (int)size.Y, scene, drawList.Opaque))
         {
-            var c = camera.BackgroundColor;
+            var c = ScreenShade.Apply(camera.BackgroundColor, scene.Shade);
             if (!underlay.BeginCapture(new RlColor(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A))))
                 return false;
             foreach (ref readonly var item in drawList.Opaque)

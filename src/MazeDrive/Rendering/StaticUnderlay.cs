@@ -13,7 +13,7 @@ namespace MazeDrive.Rendering;
 /// copied in again on later frames while nothing it shows has changed: the overhead map sees the whole
 /// level's walls and floors, whose triangles cost the software rasteriser more every frame than copying
 /// their finished pixels. The key is everything the static draws depend on: the camera's matrices and
-/// viewport, the light, and each static mesh drawn with its version and material. Held only while a
+/// viewport, the light and screen shade, and each static mesh drawn with its version and material. Held only while a
 /// camera uses it; where the GL library lacks the calls, cameras draw their static geometry directly.
 /// </summary>
 internal sealed unsafe class StaticUnderlay : IDisposable
@@ -35,8 +35,8 @@ internal sealed unsafe class StaticUnderlay : IDisposable
 
     private readonly record struct Key(Mesh Mesh, int Version, int SubMesh, Color Color, bool Unlit);
 
-    /// <summary>The light, eye and fog the scene shader draws with.</summary>
-    public readonly record struct SceneKey(Vector3 LightDirection, Vector3 Light, Vector3 Ambient, Vector3 Eye, bool Fog, Vector3 FogColor, Vector2 FogRange);
+    /// <summary>The light, eye, fog and screen shade the scene shader draws with.</summary>
+    public readonly record struct SceneKey(Vector3 LightDirection, Vector3 Light, Vector3 Ambient, Vector3 Eye, bool Fog, Vector3 FogColor, Vector2 FogRange, Color Shade);
 
     /// <summary>False where the GL library lacks the calls, or once a picture could not be made or copied.</summary>
     public bool Available => Calls is not null && !broken;

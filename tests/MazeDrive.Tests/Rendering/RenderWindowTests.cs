@@ -2,9 +2,11 @@ using System.Numerics;
 using MazeDrive.Gallery;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Rendering;
+using MazeDrive.Platform.UI;
 using MazeDrive.Rendering;
 using Raylib_cs;
 using Material = MazeDrive.Platform.Rendering.Material;
+using UiImage = MazeDrive.Platform.UI.Image;
 using GameColor = MazeDrive.Platform.Core.Color;
 
 namespace MazeDrive.MazeDrive.Tests.Rendering;
@@ -178,6 +180,15 @@ public sealed class RenderWindowTests
         camera.OrthographicSize = 4f;
         window.Frame();
         AssertColors(window, camera, ("red block after the zoom", -2.5f, IsReddish));
+
+        // A menu's shade, which the 3D pass mixes in, darkens the kept picture too.
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var shade = UiFactory.CreateElement("Shade", canvas.Transform).Stretch().SceneObject.AddComponent<UiImage>();
+        shade.Color = new GameColor(0f, 0f, 0f, 0.5f);
+        window.Frame();
+        window.Frame();
+        Assert.Same(shade, window.Module.FoldedShade);
+        AssertColors(window, camera, ("red block under the shade", -2.5f, c => c.R is > 100 and < 160 && c.G < 30));
     }
 
     private static MeshRenderer Flat(Vector3 position, Vector3 size, GameColor color, bool isStatic)
