@@ -13,8 +13,10 @@ namespace MazeDrive.Rendering;
 /// copied in again on later frames while nothing it shows has changed: the overhead map sees the whole
 /// level's walls and floors, whose triangles cost the software rasteriser more every frame than copying
 /// their finished pixels. The key is everything the static draws depend on: the camera's matrices and
-/// viewport, the light and screen shade, and each static mesh drawn with its version and material. Held only while a
-/// camera uses it; where the GL library lacks the calls, cameras draw their static geometry directly.
+/// viewport, the light and screen shade, and each static mesh drawn with its version and material. One
+/// picture, for one such camera at a time (two would redraw it every frame, as if nothing were kept);
+/// held only while a camera uses it, about 8 MB at 1280x720. Where the GL library lacks the calls, or
+/// the window's depth buffer cannot take a copy, cameras draw their static geometry directly.
 /// </summary>
 internal sealed unsafe class StaticUnderlay : IDisposable
 {
