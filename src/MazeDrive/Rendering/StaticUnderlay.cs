@@ -98,12 +98,13 @@ internal sealed unsafe class StaticUnderlay : IDisposable
 
     /// <summary>
     /// Copies the part <paramref name="area"/> of the cached picture into the same place of
-    /// <paramref name="target"/>; false when the first copy into a target failed (its depth buffer is
-    /// of another kind), after which the picture is given up and the caller draws directly.
+    /// <paramref name="target"/>; false when the first copy from a new picture failed (the target's
+    /// depth buffer is of another kind), after which pictures are given up and the caller draws directly.
     /// </summary>
     public bool CopyTo(uint target, (int X, int Y, int W, int H) area)
     {
         var (x, y, w, h) = area;
+        // Drop errors left by earlier calls, so that the check below sees only the copy's own.
         if (!verified)
             for (int i = 0; i < 16 && Calls!.GetError() != 0; i++) { }
         Calls!.BindFramebuffer(ReadFramebuffer, fbo);
