@@ -12,8 +12,9 @@ public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material
 /// beyond its view distance (the fog's end when fog applies, else the far plane) are left out. The arrays are reused from frame
 /// to frame, so building a list does not allocate once they have grown.
 /// <para>
-/// An orthographic camera looking straight down (the overhead map) draws only the faces turned up of
-/// whatever stands upright (<see cref="Mesh.FacingUp"/>): the same picture for a fraction of the vertices.
+/// An orthographic camera looking straight down (the overhead map) draws only the faces turned up
+/// (<see cref="Mesh.Facing"/>) of whatever stands upright or lies on a side: the same picture for a
+/// fraction of the vertices.
 /// </para>
 /// </summary>
 public sealed class DrawList
@@ -65,7 +66,7 @@ public sealed class DrawList
             var bounds = mesh.Bounds.Transform(model);
             if (!volume.MaySee(bounds)) continue;
             float centerDistance = Vector3.Distance(eye, bounds.Center);
-            var seen = fromAbove && StandsUpright(model) ? mesh.FacingUp() : mesh;
+            var seen = fromAbove && UpInMesh(model) is { } up ? mesh.Facing(up) : mesh;
             for (int s = 0; s < seen.SubMeshCount; s++)
             {
                 var material = renderer.MaterialFor(s);
@@ -92,21 +93,25 @@ public sealed class DrawList
         camera.Orthographic && -camera.Transform.Forward.Y >= 1f - 1e-6f;
 
     /// <summary>
-    /// Whether a model matrix keeps up as up and level as level, unmirrored (turned about y and scaled
-    /// at most): then the faces turned up in the mesh are the ones turned up in the world.
+    /// The axis of a mesh's own space that faces up in the world under <paramref name="model"/>, as the
+    /// rasteriser judges fronts (a mirroring model turns it over): standing upright, or lying on a side,
+    /// in any turn about the vertical. Null in any other pose, which is drawn whole.
     /// </summary>
-    private static bool StandsUpright(in Matrix4x4 m)
+    private static Vector3? UpInMesh(in Matrix4x4 model)
     {
-        const float level = 1e-4f;
-        return m.M22 > 0f
-            && MathF.Abs(m.M21) + MathF.Abs(m.M23) <= level * m.M22
-            && MathF.Abs(m.M12) <= level * (MathF.Abs(m.M11) + MathF.Abs(m.M13))
-            && MathF.Abs(m.M32) <= level * (MathF.Abs(m.M31) + MathF.Abs(m.M33))
-            && m.M11 * m.M33 - m.M13 * m.M31 > 0f;
+        if (!Matrix4x4.Invert(model, out var inverse)) return null;
+        // Normals go through the inverse transpose: a face's world y is its normal dotted with this row.
+        var up = new Vector3(inverse.M21, inverse.M22, inverse.M23);
+        float length = up.Length();
+        if (length < 1e-12f) return null;
+        up /= model.GetDeterminant() < 0f ? -length : length;
+        var axis = new Vector3(MathF.Round(up.X), MathF.Round(up.Y), MathF.Round(up.Z));
+        var off = Vector3.Abs(up - axis);
+        return axis.LengthSquared() == 1f && MathF.Max(off.X, MathF.Max(off.Y, off.Z)) <= 1e-5f ? axis : null;
     }
 
     /// <summary>What of a merged static mesh this camera draws (static geometry is in world space).</summary>
-    private Mesh Seen(Mesh merged) => fromAbove ? merged.FacingUp() : merged;
+    private Mesh Seen(Mesh merged) => fromAbove ? merged.Facing(Vector3.UnitY) : merged;
 
     private void AddGroup(StaticBatchGroup group, int mask, in ViewVolume volume, Vector3 eye)
     {

@@ -21,8 +21,9 @@ public sealed class Mesh
     private Color[] colors = [];
     private int[][] subMeshes = [[]];
     private Bounds? bounds;
-    private Mesh? facingUp;
-    private int facingUpVersion;
+    // A mesh is seen from above in a few poses at most: upright, lying on a side.
+    private readonly (Vector3 Direction, int Version, Mesh? View)[] facing = new (Vector3, int, Mesh?)[4];
+    private int nextFacing;
 
     public Mesh(string name = "") => Name = name;
 
@@ -174,14 +175,16 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// This mesh without the triangles whose front does not turn up (+y): seen from straight above by an
-    /// orthographic camera, those are edge-on (sides) or turned away (undersides), so they cover no pixel
-    /// and need no shading while the mesh stands upright. Shares this mesh's vertex arrays; made on first
-    /// use and again after a change.
+    /// This mesh without the triangles whose front does not turn towards <paramref name="direction"/> (a
+    /// unit vector in the mesh's own space): looked at along the opposite way by an orthographic camera,
+    /// those are edge-on (sides) or turned away (undersides), so they cover no pixel and need no shading.
+    /// Shares this mesh's vertex arrays. The last few directions asked for are kept until the mesh changes.
     /// </summary>
-    public Mesh FacingUp()
+    public Mesh Facing(Vector3 direction)
     {
-        if (facingUp is not null && facingUpVersion == Version) return facingUp;
+        for (int i = 0; i < facing.Length; i++)
+            if (facing[i].View is { } kept && facing[i].Version == Version && facing[i].Direction == direction)
+                return kept;
         var view = new Mesh(Name)
         {
             vertices = vertices,
@@ -191,16 +194,16 @@ public sealed class Mesh
             colors = colors,
             subMeshes = new int[subMeshes.Length][],
         };
-        for (int s = 0; s < subMeshes.Length; s++) view.subMeshes[s] = TrianglesFacingUp(subMeshes[s]);
-        facingUp = view;
-        facingUpVersion = Version;
+        for (int s = 0; s < subMeshes.Length; s++) view.subMeshes[s] = TrianglesFacing(subMeshes[s], direction);
+        facing[nextFacing] = (direction, Version, view);
+        nextFacing = (nextFacing + 1) % facing.Length;
         return view;
     }
 
-    // Within about a twentieth of a degree of vertical, a face shows as a line thinner than any pixel.
+    // Within about a twentieth of a degree of edge-on, a face shows as a line thinner than any pixel.
     private const float EdgeOn = 1e-3f;
 
-    private int[] TrianglesFacingUp(int[] tris)
+    private int[] TrianglesFacing(int[] tris, Vector3 direction)
     {
         var kept = new int[tris.Length];
         int count = 0;
@@ -208,7 +211,7 @@ public sealed class Mesh
         {
             var a = vertices[tris[t]];
             var face = Vector3.Cross(vertices[tris[t + 1]] - a, vertices[tris[t + 2]] - a);
-            if (face.Y <= EdgeOn * face.Length()) continue;
+            if (Vector3.Dot(face, direction) <= EdgeOn * face.Length()) continue;
             kept[count++] = tris[t];
             kept[count++] = tris[t + 1];
             kept[count++] = tris[t + 2];

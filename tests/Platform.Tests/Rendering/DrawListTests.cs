@@ -114,17 +114,17 @@ public sealed class DrawListTests
         bool fromAbove = orthographic && pitch == 90f;
         foreach (var item in list.Opaque)
         {
-            var batch = draws == 1 ? group.Mesh! : fx.World.StaticBatches.Single(b => b.Mesh == item.Mesh || b.Mesh.FacingUp() == item.Mesh).Mesh;
-            Assert.Same(fromAbove ? batch.FacingUp() : batch, item.Mesh);
+            var batch = draws == 1 ? group.Mesh! : fx.World.StaticBatches.Single(b => b.Mesh == item.Mesh || b.Mesh.Facing(Vector3.UnitY) == item.Mesh).Mesh;
+            Assert.Same(fromAbove ? batch.Facing(Vector3.UnitY) : batch, item.Mesh);
         }
     }
 
     [Theory]
     [InlineData("turned about y and scaled", 0f, 37f, 0f, 2f, true)]
-    [InlineData("tipped over", 90f, 0f, 0f, 1f, false)]
+    [InlineData("lying on a side, turned", 90f, 25f, 0f, 1f, true)]
+    [InlineData("mirrored, so drawn inside out", 0f, 0f, 0f, -1f, true)]
     [InlineData("slightly tilted", 0f, 0f, 1f, 1f, false)]
-    [InlineData("mirrored", 0f, 0f, 0f, -1f, false)]
-    public void OverheadMap_DrawsOnlyTheUpturnedFaces_OfWhatStandsUpright(string pose, float x, float y, float z, float scaleX, bool upright)
+    public void OverheadMap_DrawsOnlyTheFacesThatShowFromAbove_OfWhatLiesSquare(string pose, float x, float y, float z, float scaleX, bool square)
     {
         using var fx = new RenderFixture();
         var camera = RenderFixture.Camera(new Vector3(0, 50, 0), new Vector3(90, 0, 0), orthographic: true);
@@ -134,7 +134,22 @@ public sealed class DrawListTests
 
         var list = new DrawList();
         list.Build(fx.World, camera);
-        Assert.True(ReferenceEquals(upright ? mesh.FacingUp() : mesh, list.Opaque[0].Mesh), pose);
+        var drawn = list.Opaque[0].Mesh;
+        if (!square)
+        {
+            Assert.Same(mesh, drawn);
+            return;
+        }
+        // One face of the box, and its corners wind the way the rasteriser keeps when seen from above.
+        var tris = drawn.GetTriangles(0);
+        Assert.True(tris.Length == 6, $"{pose}: {tris.Length / 3} triangles");
+        var model = box.Transform.LocalToWorldMatrix;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var a = Vector3.Transform(drawn.Vertices[tris[t]], model);
+            var winding = Vector3.Cross(Vector3.Transform(drawn.Vertices[tris[t + 1]], model) - a, Vector3.Transform(drawn.Vertices[tris[t + 2]], model) - a);
+            Assert.True(winding.Y > 0.99f * winding.Length(), $"{pose}: triangle {t / 3} does not face up");
+        }
 
         // A chase camera sees every side.
         var chase = RenderFixture.Camera(new Vector3(0, 5, -10), new Vector3(20, 0, 0));

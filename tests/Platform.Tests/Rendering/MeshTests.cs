@@ -86,7 +86,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void FacingUp_KeepsTheUpturnedTriangles_OfEverySubMesh_OnTheSameVertices()
+    public void Facing_KeepsTheTrianglesTurnedThatWay_OfEverySubMesh_OnTheSameVertices()
     {
         // A unit cube's top and bottom in sub-mesh 0, its four sides in sub-mesh 1, no normals of its own.
         var box = Primitives.Create(PrimitiveType.Box);
@@ -99,7 +99,7 @@ public sealed class MeshTests
         mesh.SetTriangles([.. upDown], 0);
         mesh.SetTriangles([.. sides], 1);
 
-        var up = mesh.FacingUp();
+        var up = mesh.Facing(Vector3.UnitY);
         Assert.Same(mesh.Vertices, up.Vertices);
         Assert.Equal(2, up.SubMeshCount);
         Assert.Equal(6, up.GetTriangles(0).Length);
@@ -108,8 +108,14 @@ public sealed class MeshTests
         // Shaded as the whole mesh is: normals from all its triangles, not only the kept ones.
         Assert.Equal(mesh.ComputeNormals(), up.Normals);
 
-        Assert.Same(up, mesh.FacingUp());
+        // Each way asked for is kept until the mesh changes.
+        var side = mesh.Facing(-Vector3.UnitX);
+        Assert.Empty(side.GetTriangles(0));
+        Assert.Equal(6, side.GetTriangles(1).Length);
+        Assert.All(side.GetTriangles(1), i => Assert.Equal(-0.5f, side.Vertices[i].X));
+        Assert.Same(up, mesh.Facing(Vector3.UnitY));
+        Assert.Same(side, mesh.Facing(-Vector3.UnitX));
         mesh.SetTriangles([.. sides], 0);
-        Assert.Empty(mesh.FacingUp().GetTriangles(0));
+        Assert.Empty(mesh.Facing(Vector3.UnitY).GetTriangles(0));
     }
 }
