@@ -21,8 +21,8 @@ public sealed class Mesh
     private Color[] colors = [];
     private int[][] subMeshes = [[]];
     private Bounds? bounds;
-    // A mesh is seen from above in a few poses at most: upright, lying on a side.
-    private readonly (Vector3 Direction, int Version, Mesh? View)[] facing = new (Vector3, int, Mesh?)[4];
+    // One view per axis direction the overhead map asks for (it asks for no others), made on first use.
+    private (Vector3 Direction, int Version, Mesh? View)[]? facing;
     private int nextFacing;
 
     public Mesh(string name = "") => Name = name;
@@ -178,10 +178,11 @@ public sealed class Mesh
     /// This mesh without the triangles whose front does not turn towards <paramref name="direction"/> (a
     /// unit vector in the mesh's own space): looked at along the opposite way by an orthographic camera,
     /// those are edge-on (sides) or turned away (undersides), so they cover no pixel and need no shading.
-    /// Shares this mesh's vertex arrays. The last few directions asked for are kept until the mesh changes.
+    /// Shares this mesh's vertex arrays. The last six directions asked for are kept until the mesh changes.
     /// </summary>
     public Mesh Facing(Vector3 direction)
     {
+        facing ??= new (Vector3, int, Mesh?)[6];
         for (int i = 0; i < facing.Length; i++)
             if (facing[i].View is { } kept && facing[i].Version == Version && facing[i].Direction == direction)
                 return kept;
