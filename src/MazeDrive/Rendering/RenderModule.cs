@@ -110,8 +110,9 @@ internal sealed unsafe class RenderModule : IBackendModule
             && DrawUnderlay(camera, (x, y, w, h), offscreen ? TargetFor(camera.TargetTexture!).Id : 0u,
                 new StaticUnderlay.SceneKey(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
                     fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), shade));
-        foreach (ref readonly var item in drawList.Opaque)
-            if (!underlaid || !item.IsStatic) DrawItem(item);
+        var opaque = drawList.Opaque;
+        for (int i = 0; i < opaque.Length; i++)
+            if (!underlaid || !underlay.Holds(i)) DrawItem(opaque[i]);
 
         if (drawList.Lines.Length > 0)
         {
@@ -134,29 +135,31 @@ internal sealed unsafe class RenderModule : IBackendModule
     }
 
     /// <summary>
-    /// An orthographic camera's static geometry, from the picture of it kept since the last frame that
-    /// changed it (drawn into it first when that is this frame); false when it has none or no picture
-    /// could be made.
+    /// An orthographic camera's static geometry and settled objects, from the picture of them kept since
+    /// the last frame that changed it (drawn into it first when that is this frame); false when there is
+    /// nothing to keep or no picture could be made.
     /// </summary>
     private bool DrawUnderlay(Camera camera, (int X, int Y, int W, int H) rect, uint target, in StaticUnderlay.SceneKey scene)
     {
-        var bounds = Bounds.Empty;
-        foreach (ref readonly var item in drawList.Opaque)
-            if (item.IsStatic) bounds = bounds.Encapsulate(item.Mesh.Bounds);
-        if (bounds.IsEmpty) return false;
+        var opaque = drawList.Opaque;
         var size = camera.TargetSize;
         var view = GlView.View(camera);
         var projection = GlView.Projection(camera, rect.W / (float)rect.H);
-        if (!underlay.IsCurrent(view, projection, rect, (int)size.X, (int)size.Y, scene, drawList.Opaque))
+        bool current = underlay.IsCurrent(view, projection, rect, (int)size.X, (int)size.Y, scene, opaque);
+        var bounds = Bounds.Empty;
+        for (int i = 0; i < opaque.Length; i++)
+            if (underlay.Holds(i)) bounds = bounds.Encapsulate(opaque[i].IsStatic ? opaque[i].Mesh.Bounds : opaque[i].Mesh.Bounds.Transform(opaque[i].Model));
+        if (bounds.IsEmpty) return false;
+        if (!current)
         {
             var c = ScreenShade.Apply(camera.BackgroundColor, scene.Shade);
             if (!underlay.BeginCapture(new RlColor(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A))))
                 return false;
-            foreach (ref readonly var item in drawList.Opaque)
-                if (item.IsStatic) DrawItem(item);
+            for (int i = 0; i < opaque.Length; i++)
+                if (underlay.Holds(i)) DrawItem(opaque[i]);
             underlay.EndCapture(target);
         }
-        // Only the pixels static geometry can have touched; the rest is the background both share.
+        // Only the pixels the picture's draws can have touched; the rest is the background both share.
         return underlay.CopyTo(target, GlView.PixelArea(bounds, view * projection, rect));
     }
 

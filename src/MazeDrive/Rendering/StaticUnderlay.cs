@@ -4,6 +4,7 @@ using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Rendering;
 using Raylib_cs;
 using Color = MazeDrive.Platform.Core.Color;
+using Material = MazeDrive.Platform.Rendering.Material;
 using Mesh = MazeDrive.Platform.Rendering.Mesh;
 
 namespace MazeDrive.Rendering;
@@ -12,8 +13,10 @@ namespace MazeDrive.Rendering;
 /// The picture (colour, depth and stencil) of an orthographic camera's static geometry, drawn once and
 /// copied in again on later frames while nothing it shows has changed: the overhead map sees the whole
 /// level's walls and floors, whose triangles cost the software rasteriser more every frame than copying
-/// their finished pixels. The key is everything the static draws depend on: the camera's matrices and
-/// viewport, the light and screen shade, and each static mesh drawn with its version and material. One
+/// their finished pixels. Opaque objects that have not moved for <see cref="SettleFrames"/> frames
+/// (markers, crates, closed doors) join it, and leave it, with a new picture, as soon as they change.
+/// The key is everything those draws depend on: the camera's matrices and viewport, the light and
+/// screen shade, and each mesh drawn with its version, material and place. One
 /// picture, for one such camera at a time (two would redraw it every frame, as if nothing were kept);
 /// held only while a camera uses it, about 8 MB at 1280x720. Where the GL library lacks the calls, or
 /// the window's depth buffer cannot take a copy, cameras draw their static geometry directly.
@@ -35,7 +38,17 @@ internal sealed unsafe class StaticUnderlay : IDisposable
     private uint fbo, color, depth;
     private bool valid, usedThisFrame, broken, verified;
 
-    private readonly record struct Key(Mesh Mesh, int Version, int SubMesh, Color Color, bool Unlit);
+    private readonly record struct Key(Mesh Mesh, int Version, int SubMesh, Material Material, Color Color, bool Unlit, Matrix4x4 Model)
+    {
+        public Key(in DrawItem item)
+            : this(item.Mesh, item.Mesh.Version, item.SubMesh, item.Material, item.Material.Color, item.Material.Unlit, item.Model) { }
+    }
+
+    /// <summary>Frames in a row a moving object has been drawn just so before it joins the picture.</summary>
+    public const int SettleFrames = 30;
+
+    private Dictionary<Key, int> still = [], stillNext = [];
+    private bool[] members = [];
 
     /// <summary>The light, eye, fog and screen shade the scene shader draws with.</summary>
     public readonly record struct SceneKey(Vector3 LightDirection, Vector3 Light, Vector3 Ambient, Vector3 Eye, bool Fog, Vector3 FogColor, Vector2 FogRange, Color Shade);
@@ -54,19 +67,31 @@ internal sealed unsafe class StaticUnderlay : IDisposable
         usedThisFrame = true;
         bool same = valid && view == this.view && projection == this.projection && rect == this.rect
             && width == this.width && height == this.height && scene == this.scene;
+        if (members.Length < items.Length) members = new bool[Math.Max(items.Length, members.Length * 2)];
         int n = 0;
-        foreach (ref readonly var item in items)
+        for (int i = 0; i < items.Length; i++)
         {
-            if (!item.IsStatic) continue;
-            var key = new Key(item.Mesh, item.Mesh.Version, item.SubMesh, item.Material.Color, item.Material.Unlit);
+            ref readonly var item = ref items[i];
+            var key = new Key(item);
+            members[i] = item.IsStatic;
+            if (!item.IsStatic)
+            {
+                // Objects that stay put (markers, crates, doors) join the picture once they have settled.
+                int frames = Math.Min(still.GetValueOrDefault(key) + 1, SettleFrames);
+                stillNext[key] = frames;
+                members[i] = frames >= SettleFrames;
+            }
+            if (!members[i]) continue;
             if (same && (n >= drawn.Count || drawn[n] != key)) same = false;
             n++;
         }
+        (still, stillNext) = (stillNext, still);
+        stillNext.Clear();
         if (same && n == drawn.Count) return true;
 
         drawn.Clear();
-        foreach (ref readonly var item in items)
-            if (item.IsStatic) drawn.Add(new Key(item.Mesh, item.Mesh.Version, item.SubMesh, item.Material.Color, item.Material.Unlit));
+        for (int i = 0; i < items.Length; i++)
+            if (members[i]) drawn.Add(new Key(items[i]));
         this.view = view;
         this.projection = projection;
         this.rect = rect;
@@ -77,6 +102,9 @@ internal sealed unsafe class StaticUnderlay : IDisposable
         valid = false;
         return false;
     }
+
+    /// <summary>Whether item <paramref name="index"/> of those given to <see cref="IsCurrent"/> this frame is in the picture.</summary>
+    public bool Holds(int index) => members[index];
 
     /// <summary>Redirects drawing into the cached picture, cleared to <paramref name="background"/>.</summary>
     public bool BeginCapture(Raylib_cs.Color background)

@@ -139,7 +139,7 @@ public sealed class RenderWindowTests
     public void OverheadCamera_ReusesThePictureOfStaticGeometry_UntilWhatItShowsChanges()
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false });
-        MeshRenderer blue = null!;
+        MeshRenderer blue = null!, green = null!;
         Camera camera = null!;
         engine.Scenes.Register(0, "Map", () =>
         {
@@ -154,7 +154,7 @@ public sealed class RenderWindowTests
             Flat(new Vector3(-2, 0, 0), new Vector3(2, 4, 2), GameColor.Red, isStatic: true);
             blue = Flat(new Vector3(2, 0, 0), Vector3.One, GameColor.Blue, isStatic: true);
             // Lower than the red block and half under it: hidden there only if the picture kept its depth.
-            Flat(new Vector3(-0.5f, 0, 0), new Vector3(2, 1, 2), GameColor.Green, isStatic: false);
+            green = Flat(new Vector3(-0.5f, 0, 0), new Vector3(2, 1, 2), GameColor.Green, isStatic: false);
         });
         engine.LoadSceneNow(0);
         using var window = new ProbeWindow(engine);
@@ -164,6 +164,16 @@ public sealed class RenderWindowTests
         Assert.Equal(1, window.Module.DrawCalls);
         AssertColors(window, camera, ("red block", -2.5f, IsReddish), ("green under red", -1.2f, IsReddish),
             ("green in the open", -0.2f, IsGreenish), ("blue block", 2f, IsBluish));
+
+        // Left where it is, the moving block joins the picture too; moved, it is drawn on its own again.
+        for (int i = 0; i < StaticUnderlay.SettleFrames; i++) window.Frame();
+        Assert.Equal(0, window.Module.DrawCalls);
+        AssertColors(window, camera, ("settled green", -0.2f, IsGreenish), ("green under red", -1.2f, IsReddish));
+        green.Transform.Position += new Vector3(0, 0, 3);
+        window.Frame();
+        // The picture is drawn again without it (the two static blocks), and the block on its own.
+        Assert.Equal(3, window.Module.DrawCalls);
+        AssertColors(window, camera, ("where green was", -0.2f, IsBlack));
 
         // A static member leaves: the merged mesh is rebuilt, and so is the picture.
         blue.Enabled = false;
