@@ -24,6 +24,7 @@ public sealed class DrawList
     private LineRenderer[] lines = new LineRenderer[8];
     private int opaqueCount, transparentCount, lineCount;
     private bool fromAbove;
+    private bool[] memberVisible = new bool[64];
 
     public ReadOnlySpan<DrawItem> Opaque => opaque.AsSpan(0, opaqueCount);
     public ReadOnlySpan<DrawItem> Transparent => transparent.AsSpan(0, transparentCount);
@@ -121,32 +122,28 @@ public sealed class DrawList
             BatchesCulled += members.Count;
             return;
         }
-        if (members.Count > 1)
-        {
-            int hidden = 0, hiddenVertices = 0;
-            for (int i = 0; i < members.Count; i++)
-            {
-                if (volume.MaySee(members[i].Bounds)) continue;
-                hidden++;
-                hiddenVertices += members[i].Mesh.VertexCount;
-            }
-            if (hidden < members.Count && hiddenVertices <= group.VertexCount * MaxHiddenVertexShare)
-            {
-                BatchesDrawn++;
-                BatchesCulled += hidden;
-                Add(new DrawItem(Seen(group.Mesh!), 0, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center), IsStatic: true));
-                return;
-            }
-        }
+        if (memberVisible.Length < members.Count) memberVisible = new bool[members.Count];
+        int hidden = 0, hiddenVertices = 0;
         for (int i = 0; i < members.Count; i++)
         {
-            var batch = members[i];
-            if (!volume.MaySee(batch.Bounds))
-            {
-                BatchesCulled++;
-                continue;
-            }
+            memberVisible[i] = volume.MaySee(members[i].Bounds);
+            if (memberVisible[i]) continue;
+            hidden++;
+            hiddenVertices += members[i].Mesh.VertexCount;
+        }
+        if (members.Count > 1 && hidden < members.Count && hiddenVertices <= group.VertexCount * MaxHiddenVertexShare)
+        {
             BatchesDrawn++;
+            BatchesCulled += hidden;
+            Add(new DrawItem(Seen(group.Mesh!), 0, group.Material, Matrix4x4.Identity, Vector3.Distance(eye, group.Bounds.Center), IsStatic: true));
+            return;
+        }
+        BatchesDrawn += members.Count - hidden;
+        BatchesCulled += hidden;
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (!memberVisible[i]) continue;
+            var batch = members[i];
             Add(new DrawItem(Seen(batch.Mesh), 0, batch.Material, Matrix4x4.Identity, Vector3.Distance(eye, batch.Bounds.Center), IsStatic: true));
         }
     }
