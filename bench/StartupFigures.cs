@@ -8,7 +8,9 @@ namespace MazeDrive.Bench;
 /// The real game as the play command builds it (<c>dotnet build src/MazeDrive</c>, then its executable),
 /// each run in a fresh data folder: boot, main menu, the first Play of a fresh install (level 1), quit.
 /// The game notes in its log when its first frame and the game scene were shown, and every frame over
-/// 50 ms; the bench reads those lines and samples the process's peak memory. Medians over the runs.
+/// 50 ms; the bench reads those lines. Peak memory is the larger of the kernel's peak the game logs at its
+/// exit and the bench's own samples (every 50 ms; alone they miss whatever the last 50 ms before the exit
+/// added, most of a headless run). Medians over the runs.
 /// </summary>
 internal sealed partial class StartupFigures : IFigureSource
 {
@@ -110,7 +112,7 @@ internal sealed partial class StartupFigures : IFigureSource
 
     private static GameRun ReadLog(string log, DateTime launched, double peakMb)
     {
-        double first = 0, sinceLaunch = 0, scene = 0, bootWorst = 0, worst = 0;
+        double first = 0, sinceLaunch = 0, scene = 0, bootWorst = 0, worst = 0, peak = peakMb;
         int slow = 0;
         bool inGame = false;
         foreach (var line in log.Split('\n'))
@@ -126,6 +128,10 @@ internal sealed partial class StartupFigures : IFigureSource
                 scene = double.Parse(g.Groups[1].Value, CultureInfo.InvariantCulture);
                 inGame = true;
             }
+            else if (PeakMemory().Match(line) is { Success: true } m)
+            {
+                peak = Math.Max(peak, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
             else if (SlowFrame().Match(line) is { Success: true } s)
             {
                 double ms = double.Parse(s.Groups[1].Value, CultureInfo.InvariantCulture);
@@ -138,7 +144,7 @@ internal sealed partial class StartupFigures : IFigureSource
                 worst = Math.Max(worst, ms);
             }
         }
-        return new GameRun(first, sinceLaunch, scene, bootWorst, worst, slow, peakMb);
+        return new GameRun(first, sinceLaunch, scene, bootWorst, worst, slow, peak);
     }
 
     [GeneratedRegex(@"^(\S+) \[info\] First frame shown (\d+) ms after start\.")]
@@ -146,6 +152,9 @@ internal sealed partial class StartupFigures : IFigureSource
 
     [GeneratedRegex(@"Game scene shown (\d+) ms after start\.")]
     private static partial Regex GameScene();
+
+    [GeneratedRegex(@"Peak memory ([\d.]+) MB\.")]
+    private static partial Regex PeakMemory();
 
     [GeneratedRegex(@"Slow frame: (\d+) ms")]
     private static partial Regex SlowFrame();
