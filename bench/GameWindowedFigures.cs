@@ -80,12 +80,13 @@ internal sealed class GameWindowedFigures : IFigureSource
     private sealed class GameScreen : IDisposable
     {
         private readonly ProbeWindow window;
-        private readonly UiModule hud = new();
+        private readonly UiModule hud;
         private readonly Action<Engine> draw;
 
         public GameScreen(Engine engine)
         {
             window = new ProbeWindow(engine);
+            hud = new UiModule(window.Module);
             hud.Initialize(engine);
             draw = e =>
             {

@@ -6,8 +6,9 @@ using MazeDrive.Platform.Core;
 namespace MazeDrive.Bench;
 
 /// <summary>
-/// The largest level: reading and building its scene (file to settled physics, on a fresh engine each
-/// round), and its physics step while the car drives it in the running game, and without the car.
+/// The largest level: reading and building its scene (file to physics, on a fresh engine each round), and
+/// its physics step while the car drives it in the running game, and without the car: over its first
+/// second, when what building left behind would still slow it, and later.
 /// </summary>
 internal sealed class LevelSceneFigures : IFigureSource
 {
@@ -21,7 +22,9 @@ internal sealed class LevelSceneFigures : IFigureSource
     {
         yield return new Figure("level.load108_ms", MeasureLoad(), "ms");
         yield return new Figure("level.step108_us", MeasureStep(), "us");
-        yield return new Figure("level.step108_nocar_us", MeasureWithoutCar(), "us");
+        var (first, later) = MeasureWithoutCar();
+        yield return new Figure("level.step108_nocar_us", later, "us");
+        yield return new Figure("level.step108_nocar_first_second_us", first, "us");
     }
 
     private static double MeasureLoad()
@@ -42,17 +45,22 @@ internal sealed class LevelSceneFigures : IFigureSource
     }
 
     /// <summary>The level's own share: the same step on the level scene alone, hurdles moving, no car.</summary>
-    private static double MeasureWithoutCar()
+    private static (double FirstSecond, double Later) MeasureWithoutCar()
     {
+        const int firstSecond = 50;
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7 });
         engine.Scenes.Register(GameInfo.LevelScene(Largest), "Level", () => LevelSceneBuilder.Build(Largest));
         engine.LoadSceneNow(GameInfo.LevelScene(Largest));
         var after = engine.AddSystem(new StepEnd(engine.AddSystem(new StepStart())));
+        after.Samples = new double[firstSecond];
+        while (after.Count < firstSecond) engine.Frame(0.02);
+        Array.Sort(after.Samples);
+        double first = after.Samples[firstSecond / 2];
         for (int i = 0; i < 300; i++) engine.Frame(0.02);
         after.Samples = new double[StepSamples];
         while (after.Count < StepSamples) engine.Frame(0.02);
         Array.Sort(after.Samples);
-        return after.Samples[StepSamples / 2];
+        return (first, after.Samples[StepSamples / 2]);
     }
 
     private static double MeasureStep()
@@ -83,7 +91,19 @@ internal sealed class LevelSceneFigures : IFigureSource
     /// <summary>Records the time since <see cref="StepStart"/> just after the physics system's part of the step.</summary>
     private sealed class StepEnd(StepStart start) : EngineSystem
     {
-        public double[]? Samples { get; set; }
+        private double[]? samples;
+
+        /// <summary>Where the next steps are recorded, from the first element on.</summary>
+        public double[]? Samples
+        {
+            get => samples;
+            set
+            {
+                samples = value;
+                Count = 0;
+            }
+        }
+
         public int Count { get; private set; }
         public override int Order => -49;
 

@@ -62,7 +62,6 @@ internal sealed class PhysicsFigures : IFigureSource
         controller.Controls.Throttle = 1f;
         controller.Controls.Steer = 0.3f;
 
-        world.Settle();
         // At least 200 steps and two seconds: the runtime recompiles hot code fully only after a quiet spell,
         // and a level is played for minutes.
         int step = 0;

@@ -6,17 +6,40 @@ namespace MazeDrive.Bench;
 
 /// <summary>
 /// The real game as the play command builds it (<c>dotnet build src/MazeDrive</c>, then its executable),
-/// each run in a fresh data folder: boot, main menu, the first Play of a fresh install (level 1), quit.
-/// The game notes in its log when its first frame and the game scene were shown, and every frame over
-/// 50 ms; the bench reads those lines. Peak memory is the larger of the kernel's peak the game logs at its
-/// exit and the bench's own samples (every 50 ms; alone they miss whatever the last 50 ms before the exit
-/// added, most of a headless run). Medians over the runs.
+/// each run in a fresh data folder: boot, main menu, the first Play of a fresh install (level 1), quit;
+/// and a returning player's way into the largest level (Play, the mode, the showroom's Select, the level
+/// menu's last page, level 109). The game notes in its log when its first frame and the game scene were
+/// shown, every frame over 50 ms, at the end its slowest frames and its peak memory as the kernel counts
+/// it; the bench reads those lines. Peak memory is the larger of the logged peak and the bench's own samples
+/// (every 50 ms; alone they miss whatever the last 50 ms before the exit added, most of a headless run).
+/// Medians over the runs.
 /// </summary>
 internal sealed partial class StartupFigures : IFigureSource
 {
     private const int Runs = 5;
     private const double BootSeconds = 4.0;
-    private const string Script = "wait 5\ntap PlayButton\nwait 3\nquit\n";
+    private const string FirstPlay = "wait 5\ntap PlayButton\nwait 3\nquit\n";
+
+    private const string LargestLevel = """
+        wait 5
+        tap PlayButton
+        wait 1
+        tap ModeButton1
+        wait 1
+        tap SelectButton
+        wait 1
+        tap LevelPage1Next
+        tap LevelPage2Next
+        tap LevelPage3Next
+        tap LevelPage4Next
+        tap LevelPage5Next
+        tap LevelButton109
+        wait 3
+        quit
+        """;
+
+    // Past the first run and the controls' first choice, with every level of the first mode open.
+    private const string ReturningPlayer = """{ "FirstTimeUser": 1, "mode": 4, "LevelMode": 4, "Interact4": 108, "Tutor": 1, "Tutor1": 1, "Firsttimecrlt": 1 }""";
 
     public string Area => "startup";
     public bool NeedsDisplay => true;
@@ -36,11 +59,11 @@ internal sealed partial class StartupFigures : IFigureSource
         var rss = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
-            var run = RunGame(exe, [], headless: false);
+            var run = RunGame(exe, [], headless: false, FirstPlay);
             first.Add(run.FirstFrameMs);
             menu.Add(run.GameSceneMs - BootSeconds * 1000);
-            switchFrame.Add(run.BootWorstSlowFrameMs);
-            worst.Add(run.WorstSlowFrameMs);
+            switchFrame.Add(run.BootSlowestFrameMs);
+            worst.Add(run.SlowestFrameMs);
             slow.Add(run.SlowFrames);
             rss.Add(run.PeakRssMb);
         }
@@ -51,28 +74,48 @@ internal sealed partial class StartupFigures : IFigureSource
         yield return new Figure("load.first_level1_frames_over_50ms", Median(slow), "frames");
         yield return new Figure("mem.peak_rss_windowed_mb", Median(rss), "MB");
 
+        var largestWorst = new List<double>();
+        var largestSlow = new List<double>();
+        var largestRss = new List<double>();
+        for (int i = 0; i < Runs; i++)
+        {
+            var run = RunGame(exe, [], headless: false, LargestLevel, ReturningPlayer);
+            largestWorst.Add(run.SlowestFrameMs);
+            largestSlow.Add(run.SlowFrames);
+            largestRss.Add(run.PeakRssMb);
+        }
+        yield return new Figure("load.first_level108_worst_frame_ms", Median(largestWorst), "ms");
+        yield return new Figure("load.first_level108_frames_over_50ms", Median(largestSlow), "frames");
+        yield return new Figure("mem.peak_rss_windowed_level108_mb", Median(largestRss), "MB");
+
         var headless = new List<double>();
-        for (int i = 0; i < 3; i++) headless.Add(RunGame(exe, [], headless: true).PeakRssMb);
+        for (int i = 0; i < 3; i++) headless.Add(RunGame(exe, [], headless: true, FirstPlay).PeakRssMb);
         yield return new Figure("mem.peak_rss_headless_mb", Median(headless), "MB");
 
         // The play command itself: the build check of `dotnet run` comes before the game's own start.
         var command = new List<double>();
         for (int i = 0; i < 3; i++)
-            command.Add(RunGame("dotnet", ["run", "--project", project, "--"], headless: false).FirstFrameSinceLaunchMs);
+            command.Add(RunGame("dotnet", ["run", "--project", project, "--"], headless: false, FirstPlay).FirstFrameSinceLaunchMs);
         yield return new Figure("startup.play_command_first_frame_ms", Median(command), "ms");
     }
 
-    /// <param name="BootWorstSlowFrameMs">The slowest frame over 50 ms from the first frame to the game scene's first (the boot's switch included); 0 when none.</param>
-    /// <param name="WorstSlowFrameMs">The slowest frame over 50 ms after the game scene showed (the first level's load); 0 when none.</param>
-    private sealed record GameRun(double FirstFrameMs, double FirstFrameSinceLaunchMs, double GameSceneMs, double BootWorstSlowFrameMs, double WorstSlowFrameMs, int SlowFrames, double PeakRssMb);
+    /// <param name="BootSlowestFrameMs">The slowest frame after the first, up to the game scene's first (the boot's switch included).</param>
+    /// <param name="SlowestFrameMs">The slowest frame after the game scene showed (the level's load included).</param>
+    /// <param name="SlowFrames">Frames over 50 ms after the game scene showed.</param>
+    private sealed record GameRun(double FirstFrameMs, double FirstFrameSinceLaunchMs, double GameSceneMs, double BootSlowestFrameMs, double SlowestFrameMs, int SlowFrames, double PeakRssMb);
 
-    private static GameRun RunGame(string file, string[] prefix, bool headless)
+    private static GameRun RunGame(string file, string[] prefix, bool headless, string scriptText, string? prefs = null)
     {
         string folder = Directory.CreateTempSubdirectory("mazedrive-bench-").FullName;
         try
         {
             string script = Path.Combine(folder, "run.script");
-            File.WriteAllText(script, Script);
+            File.WriteAllText(script, scriptText);
+            if (prefs is not null)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, "data"));
+                File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), prefs);
+            }
             var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in prefix) start.ArgumentList.Add(a);
             foreach (var a in (string[])["--data-dir", Path.Combine(folder, "data"), "--script", script]) start.ArgumentList.Add(a);
@@ -102,7 +145,7 @@ internal sealed partial class StartupFigures : IFigureSource
             }
             if (process.ExitCode != 0)
                 throw new InvalidOperationException($"{file} exited with {process.ExitCode}: {errors.Result}{output.Result}");
-            return ReadLog(File.ReadAllText(Path.Combine(folder, "data", "game.log")), launched, peak);
+            return ReadLog(File.ReadAllText(Path.Combine(folder, "data", "game.log")), launched, peak, windowed: !headless);
         }
         finally
         {
@@ -110,11 +153,11 @@ internal sealed partial class StartupFigures : IFigureSource
         }
     }
 
-    private static GameRun ReadLog(string log, DateTime launched, double peakMb)
+    private static GameRun ReadLog(string log, DateTime launched, double peakMb, bool windowed)
     {
         double first = 0, sinceLaunch = 0, scene = 0, bootWorst = 0, worst = 0, peak = peakMb;
         int slow = 0;
-        bool inGame = false;
+        bool inGame = false, summarised = false;
         foreach (var line in log.Split('\n'))
         {
             if (FirstFrame().Match(line) is { Success: true } f)
@@ -132,18 +175,18 @@ internal sealed partial class StartupFigures : IFigureSource
             {
                 peak = Math.Max(peak, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             }
-            else if (SlowFrame().Match(line) is { Success: true } s)
+            else if (SlowFrame().IsMatch(line) && inGame)
             {
-                double ms = double.Parse(s.Groups[1].Value, CultureInfo.InvariantCulture);
-                if (!inGame)
-                {
-                    bootWorst = Math.Max(bootWorst, ms);
-                    continue;
-                }
                 slow++;
-                worst = Math.Max(worst, ms);
+            }
+            else if (Slowest().Match(line) is { Success: true } w)
+            {
+                summarised = true;
+                bootWorst = double.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture);
+                worst = w.Groups[2].Success ? double.Parse(w.Groups[2].Value, CultureInfo.InvariantCulture) : 0;
             }
         }
+        if (windowed && !summarised) throw new InvalidOperationException("The game's log has no line on its slowest frames.");
         return new GameRun(first, sinceLaunch, scene, bootWorst, worst, slow, peak);
     }
 
@@ -158,6 +201,9 @@ internal sealed partial class StartupFigures : IFigureSource
 
     [GeneratedRegex(@"Slow frame: (\d+) ms")]
     private static partial Regex SlowFrame();
+
+    [GeneratedRegex(@"Slowest frame: (\d+) ms up to the game scene, (?:(\d+) ms|none) after it\.")]
+    private static partial Regex Slowest();
 
     private static void RunToEnd(string file, string[] args, string directory)
     {

@@ -44,7 +44,8 @@ internal sealed class WindowedHost : IHostContext
 
         using var session = GameSession.Create(options);
         var host = new WindowedHost(session.Engine);
-        var ui = new UiModule();
+        var scene = new RenderModule();
+        var ui = new UiModule(scene);
         ui.StartPreparing(session.Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLogs.Install();
@@ -64,7 +65,7 @@ internal sealed class WindowedHost : IHostContext
             Raylib.SetExitKey(KeyboardKey.Null);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            host.CreateModules(session, ui);
+            host.CreateModules(session, scene, ui);
             exitCode = FrameLoop.Run(session.Engine, session.Driver, host, options.Frames, host.BeforeFrame, static () => Raylib.GetFrameTime(), host.DrawFrame);
             if (options.Screenshot is { } shot && !host.TakeScreenshot(shot))
             {
@@ -74,6 +75,7 @@ internal sealed class WindowedHost : IHostContext
         }
         finally
         {
+            host.clock.Finish();
             // The saves are written below, or by the session's disposal when the run threw.
             foreach (var module in host.modules) module.Shutdown();
             Raylib.CloseWindow();
@@ -81,11 +83,11 @@ internal sealed class WindowedHost : IHostContext
         return session.ExitCodeAfterSaving(exitCode);
     }
 
-    private void CreateModules(GameSession session, UiModule ui)
+    private void CreateModules(GameSession session, RenderModule scene, UiModule ui)
     {
         modules.Add(new InputModule());
         modules.Add(new AudioModule());
-        modules.Add(new RenderModule());
+        modules.Add(scene);
         modules.Add(ui);
         foreach (var module in modules) module.Initialize(engine);
         session.LoadFirstScene();

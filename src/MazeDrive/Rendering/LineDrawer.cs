@@ -5,10 +5,10 @@ using GameColor = MazeDrive.Platform.Core.Color;
 
 namespace MazeDrive.Rendering;
 
-/// <summary>Draws line renderers as flat ribbons facing the camera, through Raylib's immediate mode (unlit).</summary>
+/// <summary>Draws line renderers as flat ribbons facing the camera, through Raylib's immediate mode (unlit), under the pass's screen shade.</summary>
 internal static class LineDrawer
 {
-    public static void Draw(LineRenderer line, Vector3 eye)
+    public static void Draw(LineRenderer line, Vector3 eye, GameColor shade)
     {
         int count = line.PositionCount;
         var tint = line.SharedMaterial?.Color ?? GameColor.White;
@@ -33,8 +33,8 @@ internal static class LineDrawer
                 side = Vector3.Normalize(side) * 0.5f;
                 var w0 = side * Lerp(line.StartWidth, line.EndWidth, t0);
                 var w1 = side * Lerp(line.StartWidth, line.EndWidth, t1);
-                var c0 = Tint(GameColor.Lerp(line.StartColor, line.EndColor, t0), tint);
-                var c1 = Tint(GameColor.Lerp(line.StartColor, line.EndColor, t1), tint);
+                var c0 = ScreenShade.Apply(Tint(GameColor.Lerp(line.StartColor, line.EndColor, t0), tint), shade);
+                var c1 = ScreenShade.Apply(Tint(GameColor.Lerp(line.StartColor, line.EndColor, t1), tint), shade);
                 Vertex(a - w0, c0);
                 Vertex(b - w1, c1);
                 Vertex(b + w1, c1);

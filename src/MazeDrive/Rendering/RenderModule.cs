@@ -1,6 +1,7 @@
 using System.Numerics;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Rendering;
 using Raylib_cs;
 using GameColor = MazeDrive.Platform.Core.Color;
@@ -25,6 +26,9 @@ internal sealed unsafe class RenderModule : IBackendModule
     /// <summary>Mesh draws issued in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The UI's screen shade that this frame's 3D pass mixed in (<see cref="ScreenShade"/>); the UI leaves it out.</summary>
+    public Platform.UI.Image? FoldedShade { get; private set; }
+
     /// <summary>After the window opened.</summary>
     public void Initialize(Engine engine)
     {
@@ -40,13 +44,18 @@ internal sealed unsafe class RenderModule : IBackendModule
     /// <summary>Inside the frame's draw step, in module order (3D, then UI).</summary>
     public void Draw(Engine engine)
     {
+        FoldedShade = null;
         if (shader is null || meshes is null) return;
         DrawCalls = 0;
         var world = engine.FindSystem<RenderWorld>();
         if (world is not null)
         {
             world.GetCamerasToDraw(cameraOrder);
-            foreach (var camera in cameraOrder) DrawCamera(world, camera);
+            var screen = engine.GetSystem<InputState>().ScreenSize;
+            FoldedShade = ScreenShade.Find(engine, cameraOrder, screen.X, screen.Y);
+            var shade = FoldedShade?.DrawColor ?? default;
+            // Pictures drawn into textures are shown by the UI above the shade, so they stay as they are.
+            foreach (var camera in cameraOrder) DrawCamera(world, camera, camera.TargetTexture is null ? shade : default);
             RestoreScreenState();
         }
         meshes.EndFrame();
@@ -64,7 +73,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         return false;
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera)
+    private void DrawCamera(RenderWorld world, Camera camera, GameColor shade)
     {
         bool offscreen = camera.TargetTexture is not null;
         if (offscreen) Raylib.BeginTextureMode(TargetFor(camera.TargetTexture!));
@@ -78,7 +87,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        Clear(camera);
+        Clear(camera, shade);
 
         Rlgl.SetMatrixProjection(GlView.ForRaylib(GlView.Projection(camera, rect.Width / rect.Height)));
         Rlgl.SetMatrixModelView(GlView.ForRaylib(GlView.View(camera)));
@@ -92,7 +101,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         var fog = world.Fog;
         bool fogOn = camera.UseFog && fog.Enabled;
         shader!.SetScene(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
-            fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End));
+            fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), new Vector4(shade.R, shade.G, shade.B, shade.A));
 
         drawList.Build(world, camera);
         foreach (ref readonly var item in drawList.Opaque) DrawItem(item);
@@ -100,7 +109,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         if (drawList.Lines.Length > 0)
         {
             Rlgl.DisableBackfaceCulling();
-            foreach (var line in drawList.Lines) LineDrawer.Draw(line, eye);
+            foreach (var line in drawList.Lines) LineDrawer.Draw(line, eye, shade);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
@@ -129,12 +138,12 @@ internal sealed unsafe class RenderModule : IBackendModule
         DrawCalls++;
     }
 
-    private static void Clear(Camera camera)
+    private static void Clear(Camera camera, GameColor shade)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                var c = camera.BackgroundColor;
+                var c = ScreenShade.Apply(camera.BackgroundColor, shade);
                 GlClear.All(new RlColor(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A)));
                 break;
             case CameraClearFlags.DepthOnly:

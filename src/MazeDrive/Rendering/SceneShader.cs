@@ -5,7 +5,7 @@ namespace MazeDrive.Rendering;
 
 /// <summary>
 /// The 3D shader: one directional light, ambient shaded from sky to ground, per-pixel distance fog,
-/// vertex colour times the material colour. Positions and normals stay in the game's own (left-handed)
+/// vertex colour times the material colour, and a menu's screen shade. Positions and normals stay in the game's own (left-handed)
 /// world space; only the view matrix mirrors z for OpenGL, so lighting and fog distances are computed in
 /// game coordinates.
 /// </summary>
@@ -56,6 +56,7 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int fogEnabled;
+        uniform vec4 screenShade;
         out vec4 finalColor;
         void main()
         {
@@ -65,11 +66,13 @@ internal sealed class SceneShader : IDisposable
                 float amount = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, amount);
             }
-            finalColor = vec4(color, fragColor.a);
+            // A menu's dimming, mixed in here rather than blended over the finished picture: over the
+            // colour as the picture would hold it, so lit faces brighter than white come out the same.
+            finalColor = vec4(mix(clamp(color, 0.0, 1.0), screenShade.rgb, screenShade.a), fragColor.a);
         }
         """;
 
-    private readonly int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange, fogEnabled, unlit;
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange, fogEnabled, screenShade, unlit;
     private int unlitValue = -1;
 
     public SceneShader()
@@ -83,13 +86,14 @@ internal sealed class SceneShader : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         fogEnabled = Raylib.GetShaderLocation(Shader, "fogEnabled");
+        screenShade = Raylib.GetShaderLocation(Shader, "screenShade");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the uniforms that hold for one camera pass.</summary>
-    public void SetScene(Vector3 light, Vector3 lightRgb, Vector3 ambient, Vector3 eye, bool fog, Vector3 fogRgb, Vector2 range)
+    /// <summary>Sets the uniforms that hold for one camera pass; <paramref name="shade"/> is mixed into every pixel by its alpha (none at 0).</summary>
+    public void SetScene(Vector3 light, Vector3 lightRgb, Vector3 ambient, Vector3 eye, bool fog, Vector3 fogRgb, Vector2 range, Vector4 shade)
     {
         Raylib.SetShaderValue(Shader, lightDirection, light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColor, lightRgb, ShaderUniformDataType.Vec3);
@@ -98,6 +102,7 @@ internal sealed class SceneShader : IDisposable
         Raylib.SetShaderValue(Shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, fogEnabled, fog ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, screenShade, shade, ShaderUniformDataType.Vec4);
         unlitValue = -1;
     }
 

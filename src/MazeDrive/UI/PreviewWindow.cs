@@ -13,7 +13,7 @@ namespace MazeDrive.UI;
 /// </summary>
 internal sealed class PreviewWindow : IHostContext, IDisposable
 {
-    private readonly IBackendModule[] modules = [new InputModule(), new RenderModule(), new UiModule()];
+    private readonly IBackendModule[] modules;
     private readonly Engine engine;
     private readonly Action draw;
 
@@ -24,6 +24,8 @@ internal sealed class PreviewWindow : IHostContext, IDisposable
     {
         if (!DisplayAvailable) throw new InvalidOperationException("No display: set DISPLAY or run under xvfb-run.");
         this.engine = engine;
+        var scene = new RenderModule();
+        modules = [new InputModule(), scene, new UiModule(scene)];
         draw = Draw;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the sprites are anti-aliased already, and Mesa's software rasteriser pays for every sample.

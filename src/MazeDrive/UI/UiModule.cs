@@ -2,6 +2,7 @@ using System.Numerics;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
+using MazeDrive.Rendering;
 using MazeDrive.Text;
 using Raylib_cs;
 using PColor = MazeDrive.Platform.Core.Color;
@@ -13,9 +14,9 @@ namespace MazeDrive.UI;
 /// <summary>
 /// Draws the UI the engine laid out: images (simple, sliced, filled), labels through the shared text
 /// renderer, in the order of <see cref="UiSystem.DrawList"/>. The sprite set is painted into textures
-/// when the window opens.
+/// when the window opens. A screen shade that the 3D pass of <paramref name="scene"/> already mixed in is left out.
 /// </summary>
-internal sealed class UiModule : IBackendModule
+internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
 {
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
     private SpriteAtlas? atlas;
@@ -58,11 +59,12 @@ internal sealed class UiModule : IBackendModule
     public void Draw(Engine engine)
     {
         var list = engine.GetSystem<UiSystem>().DrawList;
+        var folded = scene?.FoldedShade;
         for (int i = 0; i < list.Count; i++)
         {
             switch (list[i])
             {
-                case Image image: DrawImage(image); break;
+                case Image image when !ReferenceEquals(image, folded): DrawImage(image); break;
                 case Label label: DrawLabel(label); break;
             }
         }

@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        // Two static bodies never collide, yet every pair of touching walls would be kept as a potential
+        // pair and only dropped a little at a time over the first hundred steps, each of them slow until then.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         world.NarrowPhaseFilter = new TriggerFilter(this);
         layers = new LayerFilter(this);
         // Debris never collides with debris: a burst of fragments would otherwise start as one huge pile-up.
@@ -237,25 +240,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>
-    /// Steps the world without time passing until the pairs left over from building a level are pruned
-    /// (a freshly built maze steps several times slower until then). Notifications of these steps are dropped.
-    /// </summary>
-    public void Settle(int steps = 130)
-    {
-        for (int i = 0; i < steps; i++)
-        {
-            BeginContactStep();
-            world.Step(1e-6f, false);
-        }
-        BeginContactStep();
-        ForgetContacts();
-    }
-
-    protected internal override void OnSceneBuilt(int buildIndex)
-    {
-        if (staticBodyCount >= 200) Settle();
-    }
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     protected internal override void OnShutdown() => world.Dispose();
 }

@@ -9,6 +9,41 @@ using Physics = MazeDrive.Platform.Physics.Physics;
 public sealed class BodyTests
 {
     [Fact]
+    public void TouchingStaticColliders_KeepNoPairs_WhileABodyOnThemDoes()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Floor();
+        for (int i = 0; i < 4; i++) PhysicsFixture.Box("Wall" + i, new Vector3(i * 2f, 1f, 0f), new Vector3(2.2f, 2f, 0.2f));
+        f.Steps(1);
+        Assert.Equal(0, PotentialPairs(f.World));
+
+        var box = PhysicsFixture.Box("Box", new Vector3(3f, 2.6f, 0f), Vector3.One);
+        PhysicsFixture.Body(box);
+        f.Steps(100);
+        Assert.NotEqual(0, PotentialPairs(f.World));
+        Assert.Equal(2.5f, box.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void StaticColliderGivenABody_ResolvesAgainstTheStaticsItWasLyingOn()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Floor();
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        f.Steps(5);
+        PhysicsFixture.Body(crate);
+        f.Steps(100);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+    }
+
+    private static int PotentialPairs(PhysicsWorld world)
+    {
+        int pairs = 0;
+        world.Simulation.DynamicTree.EnumerateOverlaps((_, _) => pairs++);
+        return pairs;
+    }
+
+    [Fact]
     public void DynamicBody_FallsOntoFloor_AndRestsOnIt()
     {
         using var f = new PhysicsFixture();
