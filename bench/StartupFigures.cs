@@ -9,8 +9,10 @@ namespace MazeDrive.Bench;
 /// each run in a fresh data folder: boot, main menu, the first Play of a fresh install (level 1), quit;
 /// and a returning player's way into the largest level (Play, the mode, the showroom's Select, the level
 /// menu's last page, level 109). The game notes in its log when its first frame and the game scene were
-/// shown, every frame over 50 ms and at the end its slowest frames; the bench reads those lines and
-/// samples the process's peak memory. Medians over the runs.
+/// shown, every frame over 50 ms, at the end its slowest frames and its peak memory as the kernel counts
+/// it; the bench reads those lines. Peak memory is the larger of the logged peak and the bench's own samples
+/// (every 50 ms; alone they miss whatever the last 50 ms before the exit added, most of a headless run).
+/// Medians over the runs.
 /// </summary>
 internal sealed partial class StartupFigures : IFigureSource
 {
@@ -153,7 +155,7 @@ internal sealed partial class StartupFigures : IFigureSource
 
     private static GameRun ReadLog(string log, DateTime launched, double peakMb, bool windowed)
     {
-        double first = 0, sinceLaunch = 0, scene = 0, bootWorst = 0, worst = 0;
+        double first = 0, sinceLaunch = 0, scene = 0, bootWorst = 0, worst = 0, peak = peakMb;
         int slow = 0;
         bool inGame = false, summarised = false;
         foreach (var line in log.Split('\n'))
@@ -169,6 +171,10 @@ internal sealed partial class StartupFigures : IFigureSource
                 scene = double.Parse(g.Groups[1].Value, CultureInfo.InvariantCulture);
                 inGame = true;
             }
+            else if (PeakMemory().Match(line) is { Success: true } m)
+            {
+                peak = Math.Max(peak, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
             else if (SlowFrame().IsMatch(line) && inGame)
             {
                 slow++;
@@ -181,7 +187,7 @@ internal sealed partial class StartupFigures : IFigureSource
             }
         }
         if (windowed && !summarised) throw new InvalidOperationException("The game's log has no line on its slowest frames.");
-        return new GameRun(first, sinceLaunch, scene, bootWorst, worst, slow, peakMb);
+        return new GameRun(first, sinceLaunch, scene, bootWorst, worst, slow, peak);
     }
 
     [GeneratedRegex(@"^(\S+) \[info\] First frame shown (\d+) ms after start\.")]
@@ -189,6 +195,9 @@ internal sealed partial class StartupFigures : IFigureSource
 
     [GeneratedRegex(@"Game scene shown (\d+) ms after start\.")]
     private static partial Regex GameScene();
+
+    [GeneratedRegex(@"Peak memory ([\d.]+) MB\.")]
+    private static partial Regex PeakMemory();
 
     [GeneratedRegex(@"Slow frame: (\d+) ms")]
     private static partial Regex SlowFrame();

@@ -10,7 +10,11 @@ internal static class Program
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        NativeHeap.Tune();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program: read the command line, then run the chosen host.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)

@@ -17,7 +17,22 @@ public sealed class HeadlessHostTests : IDisposable
         var data = temp.File("data");
         int code = Program.Run(["--headless", "--frames", "300", "--data-dir", data], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
-        Assert.Contains("started", File.ReadAllText(Path.Combine(data, GameSession.LogFileName)));
+        string log = File.ReadAllText(Path.Combine(data, GameSession.LogFileName));
+        Assert.Contains("started", log);
+        if (OperatingSystem.IsLinux()) Assert.Matches(@"Peak memory \d+\.\d MB\.", log);
+    }
+
+    [Theory]
+    [InlineData("VmHWM:\t  196020 kB", 191.43)]
+    [InlineData("VmHWM: 0 kB", 0.0)]
+    [InlineData("VmHWM:\t  196020", null)]
+    [InlineData("VmHWM:\t  -5 kB", null)]
+    [InlineData("VmHWM:\t  many kB", null)]
+    public void PeakMemory_ReadsTheKernelsLine_AndRefusesAnythingElse(string line, double? megabytes)
+    {
+        var read = PeakMemory.Parse(line);
+        Assert.Equal(megabytes.HasValue, read.HasValue);
+        if (megabytes is { } expected) Assert.Equal(expected, read!.Value, 0.01);
     }
 
     private sealed class CountingDriver(int frames, int exitCode) : IFrameDriver

@@ -82,5 +82,10 @@ public sealed class FirstLevelWarmup : Behaviour
         worker = null;
         failure = null;
         Enabled = false;
+        // The private engine's level is garbage now, and no collection has run yet: the young generation's
+        // budget comes from the CPU's cache size, and on a large cache it exceeds all that a boot, the menu and
+        // the first level allocate. Collecting it here (about a millisecond, on the boot screen) lets the game
+        // scene reuse that memory instead of touching more: about 1 MB less at the peak.
+        GC.Collect(0);
     }
 }

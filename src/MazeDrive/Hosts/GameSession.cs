@@ -1,3 +1,4 @@
+using System.Globalization;
 using MazeDrive.Cli;
 using MazeDrive.Gallery;
 using MazeDrive.Platform.Core;
@@ -87,6 +88,7 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public int ExitCodeAfterSaving(int exitCode)
     {
+        if (PeakMemory.Megabytes() is { } peak) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Peak memory {peak:0.0} MB."));
         Engine.Prefs.Flush();
         if (Engine.Prefs is not FilePreferences { IsDirty: true }) return exitCode;
         Log.Error($"Progress could not be saved in {DataFolderPath}; this run's changes are lost.");

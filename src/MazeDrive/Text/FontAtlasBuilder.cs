@@ -30,7 +30,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Uploads the atlas (needs a window) and hands the glyphs over to the returned font.</summary>
     public Font ToFont()
     {
-        var texture = Raylib.LoadTextureFromImage(Image);
+        var texture = CoverTexture.Load(Image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // The glyph bitmaps live on in the atlas texture; keep only their metrics.
         for (int i = 0; i < Count; i++)

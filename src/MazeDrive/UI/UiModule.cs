@@ -21,7 +21,7 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
     private SpriteAtlas? atlas;
     private Texture2D texture;
-    private Task<(SpriteAtlas Atlas, byte[] Mips, int Levels)>? painting;
+    private Task<SpriteAtlas>? painting;
 
     /// <summary>
     /// Starts painting the sprite set and rasterising the fonts on worker threads (no window needed), so
@@ -31,12 +31,7 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
     {
         if (painting is not null || atlas is not null) return;
         var sprites = new List<Sprite>(engine.GetSystem<UiSystem>().Sprites.All);
-        painting = Task.Run(() =>
-        {
-            var painted = SpriteAtlas.Paint(sprites);
-            var (mips, levels) = painted.MipChain();
-            return (painted, mips, levels);
-        });
+        painting = Task.Run(() => SpriteAtlas.Paint(sprites));
         TextRenderer.StartPreparing();
     }
 
@@ -44,15 +39,15 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
     public unsafe void Initialize(Engine engine)
     {
         StartPreparing(engine);
-        var (painted, mips, levels) = painting!.GetAwaiter().GetResult();
-        // The pixels live on in the texture; the task would otherwise hold the whole mip chain for good.
+        atlas = painting!.GetAwaiter().GetResult();
         painting = null;
-        atlas = painted;
-        fixed (byte* data = mips)
+        fixed (byte* data = atlas.MipChain)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
+        // The pixels live on in the texture; only the places are needed from here on.
+        atlas.Dispose();
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         TextRenderer.Load();
     }

@@ -10,7 +10,7 @@ public sealed class SpriteAtlasTests
     public void EverySprite_IsPainted_PackedWithoutOverlap_AndCopiedExactly()
     {
         var sprites = new SpriteLibrary().All.ToList();
-        var atlas = SpriteAtlas.Paint(sprites);
+        using var atlas = SpriteAtlas.Paint(sprites);
         var places = new List<(string Name, int X, int Y, int W, int H)>();
         foreach (var sprite in sprites)
         {
@@ -28,6 +28,10 @@ public sealed class SpriteAtlasTests
                 for (int x = 0; x < picture.Width; x += 5)
                     Assert.Equal(picture.Pixels[(y * picture.Width + x) * 4 + 3], atlas.Pixels[((p.Y + y) * atlas.Width + p.X + x) * 4 + 3]);
         }
+        // No more rows than the lowest sprite needs, rounded up to whole mip steps.
+        int bottom = places.Max(p => p.Y + p.H + SpriteAtlas.Padding);
+        Assert.Equal(0, atlas.Height % SpriteAtlas.RowMultiple);
+        Assert.InRange(atlas.Height - bottom, 0, SpriteAtlas.RowMultiple - 1);
         for (int i = 0; i < places.Count; i++)
             for (int j = i + 1; j < places.Count; j++)
             {
@@ -44,7 +48,7 @@ public sealed class SpriteAtlasTests
     {
         var solid = new SpriteCanvas(4, 4);
         solid.Fill(solid.Rect(0, 0, 1, 1), Color.Red);
-        var atlas = new SpriteAtlas([("a", solid), ("b", new SpriteCanvas(4, 4))], width: 64);
+        using var atlas = new SpriteAtlas([("a", solid), ("b", new SpriteCanvas(4, 4))], width: 64);
         Assert.True(atlas.TryGetPlace("a", out var p));
         int Alpha(int x, int y) => atlas.Pixels[(y * atlas.Width + x) * 4 + 3];
         Assert.Equal(255, Alpha(p.X - SpriteAtlas.Padding, p.Y - SpriteAtlas.Padding));
@@ -54,36 +58,48 @@ public sealed class SpriteAtlasTests
     [Fact]
     public void MipChain_HalvesDownToOnePixel_EachLevelTheMeanOfTheOneAbove()
     {
-        // A red sprite in the top-left corner of a 64x32 atlas; the rest is clear.
+        // A red sprite in the top-left corner of a 32x64 atlas; the rest is clear.
         var solid = new SpriteCanvas(4, 4);
         solid.Fill(solid.Rect(0, 0, 1, 1), Color.Red);
-        var atlas = new SpriteAtlas([("a", solid)], width: 64);
-        Assert.Equal((64, 32), (atlas.Width, atlas.Height));
+        using var atlas = new SpriteAtlas([("a", solid)], width: 32);
+        Assert.Equal((32, SpriteAtlas.RowMultiple), (atlas.Width, atlas.Height));
 
-        var (chain, levels) = atlas.MipChain();
+        var chain = atlas.MipChain.ToArray();
+        int levels = atlas.Levels;
 
-        // 64x32, 32x16, 16x8, 8x4, 4x2, 2x1, 1x1, one after another.
+        // 32x64, 16x32, 8x16, 4x8, 2x4, 1x2, 1x1, one after another.
         Assert.Equal(7, levels);
-        Assert.Equal(4 * (64 * 32 + 32 * 16 + 16 * 8 + 8 * 4 + 4 * 2 + 2 + 1), chain.Length);
-        Assert.Equal(atlas.Pixels, chain[..atlas.Pixels.Length]);
-        int offset = 0, width = 64, height = 32;
+        Assert.Equal(4 * (32 * 64 + 16 * 32 + 8 * 16 + 4 * 8 + 2 * 4 + 2 + 1), chain.Length);
+        Assert.True(atlas.Pixels.SequenceEqual(chain.AsSpan(0, atlas.Pixels.Length)));
+        int offset = 0, width = 32, height = 64;
         for (int level = 1; level < levels; level++)
         {
-            int above = offset, aboveWidth = width, aboveHeight = height;
+            int above = offset, aboveWidth = width;
             offset += width * height * 4;
-            width /= 2;
-            height = Math.Max(1, height / 2);
+            width = Math.Max(1, width / 2);
+            height /= 2;
             for (int y = 0; y < height; y++)
                 for (int x = 0; x < width; x++)
                 {
                     int sum = 0;
                     foreach (var (dx, dy) in new[] { (0, 0), (1, 0), (0, 1), (1, 1) })
-                        sum += chain[above + (Math.Min(2 * y + dy, aboveHeight - 1) * aboveWidth + 2 * x + dx) * 4 + 3];
+                        sum += chain[above + ((2 * y + dy) * aboveWidth + Math.Min(2 * x + dx, aboveWidth - 1)) * 4 + 3];
                     Assert.Equal((sum + 2) >> 2, chain[offset + (y * width + x) * 4 + 3]);
                 }
         }
         // The last level is the atlas's mean cover, and the red sprite shows in it.
         Assert.InRange(chain[^1], 1, 254);
+    }
+
+    [Fact]
+    public void Dispose_FreesThePixels_ButKeepsThePlaces()
+    {
+        var atlas = new SpriteAtlas([("a", new SpriteCanvas(4, 4))], width: 64);
+        atlas.Dispose();
+        Assert.True(atlas.TryGetPlace("a", out var p));
+        Assert.Equal((SpriteAtlas.Padding, SpriteAtlas.Padding, 4, 4), p);
+        Assert.Throws<ObjectDisposedException>(() => atlas.MipChain.Length);
+        atlas.Dispose();
     }
 
     [Theory]

@@ -17,11 +17,11 @@ public sealed class BodyTests
         f.Steps(1);
         Assert.Equal(0, PotentialPairs(f.World));
 
-        var box = PhysicsFixture.Box("Box", new Vector3(3f, 2.6f, 0f), Vector3.One);
+        var box = PhysicsFixture.Box("Box", new Vector3(3f, 1.5f, 2f), Vector3.One);
         PhysicsFixture.Body(box);
         f.Steps(100);
         Assert.NotEqual(0, PotentialPairs(f.World));
-        Assert.Equal(2.5f, box.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
     }
 
     [Fact]
