@@ -37,6 +37,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         meshes = new GpuMeshCache();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        underlay.Prepare();
     }
 
     /// <summary>Before each engine frame (input is polled here).</summary>

@@ -152,6 +152,25 @@ internal sealed unsafe class StaticUnderlay : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Right after the window opened: makes a small picture and copies one pixel of it into the window. The
+    /// software renderer compiles its copying code on the first copy (about 30 ms), which would otherwise fall
+    /// on the frame that first opens the map; the window's next clear covers the pixel. A copy that fails here
+    /// would fail there too, and cameras draw directly from then on.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!Available) return;
+        width = height = 8;
+        if (BeginCapture(Raylib_cs.Color.Black))
+        {
+            EndCapture(0);
+            CopyTo(0, (0, 0, 1, 1));
+        }
+        Release();
+        width = height = 0;
+    }
+
     /// <summary>Once a frame, after every camera: frees the picture when no camera used it.</summary>
     public void EndFrame()
     {
