@@ -51,52 +51,25 @@ internal sealed partial class StartupFigures : IFigureSource
         RunToEnd("dotnet", ["build", project, "-v", "q", "-nologo"], Path.GetTempPath());
         string exe = Path.Combine(project, "bin", "Debug", "net10.0", OperatingSystem.IsWindows() ? "MazeDrive.exe" : "MazeDrive");
 
-        var first = new List<double>();
-        var menu = new List<double>();
-        var switchFrame = new List<double>();
-        var worst = new List<double>();
-        var slow = new List<double>();
-        var rss = new List<double>();
-        for (int i = 0; i < Runs; i++)
-        {
-            var run = RunGame(exe, [], headless: false, FirstPlay);
-            first.Add(run.FirstFrameMs);
-            menu.Add(run.GameSceneMs - BootSeconds * 1000);
-            switchFrame.Add(run.BootSlowestFrameMs);
-            worst.Add(run.SlowestFrameMs);
-            slow.Add(run.SlowFrames);
-            rss.Add(run.PeakRssMb);
-        }
-        yield return new Figure("startup.first_frame_ms", Median(first), "ms");
-        yield return new Figure("startup.menu_ready_ms", Median(menu), "ms");
-        yield return new Figure("load.game_scene_worst_frame_ms", Median(switchFrame), "ms");
-        yield return new Figure("load.first_level1_worst_frame_ms", Median(worst), "ms");
-        yield return new Figure("load.first_level1_frames_over_50ms", Median(slow), "frames");
-        yield return new Figure("mem.peak_rss_windowed_mb", Median(rss), "MB");
+        var firstPlay = Repeat(Runs, () => RunGame(exe, [], headless: false, FirstPlay));
+        yield return new Figure("startup.first_frame_ms", Median(firstPlay, r => r.FirstFrameMs), "ms");
+        yield return new Figure("startup.menu_ready_ms", Median(firstPlay, r => r.GameSceneMs - BootSeconds * 1000), "ms");
+        yield return new Figure("load.game_scene_worst_frame_ms", Median(firstPlay, r => r.BootSlowestFrameMs), "ms");
+        yield return new Figure("load.first_level1_worst_frame_ms", Median(firstPlay, r => r.SlowestFrameMs), "ms");
+        yield return new Figure("load.first_level1_frames_over_50ms", Median(firstPlay, r => r.SlowFrames), "frames");
+        yield return new Figure("mem.peak_rss_windowed_mb", Median(firstPlay, r => r.PeakRssMb), "MB");
 
-        var largestWorst = new List<double>();
-        var largestSlow = new List<double>();
-        var largestRss = new List<double>();
-        for (int i = 0; i < Runs; i++)
-        {
-            var run = RunGame(exe, [], headless: false, LargestLevel, ReturningPlayer);
-            largestWorst.Add(run.SlowestFrameMs);
-            largestSlow.Add(run.SlowFrames);
-            largestRss.Add(run.PeakRssMb);
-        }
-        yield return new Figure("load.first_level108_worst_frame_ms", Median(largestWorst), "ms");
-        yield return new Figure("load.first_level108_frames_over_50ms", Median(largestSlow), "frames");
-        yield return new Figure("mem.peak_rss_windowed_level108_mb", Median(largestRss), "MB");
+        var largest = Repeat(Runs, () => RunGame(exe, [], headless: false, LargestLevel, ReturningPlayer));
+        yield return new Figure("load.first_level108_worst_frame_ms", Median(largest, r => r.SlowestFrameMs), "ms");
+        yield return new Figure("load.first_level108_frames_over_50ms", Median(largest, r => r.SlowFrames), "frames");
+        yield return new Figure("mem.peak_rss_windowed_level108_mb", Median(largest, r => r.PeakRssMb), "MB");
 
-        var headless = new List<double>();
-        for (int i = 0; i < 3; i++) headless.Add(RunGame(exe, [], headless: true, FirstPlay).PeakRssMb);
-        yield return new Figure("mem.peak_rss_headless_mb", Median(headless), "MB");
+        var headless = Repeat(3, () => RunGame(exe, [], headless: true, FirstPlay));
+        yield return new Figure("mem.peak_rss_headless_mb", Median(headless, r => r.PeakRssMb), "MB");
 
         // The play command itself: the build check of `dotnet run` comes before the game's own start.
-        var command = new List<double>();
-        for (int i = 0; i < 3; i++)
-            command.Add(RunGame("dotnet", ["run", "--project", project, "--"], headless: false, FirstPlay).FirstFrameSinceLaunchMs);
-        yield return new Figure("startup.play_command_first_frame_ms", Median(command), "ms");
+        var command = Repeat(3, () => RunGame("dotnet", ["run", "--project", project, "--"], headless: false, FirstPlay));
+        yield return new Figure("startup.play_command_first_frame_ms", Median(command, r => r.FirstFrameSinceLaunchMs), "ms");
     }
 
     /// <param name="BootSlowestFrameMs">The slowest frame after the first, up to the game scene's first (the boot's switch included).</param>
@@ -223,8 +196,16 @@ internal sealed partial class StartupFigures : IFigureSource
         throw new InvalidOperationException("The repository (MazeDrive.slnx) was not found above the bench.");
     }
 
-    private static double Median(List<double> values)
+    private static List<GameRun> Repeat(int times, Func<GameRun> run)
     {
+        var runs = new List<GameRun>(times);
+        for (int i = 0; i < times; i++) runs.Add(run());
+        return runs;
+    }
+
+    private static double Median(List<GameRun> runs, Func<GameRun, double> figure)
+    {
+        var values = runs.ConvertAll(r => figure(r));
         values.Sort();
         return values[values.Count / 2];
     }

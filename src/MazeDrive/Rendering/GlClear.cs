@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using MazeDrive.Platform.Core;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -45,13 +44,8 @@ internal static unsafe class GlClear
 
     private static delegate* unmanaged<uint, void> Find()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        // The library stays loaded for the life of the process, as the driver does.
-        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glClear", out var clear))
-            return (delegate* unmanaged<uint, void>)clear;
-        Log.Warning($"Rendering: no glClear in {library}; clearing through Raylib, which costs the software renderer more.");
-        return null;
+        nint clear = GlLibrary.Find("glClear");
+        if (clear == 0) Log.Warning($"Rendering: no glClear in {GlLibrary.Name}; clearing through Raylib, which costs the software renderer more.");
+        return (delegate* unmanaged<uint, void>)clear;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Rendering;
 using Raylib_cs;
@@ -236,14 +235,13 @@ internal sealed unsafe class StaticUnderlay : IDisposable
 
         public static Gl? Find()
         {
-            if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var lib)) return null;
             var gl = new Gl();
             bool ok = true;
             nint Get(string name)
             {
-                if (NativeLibrary.TryGetExport(lib, name, out var p)) return p;
-                ok = false;
-                return 0;
+                nint address = GlLibrary.Find(name);
+                ok &= address != 0;
+                return address;
             }
             gl.GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenFramebuffers");
             gl.DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using MazeDrive.Platform.Core;
+using MazeDrive.Rendering;
 using Raylib_cs;
 
 namespace MazeDrive.Text;
@@ -45,13 +46,8 @@ internal static unsafe class CoverTexture
 
     private static delegate* unmanaged<int, int, int*, void> Find()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        // The library stays loaded for the life of the process, as the driver does.
-        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glTexParameteriv", out var set))
-            return (delegate* unmanaged<int, int, int*, void>)set;
-        Log.Warning($"Fonts: no glTexParameteriv in {library}; the font atlases go up at two bytes a pixel.");
-        return null;
+        nint set = GlLibrary.Find("glTexParameteriv");
+        if (set == 0) Log.Warning($"Fonts: no glTexParameteriv in {GlLibrary.Name}; the font atlases go up at two bytes a pixel.");
+        return (delegate* unmanaged<int, int, int*, void>)set;
     }
 }

@@ -158,15 +158,14 @@ internal static class StaticBatcher
 
         var first = members[0];
         var last = members[^1];
-        var merged = new Mesh($"Static {group.Material.Name} ({first.ChunkX}, {first.ChunkZ})-({last.ChunkX}, {last.ChunkZ})")
+        return new Mesh($"Static {group.Material.Name} ({first.ChunkX}, {first.ChunkZ})-({last.ChunkX}, {last.ChunkZ})")
         {
             Vertices = positions,
             Normals = normals,
             Uv = uv,
             Colors = colors,
+            Triangles = indices,
         };
-        merged.SetTriangles(indices, 0);
-        return merged;
     }
 
     private static void Fill(StaticBatch batch, VertexMap map)
@@ -223,15 +222,14 @@ internal static class StaticBatcher
             }
         }
 
-        var merged = new Mesh($"Static {batch.Material.Name} ({batch.ChunkX}, {batch.ChunkZ})")
+        batch.Mesh = new Mesh($"Static {batch.Material.Name} ({batch.ChunkX}, {batch.ChunkZ})")
         {
             Vertices = positions,
             Normals = normals,
             Uv = uv,
             Colors = colors,
+            Triangles = indices,
         };
-        merged.SetTriangles(indices, 0);
-        batch.Mesh = merged;
         batch.Bounds = bounds;
     }
 
