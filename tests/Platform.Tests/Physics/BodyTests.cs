@@ -19,8 +19,14 @@ public sealed class BodyTests
 
         var box = PhysicsFixture.Box("Box", new Vector3(3f, 1.5f, 2f), Vector3.One);
         PhysicsFixture.Body(box);
-        f.Steps(100);
-        Assert.NotEqual(0, PotentialPairs(f.World));
+        // Once the box rests it may fall asleep, and the library then drops its pair too; it had one on the way.
+        int most = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            f.Steps(1);
+            most = Math.Max(most, PotentialPairs(f.World));
+        }
+        Assert.NotEqual(0, most);
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
     }
 
