@@ -27,9 +27,7 @@ public sealed class AdOverlay : Behaviour
     private BannerView? topShown;
     private BannerView? rectangleShown;
     private BannerView? smallShown;
-    private bool frozen;
-    private float scaleBeforeAd = 1f;
-    private int scaleWritesAtFreeze;
+    private bool holding;
     private int shownSecond = -1;
     private bool shownWatched;
 
@@ -77,13 +75,10 @@ public sealed class AdOverlay : Behaviour
             Unfreeze();
             return;
         }
-        if (!frozen)
+        if (!holding)
         {
-            frozen = true;
-            var time = Engine.Current.Time;
-            scaleBeforeAd = time.TimeScale;
-            time.TimeScale = 0f;
-            scaleWritesAtFreeze = time.TimeScaleWrites;
+            holding = true;
+            Engine.Current.Time.Hold(this);
             shownSecond = -1;
         }
         FullScreen.Show(ad.Creative);
@@ -103,13 +98,15 @@ public sealed class AdOverlay : Behaviour
         CloseButton?.SceneObject.SetActive(ad.CanClose);
     }
 
-    /// <summary>Gives the game its time back, unless the game set the time scale itself meanwhile (a pause under the ad, a reward).</summary>
+    /// <summary>
+    /// Gives the game its time back. The ad never wrote the time scale, so whatever the game set meanwhile
+    /// (a pause under the ad, a reward) stands, and an overlay of the scene being replaced cannot leave a
+    /// stop behind for the next one.
+    /// </summary>
     private void Unfreeze()
     {
-        if (!frozen) return;
-        frozen = false;
-        var time = Engine.Current.Time;
-        if (time.TimeScaleWrites == scaleWritesAtFreeze) time.TimeScale = scaleBeforeAd;
+        holding = false;
+        Engine.Current.Time.Release(this);
     }
 
     public void CloseFullScreen() => Network.Showing?.Close();

@@ -147,6 +147,12 @@ public sealed partial class GameMaster
 
     private const float EntryDoorsOpen = 90f;
 
+    /// <summary>
+    /// Degrees a second the entrance leaves swing: open in 1.5 s, so the player drives out of the bay at
+    /// once rather than waiting out a slow swing while the clock already runs.
+    /// </summary>
+    private const float EntryDoorsSpeed = 60f;
+
     protected override void FixedUpdate()
     {
         // The stored wallet is what the total counts to: a coin picked up changes it as well as a bonus or a purchase.
@@ -158,7 +164,7 @@ public sealed partial class GameMaster
 
         if (EntryDoorsOpening)
         {
-            float step = 8f * Time.FixedDeltaTime;
+            float step = EntryDoorsSpeed * Time.FixedDeltaTime;
             // A full quarter turn, so the open leaves lie flat against the walls beside the doorway.
             FirstEntryDoorAngle = GameMath.MoveTowards(FirstEntryDoorAngle, -EntryDoorsOpen, step);
             SecondEntryDoorAngle = GameMath.MoveTowards(SecondEntryDoorAngle, EntryDoorsOpen, step);

@@ -322,14 +322,18 @@ public sealed partial class GameMaster
         GuardAd(static ads => ads.ShowTopBanner());
     }
 
-    /// <summary>The opening interstitial: once per process, a second after the game scene first starts.</summary>
+    /// <summary>
+    /// The opening interstitial: once per process, a second after the game scene first starts. A player
+    /// quick enough to start a level within that second has had the level-start ad instead; a second ad
+    /// would cover the level they are already driving.
+    /// </summary>
     private IEnumerator ShowOpeningInterstitial()
     {
         yield return new WaitForSeconds(1f);
         if (!OpeningAdRequested)
         {
             Log.Info("dellll");
-            GuardAd(static ads => ads.ShowInterstitialAd());
+            if (!LevelRunning) GuardAd(static ads => ads.ShowInterstitialAd());
             OpeningAdRequested = true;
         }
     }

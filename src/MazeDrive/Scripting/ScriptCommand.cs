@@ -6,8 +6,9 @@ namespace MazeDrive.Scripting;
 internal sealed record ScriptCommand(int LineNumber, string Line, string Verb, string[] Args)
 {
     public const string Usage =
-        "frames N | wait SECONDS | tap NAME | drag X1 Y1 X2 Y2 SECONDS | key NAME SECONDS | screenshot FILE | " +
-        "resize WIDTH HEIGHT | dump-prefs FILE | expect-pref KEY VALUE | expect-visible NAME | expect-text NAME TEXT | quit";
+        "frames N | wait SECONDS | wait-visible NAME SECONDS | tap NAME | drag X1 Y1 X2 Y2 SECONDS | key NAME SECONDS | " +
+        "key-down NAME | key-up NAME | screenshot FILE | resize WIDTH HEIGHT | dump-prefs FILE | expect-pref KEY VALUE | " +
+        "expect-visible NAME | expect-text NAME TEXT | expect-car-moves METRES SECONDS | quit";
 
     /// <summary>Parses one line; blank lines and <c>#</c> comments give null. Bad lines throw <see cref="FormatException"/> with the reason.</summary>
     public static ScriptCommand? Parse(int lineNumber, string line)
@@ -23,10 +24,11 @@ internal sealed record ScriptCommand(int LineNumber, string Line, string Verb, s
             "wait" => Exactly(rest, 1, "SECONDS"),
             "drag" => Exactly(rest, 5, "X1 Y1 X2 Y2 SECONDS"),
             "resize" => Exactly(rest, 2, "WIDTH HEIGHT"),
+            "expect-car-moves" => Exactly(rest, 2, "METRES SECONDS"),
             "quit" => Exactly(rest, 0, ""),
             // Names, files and texts keep their inner spaces.
-            "tap" or "expect-visible" or "screenshot" or "dump-prefs" => Rest(rest, verb),
-            "key" => SplitLast(rest, "NAME SECONDS"),
+            "tap" or "expect-visible" or "screenshot" or "dump-prefs" or "key-down" or "key-up" => Rest(rest, verb),
+            "key" or "wait-visible" => SplitLast(rest, "NAME SECONDS"),
             "expect-pref" or "expect-text" => SplitFirst(rest, verb == "expect-pref" ? "KEY VALUE" : "NAME TEXT"),
             _ => throw new FormatException($"unknown command '{verb}' (commands: {Usage})"),
         };
@@ -48,7 +50,11 @@ internal sealed record ScriptCommand(int LineNumber, string Line, string Verb, s
                     if (!int.TryParse(Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int size) || size is < 1 or > 16384)
                         throw new FormatException($"resize needs window sizes from 1 to 16384 pixels, not '{Args[i]}'");
                 break;
-            case "key": Seconds(1); break;
+            case "key" or "wait-visible": Seconds(1); break;
+            case "expect-car-moves":
+                Seconds(0);
+                Seconds(1);
+                break;
             case "drag":
                 for (int i = 0; i < 4; i++) Number(i);
                 Seconds(4);

@@ -118,6 +118,16 @@ internal sealed class ScriptRunner : IFrameDriver
             case "wait":
                 for (int i = 0, n = FramesFor(c.Seconds(0), host); i < n; i++) yield return true;
                 break;
+            case "wait-visible":
+            {
+                int n = FramesFor(c.Seconds(1), host);
+                for (int i = 0; !IsVisible(engine, c.Args[0]); i++)
+                {
+                    if (i >= n) throw new ScriptFailure($"'{c.Args[0]}' did not become visible within {c.Args[1]} s");
+                    yield return true;
+                }
+                break;
+            }
             case "tap":
             {
                 var point = TapPoint(engine, c.Args[0]);
@@ -153,6 +163,24 @@ internal sealed class ScriptRunner : IFrameDriver
                 for (int i = 0, n = Math.Max(1, FramesFor(c.Seconds(1), host)); i < n; i++) yield return true;
                 input.SetKey(key, false);
                 yield return true;
+                break;
+            }
+            case "key-down" or "key-up":
+                if (!KeyNames.TryParse(c.Args[0], out var held)) throw new ScriptFailure($"no key is called '{c.Args[0]}'");
+                input.SetKey(held, c.Verb == "key-down");
+                break;
+            case "expect-car-moves":
+            {
+                var start = CarPosition(engine) ?? throw new ScriptFailure("there is no car in a level");
+                float metres = c.Seconds(0);
+                int n = FramesFor(c.Seconds(1), host);
+                for (int i = 0; ; i++)
+                {
+                    var now = CarPosition(engine) ?? throw new ScriptFailure("the car went away");
+                    if (Vector3.Distance(start, now) >= metres) break;
+                    if (i >= n) throw new ScriptFailure($"the car moved {Vector3.Distance(start, now):0.00} m in {c.Args[1]} s, not {c.Args[0]} m");
+                    yield return true;
+                }
                 break;
             }
             case "screenshot":
@@ -209,6 +237,15 @@ internal sealed class ScriptRunner : IFrameDriver
     {
         engine.MakeCurrent();
         return SceneObject.Find(name);
+    }
+
+    /// <summary>Where the player's car stands: the active object tagged "Player" that has a body (the showroom's stage has none).</summary>
+    private static Vector3? CarPosition(Engine engine)
+    {
+        engine.MakeCurrent();
+        foreach (var candidate in SceneObject.FindGameObjectsWithTag("Player"))
+            if (candidate.GetComponent<Platform.Physics.Rigidbody>() is not null) return candidate.Transform.Position;
+        return null;
     }
 
     private static bool IsVisible(Engine engine, string name)

@@ -5,11 +5,15 @@ namespace MazeDrive.Platform.Core;
 /// <see cref="FixedDeltaTime"/> seconds of scaled time each, as many per frame as the scaled time
 /// accumulated. Time scale 0 gives frame time 0 and no fixed steps; 0.01 stretches everything a hundredfold.
 /// Time advances per frame, not per wall clock, so headless runs are deterministic.
+/// An overlay that covers the whole game (a full-screen ad) stops time with <see cref="Hold"/> instead of
+/// writing the time scale: the game's own scale goes on underneath and is there, untouched, when the
+/// last hold is released, whatever order the holds and the game's own stops come and go in.
 /// </summary>
 public sealed class GameTime
 {
     private float timeScale = 1f;
     private double fixedAccumulator;
+    private readonly List<object> holders = [];
 
     /// <summary>Seconds of scaled time in one physics step.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -27,8 +31,20 @@ public sealed class GameTime
         }
     }
 
-    /// <summary>How often the time scale has been set, even to the value it had: who stopped the game can tell whether anyone else touched it since.</summary>
+    /// <summary>How often the time scale has been set, even to the value it had.</summary>
     public int TimeScaleWrites { get; private set; }
+
+    /// <summary>Someone holds the game still: frames pass with no scaled time, whatever <see cref="TimeScale"/> says.</summary>
+    public bool IsHeld => holders.Count > 0;
+
+    /// <summary>Stops scaled time until <paramref name="holder"/> releases it; holding twice is one hold.</summary>
+    public void Hold(object holder)
+    {
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    /// <summary>Ends <paramref name="holder"/>'s hold; releasing what is not held does nothing.</summary>
+    public void Release(object holder) => holders.Remove(holder);
 
     /// <summary>Scaled seconds of this frame, or the fixed step inside a physics step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
@@ -49,7 +65,7 @@ public sealed class GameTime
     {
         float real = (float)Math.Clamp(unscaledDelta, 0.0, MaximumDeltaTime);
         UnscaledDeltaTime = real;
-        FrameDeltaTime = real * timeScale;
+        FrameDeltaTime = IsHeld ? 0f : real * timeScale;
         UnscaledTime += real;
         Time += FrameDeltaTime;
         fixedAccumulator += FrameDeltaTime;

@@ -391,14 +391,15 @@ public sealed class AdsCallerManagerTests
         ads.StartUp();
         ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
         ads.Manager.ShowInterstitialAd();
-        ads.Frames(1);
-        Assert.Equal(0f, Time.TimeScale);
+        ads.Frames(2);
+        Assert.Equal((0f, 1f), (ads.Engine.Time.FrameDeltaTime, Time.TimeScale));
         Assert.True(FullScreenShown(ads));
 
         ads.Seconds(3.1f);
         ads.Network.Showing!.Close();
-        ads.Frames(1);
-        Assert.Equal(1f, Time.TimeScale);
+        ads.Frames(2);
+        Assert.False(ads.Engine.Time.IsHeld);
+        Assert.True(ads.Engine.Time.FrameDeltaTime > 0f);
         Assert.False(FullScreenShown(ads));
     }
 

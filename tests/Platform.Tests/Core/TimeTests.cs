@@ -43,6 +43,37 @@ public sealed class TimeTests
         Assert.Equal(!called, probe.IsInvoking(nameof(Probe.Ping)));
     }
 
+    // Two overlays over a game that stops and starts itself meanwhile: whichever lets go last, the game
+    // gets its own time scale back, the one it set last, and never one an overlay remembered.
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    public void Holds_StopTime_AndLeaveTheGamesOwnScaleAsTheGameLastSetIt(bool firstReleasedFirst, float scaleSetUnderTheHolds)
+    {
+        using var w = new World();
+        var counter = new SceneObject("o").AddComponent<StepCounter>();
+        object first = new(), second = new();
+        var time = w.Engine.Time;
+        time.Hold(first);
+        time.Hold(second);
+        time.Hold(second);
+        Time.TimeScale = scaleSetUnderTheHolds;
+        w.Frames(60);
+        Assert.Equal(0, counter.Steps);
+
+        time.Release(firstReleasedFirst ? first : second);
+        w.Frames(60);
+        Assert.Equal(0, counter.Steps);
+        time.Release(firstReleasedFirst ? second : first);
+        time.Release(first);
+        Assert.False(time.IsHeld);
+        Assert.Equal(scaleSetUnderTheHolds, Time.TimeScale);
+        w.Frames(60);
+        Assert.Equal(scaleSetUnderTheHolds == 0f ? 0 : 50, counter.Steps);
+    }
+
     [Fact]
     public void InvokeRepeating_RunsEveryPeriod_UntilCancelled()
     {
