@@ -37,6 +37,9 @@ public sealed class CarContacts : Behaviour
     public float SecondsSinceFreeze;
     public bool FloorCleanupArmed;
 
+    /// <summary>Put back just clear of the floor, so it lands at once and the first press drives.</summary>
+    private static readonly Vector3 RespawnLift = new(0f, 0.3f, 0f);
+
     private Rigidbody? body;
     // The car has more than one collider (its body and the warning probe), so one pickup can report twice
     // in a step; what the car has taken goes away only at the end of the frame, and is not taken again.
@@ -100,8 +103,11 @@ public sealed class CarContacts : Behaviour
                 Prefs.SetInt("coin_Collected", Prefs.GetInt("coin_Collected") + 1);
             }
             CheckExit();
-            RespawnPosition = obj.Transform.Position;
-            RespawnRotation = obj.Transform.EulerAngles;
+            // Back over this coin after a hit, standing as the car stood here and facing the way it went
+            // on: the coin's own turn says nothing about the corridor, and could put the car nose to a wall.
+            var coin = obj.Transform.Position;
+            RespawnPosition = new Vector3(coin.X, Transform.Position.Y, coin.Z);
+            RespawnRotation = new Vector3(0f, Transform.EulerAngles.Y, 0f);
             StartRoutine(BlockCoinContactsBriefly());
             Take(obj);
             CoinsStillNeeded -= 1;
@@ -151,7 +157,7 @@ public sealed class CarContacts : Behaviour
                 body.Velocity = Vector3.Zero;
                 body.AngularVelocity = Vector3.Zero;
             }
-            Transform.Position = RespawnPosition + new Vector3(0f, 2f, 0f);
+            Transform.Position = RespawnPosition + RespawnLift;
             Transform.EulerAngles = RespawnRotation;
             Device.Vibrate();
             Master.PlaySound(1);
