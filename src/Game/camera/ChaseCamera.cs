@@ -26,9 +26,17 @@ public abstract class ChaseCamera : Behaviour
         if (!Target.IsAlive()) Target = SceneObject.FindWithTag("Player")?.Transform;
     }
 
+    /// <summary>A target that moves further than this in one frame was put somewhere (a respawn): the camera cuts to it instead of sweeping over the walls.</summary>
+    private const float CutDistance = 8f;
+
+    private Vector3? lastTargetPosition;
+
     /// <summary>One chase step at <paramref name="yaw"/> degrees towards the (set) target.</summary>
     protected void Chase(float yaw)
     {
-        ChasePosition = ChaseRig.Step(Transform, Target!, yaw, Pitch, Roll, DistanceAway, DistanceUp, OcclusionMask, out UnobstructedPosition);
+        var at = Target!.Position;
+        bool cut = lastTargetPosition is { } last && Vector3.DistanceSquared(last, at) > CutDistance * CutDistance;
+        lastTargetPosition = at;
+        ChasePosition = ChaseRig.Step(Transform, Target, yaw, Pitch, Roll, DistanceAway, DistanceUp, OcclusionMask, out UnobstructedPosition, cut);
     }
 }

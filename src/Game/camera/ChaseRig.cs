@@ -25,16 +25,16 @@ internal static class ChaseRig
     public static Vector3 AvoidWall(Vector3 desired, Vector3 hitPoint, Vector3 hitNormal) =>
         new(hitPoint.X + 0.5f * hitNormal.X, desired.Y, hitPoint.Z + 0.5f * hitNormal.Z);
 
-    /// <summary>One late update of a chase camera; <paramref name="camMask"/> is the unobstructed position.</summary>
+    /// <summary>One late update of a chase camera; <paramref name="camMask"/> is the unobstructed position; <paramref name="cut"/> skips the smoothing.</summary>
     public static Vector3 Step(Transform camera, Transform target, float yaw, float cameraHeight, float cameraPan,
-                               float distanceAway, float distanceUp, int occlusionMask, out Vector3 camMask)
+                               float distanceAway, float distanceUp, int occlusionMask, out Vector3 camMask, bool cut = false)
     {
         var position = DesiredPosition(target.Position, yaw, cameraHeight, cameraPan, distanceAway, distanceUp);
         camMask = position;
         var pivot = target.Position + new Vector3(0f, 2f, 0f);
         if (Physics.Linecast(pivot, camMask, out var hit, occlusionMask))
             position = AvoidWall(position, hit.Point, hit.Normal);
-        float fraction = GameMath.Clamp01(Time.DeltaTime * 4f);
+        float fraction = cut ? 1f : GameMath.Clamp01(Time.DeltaTime * 4f);
         camera.Position = Vector3.Lerp(camera.Position, position, fraction);
         camera.LookAt(target.Position);
         return position;

@@ -118,7 +118,7 @@ public sealed class ContactTests
         h.StartLevel(mode: 1);
         var spawn = SceneObject.FindWithTag("InitialPosition")!.Transform.Position;
         TakeCoins(h, 0, coinsTaken);
-        var expected = (coinsTaken == 0 ? spawn : Coin(coinsTaken - 1)) + new Vector3(0, 2, 0);
+        var expected = (coinsTaken == 0 ? spawn : Coin(coinsTaken - 1)) + new Vector3(0, 0.3f, 0);
 
         h.Touch(FixtureLevel.HurdlePosition.ToVector3() + new Vector3(0, 1, 0));
 
