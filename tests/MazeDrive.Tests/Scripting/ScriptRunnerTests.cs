@@ -100,6 +100,11 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("wait -1", "must not be negative")]
     [InlineData("resize 0 500", "sizes from 1 to 16384")]
     [InlineData("resize 1200", "expects WIDTH HEIGHT")]
+    [InlineData("wait-visible HiddenPanel 0.1", "'HiddenPanel' did not become visible within 0.1 s")]
+    [InlineData("wait-visible HiddenPanel soon", "'soon' is not a number")]
+    [InlineData("key-down jump", "no key is called 'jump'")]
+    [InlineData("expect-car-moves 2 1", "there is no car in a level")]
+    [InlineData("expect-car-moves 2", "expects METRES SECONDS")]
     public void FailingCommand_ExitsWithOne_NamingTheLineAndReason(string script, string reason)
     {
         var output = new StringWriter();
@@ -143,6 +148,15 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(3, seen.Count(s => s == "up"));
         Assert.Contains("drag 1280,720", seen);
         Assert.Contains("began 0,0", seen);
+    }
+
+    [Fact]
+    public void KeyDown_HoldsTheKeyOverTheFramesBetween_UntilKeyUp()
+    {
+        var seen = new List<string>();
+        new SceneObject("probe").AddComponent<Probe>().Seen = seen;
+        Assert.Equal(0, Run("key-down up\nframes 4\nkey-up up\nframes 3\nwait-visible Counter 1").ExitCode);
+        Assert.Equal(4, seen.Count(s => s == "up"));
     }
 
     private sealed class Probe : Behaviour
