@@ -69,6 +69,7 @@ public sealed class PathDrawer : Behaviour
     {
         if (pointer.Phase == TouchPhase.Began)
         {
+            HoldsPointer = false;
             // A press on a map-view button is the button's, not the start of a path.
             if (!Engine.Current.GetSystem<UiSystem>().PressTakenByUi && StartsPath(pointer.Position)) Begin();
         }
@@ -91,6 +92,13 @@ public sealed class PathDrawer : Behaviour
             IsDrawing = false;
             SetColor(Crossed);
         }
+    }
+
+    // The map closed under a held pointer: whatever is pressed once it opens again is a new choice.
+    protected override void OnDisable()
+    {
+        IsDrawing = false;
+        HoldsPointer = false;
     }
 
     private void Begin()

@@ -149,6 +149,18 @@ public sealed class MapDragTests : IDisposable
         Assert.Equal(5, path.Points.Count);
     }
 
+    [Fact]
+    public void MapClosedUnderADrawingFinger_TheNextDragFromElsewhereMovesTheMap()
+    {
+        Drag(finger: true, CarOnScreen, Steps(new Vector2(10f, 0f), 3), lift: false);
+        Assert.True(path.HoldsPointer);
+        path.SceneObject.SetActive(false);
+        path.SceneObject.SetActive(true);
+        Assert.False(path.IsDrawing || path.HoldsPointer);
+        Drag(finger: true, AwayFromTheCar, Steps(new Vector2(10f, 0f), 3));
+        Assert.Equal(-30f * WorldPerPixel, map.Transform.Position.X, 0.01f);
+    }
+
     public static TheoryData<float, float, bool> Reach => new()
     {
         // map size, pixels from the car, starts a path
