@@ -8,8 +8,8 @@ public sealed class SmoothFollow : Behaviour
 {
     public Transform? Target;
     public float Distance = 10f;
-    /// <summary>Height above the car; the height buttons move it between 10 and 35.</summary>
-    public float Height = 12f;
+    /// <summary>Height above the car: it starts at <see cref="StartHeight"/>, and the height buttons move it between 10 and 35.</summary>
+    public float Height = StartHeight;
     public float RotationDamping = 3f;
     public float HeightDamping = 2f;
 
@@ -42,11 +42,18 @@ public sealed class SmoothFollow : Behaviour
         Transform.LookAt(Target.Position);
     }
 
-    /// <summary>Code 2 raises the camera towards 35, -2 lowers it towards 10, at most 3 units a second.</summary>
+    public const float StartHeight = 5f;
+    public const float LowestHeight = 10f;
+    public const float HighestHeight = 35f;
+
+    /// <summary>
+    /// Code 2 raises the camera towards <see cref="HighestHeight"/>, -2 lowers it towards <see cref="LowestHeight"/>,
+    /// at most 3 units a second. Below the lowest (where it starts) the down button leaves it: it never raises it.
+    /// </summary>
     public void AdjustHeight(int code)
     {
         float step = 3f * Time.DeltaTime;
-        if (code == 2) Height = GameMath.MoveTowards(Height, 35f, step);
-        else if (code == -2) Height = GameMath.MoveTowards(Height, 10f, step);
+        if (code == 2) Height = GameMath.MoveTowards(Height, HighestHeight, step);
+        else if (code == -2 && Height > LowestHeight) Height = GameMath.MoveTowards(Height, LowestHeight, step);
     }
 }

@@ -93,6 +93,11 @@ public static class GameTexts
     public const string ModeInfoUntimedFormat = "no clock · {0} hits · {1} coins";
     public const string ModeInfoNoHurdlesFormat = "no clock · no hurdles · {0} coins";
 
+    // ---- the map view's title bar (its label takes the catalogue's row below) ----
+
+    /// <summary>How one finger, or the left button, both draws the path and moves the map.</summary>
+    public const string MapBar = "MAP  ·  drag from the car to draw  ·  drag elsewhere to move  ·  wheel zooms";
+
     // ---- labels of every screen, keyed by their English text ----
 
     // Rows that code names directly (the settings panel's rows use their English text as captions).
@@ -240,10 +245,10 @@ public static class GameTexts
             "250 ث · 7 محاولات · 6 عملات", "限时 250 秒 · 7 次撞击 · 6 枚金币", "chrono 250 s · 7 chocs · 6 pièces"),
         new("200 s clock · 4 hits · 9 coins", "reloj de 200 s · 4 choques · 9 monedas", "200 s Uhr · 4 Treffer · 9 Münzen",
             "200 ث · 4 محاولات · 9 عملات", "限时 200 秒 · 4 次撞击 · 9 枚金币", "chrono 200 s · 4 chocs · 9 pièces"),
-        new("MAP  ·  draw your way  ·  right-drag moves  ·  wheel zooms", "MAPA  ·  traza tu ruta  ·  arrastre derecho: mover  ·  rueda: zoom",
-            "KARTE  ·  zeichne deinen Weg  ·  Rechtsziehen verschiebt  ·  Mausrad zoomt",
-            "الخريطة  ·  ارسم طريقك  ·  السحب بالزر الأيمن يحرّكها  ·  العجلة تكبّرها",
-            "地图  ·  画出你的路线  ·  右键拖动可移动  ·  滚轮可缩放", "CARTE  ·  trace ton chemin  ·  clic droit glissé : déplacer  ·  molette : zoom"),
+        new(MapBar, "MAPA  ·  arrastra desde el coche: dibuja  ·  en otro sitio: mueve  ·  rueda: zoom",
+            "KARTE  ·  vom Auto ziehen: zeichnen  ·  anderswo ziehen: verschieben  ·  Mausrad zoomt",
+            "الخريطة  ·  اسحب من السيارة لترسم  ·  اسحب من مكان آخر لتحريكها  ·  العجلة تكبّرها",
+            "地图  ·  从车拖动可画路线  ·  在别的地方拖动可移动  ·  滚轮可缩放", "CARTE  ·  glisse depuis la voiture : trace  ·  ailleurs : déplace  ·  molette : zoom"),
 
         // ad overlays and the consent form (their screens are on their way from the ads work)
         // The badge is small: the German word for it ("WERBUNG") does not fit, so German keeps "AD".

@@ -14,7 +14,7 @@ public sealed class CameraPinchZoom : Behaviour
     public float OrthoZoomSpeed = 0.5f;
     public Camera? MapCamera;
     public float PanSpeed = 0.5f;
-    /// <summary>The path drawn over the map: while it is being traced the finger draws instead of panning.</summary>
+    /// <summary>The path drawn over the map: a finger that pressed on the car draws it, so it does not pan until lifted.</summary>
     public PathDrawer? Path;
 
     /// <summary>The input layer reports at most this many fingers; more would only pan anyway.</summary>
@@ -49,13 +49,13 @@ public sealed class CameraPinchZoom : Behaviour
             else
                 MapCamera.FieldOfView = Math.Clamp(MapCamera.FieldOfView + change * PerspectiveZoomSpeed, 0.1f, 179.9f);
         }
-        else if (touches.Length >= 1 && touches[0].Phase == TouchPhase.Moved && Path is not { IsDrawing: true })
+        else if (touches.Length >= 1 && touches[0].Phase == TouchPhase.Moved && Path is not { HoldsPointer: true })
         {
             Pan(touches[0].DeltaPosition);
         }
     }
 
-    /// <summary>The mouse's left button both draws and stands in for the finger, so the right button pans on its own.</summary>
+    /// <summary>The mouse's left button is the finger (a drag from the car draws, any other pans); the right button pans from anywhere.</summary>
     private void PanWithRightButton()
     {
         if (MapCamera is null) return;

@@ -13,8 +13,14 @@ public readonly record struct PathSegment(Vector3 StartPoint, Vector3 EndPoint);
 
 /// <summary>
 /// Lets the player trace a path over the view of this object's camera: green while held, red once the
-/// newest piece runs into an earlier one (by their bounding rectangles), cleared by the next press.
-/// The camera should look along the world z axis, whose screen plane is the world x-y plane.
+/// newest piece runs into an earlier one (by their bounding rectangles), cleared by the next press that
+/// starts a path. The camera should look along the world z axis, whose screen plane is the world x-y plane.
+/// <para>
+/// One finger (or the left mouse button, which is the first finger on the desktop) both draws and drags the
+/// map. With <see cref="StartCamera"/> set, the press decides: one on or near the car's place on that
+/// camera's view starts a path from the car, any other is left to the map's drag. The choice holds until
+/// the pointer is lifted, so a drag stopped by a crossing does not turn into a pan.
+/// </para>
 /// </summary>
 public sealed class PathDrawer : Behaviour
 {
@@ -26,6 +32,16 @@ public sealed class PathDrawer : Behaviour
     public List<Vector3> Points = [];
     public Vector3 PointerPoint;
     public Material? LineMaterial;
+
+    /// <summary>The map camera the car is seen through; without it every press draws.</summary>
+    public Camera? StartCamera;
+    /// <summary>How close to the car a press starts a path, in units of the 1920x1080 reference screen.</summary>
+    public float StartReach = 100f;
+    /// <summary>Zoomed in closely, the car's arrow outgrows <see cref="StartReach"/>: a press this many metres from the car still counts.</summary>
+    public const float CarReachMetres = 4f;
+
+    /// <summary>True from a press that started a path until that pointer is lifted, also after a crossing stopped the drawing.</summary>
+    public bool HoldsPointer { get; private set; }
 
     private Camera? view;
 
@@ -45,23 +61,27 @@ public sealed class PathDrawer : Behaviour
 
     protected override void Update()
     {
-        // A press on a map-view button is the button's, not the start of a path.
-        if (Input.GetMouseButtonDown(0) && !Engine.Current.GetSystem<UiSystem>().PressTakenByUi)
+        if (Input.TouchCount > 0) Step(Input.GetTouch(0));
+    }
+
+    /// <summary>One frame of the primary pointer (the first finger).</summary>
+    internal void Step(Touch pointer)
+    {
+        if (pointer.Phase == TouchPhase.Began)
         {
-            IsDrawing = true;
-            Line!.PositionCount = 0;
-            Points.Clear();
-            SetColor(Drawing);
+            HoldsPointer = false;
+            // A press on a map-view button is the button's, not the start of a path.
+            if (!Engine.Current.GetSystem<UiSystem>().PressTakenByUi && StartsPath(pointer.Position)) Begin();
         }
-        else if (Input.GetMouseButtonUp(0))
+        else if (pointer.Phase is TouchPhase.Ended or TouchPhase.Canceled)
         {
             IsDrawing = false;
+            HoldsPointer = false;
             return;
         }
         if (!IsDrawing || view is null) return;
 
-        var screen = Input.MousePosition;
-        var w = view.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+        var w = view.ScreenToWorldPoint(new Vector3(pointer.Position, 0f));
         PointerPoint = new Vector3(w.X, w.Y, 0f);
         if (Points.Contains(PointerPoint)) return;
         Points.Add(PointerPoint);
@@ -72,6 +92,36 @@ public sealed class PathDrawer : Behaviour
             IsDrawing = false;
             SetColor(Crossed);
         }
+    }
+
+    // The map closed under a held pointer: whatever is pressed once it opens again is a new choice.
+    protected override void OnDisable()
+    {
+        IsDrawing = false;
+        HoldsPointer = false;
+    }
+
+    private void Begin()
+    {
+        IsDrawing = true;
+        HoldsPointer = true;
+        Line!.PositionCount = 0;
+        Points.Clear();
+        SetColor(Drawing);
+    }
+
+    /// <summary>Whether a press at <paramref name="screen"/> (window pixels) is on or near the car as <see cref="StartCamera"/> shows it.</summary>
+    public bool StartsPath(Vector2 screen)
+    {
+        if (StartCamera is null) return true;
+        var car = SceneObject.FindWithTag("Player");
+        if (car is null) return false;
+        var at = StartCamera.WorldToScreenPoint(car.Transform.Position);
+        var rect = StartCamera.PixelRect;
+        float reach = StartReach * UiSystem.ScaleFor(new Vector2(rect.Width, rect.Height));
+        if (StartCamera.Orthographic)
+            reach = MathF.Max(reach, CarReachMetres * rect.Height / (2f * StartCamera.OrthographicSize));
+        return Vector2.Distance(screen, new Vector2(at.X, at.Y)) <= reach;
     }
 
     /// <summary>Whether the newest piece of the path crosses an earlier one.</summary>

@@ -410,11 +410,11 @@ public static class LevelSceneBuilder
         };
         Transform holder = parent;
         var position = marker.Position.ToVector3();
-        if (marker.Hurdle >= 0 && HurdleAt(root, marker.Hurdle) is { } hurdle)
+        var hurdle = marker.Hurdle >= 0 ? HurdleAt(root, marker.Hurdle) : null;
+        if (hurdle is not null)
         {
-            // Rides on its hurdle, so it follows the hurdle's path on the map.
-            holder = hurdle.Transform;
-            position = new Vector3(0f, MarkerHeight, 0f);
+            // Over its hurdle, but not on it: the mark stays on the map whatever the hurdle does.
+            position = parent.InverseTransformPoint(hurdle.Transform.Position + new Vector3(0f, MarkerHeight, 0f));
         }
         else if (CollectableUnder(parent, marker) is { } collectable)
         {
@@ -430,6 +430,7 @@ public static class LevelSceneBuilder
         obj.Transform.Rotation = Quaternion.Identity;
         obj.Transform.LocalScale = marker.Size.ToVector3();
         obj.AddComponent<MapMarkerAnimation>().Enabled = false;
+        if (marker.Kind == LevelKinds.HurdleMarker) obj.AddComponent<HurdleMarker>().Hurdle = hurdle?.Transform;
     }
 
     /// <summary>The coin or key a coin or key marker stands over (within half a metre on the ground), if any.</summary>

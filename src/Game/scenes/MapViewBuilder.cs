@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Map;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.UI;
@@ -16,7 +17,7 @@ internal static class MapViewBuilder
         var t = view.Transform;
         // Left of the coin total, which stays on screen above the map.
         var bar = Panel("MapBar", t, TopLeft, new(40, 20), new(1080, 110), Theme.HudBack);
-        Label("MapTitle", bar.Transform, "MAP  ·  draw your way  ·  right-drag moves  ·  wheel zooms", Theme.Body, Left, new(30, 0), new(1020, 90), Theme.Text, TextAlignment.MiddleLeft);
+        Label("MapTitle", bar.Transform, GameTexts.MapBar, Theme.Body, Left, new(30, 0), new(1020, 90), Theme.Text, TextAlignment.MiddleLeft);
         IconButton("MapCloseButton", t, SpriteNames.Map, TopRight, new(-32, 28), 104, m.ToggleMap, Theme.Danger);
 
         // The plate is the caption's sibling: the tour hides the plate with the caption, and the caption's

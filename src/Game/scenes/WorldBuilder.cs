@@ -99,6 +99,8 @@ internal static class WorldBuilder
         var path = obj.AddComponent<PathDrawer>();
         // White: the line's start and end colours (green, red after a crossing) tint it.
         path.LineMaterial = new Material(Color.White, "PathLine") { Unlit = true };
+        // A drag from the car draws; any other drags the map.
+        path.StartCamera = mapCamera.GetComponent<RenderCamera>();
         obj.AddComponent<MapPathView>().MapCamera = mapCamera.GetComponent<RenderCamera>();
         mapCamera.GetComponent<CameraPinchZoom>()!.Path = path;
     }

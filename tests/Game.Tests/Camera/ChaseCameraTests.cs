@@ -148,6 +148,9 @@ public sealed class ChaseCameraTests : IDisposable
     [InlineData(2, 34f, 35f)]
     [InlineData(-2, 12f, 10f)]
     [InlineData(0, 12f, 12f)]
+    [InlineData(2, 5f, 8f)] // up from where it starts
+    [InlineData(-2, 5f, 5f)] // down from below the lowest: the down button never lifts it
+    [InlineData(-2, 10.5f, 10f)]
     public void FollowHeightButtons_MoveAtMostThreeASecond_WithinTheirLimits(int code, float start, float afterOneSecond)
     {
         var follow = new SceneObject("Camera").AddComponent<SmoothFollow>();
@@ -158,15 +161,15 @@ public sealed class ChaseCameraTests : IDisposable
     }
 
     [Fact]
-    public void SmoothFollow_BecomesTheCarsChild_AndSettlesBehindIt()
+    public void SmoothFollow_BecomesTheCarsChild_AndSettlesBehindIt_FiveMetresUp()
     {
         var car = Car(90f);
         var follow = new SceneObject("Camera").AddComponent<SmoothFollow>();
         Frames(600);
         Assert.Same(car.Transform, follow.Transform.Parent);
-        // Behind a car facing +x is towards -x, at the set height.
+        // Behind a car facing +x is towards -x, at the height it starts with.
         Assert.Equal(-follow.Distance, follow.Transform.Position.X, 0.01f);
-        Assert.Equal(follow.Height, follow.Transform.Position.Y, 0.01f);
+        Assert.Equal(5f, follow.Transform.Position.Y, 0.01f);
         Assert.Equal(0f, follow.Transform.Position.Z, 0.01f);
     }
 
@@ -224,24 +227,42 @@ public sealed class ChaseCameraTests : IDisposable
             : null;
     }
 
-    /// <summary>Every car under both follow cameras, at both ends of what their height buttons reach.</summary>
+    /// <summary>Every car under both follow cameras, at both ends of what their height buttons reach (and where the alternative one starts).</summary>
     public static TheoryData<int, bool, float> CarsAndHeights()
     {
         var rows = new TheoryData<int, bool, float>();
-        for (int car = 0; car < CarStyles.All.Length; car++)
-        {
-            rows.Add(car, true, PlayerChaseCamera.LowestUp);
-            rows.Add(car, true, PlayerChaseCamera.HighestUp);
-            rows.Add(car, false, 10f);
-            rows.Add(car, false, 35f);
-        }
+        foreach (var (car, chase, height, _) in CarsHeightsAndHiddenRoad()) rows.Add(car, chase, height);
         return rows;
     }
 
-    /// <summary>From no further than 3.5 m past the bumper (the strip the car's own bonnet hides), a whole cell of road is in view.</summary>
+    /// <summary>
+    /// <see cref="CarsAndHeights"/> with how much road past the bumper the car itself may hide: 3.5 m (its
+    /// bonnet's shadow) at the height buttons' limits; 7 m at the alternative camera's low start, where the
+    /// cabin of a tall car covers more until the player raises the view.
+    /// </summary>
+    public static TheoryData<int, bool, float, float> CarsHeightsAndHiddenRoadRows()
+    {
+        var rows = new TheoryData<int, bool, float, float>();
+        foreach (var (car, chase, height, hidden) in CarsHeightsAndHiddenRoad()) rows.Add(car, chase, height, hidden);
+        return rows;
+    }
+
+    private static IEnumerable<(int Car, bool Chase, float Height, float HiddenRoad)> CarsHeightsAndHiddenRoad()
+    {
+        for (int car = 0; car < CarStyles.All.Length; car++)
+        {
+            yield return (car, true, PlayerChaseCamera.LowestUp, 3.5f);
+            yield return (car, true, PlayerChaseCamera.HighestUp, 3.5f);
+            yield return (car, false, SmoothFollow.StartHeight, 7f);
+            yield return (car, false, SmoothFollow.LowestHeight, 3.5f);
+            yield return (car, false, SmoothFollow.HighestHeight, 3.5f);
+        }
+    }
+
+    /// <summary>From no further past the bumper than the strip the car itself hides, a whole cell of road is in view.</summary>
     [Theory]
-    [MemberData(nameof(CarsAndHeights))]
-    public void FollowCameras_ShowAFullCellOfFloorAhead_ForEveryCarAtEveryHeight(int car, bool chase, float height)
+    [MemberData(nameof(CarsHeightsAndHiddenRoadRows))]
+    public void FollowCameras_ShowAFullCellOfFloorAhead_ForEveryCarAtEveryHeight(int car, bool chase, float height, float hiddenRoad)
     {
         var style = CarStyles.All[car];
         Corridor(style, wallAhead: null);
@@ -254,7 +275,7 @@ public sealed class ChaseCameraTests : IDisposable
             string? why = NotSeen(camera, new Vector3(0f, 0.02f, style.Length / 2f + d));
             if (why is null)
             {
-                if (runStart < 0f && d <= 3.5f) runStart = d;
+                if (runStart < 0f && d <= hiddenRoad) runStart = d;
                 if (runStart >= 0f) longest = d - runStart;
             }
             else if (runStart >= 0f)

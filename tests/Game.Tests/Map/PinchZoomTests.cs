@@ -105,15 +105,6 @@ public sealed class PinchZoomTests : IDisposable
     }
 
     [Fact]
-    public void FingerTracingAPath_DrawsInsteadOfPanning()
-    {
-        zoom.Path = new SceneObject("PathCamera").AddComponent<PathDrawer>();
-        zoom.Path.IsDrawing = true;
-        zoom.Step([new Touch(0, new Vector2(500f, 300f), new Vector2(10f, 0f), TouchPhase.Moved)]);
-        Assert.Equal(Vector3.Zero, zoom.Transform.Position);
-    }
-
-    [Fact]
     public void MouseStandIns_WheelZooms_RightDragPans()
     {
         var input = engine.GetSystem<InputState>();

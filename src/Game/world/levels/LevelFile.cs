@@ -196,7 +196,7 @@ public sealed record Zone
 }
 
 /// <summary>
-/// A map marker by its tag: "coinplane", "hurdleplane" or "KeyPlane". A hurdle's marker rides on it:
+/// A map marker by its tag: "coinplane", "hurdleplane" or "KeyPlane". A hurdle's marker stands over it:
 /// <see cref="Hurdle"/> is then the hurdle's index counted over all sections in order, else −1.
 /// </summary>
 public sealed record MapMarker
