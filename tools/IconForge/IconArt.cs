@@ -11,13 +11,21 @@ internal static class IconArt
 
     private const int Samples = 4;
 
-    // Wall segments on a 6x6 cell grid (x0, y0, x1, y1 in cells); the outer wall leaves the exit open.
+    // Wall segments on a grid of cells (x0, y0, x1, y1 in cells); the outer wall leaves the exit open.
     private static readonly (float X0, float Y0, float X1, float Y1)[] Walls =
     [
         (0, 0, 4, 0), (5, 0, 6, 0), (0, 0, 0, 6), (0, 6, 6, 6), (6, 1, 6, 6),
         (1, 1, 1, 4), (1, 1, 3, 1), (2, 2, 5, 2), (5, 1, 5, 4), (2, 2, 2, 5),
         (3, 3, 3, 6), (4, 3, 4, 5), (4, 4, 5, 4), (1, 5, 2, 5),
     ];
+
+    // The small sizes (a panel, a title bar) get a maze of three by three cells, so the walls stay apart.
+    private static readonly (float X0, float Y0, float X1, float Y1)[] SmallWalls =
+    [
+        (0, 0, 2, 0), (0, 0, 0, 3), (0, 3, 3, 3), (3, 0, 3, 3), (1, 1, 1, 3), (2, 0, 2, 2),
+    ];
+
+    private const int SmallBelow = 32;
 
     private static readonly Rgba Background = new(38, 52, 92, 255);
     private static readonly Rgba Floor = new(66, 96, 150, 255);
@@ -64,16 +72,20 @@ internal static class IconArt
         const float corner = 0.2f;
         if (!InRoundedSquare(u, v, 0.02f, 0.98f, corner)) return default;
         // The maze fills the tile's middle; small icons get thicker walls so they stay visible.
-        const float inset = 0.16f, cell = (1f - 2f * inset) / 6f;
-        float wall = MathF.Max(0.022f, 1.6f / size);
+        bool small = size < SmallBelow;
+        var walls = small ? SmallWalls : Walls;
+        int cells = small ? 3 : 6;
+        float inset = small ? 0.14f : 0.16f, cell = (1f - 2f * inset) / cells;
+        // At least about a pixel wide at every size.
+        float wall = MathF.Max(0.022f, 0.55f / size);
         float mx = (u - inset) / cell, my = (v - inset) / cell;
-        if (Hypot(mx - 3.5f, my - 0.5f) < 0.3f) return Coin;
-        if (Hypot(mx - 0.5f, my - 5.5f) < 0.32f) return Car;
-        foreach (var w in Walls)
+        if (Hypot(mx - (cells - 0.5f), my - 0.5f) < 0.3f) return Coin;
+        if (Hypot(mx - 0.5f, my - (cells - 0.5f)) < 0.32f) return Car;
+        foreach (var w in walls)
         {
             if (DistanceToSegment(u, v, inset + w.X0 * cell, inset + w.Y0 * cell, inset + w.X1 * cell, inset + w.Y1 * cell) < wall) return Wall;
         }
-        return mx is >= 0 and <= 6 && my is >= 0 and <= 6 ? Floor : Background;
+        return mx >= 0 && mx <= cells && my >= 0 && my <= cells ? Floor : Background;
     }
 
     private static bool InRoundedSquare(float u, float v, float lo, float hi, float radius)

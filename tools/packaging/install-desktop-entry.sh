@@ -12,8 +12,14 @@ for png in "$here"/icons/hicolor/*/apps/mazedrive.png; do
     cp "$png" "$data/icons/hicolor/$size/apps/mazedrive.png"
 done
 
-# A desktop entry's Exec quotes its argument and escapes ", `, $ and \ inside the quotes.
-exec_path="$(printf '%s' "$here/MazeDrive" | sed 's/[\\"`$]/\\\\&/g')"
+# Exec quotes the path. Inside the quotes ", `, $ and \ take a backslash, and the file's own string
+# escaping doubles every backslash again (so \ becomes four, $ becomes \\$); % is written %%.
+exec_path="$(printf '%s' "$here/MazeDrive" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')"
 mkdir -p "$data/applications"
-sed "s|^Exec=.*|Exec=\"$(printf '%s' "$exec_path" | sed 's/[&|\\]/\\&/g')\"|" "$here/MazeDrive.desktop" > "$data/applications/mazedrive.desktop"
+while IFS= read -r line; do
+    case "$line" in
+        Exec=*) printf 'Exec="%s"\n' "$exec_path" ;;
+        *) printf '%s\n' "$line" ;;
+    esac
+done < "$here/MazeDrive.desktop" > "$data/applications/mazedrive.desktop"
 echo "MazeDrive added to the application menu ($data/applications/mazedrive.desktop)."

@@ -79,5 +79,21 @@ internal static class ControlsBuilder
         panel.SetActive(false);
     }
 
+    /// <summary>
+    /// The level's gamepad hints: under the pause, map and camera buttons of the level's corner, the pad's
+    /// button for each, while a pad is connected.
+    /// </summary>
+    public static void BuildLevelHints(Transform hud)
+    {
+        var hints = Fill("GamepadHints", hud);
+        foreach (var (action, x) in ((ControlAction, float)[])[(ControlAction.Pause, -32f), (ControlAction.Map, -152f), (ControlAction.Camera, -272f)])
+        {
+            var plate = Panel($"GamepadHint{action}", hints.Transform, TopRight, new(x, 112), new(104, 34), Theme.HudBack);
+            Label($"GamepadHint{action}Text", plate.Transform, GamepadHints.Caption(action), 24f, Center, Vector2.Zero, new(104, 34), Theme.Accent);
+        }
+        hud.SceneObject.AddComponent<GamepadHintsView>().Hints = hints;
+        hints.SetActive(false);
+    }
+
     private static int ControlCount => KeyBindings.ActionCount;
 }

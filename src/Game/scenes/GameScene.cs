@@ -24,6 +24,7 @@ public static class GameScene
 
         var hudCanvas = UiKit.Canvas("HudCanvas", sortOrder: 0);
         var hud = HudBuilder.Build(hudCanvas.Transform, m);
+        ControlsBuilder.BuildLevelHints(hud.Transform);
         var menuCanvas = UiKit.Canvas("MenuCanvas", sortOrder: 10);
         MenuBuilder.Build(menuCanvas.Transform, m);
         var mapCanvas = UiKit.Canvas("MapCanvas", sortOrder: 15);

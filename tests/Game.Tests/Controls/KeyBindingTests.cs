@@ -253,6 +253,8 @@ public sealed class KeyBindingTests
     {
         using var h = LevelOptionsTests.FirstLevel(tutorialDone: true);
         h.Seconds(1.2f);
+        var hints = h.Master.DrivingControls!.Transform.Parent!.Find("GamepadHints")!.SceneObject;
+        Assert.False(hints.ActiveSelf);
         h.Input.SetGamepadConnected(0, true);
         h.Input.SetGamepadButton(0, GamepadButton.FaceUp, true);
         h.Frames(1);
@@ -260,6 +262,9 @@ public sealed class KeyBindingTests
         h.Frames(1);
         Assert.False(h.Master.MapClosed);
         h.Master.ToggleMap();
+        h.Frames(1);
+        Assert.True(hints.ActiveInHierarchy);
+        Assert.Equal("Y", hints.Transform.Find("GamepadHintMap")!.GetChild(0).SceneObject.GetComponent<Label>()!.Text);
         int view = h.Master.CameraView;
         h.Input.SetGamepadButton(0, GamepadButton.FaceLeft, true);
         h.Frames(1);
