@@ -60,6 +60,22 @@ public sealed class KeyBindingTests
         Assert.Equal("I W", h.Prefs.GetString("KeysAccelerate"));
     }
 
+    /// <summary>The arrows and Space are named in the player's language; the other keys by their key caps.</summary>
+    [Theory]
+    [InlineData(1, "ARRIBA")]
+    [InlineData(2, "OBEN")]
+    [InlineData(4, "上")]
+    [InlineData(5, "HAUT")]
+    public void KeyNames_FollowTheLanguage(int language, string up)
+    {
+        using var h = MenuFlowTests.Returning();
+        // The language chosen in the language panel, after the scene has taken the system's.
+        h.Prefs.SetInt("LanguageSet", language);
+        var page = OpenPage(h);
+        Assert.Equal(up, Caption(page, ControlAction.Accelerate, 0));
+        Assert.Equal("W", Caption(page, ControlAction.Accelerate, 1));
+    }
+
     [Fact]
     public void AKeyThatAnotherSlotHolds_SwapsIntoThePressedSlotsPlace()
     {
