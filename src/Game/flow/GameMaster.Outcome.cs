@@ -200,7 +200,7 @@ public sealed partial class GameMaster
     /// there is nothing to pause: resuming from there would set the game going again with the car drivable.
     /// </summary>
     /// <summary>The level is being played: set up, not ended, not paused and not stopped for an offer.</summary>
-    private bool LevelInPlay => LevelRunning && !paused && !IsShown(TimeUpOffer) && !IsShown(HitsOffer);
+    internal bool LevelInPlay => LevelRunning && !paused && !IsShown(TimeUpOffer) && !IsShown(HitsOffer);
 
     public void Pause()
     {

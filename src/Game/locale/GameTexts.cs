@@ -1,4 +1,5 @@
 using System.Globalization;
+using MazeDrive.Game.Controls;
 using MazeDrive.Platform.Packages.Arabic;
 
 namespace MazeDrive.Game.Locale;
@@ -228,6 +229,32 @@ public static class GameTexts
         new("NORTH-UP", "NORTE ARRIBA", "NORDEN OBEN", "الشمال للأعلى", "北向上", "NORD EN HAUT"),
         new("FULLSCREEN", "PANTALLA COMPLETA", "VOLLBILD", "ملء الشاشة", "全屏", "PLEIN ÉCRAN"),
         new("CHOOSE", "ELEGIR", "AUSWÄHLEN", "اختر", "选择", "CHOISIR"),
+        // the controls page: its actions, key names in words and its buttons
+        new("KEYS", "TECLAS", "TASTATUR", "المفاتيح", "按键", "TOUCHES"),
+        new("ACCELERATE", "ACELERAR", "GAS GEBEN", "تسارع", "加速", "ACCÉLÉRER"),
+        new("BRAKE", "FRENAR", "BREMSEN", "فرملة", "刹车", "FREINER"),
+        new("STEER LEFT", "GIRAR A LA IZQUIERDA", "LINKS LENKEN", "انعطف يسارًا", "向左转", "TOURNER À GAUCHE"),
+        new("STEER RIGHT", "GIRAR A LA DERECHA", "RECHTS LENKEN", "انعطف يمينًا", "向右转", "TOURNER À DROITE"),
+        new("HANDBRAKE", "FRENO DE MANO", "HANDBREMSE", "فرامل اليد", "手刹", "FREIN À MAIN"),
+        new("PAUSE", "PAUSA", "PAUSE", "إيقاف مؤقت", "暂停", "PAUSE"),
+        new("MAP", "MAPA", "KARTE", "الخريطة", "地图", "CARTE"),
+        new("UP", "ARRIBA", "OBEN", "أعلى", "上", "HAUT"),
+        new("DOWN", "ABAJO", "UNTEN", "أسفل", "下", "BAS"),
+        new("LEFT", "IZQUIERDA", "LINKS", "يسار", "左", "GAUCHE"),
+        new("RIGHT", "DERECHA", "RECHTS", "يمين", "右", "DROITE"),
+        new("SPACE", "ESPACIO", "LEERTASTE", "مسافة", "空格", "ESPACE"),
+        new("GAMEPAD", "MANDO", "GAMEPAD", "يد التحكم", "手柄", "MANETTE"),
+        // the gamepad's buttons, by the names printed on the pad
+        new("RT", "RT", "RT", "RT", "RT", "RT"),
+        new("LT", "LT", "LT", "LT", "LT", "LT"),
+        new("RB", "RB", "RB", "RB", "RB", "RB"),
+        new("START", "START", "START", "START", "START", "START"),
+        new("Y", "Y", "Y", "Y", "Y", "Y"),
+        new("X", "X", "X", "X", "X", "X"),
+        new("L STICK", "STICK IZQ.", "LINKER STICK", "العصا اليسرى", "左摇杆", "STICK GAUCHE"),
+        new("Press a key · Esc cancels", "Pulsa una tecla · Esc cancela", "Drücke eine Taste · Esc bricht ab",
+            "اضغط مفتاحًا · Esc للإلغاء", "请按一个键 · Esc 取消", "Appuie sur une touche · Échap annule"),
+        new("RESET", "RESTABLECER", "ZURÜCKSETZEN", "إعادة الضبط", "恢复默认", "RÉINITIALISER"),
         new("SPEED", "VELOCIDAD", "TEMPO", "السرعة", "速度", "VITESSE"),
         new("GRIP", "AGARRE", "GRIFF", "الثبات", "抓地力", "ADHÉRENCE"),
         new("WEIGHT", "PESO", "GEWICHT", "الوزن", "重量", "POIDS"),
@@ -317,6 +344,7 @@ public static class GameTexts
         foreach (var text in (string[])[Back, BarSpeed, BarGrip, BarWeight, Settings, Close, On, Off, Camera, CameraChase, CameraHigh,
                                          CameraNorthUp, Fullscreen, Choose])
             yield return text;
+        foreach (var caption in KeyCaptions.FixedCaptions()) yield return caption;
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoTimedFormat, 1234567890, 0, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoUntimedFormat, 1234567890, 0);
         yield return string.Format(CultureInfo.InvariantCulture, ModeInfoNoHurdlesFormat, 1234567890);

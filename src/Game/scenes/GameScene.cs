@@ -1,4 +1,5 @@
 using System.Numerics;
+using MazeDrive.Game.Controls;
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Audio;
@@ -18,9 +19,12 @@ public static class GameScene
         var master = new SceneObject("Master") { Tag = "Controller" };
         var m = master.AddComponent<GameMaster>();
         m.SoundClips = [StockClips.Pickup, StockClips.HurdleThud, StockClips.ClockTick, StockClips.ExtraTime, StockClips.LevelStart];
+        m.KeyBindings = KeyBindings.Load();
+        master.AddComponent<LevelKeys>().Master = m;
 
         var hudCanvas = UiKit.Canvas("HudCanvas", sortOrder: 0);
         var hud = HudBuilder.Build(hudCanvas.Transform, m);
+        ControlsBuilder.BuildLevelHints(hud.Transform);
         var menuCanvas = UiKit.Canvas("MenuCanvas", sortOrder: 10);
         MenuBuilder.Build(menuCanvas.Transform, m);
         var mapCanvas = UiKit.Canvas("MapCanvas", sortOrder: 15);
@@ -28,6 +32,7 @@ public static class GameScene
         var panelCanvas = UiKit.Canvas("PanelCanvas", sortOrder: 20);
         PanelsBuilder.Build(panelCanvas.Transform, m);
         SettingsBuilder.Build(panelCanvas.Transform, m);
+        ControlsBuilder.Build(panelCanvas.Transform, m);
         var localeCanvas = UiKit.Canvas("LocaleCanvas", sortOrder: 30);
         LocaleBuilder.Build(localeCanvas.Transform, m);
         var hudSwitch = master.AddComponent<HudSwitch>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Packages.Vehicle;
 using MazeDrive.Platform.UI;
 using static MazeDrive.Game.Scenes.UiKit;
@@ -74,15 +75,16 @@ internal static class HudBuilder
         m.ObjectivePanel.SetActive(false);
 
         m.ControlPanel = BuildControlPanel(t, m);
-        m.DrivingControls = BuildDrivingControls(t);
+        m.DrivingControls = BuildDrivingControls(t, m);
         return hud;
     }
 
     /// <summary>The car's on-screen controls: pedals on the right, steer buttons or the wheel on the left.</summary>
-    private static SceneObject BuildDrivingControls(Transform parent)
+    private static SceneObject BuildDrivingControls(Transform parent, GameMaster m)
     {
         var root = Fill("DrivingControls", parent);
         var controller = root.AddComponent<VehicleController>();
+        controller.Keys = () => m.KeyBindings?.DriveKeys(Engine.Current.GetSystem<InputState>()) ?? default;
         var view = root.AddComponent<VehicleControlsView>();
         view.Controller = controller;
         var t = root.Transform;

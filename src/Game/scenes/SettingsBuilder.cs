@@ -35,6 +35,7 @@ internal static class SettingsBuilder
         TextButton("SettingsLanguageButton", t, GameTexts.Choose, TopLeft, new(ChoicesLeft, RowTop(4)), new(ChoiceWidth(3), 96),
             settings.OpenLanguage, Theme.PanelLight, Theme.Body);
 
+        TextButton("SettingsKeysButton", t, "KEYS", BottomLeft, new(60, -36), new(420, 104), m.OpenControls, Theme.PanelLight, Theme.Button);
         TextButton("SettingsCloseButton", t, GameTexts.Close, Bottom, new(0, -36), new(420, 104), settings.Close, Theme.Calm, Theme.Button);
         var scope = panel.AddComponent<FocusScope>();
         scope.OnBack.Add(settings.Close);

@@ -98,6 +98,8 @@ public sealed class SettingsPanelTests
         {
             h.Master.CloseSettings();
             h.Master.OpenSettings();
+            // Each path starts from the panel's first button, whatever the path before it left focused.
+            navigator.Focus(null);
             h.Frames(1);
             foreach (var key in path) LevelOptionsTests.Press(h, key);
             return navigator.Focused?.SceneObject.Name;
@@ -118,7 +120,7 @@ public sealed class SettingsPanelTests
         }
         var buttons = new List<Button>();
         panel.GetComponentsInChildren(buttons);
-        Assert.Equal(12, buttons.Count);
+        Assert.Equal(13, buttons.Count);
         var missed = buttons.Select(b => b.SceneObject.Name).Where(n => !reached.Contains(n)).ToList();
         Assert.True(missed.Count == 0, "never focused: " + string.Join(", ", missed));
 

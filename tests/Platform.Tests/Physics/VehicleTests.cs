@@ -30,6 +30,8 @@ public sealed class VehicleTests : IDisposable
         drive = car.AddComponent<ArcadeCar>();
         controlRoot = new SceneObject("BlockCarController");
         controller = controlRoot.AddComponent<VehicleController>();
+        // The game's default keys; the game itself maps them from its bindings.
+        controller.Keys = () => new(Held(Key.Up, Key.W), Held(Key.Down, Key.S), Held(Key.Left, Key.A), Held(Key.Right, Key.D), Keys.GetKey(Key.Space));
         f.Steps(10);
     }
 
@@ -41,6 +43,8 @@ public sealed class VehicleTests : IDisposable
     }
 
     private InputState Keys => f.Engine.GetSystem<InputState>();
+
+    private bool Held(Key a, Key b) => Keys.GetKey(a) || Keys.GetKey(b);
 
     private void Hold(Key key, int steps)
     {

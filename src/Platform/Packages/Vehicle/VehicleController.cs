@@ -1,14 +1,11 @@
 using MazeDrive.Platform.Core;
-using MazeDrive.Platform.Input;
 
 namespace MazeDrive.Platform.Packages.Vehicle;
 
-using Input = MazeDrive.Platform.Input.Input;
-
 /// <summary>
 /// Drives the player car while its object (the root of the driving controls) is active. Each physics step it
-/// merges the on-screen controls, the keyboard (arrows or WASD, Space to brake), a gamepad and the tilt, as
-/// <see cref="VehicleSettings"/> allow, and hands the result to the car. Switched off, it lets go of the car
+/// merges the on-screen controls, the keys (which keys is the game's to say, through <see cref="Keys"/>), a
+/// gamepad and the tilt, as <see cref="VehicleSettings"/> allow, and hands the result to the car. Switched off, it lets go of the car
 /// and its controls report hidden.
 /// </summary>
 public sealed class VehicleController : Behaviour
@@ -19,6 +16,9 @@ public sealed class VehicleController : Behaviour
     public ArcadeCar? Car { get; set; }
 
     public VehicleControls Controls { get; } = new();
+
+    /// <summary>The driving keys held this step; unset, no key drives the car.</summary>
+    public Func<DriveKeys>? Keys { get; set; }
 
     protected internal override void OnEnable() => Controls.Visible = true;
 
@@ -40,11 +40,12 @@ public sealed class VehicleController : Behaviour
         float throttle = Controls.Throttle;
         float reverse = Controls.Brake;
         float steer = 0f;
-        if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) throttle = 1f;
-        if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) reverse = 1f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) steer -= 1f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) steer += 1f;
-        bool handbrake = Input.GetKey(Key.Space);
+        var keys = Keys?.Invoke() ?? default;
+        if (keys.Accelerate) throttle = 1f;
+        if (keys.Brake) reverse = 1f;
+        if (keys.SteerLeft) steer -= 1f;
+        if (keys.SteerRight) steer += 1f;
+        bool handbrake = keys.Handbrake;
 
         if (VehicleInput.Gamepad is { } pad)
         {
