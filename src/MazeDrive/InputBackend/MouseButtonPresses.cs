@@ -19,6 +19,8 @@ internal static unsafe class MouseButtonPresses
     private static readonly int[] PressCounts = new int[ButtonCount];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibHandler;
     private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> setHandler;
+    private static delegate* unmanaged[Cdecl]<nint> currentWindow;
+    private static bool searched;
     private static nint window;
 
     /// <summary>Whether presses are counted (the handler is in place on the current window).</summary>
@@ -27,15 +29,7 @@ internal static unsafe class MouseButtonPresses
     /// <summary>After the window is open, on the thread that opened it.</summary>
     public static void Install()
     {
-        if (Counting) return;
-        var functions = LinkedInFunctions.Find(["glfwGetCurrentContext", "glfwSetMouseButtonCallback"], out var reason);
-        if (functions is null)
-        {
-            Log.Info($"Mouse presses are polled once a frame only: the window library cannot be reached ({reason}).");
-            return;
-        }
-        var currentWindow = (delegate* unmanaged[Cdecl]<nint>)functions[0];
-        setHandler = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)functions[1];
+        if (Counting || !FindFunctions()) return;
         window = currentWindow();
         if (window == 0)
         {
@@ -44,6 +38,22 @@ internal static unsafe class MouseButtonPresses
         }
         Array.Clear(PressCounts);
         raylibHandler = setHandler(window, &OnButton);
+    }
+
+    private static bool FindFunctions()
+    {
+        if (setHandler != null) return true;
+        if (searched) return false;
+        searched = true;
+        var functions = LinkedInFunctions.Find(["glfwGetCurrentContext", "glfwSetMouseButtonCallback"], out var reason);
+        if (functions is null)
+        {
+            Log.Info($"Mouse presses are polled once a frame only: the window library cannot be reached ({reason}).");
+            return false;
+        }
+        currentWindow = (delegate* unmanaged[Cdecl]<nint>)functions[0];
+        setHandler = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)functions[1];
+        return true;
     }
 
     /// <summary>Gives the window back to Raylib's handler alone, before it closes.</summary>
