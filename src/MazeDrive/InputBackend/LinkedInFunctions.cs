@@ -71,7 +71,7 @@ internal static partial class LinkedInFunctions
             reason = "";
             return addresses;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or ArgumentException)
         {
             reason = ex.Message;
             return null;
