@@ -7,10 +7,16 @@ using RGamepadButton = Raylib_cs.GamepadButton;
 
 namespace MazeDrive.InputBackend;
 
-/// <summary>Writes Raylib's keyboard, mouse, wheel, window size and gamepads into the engine's input state before each frame.</summary>
+/// <summary>
+/// Writes Raylib's keyboard, mouse, wheel, window size and gamepads into the engine's input state before
+/// each frame. Besides the polled state it reports the presses of keys (Raylib's queue of pressed keys)
+/// and mouse buttons (<see cref="MouseButtonPresses"/>) since the last frame, so that a press released
+/// before the frame began still counts.
+/// </summary>
 internal sealed class InputModule : IBackendModule
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Key?[] KeyByRaylib = BuildKeyByRaylib();
 
     private static readonly (Platform.Input.GamepadAxis Axis, RGamepadAxis Raylib)[] AxisMap =
     [
@@ -46,14 +52,27 @@ internal sealed class InputModule : IBackendModule
         return [.. map];
     }
 
-    public void Initialize(Engine engine) { }
+    private static Key?[] BuildKeyByRaylib()
+    {
+        var byRaylib = new Key?[KeyMap.Max(k => (int)k.Raylib) + 1];
+        foreach (var (key, raylib) in KeyMap) byRaylib[(int)raylib] = key;
+        return byRaylib;
+    }
+
+    public void Initialize(Engine engine) => MouseButtonPresses.Install();
 
     /// <summary>Polls the devices; keyboard and mouse are left alone while a script drives the input.</summary>
     public void BeforeFrame(Engine engine)
     {
         var input = engine.GetSystem<InputState>();
         input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!input.DevicesMuted)
+        bool muted = input.DevicesMuted;
+        // The presses are taken even while muted, so that none waits to surface when a script ends.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (!muted && (uint)k < (uint)KeyByRaylib.Length && KeyByRaylib[k] is { } pressed) input.ReportKeyPress(pressed);
+        for (int b = 0; b < 3; b++)
+            for (int n = MouseButtonPresses.Take(b); n > 0 && !muted; n--) input.ReportMouseButtonPress(b);
+        if (!muted)
         {
             foreach (var (key, raylib) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(raylib));
             for (int b = 0; b < 3; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
@@ -72,5 +91,5 @@ internal sealed class InputModule : IBackendModule
 
     public void Draw(Engine engine) { }
 
-    public void Shutdown() { }
+    public void Shutdown() => MouseButtonPresses.Uninstall();
 }

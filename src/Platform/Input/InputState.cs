@@ -8,6 +8,11 @@ namespace MazeDrive.Platform.Input;
 /// each frame through the <c>Set*</c> methods; the system derives the pressed and released edges, the
 /// mouse movement and the touches at the start of the frame. Screen positions are in window pixels with y down.
 /// <para>
+/// Presses: besides the polled state the host reports every key and mouse button press the device saw
+/// since the last frame, so a press released before the frame began still counts (see <see cref="LatchedButtons"/>):
+/// held in that frame, released in the next. Touch 0 follows the left button, so a tap counts the same way.
+/// </para>
+/// <para>
 /// Touches: the desktop has none, so the left mouse button is touch 0 (began on the frame it goes down,
 /// moved or stationary while held, ended on the frame it comes up). Two stand-ins give a two-finger pinch:
 /// a drag that starts with Ctrl held mirrors a second finger about the press point, and each wheel notch
@@ -22,10 +27,8 @@ public sealed class InputState : EngineSystem
     private const float WheelFingerSpacing = 200f;
     private const float StickDeadZone = 0.2f;
 
-    private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] keysBefore = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] mouse = new bool[3];
-    private readonly bool[] mouseBefore = new bool[3];
+    private readonly LatchedButtons keys = new(Enum.GetValues<Key>().Length);
+    private readonly LatchedButtons mouse = new(3);
     private readonly GamepadState[] pads = [new(), new(), new(), new()];
     private readonly Touch[] touches = new Touch[2];
     private Vector2 mousePosition;
@@ -37,8 +40,14 @@ public sealed class InputState : EngineSystem
     public override int Order => -100;
 
     // ---- written by the host ----
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
-    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouse[button] = down; }
+    public void SetKey(Key key, bool down) => keys.Set((int)key, down);
+    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouse.Set(button, down); }
+
+    /// <summary>The device saw this key go down since the last frame (it may be up again already).</summary>
+    public void ReportKeyPress(Key key) => keys.ReportPress((int)key);
+
+    /// <summary>The device saw this mouse button go down since the last frame (it may be up again already).</summary>
+    public void ReportMouseButtonPress(int button) { if (button is >= 0 and < 3) mouse.ReportPress(button); }
     public void SetMousePosition(Vector2 position) => mousePosition = position;
     public void SetMouseWheel(float delta) => wheelWritten = float.IsFinite(delta) ? delta : 0f;
     public void SetScreenSize(int width, int height) => ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
@@ -63,18 +72,18 @@ public sealed class InputState : EngineSystem
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
     // ---- read by the game ----
-    public bool GetKey(Key key) => keys[(int)key];
-    public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
-    public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+    public bool GetKey(Key key) => keys.Held((int)key);
+    public bool GetKeyDown(Key key) => keys.Pressed((int)key);
+    public bool GetKeyUp(Key key) => keys.Released((int)key);
 
     /// <summary>A key by name ("up", "space", "w"); an unknown name reads as not held.</summary>
     public bool GetKey(string name) => KeyNames.TryParse(name, out var key) && GetKey(key);
     public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var key) && GetKeyDown(key);
     public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var key) && GetKeyUp(key);
 
-    public bool GetMouseButton(int button) => button is >= 0 and < 3 && mouse[button];
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && mouse[button] && !mouseBefore[button];
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !mouse[button] && mouseBefore[button];
+    public bool GetMouseButton(int button) => button is >= 0 and < 3 && mouse.Held(button);
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && mouse.Pressed(button);
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && mouse.Released(button);
     public Vector2 MousePosition => mousePosition;
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
@@ -117,6 +126,8 @@ public sealed class InputState : EngineSystem
 
     protected internal override void OnFrameStart()
     {
+        keys.FrameStart();
+        mouse.FrameStart();
         MouseDelta = mousePosition - mousePositionBefore;
         MouseWheel = wheelWritten;
         wheelWritten = 0f;
@@ -125,7 +136,7 @@ public sealed class InputState : EngineSystem
 
     private void UpdateTouches()
     {
-        bool down = mouse[0], wasDown = mouseBefore[0];
+        bool down = mouse.Held(0), wasDown = mouse.HeldBefore(0);
         TouchCount = 0;
         if (down && !wasDown)
         {
@@ -160,8 +171,8 @@ public sealed class InputState : EngineSystem
 
     protected internal override void OnFrameEnd()
     {
-        Array.Copy(keys, keysBefore, keys.Length);
-        Array.Copy(mouse, mouseBefore, mouse.Length);
+        keys.FrameEnd();
+        mouse.FrameEnd();
         foreach (var pad in pads) pad.EndFrame();
         mousePositionBefore = mousePosition;
     }

@@ -118,6 +118,60 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(["True True False False", "False True False False", "False False True False"], reader.Seen);
     }
 
+    /// <summary>
+    /// Each frame, what the host writes: the polled state ("u" up, "d" down) and the presses the device
+    /// saw since the last frame ("+2": two). Each frame, what the game reads: "D" pressed this frame,
+    /// "H" held, "U" released this frame, "-" up.
+    /// </summary>
+    [Theory]
+    [InlineData("a press and release between two frames", "u+1 u u", "D U -")]
+    [InlineData("two quick presses between two frames", "u+2 u u u u", "D U D U -")]
+    [InlineData("a press the poll also saw counts once", "d+1 d d u u", "D H H U -")]
+    [InlineData("a held key stays held", "d+1 d d d d", "D H H H H")]
+    [InlineData("a release and a new press between two frames", "d+1 d d+1 d u", "D H U D U")]
+    [InlineData("a quick press, then a press still held", "d+2 d d u", "D U D U")]
+    [InlineData("polled alone, as a script writes it", "d d u u", "D H U -")]
+    public void EveryPress_GivesOneDownAndOneUp(string why, string written, string expected)
+    {
+        foreach (var device in new[] { "key", "mouse" })
+        {
+            using var engine = new Engine(new EngineOptions { LogToConsole = false });
+            var input = engine.GetSystem<InputState>();
+            var read = new SceneObject("reader").AddComponent<Reader>();
+            read.Read = device == "key"
+                ? () => input.GetKeyDown(Key.Escape) ? "D" : input.GetKeyUp(Key.Escape) ? "U" : input.GetKey(Key.Escape) ? "H" : "-"
+                : () => input.GetMouseButtonDown(1) ? "D" : input.GetMouseButtonUp(1) ? "U" : input.GetMouseButton(1) ? "H" : "-";
+            foreach (var frame in written.Split(' '))
+            {
+                bool down = frame[0] == 'd';
+                int presses = frame.Length > 1 ? int.Parse(frame[2..]) : 0;
+                if (device == "key") input.SetKey(Key.Escape, down);
+                else input.SetMouseButton(1, down);
+                for (int i = 0; i < presses; i++)
+                {
+                    if (device == "key") input.ReportKeyPress(Key.Escape);
+                    else input.ReportMouseButtonPress(1);
+                }
+                engine.Frame(1 / 60.0);
+            }
+            Assert.True(string.Join(" ", read.Seen) == expected, $"{device}, {why}: read {string.Join(" ", read.Seen)}, expected {expected}");
+        }
+    }
+
+    [Fact]
+    public void QuickTap_IsTouchZero_BeganThenEnded()
+    {
+        var seen = new List<string>();
+        State.SetMousePosition(new Vector2(200, 100));
+        State.ReportMouseButtonPress(0);
+        for (int i = 0; i < 3; i++)
+        {
+            engine.Frame(1 / 60.0);
+            seen.Add(State.TouchCount == 0 ? "none" : $"{State.GetTouch(0).Phase} {State.GetTouch(0).Position.X:0}");
+        }
+        Assert.Equal(["Began 200", "Ended 200", "none"], seen);
+    }
+
     [Theory]
     [InlineData(0.1f, false, 0f)]
     [InlineData(0.8f, false, 0.8f)]

@@ -104,6 +104,25 @@ public sealed class PointerRoutingTests
         Assert.Equal(["world 960,540"], probe.Events);
     }
 
+    // A quick click (a touchpad tap, a scripted click) goes down and up between two frames: the poll
+    // never sees the button down, only the press the device reported.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void QuickClicksBetweenFrames_EachClickTheButtonOnce(int clicks)
+    {
+        var (ui, probe) = Setup();
+        using var _ = ui;
+        probe.Watch(ui.AddButton("play", new Vector2(0.5f, 0.5f), Vector2.Zero, Small));
+        var recorder = new SceneObject("rec").AddComponent<GuiRecorder>();
+        ui.Frame();
+        ui.Input.SetMousePosition(Middle);
+        for (int i = 0; i < clicks; i++) ui.Input.ReportMouseButtonPress(0);
+        for (int frame = 0; frame < 2 * clicks + 2; frame++) ui.Frame();
+        Assert.Equal(Enumerable.Repeat("play", clicks), probe.Events);
+        Assert.Equal(Enumerable.Repeat<string[]>(["MouseDown 960 0", "MouseUp 960 0"], clicks).SelectMany(e => e), recorder.Seen);
+    }
+
     [Fact]
     public void ReleaseOutsideTheButton_DoesNotClick_AndPressedStateFollowsThePointer()
     {
