@@ -87,6 +87,7 @@ public sealed class MapGuidedTour : Behaviour
         CancelInvoke(nameof(ShowKey));
         CancelInvoke(nameof(ShowHurdles));
         CancelInvoke(nameof(ShowExitPointer));
+        if (followingTutorial && Tutorial.IsAlive()) Tutorial!.MapClosedMidway();
     }
 
     public void ShowCoins()

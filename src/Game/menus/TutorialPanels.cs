@@ -54,6 +54,19 @@ public sealed class TutorialPanels : Behaviour
         }
     }
 
+    /// <summary>
+    /// The map closed under a step of the walk (its own button, Esc): the steps explain the map, so the
+    /// walk ends there as its last step would, instead of leaving a step about the map over the road.
+    /// </summary>
+    public void MapClosedMidway()
+    {
+        if (NextStep is < 2 or > 6 || Master is not { MapClosed: true }) return;
+        foreach (var panel in new[] { MapPanel, CoinsPanel, HurdlesPanel, KeyPanel, ExtraTimePanel }) panel?.SetActive(false);
+        MapTour?.EndTutorial();
+        NextStep = 7;
+        Finish();
+    }
+
     /// <summary>The Next/OK button of every panel: performs step <see cref="NextStep"/>, then advances it.</summary>
     public void Advance()
     {

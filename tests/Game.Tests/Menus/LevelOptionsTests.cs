@@ -183,21 +183,27 @@ public sealed class LevelOptionsTests
         Assert.False(pointers.AcceleratorPointer!.ActiveSelf);
     }
 
-    // The map view has its own close control; a player who closes the map during the tutorial must not
-    // have it opened again, at a hundredth of the speed, by the tutorial's last step.
-    [Fact]
-    public void FirstLevelTutorial_EndsWithTheMapClosed_EvenIfThePlayerClosedItMidway()
+    // The map view has its own close control (and Esc): a player who closes the map during the tutorial
+    // ends it there, with no step about the map left over the road and no map opened again by a later step.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void FirstLevelTutorial_EndsWhenThePlayerClosesTheMapMidway(int stepsOverTheMap)
     {
         using var h = FirstLevel();
         var tutorial = SceneObject.Find("FirstTutorial")!.GetComponent<TutorialPanels>()!;
-        tutorial.Advance();
+        var pointers = SceneObject.FindObjectOfType<TutorialPointers>()!;
+        for (int step = 0; step < stepsOverTheMap; step++) tutorial.Advance();
         Assert.False(h.Master.MapClosed);
         h.Master.ToggleMap();
-        for (int step = 2; step <= 6; step++) tutorial.Advance();
+        h.Frames(2);
 
+        SceneObject?[] panels = [tutorial.MapPanel, tutorial.CoinsPanel, tutorial.HurdlesPanel, tutorial.KeyPanel, tutorial.ExtraTimePanel];
+        Assert.All(panels, panel => Assert.False(panel!.ActiveInHierarchy));
         Assert.True(h.Master.MapClosed);
         Assert.False(h.Master.MapView!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(pointers.AcceleratorPointer!.ActiveSelf);
     }
 
     [Fact]
