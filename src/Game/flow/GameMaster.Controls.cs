@@ -174,9 +174,10 @@ public sealed partial class GameMaster
         else
         {
             if (Time.TimeScale == MapTimeScale) Time.TimeScale = 1f;
+            // Closed before the views go, so what the map's going away sets off sees the map closed.
+            MapClosed = true;
             Hide(MapCamera);
             Hide(MapView);
-            MapClosed = true;
         }
         CentreMapCamera();
     }
