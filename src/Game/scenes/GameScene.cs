@@ -54,8 +54,10 @@ public static class GameScene
     {
         var canvas = UiKit.Canvas("ToastCanvas", sortOrder: 90).Transform;
         var toast = canvas.SceneObject.AddComponent<Toast>();
-        toast.Plate = UiKit.Panel("ToastPlate", canvas, UiKit.Top, new(0, 150), new(1100, 100), Theme.Ink);
-        toast.Text = UiKit.Label("ToastText", toast.Plate.Transform, "", Theme.Body, UiKit.Center, Vector2.Zero, new(1060, 90), Theme.Accent);
+        toast.Plate = UiKit.Panel("ToastPlate", canvas, UiKit.Top, new(0, 150), new(1100, 130), Theme.Ink);
+        // Two lines where one would shrink the text: a notice with an address runs long.
+        toast.Text = UiKit.Label("ToastText", toast.Plate.Transform, "", Theme.Body, UiKit.Center, Vector2.Zero, new(1060, 120), Theme.Accent);
+        toast.Text.Wrap = true;
         toast.Plate.SetActive(false);
         return canvas.SceneObject;
     }
