@@ -149,7 +149,7 @@ public sealed partial class AdsCallerManager : Behaviour
         RequestAndLoadAppOpenAd();
     });
 
-    /// <summary>Hides freshly requested banners, then serves at most one interstitial and one rewarded request.</summary>
+    /// <summary>Shows a due interstitial once the player can see it, hides freshly requested banners, then serves at most one interstitial and one rewarded request.</summary>
     protected override void Update()
     {
         if (InterstitialDue && !PlayerAway && !ConsentFormUp && network.Showing is null) ShowInterstitialAd();
