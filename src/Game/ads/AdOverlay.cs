@@ -1,7 +1,9 @@
-using System.Globalization;
+using MazeDrive.Game.Locale;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Input;
 using MazeDrive.Platform.Packages.Ads;
 using MazeDrive.Platform.Packages.Consent;
+using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.UI;
 
 namespace MazeDrive.Game.Ads;
@@ -30,8 +32,13 @@ public sealed class AdOverlay : Behaviour
     private bool holding;
     private int shownSecond = -1;
     private bool shownWatched;
+    private int shownLanguage = -1;
 
     private static AdNetwork Network => Engine.Current.GetSystem<AdNetwork>();
+
+    /// <summary>A consent form or a full-screen ad is over the whole game: nothing under it can be read or pressed.</summary>
+    public static bool ScreenCovered =>
+        Engine.Current.FindSystem<AdNetwork>()?.Showing is not null || Engine.Current.FindSystem<ConsentService>()?.ShowingForm is not null;
 
     protected override void LateUpdate()
     {
@@ -41,6 +48,64 @@ public sealed class AdOverlay : Behaviour
         smallShown = ShowBanner(SmallBanner, FindBanner(network, AdPosition.BottomLeft, AdSize.Banner.Height));
         ShowFullScreen(network.Showing);
         ConsentForm?.SetActive(Engine.Current.FindSystem<ConsentService>()?.ShowingForm is not null);
+        KeepGameClearOfBanners();
+    }
+
+    /// <summary>While banners are up, the game's screens are laid out in the largest space they leave, so no banner hides a button or a text.</summary>
+    private void KeepGameClearOfBanners()
+    {
+        var ui = Engine.Current.GetSystem<UiSystem>();
+        var screen = Engine.Current.GetSystem<InputState>().ScreenSize;
+        var window = new UiRect(0f, 0f, screen.X, screen.Y);
+        float scale = UiSystem.ScaleFor(screen);
+        Span<UiRect> banners = stackalloc UiRect[3];
+        int count = 0;
+        if (topShown is not null) banners[count++] = RectOf(TopBanner, window, scale);
+        if (rectangleShown is not null) banners[count++] = RectOf(RectangleBanner, window, scale);
+        if (smallShown is not null) banners[count++] = RectOf(SmallBanner, window, scale);
+        ui.SafeArea = count == 0 ? null : AreaBeside(window, banners[..count]);
+    }
+
+    private static UiRect RectOf(HouseAdView view, UiRect window, float scale) =>
+        view.Root?.GetComponent<RectTransform>() is { } rect ? rect.RectIn(window, scale) : default;
+
+    /// <summary>
+    /// The rectangle of <paramref name="window"/> that keeps clear of every one of <paramref name="covered"/>
+    /// and holds the reference screen at the largest scale: each covered rectangle is left on one of its four
+    /// sides, and the best combination wins.
+    /// </summary>
+    public static UiRect AreaBeside(UiRect window, ReadOnlySpan<UiRect> covered)
+    {
+        var best = default(UiRect);
+        float bestScale = -1f;
+        int combinations = 1;
+        for (int i = 0; i < covered.Length; i++) combinations *= 4;
+        for (int pick = 0; pick < combinations; pick++)
+        {
+            float left = window.X, top = window.Y, right = window.Right, bottom = window.Bottom;
+            int sides = pick;
+            for (int i = 0; i < covered.Length; i++, sides /= 4)
+            {
+                var c = covered[i];
+                if (!c.Overlaps(window)) continue;
+                switch (sides % 4)
+                {
+                    case 0: top = MathF.Max(top, c.Bottom); break;
+                    case 1: bottom = MathF.Min(bottom, c.Y); break;
+                    case 2: left = MathF.Max(left, c.Right); break;
+                    default: right = MathF.Min(right, c.X); break;
+                }
+            }
+            if (right <= left || bottom <= top) continue;
+            var area = new UiRect(left, top, right - left, bottom - top);
+            float scale = UiSystem.ScaleFor(area.Size);
+            if (scale > bestScale)
+            {
+                best = area;
+                bestScale = scale;
+            }
+        }
+        return best;
     }
 
     /// <summary>The banner on screen at that place (any height for 0), or null.</summary>
@@ -86,16 +151,23 @@ public sealed class AdOverlay : Behaviour
         bool rewarded = ad is RewardedInterstitialAd;
         bool watched = ad is RewardedInterstitialAd r && r.WatchedToTheEnd;
         int second = (int)MathF.Ceiling(ad.SecondsLeft);
-        if (second != shownSecond || watched != shownWatched)
+        int language = Prefs.GetInt("LanguageSet");
+        if (second != shownSecond || watched != shownWatched || language != shownLanguage)
         {
             shownSecond = second;
             shownWatched = watched;
-            string count = second.ToString(CultureInfo.InvariantCulture);
-            if (Countdown is not null)
-                Countdown.Text = rewarded ? (watched ? "Reward earned!" : "Reward in " + count) : (second > 0 ? "Close in " + count : "");
-            if (CloseCaption is not null) CloseCaption.Text = rewarded && !watched ? "SKIP (NO REWARD)" : "CLOSE  X";
+            shownLanguage = language;
+            if (Countdown is not null) Countdown.Text = CountdownText(language, rewarded, watched, second);
+            if (CloseCaption is not null) CloseCaption.Text = (rewarded && !watched ? GameTexts.AdSkip : GameTexts.AdClose).Format(language);
         }
         CloseButton?.SceneObject.SetActive(ad.CanClose);
+    }
+
+    /// <summary>The line beside the close control: seconds until it comes (or, on a rewarded ad, until the reward), in language slot <paramref name="language"/>.</summary>
+    public static string CountdownText(int language, bool rewarded, bool watched, int secondsLeft)
+    {
+        if (rewarded) return watched ? GameTexts.AdRewardEarned.Format(language) : GameTexts.AdRewardIn.Format(language, secondsLeft);
+        return secondsLeft > 0 ? GameTexts.AdCloseIn.Format(language, secondsLeft) : "";
     }
 
     /// <summary>
@@ -122,6 +194,11 @@ public sealed class AdOverlay : Behaviour
     public void Consent() => Engine.Current.FindSystem<ConsentService>()?.ShowingForm?.Answer(true);
 
     public void DoNotConsent() => Engine.Current.FindSystem<ConsentService>()?.ShowingForm?.Answer(false);
+
+    protected override void OnDisable()
+    {
+        if (Engine.Current.FindSystem<UiSystem>() is { } ui) ui.SafeArea = null;
+    }
 
     protected override void OnDestroy() => Unfreeze();
 }

@@ -109,7 +109,7 @@ public sealed partial class AdsCallerManager
     /// <summary>Shows the held app-open ad while it is offered; otherwise loads one for the next return.</summary>
     public void ShowAppOpenAd()
     {
-        if (IsShowingAppOpenAd) return;
+        if (IsShowingAppOpenAd || network.Showing is not null) return;
         if (IsAppOpenAdAvailable) LoadedAppOpenAd!.Show();
         else RequestAndLoadAppOpenAd();
     }

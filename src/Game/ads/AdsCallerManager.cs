@@ -1,6 +1,7 @@
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Packages.Ads;
+using MazeDrive.Platform.Packages.Consent;
 using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Ads;
@@ -104,10 +105,24 @@ public sealed partial class AdsCallerManager : Behaviour
 
     protected override void OnDisable() => Engine.Current.GetSystem<AppFocus>().Returned -= OnReturnedToGame;
 
-    // Like a phone app brought back from the background; not when ads are off for this device.
+    /// <summary>
+    /// An interstitial the game asked for while the player could not see it (the window in the background,
+    /// the consent form up): it is shown once they can, unless the app-open ad greets them instead.
+    /// </summary>
+    public bool InterstitialDue { get; private set; }
+
+    private static bool PlayerAway => !Engine.Current.GetSystem<AppFocus>().Focused;
+
+    private static bool ConsentFormUp => Engine.Current.FindSystem<ConsentService>()?.ShowingForm is not null;
+
+    // Like a phone app brought back from the background; not when ads are off for this device. One
+    // full-screen ad at a time: after a long absence the welcome-back ad takes the place of one that fell
+    // due meanwhile; after a short one, the due ad shows (next frame) and nothing greets the player.
     private void OnReturnedToGame(double secondsAway)
     {
-        if (secondsAway >= AppOpenAfterSeconds && AdsAllowed) ShowAppOpenAd();
+        if (network.Showing is not null || ConsentFormUp || secondsAway < AppOpenAfterSeconds || !AdsAllowed) return;
+        if (IsAppOpenAdAvailable) InterstitialDue = false;
+        ShowAppOpenAd();
     }
 
     protected override void Start()
@@ -134,9 +149,10 @@ public sealed partial class AdsCallerManager : Behaviour
         RequestAndLoadAppOpenAd();
     });
 
-    /// <summary>Hides freshly requested banners, then serves at most one interstitial and one rewarded request.</summary>
+    /// <summary>Shows a due interstitial once the player can see it, hides freshly requested banners, then serves at most one interstitial and one rewarded request.</summary>
     protected override void Update()
     {
+        if (InterstitialDue && !PlayerAway && !ConsentFormUp && network.Showing is null) ShowInterstitialAd();
         if (TopBannerState == 1)
         {
             HideTopBanner();
@@ -175,15 +191,21 @@ public sealed partial class AdsCallerManager : Behaviour
         }
     }
 
-    /// <summary>Shows the held interstitial if it can be shown; otherwise starts loading one for the next moment.</summary>
+    /// <summary>
+    /// Shows the held interstitial if it can be shown; otherwise starts loading one for the next moment.
+    /// Never over another full-screen ad; while the player cannot see it, it falls due instead.
+    /// </summary>
     public bool ShowInterstitialAd()
     {
-        if (LoadedInterstitial is not null && LoadedInterstitial.CanShowAd())
+        bool held = LoadedInterstitial is not null && LoadedInterstitial.CanShowAd();
+        bool unseen = PlayerAway || ConsentFormUp;
+        InterstitialDue = unseen;
+        if (held && !unseen && network.Showing is null)
         {
-            LoadedInterstitial.Show();
+            LoadedInterstitial!.Show();
             return true;
         }
-        RequestInterstitial();
+        if (!held) RequestInterstitial();
         return false;
     }
 

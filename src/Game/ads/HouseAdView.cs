@@ -1,4 +1,5 @@
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
 using MazeDrive.Platform.UI;
 
 namespace MazeDrive.Game.Ads;
@@ -10,6 +11,7 @@ public sealed class HouseAdView
     private static readonly Color Night = new(0.05f, 0.08f, 0.14f);
 
     private int shownCreative = -1;
+    private int shownLanguage = -1;
 
     public SceneObject? Root;
     public Label? Headline;
@@ -21,14 +23,17 @@ public sealed class HouseAdView
     /// <summary>The coin, key, map and star drawn on level ads (hidden on car ads).</summary>
     public SceneObject? LevelPicture;
 
+    /// <summary>Shows <paramref name="creative"/> in the player's language (the language panel can change it while a banner is up).</summary>
     public void Show(int creative)
     {
         Root?.SetActive(true);
-        if (creative == shownCreative) return;
+        int language = Prefs.GetInt("LanguageSet");
+        if (creative == shownCreative && language == shownLanguage) return;
         shownCreative = creative;
+        shownLanguage = language;
         var ad = HouseAds.Get(creative);
-        if (Headline is not null) Headline.Text = ad.Headline;
-        if (Line is not null) Line.Text = ad.Line;
+        if (Headline is not null) Headline.Text = ad.HeadlineIn(language);
+        if (Line is not null) Line.Text = ad.LineIn(language);
         // Car ads stand the car in a light studio (dark cars too); level ads take their own colour.
         if (Backdrop is not null) Backdrop.Color = ad.ShowsCar ? Color.Lerp(ad.Tint, Studio, 0.85f) : Color.Lerp(ad.Tint, Night, 0.35f);
         Car?.SetActive(ad.ShowsCar);

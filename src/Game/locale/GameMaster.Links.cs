@@ -40,6 +40,6 @@ public sealed partial class GameMaster
 
     private static void OpenOnThisPlatform(string? page)
     {
-        if (page is not null) Device.OpenUrl(page);
+        if (page is not null) OutwardLinks.Open(page);
     }
 }

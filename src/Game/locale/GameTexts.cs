@@ -1,6 +1,7 @@
 using System.Globalization;
 using MazeDrive.Game.Controls;
 using MazeDrive.Platform.Packages.Arabic;
+using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Locale;
 
@@ -60,7 +61,75 @@ public static class GameTexts
         "أكمل {0} مراحل في {1} لفتح هذا الوضع (أكملت {2} حتى الآن)", "在{1}中通过 {0} 关即可解锁此模式（已通过 {2} 关）",
         "Termine {0} niveaux en {1} pour ouvrir ce mode ({2} pour l'instant)");
 
-    private static readonly LocalizedText[] Notices = [NoticeCoinsMissing, NoticeNoAd, NoticeLevelLocked, NoticeModeLocked];
+    /// <summary>An outward link that could not be opened on this machine: the address, so the player can open it by hand.</summary>
+    public static readonly LocalizedText NoticeLinkNotOpened = new("This page could not be opened here: {0}", "No se pudo abrir esta página aquí: {0}",
+        "Diese Seite ließ sich hier nicht öffnen: {0}", "تعذّر فتح هذه الصفحة هنا: {0}", "无法在此打开该页面：{0}", "Impossible d'ouvrir cette page ici : {0}");
+    /// <summary>A level whose file could not be built (shown 1-based).</summary>
+    public static readonly LocalizedText NoticeLevelBroken = new("Level {0} cannot be played.", "El nivel {0} no se puede jugar.",
+        "Level {0} kann nicht gespielt werden.", "لا يمكن لعب المرحلة {0}.", "第 {0} 关无法游玩。", "Le niveau {0} ne peut pas être joué.");
+
+    // The saves' troubles, as the preferences store words them in English.
+    private static readonly LocalizedText[] SaveNotices =
+    [
+        new(FilePreferences.RestoredNotice, "Tu progreso estaba dañado; se ha recuperado de la copia de seguridad.",
+            "Dein Spielstand war beschädigt; er wurde aus der Sicherung wiederhergestellt.", "كان تقدّمك المحفوظ تالفًا، فاستُعيد من النسخة الاحتياطية.",
+            "你的存档已损坏，已从备份中恢复。", "Ta progression était endommagée ; elle a été restaurée depuis la sauvegarde."),
+        new(FilePreferences.AfreshNotice, "No se pudo leer tu progreso; el juego empieza de cero.",
+            "Dein Spielstand ließ sich nicht lesen; das Spiel beginnt von vorn.", "تعذّرت قراءة تقدّمك المحفوظ، فتبدأ اللعبة من جديد.",
+            "无法读取你的存档，游戏将重新开始。", "Ta progression n'a pas pu être lue ; le jeu repart de zéro."),
+        new(FilePreferences.UnwritableNotice, "No se guardará el progreso: no se puede escribir en la carpeta de datos.",
+            "Der Fortschritt wird nicht gespeichert: In den Datenordner kann nicht geschrieben werden.",
+            "لن يُحفظ التقدّم: لا يمكن الكتابة في مجلد البيانات.", "进度将无法保存：数据文件夹无法写入。",
+            "La progression ne sera pas enregistrée : le dossier de données n'est pas accessible en écriture."),
+    ];
+
+    /// <summary>A notice of the saves in the player's language; a text of no known notice as it is.</summary>
+    public static string SaveNotice(string english)
+    {
+        foreach (var row in SaveNotices)
+            if (row.English == english) return row.Now();
+        return english;
+    }
+
+    // ---- the ads' own words: countdowns and the house network's creatives ----
+
+    public static readonly LocalizedText AdCloseIn = new("Close in {0}", "Cerrar en {0}", "Schließen in {0}", "الإغلاق بعد {0}", "{0} 秒后可关闭", "Fermer dans {0}");
+    public static readonly LocalizedText AdRewardIn = new("Reward in {0}", "Premio en {0}", "Belohnung in {0}", "المكافأة بعد {0}", "{0} 秒后获得奖励", "Récompense dans {0}");
+    public static readonly LocalizedText AdRewardEarned = new("Reward earned!", "¡Premio conseguido!", "Belohnung verdient!", "حصلت على المكافأة!", "已获得奖励！", "Récompense gagnée !");
+    public static readonly LocalizedText AdClose = new("CLOSE  X", "CERRAR  X", "SCHLIESSEN  X", "إغلاق  X", "关闭  X", "FERMER  X");
+    public static readonly LocalizedText AdSkip = new("SKIP (NO REWARD)", "SALTAR (SIN PREMIO)", "ENDE (OHNE BONUS)", "تخطٍّ (بلا مكافأة)", "跳过（无奖励）", "PASSER (SANS BONUS)");
+
+    /// <summary>A car ad's headline: the car's name.</summary>
+    public static readonly LocalizedText HouseAdCar = new("THE {0}", "EL {0}", "DER {0}", "{0}", "{0}", "LA {0}");
+    /// <summary>A car ad's line: its price, and the videos that unlock it instead.</summary>
+    public static readonly LocalizedText HouseAdCarOneVideo = new("{0} coins, or 1 video in the showroom", "{0} monedas o 1 vídeo en el garaje",
+        "{0} Münzen oder 1 Video im Autohaus", "{0} عملة أو فيديو واحد في المعرض", "{0} 金币，或在车库看 1 段视频", "{0} pièces, ou 1 vidéo au garage");
+    public static readonly LocalizedText HouseAdCarVideos = new("{0} coins, or {1} videos in the showroom", "{0} monedas o {1} vídeos en el garaje",
+        "{0} Münzen oder {1} Videos im Autohaus", "{0} عملة أو {1} فيديوهات في المعرض", "{0} 金币，或在车库看 {1} 段视频", "{0} pièces, ou {1} vidéos au garage");
+
+    /// <summary>The level and mode ads: headline, then its line.</summary>
+    public static readonly IReadOnlyList<(LocalizedText Headline, LocalizedText Line)> HouseAdLevels =
+    [
+        (new("109 MAZES TO BEAT", "109 LABERINTOS POR SUPERAR", "109 LABYRINTHE WARTEN", "109 متاهات بانتظارك", "109 座迷宫等你挑战", "109 LABYRINTHES À VAINCRE"),
+         new("Find the key, grab the coins, reach the exit", "Encuentra la llave, recoge las monedas, llega a la salida",
+             "Finde den Schlüssel, sammle Münzen, erreiche den Ausgang", "اعثر على المفتاح واجمع العملات وبلغ المخرج", "找到钥匙，收集金币，到达出口",
+             "Trouve la clé, ramasse les pièces, atteins la sortie")),
+        (new("FIVE WAYS TO PLAY", "CINCO MODOS DE JUEGO", "FÜNF ARTEN ZU SPIELEN", "خمس طرق للعب", "五种玩法", "CINQ FAÇONS DE JOUER"),
+         new("From Beginner to Hard: how fast can you drive?", "De Principiante a Difícil: ¿cuánto corres?", "Von Anfänger bis Schwer: Wie schnell fährst du?",
+             "من المبتدئ إلى الصعب: ما مدى سرعتك؟", "从新手到困难：你能开多快？", "De Débutant à Difficile : à quelle vitesse roules-tu ?")),
+        (new("LOST? OPEN THE MAP", "¿PERDIDO? ABRE EL MAPA", "VERIRRT? ÖFFNE DIE KARTE", "تائه؟ افتح الخريطة", "迷路了？打开地图", "PERDU ? OUVRE LA CARTE"),
+         new("Draw your way and follow the line", "Traza tu ruta y sigue la línea", "Zeichne deinen Weg und folge der Linie", "ارسم طريقك واتبع الخط",
+             "画出路线，沿线前进", "Trace ton chemin et suis la ligne")),
+        (new("THREE STARS EVERY TIME", "TRES ESTRELLAS SIEMPRE", "JEDES MAL DREI STERNE", "ثلاث نجوم في كل مرة", "每次都拿三颗星", "TROIS ÉTOILES À CHAQUE FOIS"),
+         new("Fewer hits, more time left: bigger coin bonus", "Menos choques y más tiempo: más monedas de premio", "Weniger Treffer, mehr Restzeit: größerer Münzbonus",
+             "اصطدامات أقل ووقت أطول: مكافأة عملات أكبر", "撞击更少、剩余时间更多：金币奖励更多", "Moins de chocs, plus de temps : un plus gros bonus")),
+    ];
+
+    private static readonly LocalizedText[] Notices =
+    [
+        NoticeCoinsMissing, NoticeNoAd, NoticeLevelLocked, NoticeModeLocked, NoticeLinkNotOpened, NoticeLevelBroken, AdCloseIn, AdRewardIn, AdRewardEarned,
+        AdClose, AdSkip, HouseAdCar, HouseAdCarOneVideo, HouseAdCarVideos, .. SaveNotices,
+    ];
 
     // ---- the showroom's car card and way back (their labels take the catalogue's rows below) ----
 
@@ -277,11 +346,10 @@ public static class GameTexts
             "الخريطة  ·  اسحب من السيارة لترسم  ·  اسحب من مكان آخر لتحريكها  ·  العجلة تكبّرها",
             "地图  ·  从车拖动可画路线  ·  在别的地方拖动可移动  ·  滚轮可缩放", "CARTE  ·  glisse depuis la voiture : trace  ·  ailleurs : déplace  ·  molette : zoom"),
 
-        // ad overlays and the consent form (their screens are on their way from the ads work)
-        // The badge is small: the German word for it ("WERBUNG") does not fit, so German keeps "AD".
-        new("AD", "PUBLI", "AD", "إعلان", "广告", "PUB"),
+        // ad overlays and the consent form
+        new("AD", "PUBLI", "ANZEIGE", "إعلان", "广告", "PUB"),
         new("WELCOME BACK!", "¡HOLA DE NUEVO!", "WILLKOMMEN ZURÜCK!", "مرحبًا بعودتك!", "欢迎回来！", "BON RETOUR !"),
-        new("CLOSE  X", "CERRAR  X", "SCHLIESSEN  X", "إغلاق  X", "关闭  X", "FERMER  X"),
+        AdClose,
         new("YOUR PRIVACY", "TU PRIVACIDAD", "DEINE PRIVATSPHÄRE", "خصوصيتك", "你的隐私", "TA VIE PRIVÉE"),
         new("MazeDrive is free because it shows ads. With your consent they are chosen for you; without it you still get ads, only not personalised ones. The game's own analytics record only the event and its time.",
             "MazeDrive es gratis porque muestra anuncios. Con tu consentimiento se eligen para ti; sin él también verás anuncios, pero no personalizados. Las estadísticas del juego solo registran el evento y su hora.",
@@ -338,6 +406,11 @@ public static class GameTexts
         for (int slot = 0; slot < LanguageCount; slot++)
         {
             foreach (var notice in Notices) yield return notice.Format(slot, 1234567890, ModeNameExpert, 0);
+            foreach (var (headline, line) in HouseAdLevels)
+            {
+                yield return headline.Format(slot);
+                yield return line.Format(slot);
+            }
             foreach (var name in (string[])[ModeNameBeginner, ModeNameRelaxed, ModeNameNormal, ModeNameHard, ModeNameExpert])
                 yield return NoticeModeLocked.Format(slot, 1234567890, Find(name)?.For(slot) ?? name, 0);
         }

@@ -1,3 +1,4 @@
+using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Device;
 
 namespace MazeDrive.Game.Locale;
@@ -5,10 +6,16 @@ namespace MazeDrive.Game.Locale;
 /// <summary>
 /// Builds the outward pages' addresses from <see cref="LinkSettings"/>. Every value put into a query or a
 /// path is percent-encoded, so a name with spaces or "&amp;" cannot change the address. The store and share
-/// pages exist for Android and iPhone only: elsewhere they are null.
+/// pages exist for Android and iPhone only: elsewhere they are null. Every link button opens its page through <see cref="Open"/>.
 /// </summary>
 public static class OutwardLinks
 {
+    /// <summary>Opens <paramref name="page"/> in the browser; where it cannot be opened, a notice says so and shows the address.</summary>
+    public static void Open(string page)
+    {
+        if (!Device.OpenUrl(page)) Toast.ShowMustRead(GameTexts.NoticeLinkNotOpened.Now(page));
+    }
+
     public static string AndroidStorePage(LinkSettings s) => s.AndroidDetailsPage + "?id=" + Encode(s.GamePackageId);
 
     public static string? GameStorePage(LinkSettings s, DevicePlatform platform) => platform switch

@@ -32,7 +32,7 @@ public sealed class RateUs : Behaviour
     {
         Time.TimeScale = 1f;
         // The Android page on every platform, as the prompt always has.
-        Device.OpenUrl(OutwardLinks.AndroidStorePage(LinkSettings.Default));
+        OutwardLinks.Open(OutwardLinks.AndroidStorePage(LinkSettings.Default));
         Prefs.SetInt("rateus", 1);
         SceneObject.SetActive(false);
     }

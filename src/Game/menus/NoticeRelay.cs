@@ -1,3 +1,4 @@
+using MazeDrive.Game.Locale;
 using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Game.Menus;
@@ -19,11 +20,11 @@ public sealed class NoticeRelay : Behaviour
     {
         if (pending is not { } text) return;
         pending = null;
-        Toast.Show(text);
+        Toast.ShowMustRead(text);
     }
 
     protected override void Update()
     {
-        if (Engine.Current.Prefs.TakeNotice() is { } text) Toast.Show(text);
+        if (Engine.Current.Prefs.TakeNotice() is { } text) Toast.ShowMustRead(GameTexts.SaveNotice(text));
     }
 }

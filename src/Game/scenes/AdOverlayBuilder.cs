@@ -21,6 +21,8 @@ internal static class AdOverlayBuilder
     public static AdsCallerManager Build()
     {
         var root = Canvas("AdsCallerManager", SortOrder);
+        // The ads are what the game's screens keep clear of: they cover the whole window themselves.
+        root.GetComponent<Canvas>()!.IgnoresSafeArea = true;
         var manager = root.AddComponent<AdsCallerManager>();
         SetIdentifiers(manager);
 
@@ -114,9 +116,10 @@ internal static class AdOverlayBuilder
 
     private static void Badge(string name, Transform parent)
     {
-        var badge = Group(name + "Badge", parent, TopLeft, new(8, 8), new(54, 34));
+        // Wide enough for the longest word for it ("ANZEIGE").
+        var badge = Group(name + "Badge", parent, TopLeft, new(8, 8), new(120, 34));
         badge.AddComponent<Image>().Color = Theme.Accent;
-        Label(name + "BadgeText", badge.Transform, "AD", 24f, Center, Vector2.Zero, new(54, 34), Theme.Ink);
+        Label(name + "BadgeText", badge.Transform, "AD", 24f, Center, Vector2.Zero, new(112, 34), Theme.Ink);
     }
 
     /// <summary>A side view of a car from boxes: body, cabin, two wheels; the body takes the creative's colour.</summary>

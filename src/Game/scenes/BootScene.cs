@@ -36,6 +36,8 @@ public static class BootScene
         boot.AddComponent<LoadingBar>().FillImage = fill;
         boot.AddComponent<FirstLevelWarmup>();
         TextButton("PrivacyButton", t, "PRIVACY POLICY", Bottom, new(0, -50), new(460, 90), setup.OpenPrivacyPolicy, Theme.PanelLight, Theme.Small);
+        // Where the privacy button says that its page could not be opened.
+        GameScene.BuildToast();
     }
 
     /// <summary>

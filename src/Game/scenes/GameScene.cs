@@ -47,19 +47,23 @@ public static class GameScene
         MenuBuilder.WireNavigation(m, hud, focusCanvas.Transform);
 
         WorldBuilder.Build(m, m.MapView.Transform);
-        BuildToast(UiKit.Canvas("ToastCanvas", sortOrder: 90).Transform);
+        var toastCanvas = BuildToast();
+        toastCanvas.AddComponent<NoticeRelay>();
 
         // The boot scene's manager survives into this scene; this one resets the reward mailbox and goes.
         AdOverlayBuilder.Build();
     }
 
-    /// <summary>The short notice over every screen; its plate has no button and lets presses through.</summary>
-    private static void BuildToast(Transform canvas)
+    /// <summary>The short notice over every screen (the boot screen too); its plate has no button and lets presses through.</summary>
+    internal static SceneObject BuildToast()
     {
+        var canvas = UiKit.Canvas("ToastCanvas", sortOrder: 90).Transform;
         var toast = canvas.SceneObject.AddComponent<Toast>();
-        canvas.SceneObject.AddComponent<NoticeRelay>();
-        toast.Plate = UiKit.Panel("ToastPlate", canvas, UiKit.Top, new(0, 150), new(1100, 100), Theme.Ink);
-        toast.Text = UiKit.Label("ToastText", toast.Plate.Transform, "", Theme.Body, UiKit.Center, Vector2.Zero, new(1060, 90), Theme.Accent);
+        toast.Plate = UiKit.Panel("ToastPlate", canvas, UiKit.Top, new(0, 150), new(1100, 130), Theme.Ink);
+        // Two lines where one would shrink the text: a notice with an address runs long.
+        toast.Text = UiKit.Label("ToastText", toast.Plate.Transform, "", Theme.Body, UiKit.Center, Vector2.Zero, new(1060, 120), Theme.Accent);
+        toast.Text.Wrap = true;
         toast.Plate.SetActive(false);
+        return canvas.SceneObject;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Map;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Menus;
 using MazeDrive.Game.World;
 using MazeDrive.Game.World.Levels;
@@ -64,7 +65,7 @@ public static class LevelSceneBuilder
     private static void Refuse(int levelNumber, string why)
     {
         Log.Error($"Level {levelNumber + 1} cannot be played: {why}");
-        NoticeRelay.ShowAfterReload($"Level {levelNumber + 1} cannot be played.");
+        NoticeRelay.ShowAfterReload(GameTexts.NoticeLevelBroken.Now(levelNumber + 1));
         SceneObject.FindObjectOfType<GameMaster>()?.MainMenu();
     }
 

@@ -81,28 +81,32 @@ public sealed class DeviceServices : EngineSystem
 
     /// <summary>
     /// Opens a web page in the system's browser. Only absolute http and https addresses are opened; they
-    /// are handed to the opener as one argument, never through a shell. Failures are logged.
+    /// are handed to the opener as one argument, never through a shell. Failures are logged. Returns whether
+    /// the page went to the system's opener: false when refused, when links are not opened here, or when
+    /// the machine has no opener to start.
     /// </summary>
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning($"OpenUrl refused '{url}': only http and https addresses are opened.");
-            return;
+            return false;
         }
         if (!Profile.OpenUrls)
         {
             Log.Info($"OpenUrl (not opened): {uri.AbsoluteUri}");
-            return;
+            return false;
         }
         Log.Info($"OpenUrl: {uri.AbsoluteUri}");
         try
         {
             launcher(uri.AbsoluteUri);
+            return true;
         }
         catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             Log.Warning($"OpenUrl could not start the system's opener for {uri.AbsoluteUri}: {ex.Message}");
+            return false;
         }
     }
 
@@ -151,6 +155,6 @@ public static class Device
     public static void Vibrate() => Services.Vibrate();
     public static bool IsFullscreen => Services.IsFullscreen;
     public static void ToggleFullscreen() => Services.ToggleFullscreen();
-    public static void OpenUrl(string url) => Services.OpenUrl(url);
+    public static bool OpenUrl(string url) => Services.OpenUrl(url);
     public static bool IsPackageInstalled(string packageName) => Services.IsPackageInstalled(packageName);
 }

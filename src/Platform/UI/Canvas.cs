@@ -13,6 +13,9 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    /// <summary>Lays out over the whole window even while <see cref="UiSystem.SafeArea"/> is set.</summary>
+    public bool IgnoresSafeArea { get; set; }
+
     public RectTransform RectTransform { get; private set; } = null!;
 
     protected internal override void Awake()

@@ -49,7 +49,10 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    internal void Layout(UiRect parent, float scale)
+    internal void Layout(UiRect parent, float scale) => ScreenRect = RectIn(parent, scale);
+
+    /// <summary>Where this element lands inside <paramref name="parent"/> (pixels) at <paramref name="scale"/> pixels per reference unit.</summary>
+    public UiRect RectIn(UiRect parent, float scale)
     {
         var regionMin = parent.Position + AnchorMin * parent.Size;
         var regionMax = parent.Position + AnchorMax * parent.Size;
@@ -57,7 +60,7 @@ public sealed class RectTransform : Component
         var size = (regionMax - regionMin + SizeDelta * scale) * new Vector2(localScale.X, localScale.Y);
         size = Vector2.Max(size, Vector2.Zero);
         var pivotPoint = Vector2.Lerp(regionMin, regionMax, Pivot) + AnchoredPosition * scale;
-        ScreenRect = new UiRect(pivotPoint - size * Pivot, size);
+        return new UiRect(pivotPoint - size * Pivot, size);
     }
 }
 

@@ -15,4 +15,9 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     /// <summary>Edges count as inside; an empty rectangle contains nothing.</summary>
     public bool Contains(Vector2 p) => Width > 0f && Height > 0f && p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+
+    /// <summary>The two share some area (touching edges do not count).</summary>
+    public bool Overlaps(UiRect other) =>
+        Width > 0f && Height > 0f && other.Width > 0f && other.Height > 0f &&
+        X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
 }

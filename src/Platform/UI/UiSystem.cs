@@ -9,7 +9,10 @@ namespace MazeDrive.Platform.UI;
 /// <para>
 /// Layout: every canvas covers the window; its elements are placed from the 1920x1080 reference with one
 /// scale, <see cref="ScaleFor"/> = min(width / 1920, height / 1080), so the whole reference layout always
-/// fits and anchored elements keep to their edges on wider or taller windows. It runs before the
+/// fits and anchored elements keep to their edges on wider or taller windows. With a
+/// <see cref="SafeArea"/> set (the part of the window that something drawn over the game leaves free),
+/// canvases lay out in that rectangle instead, at the scale that fits the reference layout into it; a
+/// canvas that <see cref="Canvas.IgnoresSafeArea"/> (the thing drawn over) keeps the whole window. It runs before the
 /// updates (for routing) and again after the late updates (for drawing), so a resize or a panel shown by
 /// game code is drawn in the same frame.
 /// </para>
@@ -39,8 +42,14 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Every graphic to draw this frame, back to front, as of the last layout.</summary>
     public IReadOnlyList<Graphic> DrawList => graphics;
 
-    /// <summary>Pixels per reference unit of the last layout.</summary>
+    /// <summary>Pixels per reference unit of the last layout, over the whole window.</summary>
     public float Scale { get; private set; } = 1f;
+
+    /// <summary>
+    /// The rectangle (window pixels) the canvases lay out in, or null for the whole window. Whoever draws
+    /// over part of the window sets it each frame before the drawing layout and clears it when done.
+    /// </summary>
+    public UiRect? SafeArea { get; set; }
 
     /// <summary>A press that no UI element took, in screen pixels; returns whether something in the world was hit.</summary>
     public Func<Vector2, bool>? WorldTap { get; set; } = WorldTaps.Tap;
@@ -86,8 +95,10 @@ public sealed class UiSystem : EngineSystem
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
-            canvas.RectTransform.ScreenRect = new UiRect(0f, 0f, screen.X, screen.Y);
-            Collect(canvas.SceneObject, canvas.RectTransform, 1f, null);
+            bool safe = SafeArea is not null && !canvas.IgnoresSafeArea;
+            var area = safe ? SafeArea!.Value : new UiRect(0f, 0f, screen.X, screen.Y);
+            canvas.RectTransform.ScreenRect = area;
+            Collect(canvas.SceneObject, canvas.RectTransform, safe ? ScaleFor(area.Size) : Scale, 1f, null);
         }
     }
 
@@ -115,7 +126,7 @@ public sealed class UiSystem : EngineSystem
         return false;
     }
 
-    private void Collect(SceneObject obj, RectTransform rect, float parentAlpha, Button? tinting)
+    private void Collect(SceneObject obj, RectTransform rect, float scale, float parentAlpha, Button? tinting)
     {
         float alpha = parentAlpha * Math.Clamp(rect.Alpha, 0f, 1f);
         var components = obj.Components;
@@ -137,7 +148,7 @@ public sealed class UiSystem : EngineSystem
             var tint = TintFor(g, button) ?? TintFor(g, tinting) ?? Color.White;
             var c = g.Color;
             g.DrawColor = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * alpha);
-            g.Scale = Scale;
+            g.Scale = scale;
             graphics.Add(g);
             if (g.BlocksPointer && button is null) pointerTargets.Add((rect, null));
         }
@@ -148,8 +159,8 @@ public sealed class UiSystem : EngineSystem
             if (!child.ActiveInHierarchy) continue;
             var childRect = child.GetComponent<RectTransform>();
             if (childRect is null) continue;
-            childRect.Layout(rect.ScreenRect, Scale);
-            Collect(child, childRect, alpha, button ?? tinting);
+            childRect.Layout(rect.ScreenRect, scale);
+            Collect(child, childRect, scale, alpha, button ?? tinting);
         }
     }
 

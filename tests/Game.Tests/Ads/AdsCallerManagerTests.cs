@@ -2,6 +2,7 @@ using MazeDrive.Game.Ads;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Packages.Ads;
+using MazeDrive.Platform.Packages.Consent;
 
 namespace MazeDrive.Game.Tests.Ads;
 
@@ -370,6 +371,73 @@ public sealed class AdsCallerManagerTests
         ads.Seconds((float)secondsAway);
         focus.Report(true);
         Assert.Equal(shown, ads.Network.Showing is AppOpenAd);
+    }
+
+    [Theory]
+    [InlineData(5.0, true, "interstitial")]
+    [InlineData(60.0, true, "app-open")]
+    [InlineData(60.0, false, "interstitial")]
+    public void AnInterstitialAskedForWhileAway_WaitsForTheReturn_ThenOneAdShows(double secondsAway, bool appOpenHeld, string shown)
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        if (appOpenHeld) ads.Answer(AdFormat.AppOpen, AdLoadOutcome.Filled);
+        var focus = ads.Engine.GetSystem<AppFocus>();
+        focus.Report(false);
+        ads.Manager.PauseAdCall();
+        Assert.True(ads.Manager.InterstitialDue);
+        ads.Seconds((float)secondsAway);
+        Assert.Null(ads.Network.Showing);
+
+        focus.Report(true);
+        ads.Frames(2);
+        Assert.Equal(shown, ads.Network.Showing switch { AppOpenAd => "app-open", InterstitialAd => "interstitial", _ => "none" });
+        ads.Seconds(3.5f);
+        ads.Network.Showing!.Close();
+        ads.Frames(2);
+        Assert.Null(ads.Network.Showing); // the other one does not follow
+        Assert.DoesNotContain(ads.Log(), line => line.Contains("failed to show", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAdOnScreenWhenThePlayerLeaves_IsStillTheOnlyOneOnTheirReturn()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        ads.Answer(AdFormat.AppOpen, AdLoadOutcome.Filled);
+        Assert.True(ads.Manager.ShowInterstitialAd());
+        var shown = ads.Network.Showing;
+        var focus = ads.Engine.GetSystem<AppFocus>();
+        focus.Report(false);
+        ads.Seconds(60);
+        focus.Report(true);
+        ads.Frames(2);
+        Assert.Same(shown, ads.Network.Showing);
+        Assert.True(ads.Manager.IsAppOpenAdAvailable); // kept for a later return
+        Assert.DoesNotContain(ads.Log(), line => line.Contains("failed to show", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnInterstitialAskedForUnderTheConsentForm_ShowsOnceTheFormIsAnswered()
+    {
+        using var ads = new AdsFixture();
+        ads.StartUp();
+        ads.Answer(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        var consent = ads.Engine.GetSystem<ConsentService>();
+        consent.Update(new ConsentRequestParameters(TagForUnderAgeOfConsent: false), _ => { });
+        ads.Frames(1);
+        consent.LoadForm((form, _) => form!.Show(_ => { }));
+        ads.Frames(1);
+        Assert.NotNull(consent.ShowingForm);
+
+        Assert.False(ads.Manager.ShowInterstitialAd());
+        ads.Frames(3);
+        Assert.Null(ads.Network.Showing);
+        consent.ShowingForm!.Answer(true);
+        ads.Frames(2);
+        Assert.IsType<InterstitialAd>(ads.Network.Showing);
     }
 
     [Fact]

@@ -107,6 +107,35 @@ public sealed class OutwardLinksTests
         Assert.Equal(["OpenUrl (not opened): " + LinkSettings.Default.PrivacyPolicyPage], Opened(h));
     }
 
+    [Theory]
+    [InlineData("rate now", "https://play.google.com/store/apps/details?id=com.mazedrive.game")]
+    [InlineData("more games", "https://play.google.com/store/apps/developer?id=MazeDrive%20Games&hl=en")]
+    [InlineData("facebook", "https://www.facebook.com/sharer/sharer.php?u=")]
+    [InlineData("google+", "https://plus.google.com/share?url=")]
+    [InlineData("twitter", "https://twitter.com/intent/tweet?text=")]
+    [InlineData("privacy", "https://mazedrive.example/privacy")]
+    public void ALinkThatCannotBeOpened_SaysSo_AndShowsTheAddress(string button, string address)
+    {
+        using var h = new GameHarness(device: new DeviceProfile { Language = SystemLanguage.French, OpenUrls = false });
+        var m = h.Master;
+        Action press = button switch
+        {
+            "rate now" => m.RatePrompt!.RateNowClicked,
+            "more games" => m.MoreGames,
+            "facebook" => m.FacebookClicked,
+            "google+" => m.GooglePlusClicked,
+            "twitter" => m.TwitterClicked,
+            _ => () => MenuLinks.Open(MenuLinks.Privacy),
+        };
+        press();
+        h.Frames(1);
+
+        var notice = Toast.Current;
+        Assert.NotNull(notice);
+        Assert.StartsWith("Impossible d'ouvrir cette page ici : " + address, notice);
+        Assert.Equal(notice, GameTexts.NoticeLinkNotOpened.Format(GameTexts.French, Opened(h).Single()["OpenUrl (not opened): ".Length..]));
+    }
+
     [Fact]
     public void LanguageAndShareButtons_OpenTheirPanels()
     {

@@ -1,6 +1,9 @@
+using MazeDrive.Game.Ads;
 using MazeDrive.Game.Menus;
+using MazeDrive.Game.Tests.Ads;
 using MazeDrive.Game.Tests.Flow;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Ads;
 using MazeDrive.Platform.UI;
 using Xunit;
 
@@ -29,6 +32,50 @@ public sealed class ToastTests
         Toast.Show("second");
         h.Seconds(2f);
         Assert.Equal("second", Toast.Current);
+    }
+
+    [Fact]
+    public void ANoticeToRead_IsNotReplaced_WhatComesAfterWaitsItsTurn()
+    {
+        using var h = new GameHarness();
+        Toast.ShowMustRead("read me");
+        Toast.Show("an answer");
+        h.Seconds(Toast.Duration - 0.2f);
+        Assert.Equal("read me", Toast.Current);
+        h.Seconds(0.4f);
+        Assert.Equal("an answer", Toast.Current);
+        h.Seconds(Toast.Duration);
+        Assert.Null(Toast.Current);
+    }
+
+    [Fact]
+    public void ALongNotice_StaysLongEnoughToRead()
+    {
+        string line = new('x', 100);
+        Assert.Equal(5f, Toast.DurationOf(line));
+        Assert.Equal(Toast.Duration, Toast.DurationOf("short"));
+    }
+
+    [Fact]
+    public void ANotice_WaitsUnderAFullScreenAd_ThenShowsItsWholeTime()
+    {
+        using var h = new GameHarness();
+        h.Seconds(1.5f);
+        var network = h.Engine.GetSystem<AdNetwork>();
+        network.AnswerFirst(AdFormat.Interstitial, AdLoadOutcome.Filled);
+        h.Frames(2);
+        Assert.True(AdsCallerManager.Instance!.ShowInterstitialAd());
+        Toast.ShowMustRead("under the ad");
+        h.Seconds(3.2f);
+        Assert.Null(Toast.Current);
+
+        network.Showing!.Close();
+        h.Frames(1);
+        Assert.Equal("under the ad", Toast.Current);
+        h.Seconds(Toast.Duration - 0.2f);
+        Assert.Equal("under the ad", Toast.Current);
+        h.Seconds(0.4f);
+        Assert.Null(Toast.Current);
     }
 
     [Fact]

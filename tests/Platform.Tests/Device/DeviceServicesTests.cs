@@ -26,7 +26,7 @@ public sealed class DeviceServicesTests
         var (engine, services, opened) = Make(new DeviceProfile());
         using (engine)
         {
-            services.OpenUrl(url);
+            Assert.Equal(opens, services.OpenUrl(url));
             Assert.Equal(opens ? 1 : 0, opened.Count);
             if (!opens) Assert.True(engine.Logger.Contains("OpenUrl refused"));
         }
@@ -38,10 +38,20 @@ public sealed class DeviceServicesTests
         var (engine, services, opened) = Make(new DeviceProfile { OpenUrls = false });
         using (engine)
         {
-            services.OpenUrl("https://example.org/x");
+            Assert.False(services.OpenUrl("https://example.org/x"));
             Assert.Empty(opened);
             Assert.True(engine.Logger.Contains("OpenUrl (not opened): https://example.org/x"));
         }
+    }
+
+    [Fact]
+    public void OpenUrl_OnAMachineWithoutAnOpener_SaysItWasNotOpened()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var services = engine.AddSystem(new DeviceServices(new DeviceProfile(),
+            _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory")));
+        Assert.False(services.OpenUrl("https://example.org/x"));
+        Assert.True(engine.Logger.Contains("OpenUrl could not start the system's opener for https://example.org/x"));
     }
 
     [Theory]
