@@ -12,18 +12,29 @@ namespace MazeDrive.Game.Flow;
 public sealed partial class GameMaster : Behaviour
 {
     // ---- class-wide values: they outlive reloads of the game scene ----
+    // Thread-static, as the ad manager's instance is: the game runs on one thread, and each engine that
+    // tests run side by side in one process lives on a thread of its own.
 
     /// <summary>The master of the current game scene.</summary>
-    public static GameMaster? Instance;
+    [ThreadStatic] public static GameMaster? Instance;
 
     /// <summary>The leaderboard sign-in has been attempted in this process.</summary>
-    public static bool LeaderboardSignInTried;
+    [ThreadStatic] public static bool LeaderboardSignInTried;
 
     /// <summary>The start-up interstitial has been requested in this process.</summary>
-    public static bool OpeningAdRequested;
+    [ThreadStatic] public static bool OpeningAdRequested;
 
     /// <summary>Set by a restart just before the reload, so the restarted level sends one start event.</summary>
-    public static bool Restarting;
+    [ThreadStatic] public static bool Restarting;
+
+    /// <summary>A new run of the game in this process (a session, a test, a headless autoplay): the class-wide values start as at launch.</summary>
+    public static void StartProcessValuesAfresh()
+    {
+        Instance = null;
+        LeaderboardSignInTried = false;
+        OpeningAdRequested = false;
+        Restarting = false;
+    }
 
     // ---- running level ----
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using MazeDrive.Cli;
+using MazeDrive.Game.Flow;
 using MazeDrive.Gallery;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
@@ -36,6 +37,7 @@ internal sealed class GameSession : IDisposable
     public static GameSession Create(GameOptions options)
     {
         var folder = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
+        GameMaster.StartProcessValuesAfresh();
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed ?? Environment.TickCount,

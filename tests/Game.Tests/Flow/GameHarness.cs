@@ -21,10 +21,7 @@ internal sealed class GameHarness : IDisposable
 
     public GameHarness(MemoryPreferences? prefs = null, LevelFile? fixture = null, DeviceProfile? device = null)
     {
-        GameMaster.Instance = null;
-        GameMaster.LeaderboardSignInTried = false;
-        GameMaster.OpeningAdRequested = false;
-        GameMaster.Restarting = false;
+        GameMaster.StartProcessValuesAfresh();
         Prefs = prefs ?? new MemoryPreferences();
         Engine = new Engine(new EngineOptions { Seed = 7, Preferences = Prefs, LogToConsole = false });
         Engine.AddSystem(new DeviceServices(device ?? new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));

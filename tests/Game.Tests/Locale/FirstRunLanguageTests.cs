@@ -29,8 +29,7 @@ public sealed class FirstRunLanguageTests
     {
         public FirstRun(SystemLanguage language, IPreferences? prefs = null)
         {
-            GameMaster.Instance = null;
-            GameMaster.OpeningAdRequested = false;
+            GameMaster.StartProcessValuesAfresh();
             Engine = new Engine(new EngineOptions { Seed = 7, Preferences = prefs ?? new MemoryPreferences(), LogToConsole = false });
             Engine.AddSystem(new DeviceServices(new DeviceProfile { Language = language, OpenUrls = false }));
             Engine.GetSystem<InputState>().SetScreenSize(1280, 720);

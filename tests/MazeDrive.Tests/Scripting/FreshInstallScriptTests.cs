@@ -60,6 +60,38 @@ public sealed class FreshInstallScriptTests : IDisposable
         quit
         """;
 
+    // The same first session as a player meets it: the consent form, the opening ad, the level-start ad
+    // and the pause ad, each closed with its close button once it offers one; the car drives at once.
+    private const string FirstSessionWithAds = """
+        wait-visible ConsentAgreeButton 5
+        tap ConsentAgreeButton
+        wait-visible AdCloseButton 10
+        tap AdCloseButton
+        wait 0.5
+        expect-visible PlayButton
+        tap PlayButton
+        wait 0.5
+        expect-pref FirstTimeUser 1
+        expect-pref LevelMode 4
+        wait-visible AdCloseButton 10
+        tap AdCloseButton
+        expect-visible PauseButton
+        expect-visible TutorialMapsPanel
+        wait 1
+        expect-pref Contrls 0
+        key-down up
+        expect-car-moves 2 2
+        key-up up
+        tap PauseButton
+        wait-visible AdCloseButton 10
+        tap AdCloseButton
+        expect-visible PauseMenu
+        tap PauseMenuButton
+        wait 0.5
+        expect-visible PlayButton
+        quit
+        """;
+
     private readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
@@ -79,13 +111,18 @@ public sealed class FreshInstallScriptTests : IDisposable
         Assert.Equal(0, RunScript(data, "second.txt", SecondSession));
     }
 
-    private int RunScript(string data, string name, string script)
+    [Fact]
+    public void AFreshInstall_WithTheDefaultAdsAndTheConsentForm_PlaysThroughToALevelAndBack() =>
+        Assert.Equal(0, RunScript(temp.File("data"), "first-ads.txt", FirstSessionWithAds, "--ads-fill", "1", "--consent", "required"));
+
+    private int RunScript(string data, string name, string script, params string[] options)
     {
         var path = temp.File(name);
         File.WriteAllText(path, script);
         var errors = new StringWriter();
-        int code = Program.Run(["--headless", "--data-dir", data, "--script", path], errors, errors);
-        Assert.True(code == 0, errors.ToString());
+        int code = Program.Run(["--headless", "--data-dir", data, "--script", path, .. options], errors, errors);
+        string log = Path.Combine(data, "game.log");
+        Assert.True(code == 0, errors + (File.Exists(log) ? File.ReadAllText(log) : ""));
         return code;
     }
 }

@@ -32,10 +32,7 @@ public static class HeadlessAutoplay
     /// <summary>A headless engine with the game scene up (the main menu showing) and the master's class-wide values fresh.</summary>
     public static Engine CreateEngine(IPreferences prefs, string? levelsFolder = null)
     {
-        GameMaster.Instance = null;
-        GameMaster.LeaderboardSignInTried = false;
-        GameMaster.OpeningAdRequested = false;
-        GameMaster.Restarting = false;
+        GameMaster.StartProcessValuesAfresh();
         if (levelsFolder is not null) LevelSceneBuilder.Folder = levelsFolder;
         var engine = new Engine(new EngineOptions { Seed = 7, Preferences = prefs, LogToConsole = false });
         engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
