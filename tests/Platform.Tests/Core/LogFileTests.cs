@@ -49,4 +49,46 @@ public sealed partial class LogFileTests : IDisposable
         Assert.Contains(lines, l => l.EndsWith("[info] dellll", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("[warn] careful", StringComparison.Ordinal));
     }
+
+    // Two copies of the game (one refused, one running) or the game and a tool may write the same log:
+    // each line lands at the end, none over another's.
+    [Fact]
+    public void TwoWritersOfOneLog_KeepEveryLine()
+    {
+        var path = folder.File("game.log");
+        File.WriteAllText(path, "earlier run\n");
+        using var first = new Logger { EchoToConsole = false };
+        using var second = new Logger { EchoToConsole = false };
+        first.OpenFile(path);
+        second.OpenFile(path);
+        for (int i = 0; i < 20; i++)
+        {
+            first.Write(LogLevel.Info, "first " + i);
+            second.Write(LogLevel.Info, "second " + i);
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(41, lines.Length);
+        Assert.Equal("earlier run", lines[0]);
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.EndsWith("[info] first " + i, lines[1 + 2 * i], StringComparison.Ordinal);
+            Assert.EndsWith("[info] second " + i, lines[2 + 2 * i], StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void DiagnosticLines_KeepTheirLevelInTheFile_AndStayOffTheTerminal()
+    {
+        var path = folder.File("game.log");
+        var terminal = new StringWriter();
+        using (var engine = new Engine(new EngineOptions { LogFile = path }))
+        {
+            engine.Logger.Terminal = terminal;
+            Log.Diagnostic(LogLevel.Error, "10 : 1");
+            Log.Warning("the data folder cannot be written");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Contains(lines, l => l.EndsWith("[error] 10 : 1", StringComparison.Ordinal));
+        Assert.Equal("[warn] the data folder cannot be written", terminal.ToString().Trim());
+    }
 }
