@@ -30,9 +30,10 @@ public sealed partial class DataFolderLock : IDisposable
         var handle = OpenAndLock(path, out bool held);
         if (held)
         {
+            string holder = Holder(handle);
             handle.Dispose();
             throw new DataFolderInUseException(
-                $"another copy of the game{Holder(path)} is using the data folder {folder}; close it first, or give this one another --data-dir");
+                $"another copy of the game{holder} is using the data folder {folder}; close it first, or give this one another --data-dir");
         }
         // Who holds it, for the message a second copy prints; the lock is the file's open handle, not its text.
         var pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
@@ -41,7 +42,8 @@ public sealed partial class DataFolderLock : IDisposable
             RandomAccess.SetLength(handle, 0);
             RandomAccess.Write(handle, pid, 0);
         }
-        catch (IOException ex)
+        // A full disk fails the write; a file size limit fails it as an out-of-range length.
+        catch (Exception ex) when (ex is IOException or ArgumentOutOfRangeException)
         {
             Log.Warning($"The lock file {path} could not be written ({ex.Message}); the folder is held all the same.");
         }
@@ -83,11 +85,21 @@ public sealed partial class DataFolderLock : IDisposable
         throw new IOException($"the data folder's lock file {path} could not be locked (errno {errno})");
     }
 
-    private static string Holder(string path) =>
-        RegularFile.TryRead(path, 32, out var bytes, out _) == RegularFile.Outcome.Read
-        && int.TryParse(Encoding.ASCII.GetString(bytes).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
-            ? $" (process {pid})"
-            : "";
+    /// <summary>The holder's process as it wrote it, read through this copy's own handle (an ordinary open would meet the lock).</summary>
+    private static string Holder(SafeFileHandle handle)
+    {
+        if (handle.IsInvalid) return "";
+        Span<byte> text = stackalloc byte[16];
+        try
+        {
+            int n = RandomAccess.Read(handle, text, 0);
+            return int.TryParse(Encoding.ASCII.GetString(text[..n]).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? $" (process {pid})" : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
 
     /// <summary>Lets the folder go (the process's end does it too).</summary>
     public void Dispose() => handle.Dispose();
