@@ -17,7 +17,7 @@ internal static class KillProbe
 {
     internal const int SeededCoins = 4321;
     private static readonly string SeededLevels = "3213" + new string('0', 108);
-    private const string SeededCars = "110010000";
+    internal const string SeededCars = "110010000";
 
     private static readonly string[] SaveSteps = ["openat", "ftruncate", "pwrite64", "fsync", "unlink", "link", "rename"];
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Probe;
 
@@ -59,8 +61,7 @@ internal static class TwoCopiesProbe
             }
             if (ran == 2) bothRan++;
             else refused++;
-            int expected = KillProbe.SeededCoins + (driver.Code == 0 ? gain : 0);
-            problem ??= KillProbe.Check(dir) ?? CheckedCoins(dir, expected) ?? TornLogLine(dir);
+            problem ??= CheckSave(dir, driver.Code == 0 ? gain : 0) ?? TornLogLine(dir);
             if (problem is not null)
             {
                 failures++;
@@ -90,8 +91,18 @@ internal static class TwoCopiesProbe
     private static int Coins(string dir) =>
         JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("ScoreTotal").GetInt32();
 
-    private static string? CheckedCoins(string dir, int expected) =>
-        Coins(dir) == expected ? null : $"coins {Coins(dir)}, expected {expected}";
+    /// <summary>Null when the save loads cleanly with the seeded progress and, when the clear ran, its coins and stars; else what is wrong.</summary>
+    private static string? CheckSave(string dir, int gain)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var prefs = new FilePreferences(dir);
+        if (prefs.TakeNotice() is { } notice) return "damaged save: " + notice;
+        int expected = KillProbe.SeededCoins + gain;
+        if (prefs.GetInt("ScoreTotal") != expected) return $"coins {prefs.GetInt("ScoreTotal")}, expected {expected}";
+        var levels = prefs.GetString("Levels");
+        if (!levels.StartsWith("3213", StringComparison.Ordinal) || (gain > 0 && levels[10] == '0')) return "stars lost: " + levels[..12];
+        return prefs.GetString("CurrentCar") == KillProbe.SeededCars ? null : "cars lost";
+    }
 
     /// <summary>What is left of a line another writer wrote over no longer starts with a time stamp (these runs log no multi-line text).</summary>
     private static string? TornLogLine(string dir)
