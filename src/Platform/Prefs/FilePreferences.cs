@@ -13,7 +13,8 @@ namespace MazeDrive.Platform.Prefs;
 /// <para>
 /// A write goes to a temporary file in the same folder, is flushed to disk and then renamed over
 /// <c>prefs.json</c>, so a reader sees either the old file or the new one, never a part. The previous
-/// file is kept as <c>prefs.json.bak</c>. An unreadable or malformed file is set aside as
+/// file is kept as <c>prefs.json.bak</c> when it is still the one this store last read or wrote. An
+/// unreadable or malformed file, and anything else in the way of the save, is set aside as
 /// <c>prefs.json.corrupt-&lt;UTC stamp to the millisecond&gt;</c> (a counter added when that name is taken)
 /// and the backup is used when it parses.
 /// </para>
