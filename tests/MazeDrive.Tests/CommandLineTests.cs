@@ -70,12 +70,17 @@ public sealed partial class CommandLineTests : IDisposable
     [InlineData("unknown option '-frames'", "--headless", "-frames", "3", "--data-dir", "DATA")]
     [InlineData("between 64 and 8192 pixels", "--width", "16384", "--height", "16384", "--data-dir", "DATA")]
     [InlineData("between 64 and 8192 pixels", "--width", "8193", "--data-dir", "DATA")]
-    [InlineData("not a regular file", "--headless", "--script", "/dev/zero", "--data-dir", "DATA")]
-    [InlineData("not a regular file", "--headless", "--script", "FIFO", "--data-dir", "DATA")]
     [InlineData("more than 1048576 bytes", "--headless", "--script", "BIG", "--data-dir", "DATA")]
     [InlineData("a folder", "--headless", "--script", "FOLDER", "--data-dir", "DATA")]
     [InlineData("does not exist", "--headless", "--script", "MISSING", "--data-dir", "DATA")]
-    public async Task Refused_WithOneLineThatSaysWhy(string reason, params string[] args)
+    public Task Refused_WithOneLineThatSaysWhy(string reason, params string[] args) => Refused(reason, args);
+
+    [LinuxTheory]
+    [InlineData("not a regular file", "--headless", "--script", "/dev/zero", "--data-dir", "DATA")]
+    [InlineData("not a regular file", "--headless", "--script", "FIFO", "--data-dir", "DATA")]
+    public Task AScriptThatIsADeviceOrAPipe_IsRefused_WithoutReadingIt(string reason, params string[] args) => Refused(reason, args);
+
+    private async Task Refused(string reason, string[] args)
     {
         var data = temp.File("data");
         string Stand(string arg) => arg switch

@@ -13,6 +13,15 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that runs only on Linux; skipped with the reason elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only.";
+    }
+}
+
 /// <summary>A test that mounts a small file system in a private mount namespace; skipped where that is not allowed.</summary>
 public sealed class MountFactAttribute : FactAttribute
 {

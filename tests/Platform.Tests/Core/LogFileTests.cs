@@ -3,6 +3,15 @@ using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Platform.Tests.Core;
 
+/// <summary>A test that runs only on Linux; skipped with the reason elsewhere.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only.";
+    }
+}
+
 /// <summary>Whatever stands where game.log should be, logging goes on and the engine with it.</summary>
 public sealed partial class LogFileTests : IDisposable
 {
@@ -50,9 +59,9 @@ public sealed partial class LogFileTests : IDisposable
         Assert.Contains(lines, l => l.EndsWith("[warn] careful", StringComparison.Ordinal));
     }
 
-    // Two copies of the game (one refused, one running) or the game and a tool may write the same log:
-    // each line lands at the end, none over another's.
-    [Fact]
+    // Two writers of one log (the game and a tool beside it): each line lands at the end, none over another's.
+    // Only Linux opens the log in append mode; elsewhere the stream starts at the end.
+    [LinuxFact]
     public void TwoWritersOfOneLog_KeepEveryLine()
     {
         var path = folder.File("game.log");

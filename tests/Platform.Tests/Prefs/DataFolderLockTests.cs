@@ -14,7 +14,9 @@ public sealed class DataFolderLockTests : IDisposable
     {
         var first = DataFolderLock.Take(folder.Path);
         var refused = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(folder.Path));
-        Assert.Contains($"(process {Environment.ProcessId}) is using the data folder {folder.Path}", refused.Message);
+        Assert.Contains($"is using the data folder {folder.Path}", refused.Message);
+        // Only the advisory lock lets a second opener read the holder's process from the file.
+        if (OperatingSystem.IsLinux()) Assert.Contains($"(process {Environment.ProcessId})", refused.Message);
         Assert.IsAssignableFrom<IOException>(refused);
 
         first.Dispose();
