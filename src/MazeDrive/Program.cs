@@ -2,6 +2,7 @@ using System.Reflection;
 using MazeDrive.Cli;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive;
 
@@ -25,6 +26,13 @@ internal static class Program
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowedHost.Run(options);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            // The folder and its log belong to the other copy: nothing is written there.
+            error.WriteLine("mazedrive: " + ex.Message + ".");
+            if (!options.Headless) FolderInUseWindow.Show(ex.Message);
+            return WindowedHost.RuntimeFailure;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

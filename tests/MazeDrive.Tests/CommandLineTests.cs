@@ -3,7 +3,7 @@ using MazeDrive.Platform.Device;
 
 namespace MazeDrive.MazeDrive.Tests;
 
-public sealed class CommandLineTests : IDisposable
+public sealed partial class CommandLineTests : IDisposable
 {
     private readonly TempFolder temp = new();
 
@@ -59,6 +59,68 @@ public sealed class CommandLineTests : IDisposable
         var (code, _, error) = Run(args);
         Assert.Equal(CommandLine.UsageError, code);
         Assert.Equal(message, error.TrimEnd('\n'));
+    }
+
+    // Each refusal names what is wrong in one line, exits 2 and writes nothing; the script cases would
+    // otherwise hang on a pipe without a writer or read a device until memory ran out.
+    [Theory]
+    [InlineData("needs a folder, not an empty name", "--data-dir", "")]
+    [InlineData("--autoplay and --gallery cannot be used together", "--gallery", "--autoplay", "--level", "1", "--mode", "1", "--data-dir", "DATA")]
+    [InlineData("unknown option '-headless'", "-headless", "--data-dir", "DATA")]
+    [InlineData("unknown option '-frames'", "--headless", "-frames", "3", "--data-dir", "DATA")]
+    [InlineData("between 64 and 8192 pixels", "--width", "16384", "--height", "16384", "--data-dir", "DATA")]
+    [InlineData("between 64 and 8192 pixels", "--width", "8193", "--data-dir", "DATA")]
+    [InlineData("more than 1048576 bytes", "--headless", "--script", "BIG", "--data-dir", "DATA")]
+    [InlineData("a folder", "--headless", "--script", "FOLDER", "--data-dir", "DATA")]
+    [InlineData("does not exist", "--headless", "--script", "MISSING", "--data-dir", "DATA")]
+    public Task Refused_WithOneLineThatSaysWhy(string reason, params string[] args) => Refused(reason, args);
+
+    [LinuxTheory]
+    [InlineData("not a regular file", "--headless", "--script", "/dev/zero", "--data-dir", "DATA")]
+    [InlineData("not a regular file", "--headless", "--script", "FIFO", "--data-dir", "DATA")]
+    public Task AScriptThatIsADeviceOrAPipe_IsRefused_WithoutReadingIt(string reason, params string[] args) => Refused(reason, args);
+
+    private async Task Refused(string reason, string[] args)
+    {
+        var data = temp.File("data");
+        string Stand(string arg) => arg switch
+        {
+            "DATA" => data,
+            "FIFO" => MakeFifo(temp.File("script.fifo")),
+            "BIG" => Written(temp.File("big.txt"), new string('#', (1 << 20) + 1)),
+            "FOLDER" => Directory.CreateDirectory(temp.File("folder")).FullName,
+            "MISSING" => temp.File("missing.txt"),
+            _ => arg,
+        };
+        var run = Task.Run(() => Run([.. args.Select(Stand)]));
+        var (code, output, error) = await run.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Equal("", output);
+        Assert.Contains(reason, Assert.Single(error.TrimEnd('\n').Split('\n')));
+        Assert.False(Directory.Exists(data));
+    }
+
+    private static string Written(string path, string text)
+    {
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string MakeFifo(string path)
+    {
+        Assert.Equal(0, mkfifo(path, 0b110_000_000));
+        return path;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int mkfifo(string path, uint mode);
+
+    [Fact]
+    public void AScriptAtTheSizeLimit_IsTaken()
+    {
+        var script = Written(temp.File("script.txt"), "wait 1\n" + new string('#', (1 << 20) - 7));
+        var parsed = CommandLine.Parse(["--headless", "--script", script], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(script, parsed.Options?.Script);
     }
 
     [Fact]

@@ -6,17 +6,18 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Probe;
 
 /// <summary>
-/// SIGKILLs the real program (headless, toggling a setting so that it saves about once a second) and
-/// then opens what it left: the save must load as it is (no set-aside, no backup needed) and the
-/// progress seeded before the run must be there. Half the kills land right before a chosen system call
-/// of a chosen save (strace's fault injection: the open with truncate, the write, the fsyncs, the
-/// backup's unlink and link, the rename); the other half at random moments.
+/// SIGKILLs the real program (headless, toggling a setting without pause, so that it saves about once a
+/// second of real time for as long as the script runs) and then opens what it left: the save must load as
+/// it is (no set-aside, no backup needed) and the progress seeded before the run must be there. Half the
+/// kills land right before a chosen system call of a chosen save, up to the twelfth (strace's fault
+/// injection: the open with truncate, the write, the fsyncs, the backup's unlink and link, the rename);
+/// the other half at random moments. The table counts the kills that really happened.
 /// </summary>
 internal static class KillProbe
 {
-    private const int SeededCoins = 4321;
+    internal const int SeededCoins = 4321;
     private static readonly string SeededLevels = "3213" + new string('0', 108);
-    private const string SeededCars = "110010000";
+    internal const string SeededCars = "110010000";
 
     private static readonly string[] SaveSteps = ["openat", "ftruncate", "pwrite64", "fsync", "unlink", "link", "rename"];
 
@@ -26,10 +27,7 @@ internal static class KillProbe
         if (!File.Exists(gameDll)) throw new FileNotFoundException("Build the game first (dotnet build MazeDrive.slnx), or pass --game.", gameDll);
         bool strace = OperatingSystem.IsLinux() && File.Exists("/usr/bin/strace");
         var root = Directory.CreateTempSubdirectory("mazedrive-kills-").FullName;
-        var script = Path.Combine(root, "toggle.txt");
-        var lines = new List<string> { "wait 6" };
-        for (int i = 0; i < 40; i++) lines.AddRange(["tap SoundOnButton", "wait 30", "tap SoundOffButton", "wait 30"]);
-        File.WriteAllLines(script, lines);
+        var script = ToggleScript(root, TogglingFrames);
 
         var random = new Random(seed);
         var plans = new List<(string Label, string? Step, int When, double Delay)>();
@@ -67,13 +65,31 @@ internal static class KillProbe
                 }
             }
             if (cases == 0) continue;
+            // A planned kill that did not happen is no test of the saves: it counts against the probe.
             yield return new ProbeResult(group ? "SIGKILL before a save step" : "SIGKILL at a random moment", cases,
-                $"{killedCount} killed, {cases - killedCount} ran out first; 0 corrupt/lost is the target", failures,
+                $"{killedCount} killed, {cases - killedCount} ran out first; 0 corrupt/lost is the target", failures + cases - killedCount,
                 firstProblem ?? (group ? "steps: " + string.Join(", ", SaveSteps) : "0.3-9.3 s after start"));
         }
     }
 
-    private static string DefaultGame()
+    // Headless frames take microseconds on the menu: about a minute of real time, and a toggle every few
+    // milliseconds, so that the store (which writes a change once it is a second old) saves about once a
+    // second until the planned kill; the twelfth save comes well inside it, with strace slowing the run too.
+    private const int TogglingFrames = 5_000_000;
+    private const int FramesPerToggle = 600;
+
+    /// <summary>A script that toggles the sound for <paramref name="frames"/> frames after the boot; returns its path.</summary>
+    internal static string ToggleScript(string folder, int frames)
+    {
+        var script = Path.Combine(folder, $"toggle-{frames}.txt");
+        var lines = new List<string> { "wait 6" };
+        for (int i = 0; i < frames / (2 * FramesPerToggle); i++)
+            lines.AddRange([$"tap SoundOnButton", $"frames {FramesPerToggle}", "tap SoundOffButton", $"frames {FramesPerToggle}"]);
+        File.WriteAllLines(script, lines);
+        return script;
+    }
+
+    internal static string DefaultGame()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -87,10 +103,10 @@ internal static class KillProbe
     }
 
     // "rateus" 1: with levels cleared the rate prompt would come up over the sound button the script taps.
-    private static void Seed(string dir) => File.WriteAllText(Path.Combine(dir, FilePreferences.FileName),
+    internal static void Seed(string dir) => File.WriteAllText(Path.Combine(dir, FilePreferences.FileName),
         $$"""{ "Backtrack": 0, "ScoreTotal": {{SeededCoins}}, "Levels": "{{SeededLevels}}", "CurrentCar": "{{SeededCars}}", "FirstTimeUser": 1, "Sounds": 1, "rateus": 1 }""");
 
-    private static ProcessStartInfo Start(string program, IEnumerable<string> args)
+    internal static ProcessStartInfo Start(string program, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in args) start.ArgumentList.Add(arg);
@@ -121,7 +137,7 @@ internal static class KillProbe
         using var process = Process.Start(Start("strace", args))!;
         process.StandardOutput.ReadToEndAsync();
         process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
@@ -131,7 +147,7 @@ internal static class KillProbe
     }
 
     /// <summary>Null when the save loads cleanly with the seeded progress; else what is wrong.</summary>
-    private static string? Check(string dir)
+    internal static string? Check(string dir)
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false });
         var prefs = new FilePreferences(dir);

@@ -10,8 +10,9 @@ namespace MazeDrive.Probe;
 internal static class Program
 {
     private const string Usage = """
-        MazeDrive.Probe [--kills N] [--saves N] [--levels N] [--monkey-frames N] [--seed N] [--game DLL] [--jobs N]
+        MazeDrive.Probe [--kills N] [--copies N] [--saves N] [--levels N] [--monkey-frames N] [--seed N] [--game DLL] [--jobs N]
           --kills N          SIGKILLs of the real program: half right before a save step, half at random moments (default 240)
+          --copies N         runs of two copies of the real program on one data folder, in either order (default 24)
           --saves N          damaged saves opened by the store and played for a moment (default 10000)
           --levels N         damaged level files read and, when accepted, built (default 10000)
           --monkey-frames N  frames of random taps, drags and keys over every screen, from a fresh save and
@@ -26,7 +27,7 @@ internal static class Program
     {
         var options = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            ["--kills"] = "240", ["--saves"] = "10000", ["--levels"] = "10000", ["--monkey-frames"] = "100000",
+            ["--kills"] = "240", ["--copies"] = "24", ["--saves"] = "10000", ["--levels"] = "10000", ["--monkey-frames"] = "100000",
             ["--seed"] = "1", ["--jobs"] = "4", ["--game"] = "",
         };
         for (int i = 0; i < args.Length; i++)
@@ -48,6 +49,7 @@ internal static class Program
 
         var table = new List<ProbeResult>();
         if (Count("--kills") > 0) table.AddRange(KillProbe.Run(Count("--kills"), seed, options["--game"], Count("--jobs")));
+        if (Count("--copies") > 0) table.Add(TwoCopiesProbe.Run(Count("--copies"), seed, options["--game"]));
         if (Count("--saves") > 0) table.Add(SaveProbe.Run(Count("--saves"), seed));
         if (Count("--levels") > 0) table.Add(LevelProbe.Run(Count("--levels"), seed));
         if (Count("--monkey-frames") > 0)

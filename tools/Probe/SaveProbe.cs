@@ -8,8 +8,8 @@ namespace MazeDrive.Probe;
 /// <summary>
 /// Damaged saves beside a good backup: the store must open each (loaded as it is, or set aside with the
 /// backup restored), the game scene must then run two seconds on what loaded without an error and without
-/// changing the coins, stars and cars it loaded, unless the file no longer names "Backtrack" at all (the
-/// first-run rule).
+/// changing the coins, stars and cars it loaded, also when the file no longer names "Backtrack" at all
+/// (the first-run rule then fills only what is missing).
 /// </summary>
 internal static class SaveProbe
 {
@@ -48,7 +48,7 @@ internal static class SaveProbe
                 bool firstRun = !prefs.HasKey("Backtrack") && !prefs.HasUnreadableValue("Backtrack");
                 if (firstRun) firstRuns++;
 
-                var before = (prefs.GetInt("ScoreTotal"), prefs.GetString("Levels"), prefs.GetString("CurrentCar"));
+                var before = Progress(prefs);
                 using var engine = GameRun.Start(prefs, seed + i);
                 for (int frame = 0; frame < 120; frame++) engine.Frame(GameRun.FrameTime);
                 if (engine.UnhandledErrors > 0)
@@ -57,8 +57,8 @@ internal static class SaveProbe
                     firstProblem ??= $"case {i}: {GameRun.FirstError(engine)}";
                 }
                 // The backup is good, so starting afresh loses progress; and the game may not change what it loaded.
-                var after = (prefs.GetInt("ScoreTotal"), prefs.GetString("Levels"), prefs.GetString("CurrentCar"));
-                if (notice == FilePreferences.AfreshNotice || (!firstRun && after != before))
+                var after = Progress(prefs);
+                if (notice == FilePreferences.AfreshNotice || !Kept(before, after))
                 {
                     lost++;
                     firstProblem ??= $"case {i}: progress lost ({before} became {after})";
@@ -76,5 +76,19 @@ internal static class SaveProbe
         return new ProbeResult("damaged saves", count,
             $"{loaded} loaded, {restored} set aside + backup, {afresh} afresh; {firstRuns} first-run rule", crashes + lost + slow,
             firstProblem ?? $"0 crashes, 0 over 5 s, 0 lost; {clock.Elapsed.TotalSeconds:0} s");
+    }
+
+    private static readonly string[] ProgressKeys = ["ScoreTotal", "Levels", "CurrentCar"];
+
+    /// <summary>The coins, stars and cars as loaded, null where the save does not hold them.</summary>
+    private static string?[] Progress(FilePreferences prefs) =>
+        [.. ProgressKeys.Select(key => !prefs.HasKey(key) ? null : key == "ScoreTotal" ? prefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : prefs.GetString(key))];
+
+    /// <summary>Whether every value the save held is still there as it was (defaults may fill the missing ones).</summary>
+    private static bool Kept(string?[] before, string?[] after)
+    {
+        for (int i = 0; i < before.Length; i++)
+            if (before[i] is not null && before[i] != after[i]) return false;
+        return true;
     }
 }

@@ -101,7 +101,7 @@ public sealed partial class AdsCallerManager
             }
             PrintStatus("App Open ad loaded. Please background the app and return.");
             LoadedAppOpenAd = ad;
-            AppOpenExpiresAt = network.Settings.Clock() + AppOpenTimeout;
+            AppOpenExpiresAt = AdNetwork.Later(network.Settings.Clock(), AppOpenTimeout);
             LogEvents(ad, "App open ad", "opened", opened: () => IsShowingAppOpenAd = true, closed: () => IsShowingAppOpenAd = false);
         }));
     }

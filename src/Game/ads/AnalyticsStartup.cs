@@ -8,13 +8,13 @@ public sealed class AnalyticsStartup : Behaviour
 {
     protected override void Start()
     {
-        // A normal start is news for the log, not an error for the terminal; only a failed check below is.
-        Log.Info("AnalyticsStartup: starting the analytics service.");
+        // The game's own diagnostics, at the error level they always had, in game.log: a player can do nothing about them.
+        Log.Diagnostic(LogLevel.Error, "AnalyticsStartup: starting the analytics service.");
         Engine.Current.GetSystem<AnalyticsService>().CheckAndFixDependencies(status =>
         {
             if (status == DependencyStatus.Available) return;
-            Log.Error("AnalyticsStartup: the analytics app is not to be used.");
-            Log.Error("AnalyticsStartup: could not resolve all analytics dependencies: " + status);
+            Log.Diagnostic(LogLevel.Error, "AnalyticsStartup: the analytics app is not to be used.");
+            Log.Diagnostic(LogLevel.Error, "AnalyticsStartup: could not resolve all analytics dependencies: " + status);
         });
     }
 }

@@ -34,10 +34,6 @@ public sealed partial class GameMaster
             Time.TimeScale = 1f;
             Prefs.SetInt("RewardWacthed", 0);
         }
-        else if (Prefs.GetInt("RewardWacthed") == 2 && pendingOffer >= 0)
-        {
-            NoRewardForOffer();
-        }
 
         CoinsCollected = Prefs.GetInt("coin_Collected");
         ShowCoinCounter(Math.Min(DisplayedCoinTarget, CoinsCollected), DisplayedCoinTarget);

@@ -3,6 +3,7 @@ using MazeDrive.Game.Ads;
 using MazeDrive.Game.State;
 using MazeDrive.Platform.Audio;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Packages.Ads;
 using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Flow;
@@ -115,22 +116,18 @@ public sealed partial class GameMaster
         pendingOffer = t;
         Hide(NoAdNotice);
         // The reward comes only through "RewardWacthed" = 1; with no manager there is no video to watch.
-        if (AdsCallerManager.Instance is null)
-        {
-            NoRewardForOffer();
-            return;
-        }
-        ForgetStaleNoVideoAnswer();
-        GuardAd(static ads => ads.ShowRewardedAd());
+        if (AdsCallerManager.Instance is null || !RequestRewardedVideo()) NoRewardForOffer();
     }
 
     /// <summary>
-    /// A "no video" (2) left by an earlier request stays until something clears it; read after a new
-    /// request it would report that one as failed, even while its video plays.
+    /// Asks the manager for a rewarded video; false when it answered "none to show" (2) at once. The 2 is
+    /// the manager's to keep (until its next creation, a reward or a first run), so a 2 left by an earlier
+    /// request must not be read as this one's answer: a video on screen means this request was served.
     /// </summary>
-    private static void ForgetStaleNoVideoAnswer()
+    private static bool RequestRewardedVideo()
     {
-        if (Prefs.GetInt("RewardWacthed") == 2) Prefs.SetInt("RewardWacthed", 0);
+        GuardAd(static ads => ads.ShowRewardedAd());
+        return Prefs.GetInt("RewardWacthed") != 2 || Engine.Current.FindSystem<AdNetwork>()?.Showing is RewardedInterstitialAd;
     }
 
     /// <summary>Runs when a rewarded advertisement paid out: an accepted offer continues the level.</summary>
@@ -157,7 +154,6 @@ public sealed partial class GameMaster
     private void NoRewardForOffer()
     {
         pendingOffer = -1;
-        Prefs.SetInt("RewardWacthed", 0);
         Show(NoAdNotice);
     }
 

@@ -58,10 +58,8 @@ public sealed partial class GameMaster
         if (AdsCallerManager.Instance is not null)
         {
             Log.Info("Reward click++");
-            ForgetStaleNoVideoAnswer();
-            GuardAd(static ads => ads.ShowRewardedAd());
             // The manager answers "no video" (2) at once when it has none to show.
-            if (Prefs.GetInt("RewardWacthed") == 2) ShowNoRewardAdNotice();
+            if (!RequestRewardedVideo()) ShowNoRewardAdNotice();
         }
         else ShowNoRewardAdNotice();
         CarRewardPending = true;

@@ -18,9 +18,10 @@ public readonly record struct FirstRunValue(string Key, int Int, string? Text)
 
 /// <summary>
 /// The first run: a store without "Backtrack" has never been set up (or lost its set-up), and gets the
-/// defaults below, in this order, over whatever else it holds. Every other key starts absent.
-/// A "Backtrack" that is there but damaged (null, a fraction, too big) is no first run: wiping the
-/// player's coins and stars over one bad flag would be far worse, so it is repaired to 0 instead.
+/// defaults below, in this order, for the keys it does not hold; every other key starts absent. On a
+/// fresh install that is all of them. A save that lost only its "Backtrack" (a damaged key name) keeps
+/// the coins, stars and cars it still holds, with a warning: wiping them over one lost flag would be far
+/// worse. A "Backtrack" that is there but damaged (null, a fraction, too big) is repaired to 0.
 /// </summary>
 public static class FirstRun
 {
@@ -53,7 +54,18 @@ public static class FirstRun
             return false;
         }
         if (!IsFirstRun) return false;
-        foreach (var value in Defaults) value.Write();
+        bool progressKept = false;
+        foreach (var value in Defaults)
+        {
+            if (Prefs.HasKey(value.Key) || Prefs.HasUnreadableValue(value.Key))
+            {
+                progressKept |= value.Key is SaveKeys.Levels or SaveKeys.ScoreTotal or SaveKeys.CurrentCar;
+                continue;
+            }
+            value.Write();
+        }
+        if (progressKept)
+            Log.Warning("The saved progress had lost its \"Backtrack\"; the save was repaired: the missing first-run values were filled in and the coins, stars and cars kept.");
         return true;
     }
 }

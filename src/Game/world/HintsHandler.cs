@@ -20,8 +20,8 @@ public sealed class HintsHandler : Behaviour
         if (!other.CompareTag("warn") && !other.CompareTag("Player")) return;
         foreach (var arrow in CurrentHints) arrow?.SetActive(false);
         foreach (var arrow in NextHints) arrow?.SetActive(true);
-        Log.Error(Prefs.GetInt("CoinsRemaining").ToString(CultureInfo.InvariantCulture) + " : " +
-                  Prefs.GetInt("Key").ToString(CultureInfo.InvariantCulture));
+        Log.Diagnostic(LogLevel.Error, Prefs.GetInt("CoinsRemaining").ToString(CultureInfo.InvariantCulture) + " : " +
+                                       Prefs.GetInt("Key").ToString(CultureInfo.InvariantCulture));
         // The trigger may have hidden itself; a routine needs an active object.
         if (SceneObject.ActiveInHierarchy) StartRoutine(CheckAllCollected());
     }

@@ -1,6 +1,7 @@
 using MazeDrive.Game.Flow.Autoplay;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Autoplay;
 
@@ -29,7 +30,9 @@ internal sealed class AutoplayDriver : IFrameDriver
     {
         if (run.BeforeFrame(Time.DeltaTime)) return true;
         var result = run.Result!;
-        output.WriteLine(result.ToJson());
+        // The line says whether the outcome reached the disk, so a clear on a full disk is not taken for a kept one.
+        engine.Prefs.Flush();
+        output.WriteLine(result.ToJson(saved: engine.Prefs is not FilePreferences { IsDirty: true }));
         output.Flush();
         ExitCode = result.Cleared ? 0 : FailedExitCode;
         return false;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Packages.Consent;
+using MazeDrive.Scripting;
 
 namespace MazeDrive.Cli;
 
@@ -13,6 +14,9 @@ internal readonly record struct ParsedCommandLine(GameOptions? Options, int Exit
 internal static class CommandLine
 {
     public const int UsageError = 2;
+
+    /// <summary>The largest window side: beyond it a frame costs gigabytes and seconds, and no screen shows it.</summary>
+    public const int MaxWindowSize = 8192;
 
     private static readonly string[] PlatformChoices = ["android", "ios", "other"];
     private static readonly string[] SwitchChoices = ["on", "off"];
@@ -67,6 +71,8 @@ internal static class CommandLine
     {
         for (int i = 0; i < args.Length; i++)
         {
+            // The parser would read "-headless" as "-h" and more, and answer with the help.
+            if (IsSingleDashWord(args[i])) return $"unknown option '{args[i]}' (the game's options start with two dashes)";
             if (ValueOption(args[i]) is not { } option) continue;
             string expected = Expectation(option);
             if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -82,6 +88,9 @@ internal static class CommandLine
         }
         return null;
     }
+
+    private static bool IsSingleDashWord(string token) =>
+        token.Length > 1 && token[0] == '-' && token[1] != '-' && token is not ("-h" or "-?") && !char.IsAsciiDigit(token[1]);
 
     private static Option? ValueOption(string token)
     {
@@ -118,21 +127,27 @@ internal static class CommandLine
         int? frames = result.GetResult(Frames) is null ? null : result.GetValue(Frames);
         if (frames is < 1) return Fail(error, "--frames must be at least 1.");
         int width = result.GetValue(Width), height = result.GetValue(Height);
-        if (width is < 64 or > 16384 || height is < 64 or > 16384) return Fail(error, "--width and --height must be between 64 and 16384.");
+        if (width is < 64 or > MaxWindowSize || height is < 64 or > MaxWindowSize)
+            return Fail(error, $"--width and --height must be between 64 and {MaxWindowSize} pixels.");
         int memory = result.GetValue(Memory);
         if (memory < 0) return Fail(error, "--device-memory-mb must not be negative.");
         bool headless = result.GetValue(Headless);
         var screenshot = result.GetValue(Screenshot);
         if (headless && screenshot is not null) return Fail(error, "--screenshot needs a window; it cannot be used with --headless.");
 
+        var dataDir = result.GetValue(DataDir);
+        if (result.GetResult(DataDir) is not null && string.IsNullOrWhiteSpace(dataDir)) return Fail(error, "--data-dir needs a folder, not an empty name.");
+
         var script = result.GetValue(Script);
-        if (script is not null && !File.Exists(script)) return Fail(error, $"--script: the file '{script}' does not exist.");
+        if (script is not null && ScriptRunner.CheckFile(script) is { } scriptProblem) return Fail(error, $"--script: {scriptProblem}.");
 
         bool autoplay = result.GetValue(Autoplay);
         bool levelGiven = result.GetResult(Level) is not null, modeGiven = result.GetResult(Mode) is not null, carGiven = result.GetResult(Car) is not null;
         if (!autoplay && (levelGiven || modeGiven || carGiven)) return Fail(error, "--level, --mode and --car go with --autoplay.");
         if (autoplay && (!levelGiven || !modeGiven)) return Fail(error, "--autoplay needs --level L and --mode M.");
         if (autoplay && script is not null) return Fail(error, "--autoplay and --script cannot be used together.");
+        bool gallery = result.GetValue(Gallery);
+        if (autoplay && gallery) return Fail(error, "--autoplay and --gallery cannot be used together.");
         int level = result.GetValue(Level), mode = result.GetValue(Mode), car = result.GetValue(Car);
         if (autoplay && level is < 1 or > Game.GameInfo.LevelCount) return Fail(error, $"--level must be between 1 and {Game.GameInfo.LevelCount}.");
         if (autoplay && mode is < Game.State.ModeTable.FirstMode or > Game.State.ModeTable.LastMode) return Fail(error, "--mode must be between 1 and 5.");
@@ -156,7 +171,7 @@ internal static class CommandLine
             return new ParsedCommandLine(null, UsageError);
         var options = new GameOptions
         {
-            DataDir = result.GetValue(DataDir),
+            DataDir = dataDir,
             Headless = headless,
             Frames = frames,
             Seed = result.GetResult(Seed) is null ? null : result.GetValue(Seed),
@@ -165,11 +180,12 @@ internal static class CommandLine
             Fullscreen = result.GetValue(Fullscreen),
             Screenshot = screenshot,
             Script = script,
-            Gallery = result.GetValue(Gallery),
+            Gallery = gallery,
             AutoplayLevel = autoplay ? level : null,
             AutoplayMode = mode,
             AutoplayCar = car,
             Output = output,
+            Error = error,
             Device = device,
             AdsFill = adsFill,
             AdsLatencyMs = adsLatency,

@@ -23,6 +23,8 @@ internal sealed record GameOptions
     public int AutoplayCar { get; init; }
     /// <summary>Where the run's own output goes (the driver's JSON line): the program's standard output.</summary>
     public TextWriter Output { get; init; } = Console.Out;
+    /// <summary>Where what the player must act on goes besides the log (a second copy, a save that failed): the program's standard error.</summary>
+    public TextWriter Error { get; init; } = Console.Error;
     public DeviceProfile Device { get; init; } = new();
 
     /// <summary>Share of ad loads the house network fills, 0 to 1.</summary>

@@ -23,8 +23,13 @@ internal sealed class GameSession : IDisposable
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string ConsentFileName = "consent.json";
 
-    private GameSession(Engine engine, string dataFolder, IFrameDriver? driver)
+    private readonly DataFolderLock folderLock;
+    private readonly TextWriter error;
+
+    private GameSession(Engine engine, string dataFolder, DataFolderLock folderLock, IFrameDriver? driver, TextWriter error)
     {
+        this.folderLock = folderLock;
+        this.error = error;
         Engine = engine;
         DataFolderPath = dataFolder;
         Driver = driver;
@@ -34,18 +39,22 @@ internal sealed class GameSession : IDisposable
     public string DataFolderPath { get; }
     public IFrameDriver? Driver { get; }
 
+    /// <summary>Sets the run up; a data folder that another running copy holds throws <see cref="DataFolderInUseException"/>, before anything in it is touched.</summary>
     public static GameSession Create(GameOptions options)
     {
         var folder = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
+        var folderLock = DataFolderLock.Take(folder);
         GameMaster.StartProcessValuesAfresh();
-        var engine = new Engine(new EngineOptions
+        Engine engine;
+        try
         {
-            Seed = options.Seed ?? Environment.TickCount,
-            Preferences = new FilePreferences(folder),
-            LogFile = Path.Combine(folder, LogFileName),
-            // The driver's JSON line is the whole of its standard output.
-            LogToConsole = options.AutoplayLevel is null,
-        });
+            engine = NewEngine(options, folder);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
         try
         {
             engine.AddSystem(new DeviceServices(options.Device));
@@ -57,14 +66,25 @@ internal sealed class GameSession : IDisposable
                 ? new Autoplay.AutoplayDriver(level, options.AutoplayMode, options.AutoplayCar, options.Output)
                 : options.Script is null ? null : ScriptRunner.Load(options.Script);
             Log.Info($"MazeDrive {Program.Version} started; data folder {folder}.");
-            return new GameSession(engine, folder, driver);
+            return new GameSession(engine, folder, folderLock, driver, options.Error);
         }
         catch
         {
             engine.Dispose();
+            folderLock.Dispose();
             throw;
         }
     }
+
+    private static Engine NewEngine(GameOptions options, string folder) =>
+        new(new EngineOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Preferences = new FilePreferences(folder),
+            LogFile = Path.Combine(folder, LogFileName),
+            // The driver's JSON line is the whole of its standard output.
+            LogToConsole = options.AutoplayLevel is null,
+        });
 
     /// <summary>The local stand-ins for the ad network, the consent service and analytics; nothing leaves the machine.</summary>
     private static void AddOutwardServices(Engine engine, GameOptions options, string folder)
@@ -91,12 +111,25 @@ internal sealed class GameSession : IDisposable
     public int ExitCodeAfterSaving(int exitCode)
     {
         if (PeakMemory.Megabytes() is { } peak) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Peak memory {peak:0.0} MB."));
-        Engine.Prefs.Flush();
-        if (Engine.Prefs is not FilePreferences { IsDirty: true }) return exitCode;
-        Log.Error($"Progress could not be saved in {DataFolderPath}; this run's changes are lost.");
+        if (SaveNow()) return exitCode;
+        var message = $"Progress could not be saved in {DataFolderPath}; this run's changes are lost.";
+        Log.Error(message);
+        // The player must hear it even when the terminal takes no log lines (the driver's output is its JSON line alone).
+        if (!Engine.Logger.EchoToConsole) error.WriteLine("mazedrive: " + message);
         return exitCode == 0 ? WindowedHost.RuntimeFailure : exitCode;
     }
 
-    /// <summary>Flushes the saves and closes the log.</summary>
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Writes what waits to be saved; false when it could not be written.</summary>
+    public bool SaveNow()
+    {
+        Engine.Prefs.Flush();
+        return Engine.Prefs is not FilePreferences { IsDirty: true };
+    }
+
+    /// <summary>Flushes the saves, closes the log, and lets the data folder go.</summary>
+    public void Dispose()
+    {
+        Engine.Dispose();
+        folderLock.Dispose();
+    }
 }

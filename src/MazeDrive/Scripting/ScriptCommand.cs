@@ -47,8 +47,8 @@ internal sealed record ScriptCommand(int LineNumber, string Line, string Verb, s
             case "wait": Seconds(0); break;
             case "resize":
                 for (int i = 0; i < 2; i++)
-                    if (!int.TryParse(Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int size) || size is < 1 or > 16384)
-                        throw new FormatException($"resize needs window sizes from 1 to 16384 pixels, not '{Args[i]}'");
+                    if (!int.TryParse(Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int size) || size is < 1 or > Cli.CommandLine.MaxWindowSize)
+                        throw new FormatException($"resize needs window sizes from 1 to {Cli.CommandLine.MaxWindowSize} pixels, not '{Args[i]}'");
                 break;
             case "key" or "wait-visible": Seconds(1); break;
             case "expect-car-moves":

@@ -42,16 +42,27 @@ internal sealed class ScriptRunner : IFrameDriver
 
     public int ExitCode { get; private set; }
 
-    public static ScriptRunner Load(string path)
+    /// <summary>A script is a short text file; a device or a pipe in its place would never end or never start.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>Why <paramref name="path"/> cannot be a script (not there, not a regular file, over <see cref="MaxBytes"/>), or null when it can.</summary>
+    public static string? CheckFile(string path) =>
+        Read(path, out _) is { } problem ? $"'{path}' cannot be used: {problem}" : null;
+
+    public static ScriptRunner Load(string path) =>
+        Read(path, out var text) is { } problem
+            ? new ScriptRunner(path, [], $"{path}: the script could not be read: {problem}")
+            : Parse(text, path);
+
+    private static string? Read(string path, out string text)
     {
-        try
-        {
-            return Parse(File.ReadAllText(path), path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new ScriptRunner(path, [], $"{path}: the script could not be read: {ex.Message}");
-        }
+        text = "";
+        var outcome = RegularFile.TryRead(path, MaxBytes, out var bytes, out var problem);
+        if (outcome == RegularFile.Outcome.Missing) return "it does not exist";
+        if (outcome != RegularFile.Outcome.Read) return problem;
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        text = reader.ReadToEnd();
+        return null;
     }
 
     /// <summary>Parses a whole script; a bad line makes the runner fail before the first frame.</summary>

@@ -18,16 +18,24 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// One of the game's own diagnostic lines (what a trigger saw, that a service starts): kept in
+    /// game.log at its level, never shown on the terminal, which is for what a player must act on.
+    /// </summary>
+    public static void Diagnostic(LogLevel level, string message) => Write(level, message, toTerminal: false);
+
     /// <summary>Warnings and errors reach the terminal at once when no engine is listening yet (start-up, tools).</summary>
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, toTerminal: true);
+
+    private static void Write(LogLevel level, string message, bool toTerminal)
     {
         var engine = Engine.CurrentOrNull;
         if (engine is not null)
         {
-            engine.Logger.Write(level, message);
+            engine.Logger.Write(level, message, toTerminal && engine.Logger.EchoToConsole);
             return;
         }
-        if (level != LogLevel.Info) Logger.ToTerminal(Logger.Format(level, message));
+        if (toTerminal && level != LogLevel.Info) Logger.ToTerminal(Logger.Format(level, message));
         early ??= [];
         if (early.Count < EarlyCapacity) early.Add((level, message));
     }
@@ -55,6 +63,9 @@ public sealed class Logger : IDisposable
 
     public bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Where echoed warnings and errors go instead of standard error (tests listen here); null: standard error.</summary>
+    public TextWriter? Terminal { get; set; }
+
     /// <summary>The most recent lines without their level prefix, oldest first (what tests look at).</summary>
     public IReadOnlyCollection<string> Recent
     {
@@ -73,7 +84,7 @@ public sealed class Logger : IDisposable
             if (RegularFile.IsSpecial(path)) throw new IOException("it is not a regular file");
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var stream = RegularFile.OpenForAppend(path);
             lock (gate) file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -108,7 +119,11 @@ public sealed class Logger : IDisposable
                 CloseFile();
                 ToTerminal(Format(LogLevel.Warning, "The log file cannot be written any more; warnings and errors go to the terminal only."));
             }
-            if (echo && level != LogLevel.Info) ToTerminal(line);
+            if (echo && level != LogLevel.Info)
+            {
+                if (Terminal is { } terminal) terminal.WriteLine(line);
+                else ToTerminal(line);
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace MazeDrive.Platform.Core;
 
@@ -82,6 +83,19 @@ public static partial class RegularFile
     }
 
     /// <summary>
+    /// Opens <paramref name="path"/> (created when missing) for adding at its end. On Linux the open asks
+    /// the system to append, so two processes writing the same file both keep every line: the stream's
+    /// own positioned writes land at the end whatever offset they name. Elsewhere the stream starts at the end.
+    /// </summary>
+    public static FileStream OpenForAppend(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        int fd = open(path, WriteOnly | Create | Append | CloseOnExec, OwnerReadWrite | GroupRead | OthersRead);
+        if (fd < 0) throw new IOException($"{path} could not be opened (errno {Marshal.GetLastPInvokeError()})");
+        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+    }
+
+    /// <summary>
     /// The file type after following links. Linux answers through <c>statx</c>, whose layout is the same on
     /// every architecture; elsewhere anything that is not a folder passes and the read cap still holds.
     /// </summary>
@@ -100,13 +114,17 @@ public static partial class RegularFile
     private const int ModeOffset = 28;
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
-    private const int ReadOnly = 0, CloseOnExec = 0x80000;
+    private const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000;
+    private const int OwnerReadWrite = 0x180, GroupRead = 0x20, OthersRead = 0x4;
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int statx(int dirfd, string path, int flags, uint mask, ref byte buffer);
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int open(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int fsync(int fd);

@@ -13,7 +13,8 @@ namespace MazeDrive.Platform.Prefs;
 /// <para>
 /// A write goes to a temporary file in the same folder, is flushed to disk and then renamed over
 /// <c>prefs.json</c>, so a reader sees either the old file or the new one, never a part. The previous
-/// file is kept as <c>prefs.json.bak</c>. An unreadable or malformed file is set aside as
+/// file is kept as <c>prefs.json.bak</c> when it is still the one this store last read or wrote. An
+/// unreadable or malformed file, and anything else in the way of the save, is set aside as
 /// <c>prefs.json.corrupt-&lt;UTC stamp to the millisecond&gt;</c> (a counter added when that name is taken)
 /// and the backup is used when it parses.
 /// </para>
@@ -37,6 +38,8 @@ public sealed class FilePreferences : IPreferences
     private readonly Dictionary<string, JsonElement> foreign = new(StringComparer.Ordinal);
     private readonly TimeProvider clock;
     private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    // The bytes of prefs.json as this store last read them (valid) or wrote them; null while there is none.
+    private byte[]? lastKnown;
     private long dirtySince;
     private bool dirty;
     private bool lastWriteFailed;
@@ -152,25 +155,67 @@ public sealed class FilePreferences : IPreferences
 
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        ClearOddTemp();
+        ClearWay(TempPath);
         using (var stream = new FileStream(TempPath, options))
         {
             stream.Write(buffer.WrittenSpan);
             stream.Flush(flushToDisk: true);
         }
-        if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath, FilePath);
+        // Only the file this store last read or wrote becomes the backup: anything else found in its place
+        // (garbage written while the game ran, a link to a device, a folder) is kept aside, and the backup stays.
+        if (IsLastKnownFile())
+        {
+            ClearWay(BackupPath);
+            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        }
+        else
+        {
+            if (Exists(FilePath)) SetAsideOrThrow(FilePath, "was changed by something else since the game read or wrote it");
+            File.Move(TempPath, FilePath);
+        }
+        lastKnown = buffer.WrittenSpan.ToArray();
         RegularFile.SyncFolder(Path.GetDirectoryName(FilePath)!);
     }
+
+    private bool IsLastKnownFile() =>
+        lastKnown is not null
+        && RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes, out _) == RegularFile.Outcome.Read
+        && bytes.AsSpan().SequenceEqual(lastKnown);
+
+    /// <summary>
+    /// The temporary file and the backup are the store's own names: a regular file there is a leftover and
+    /// is written over; anything else there (a folder, a link, a pipe) would block the save for good, or
+    /// send it elsewhere, and is kept aside.
+    /// </summary>
+    private void ClearWay(string path)
+    {
+        if (!Exists(path)) return;
+        bool link = new FileInfo(path).LinkTarget is not null;
+        if (!link && !Directory.Exists(path) && !RegularFile.IsSpecial(path)) return;
+        SetAsideOrThrow(path, "stood in the way of the save");
+    }
+
+    private void SetAsideOrThrow(string path, string why)
+    {
+        var aside = SetAside(path) ?? throw new IOException($"{path} {why} and could not be moved aside");
+        Log.Warning($"{path} {why}; kept it as {aside}.");
+    }
+
+    /// <summary>Whether anything at all is at <paramref name="path"/>, a link to nothing included.</summary>
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private void Load()
     {
         var outcome = RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var problem);
         if (outcome == RegularFile.Outcome.Missing) return; // first run
-        if (outcome == RegularFile.Outcome.Read && TryParse(bytes, out problem)) return;
+        if (outcome == RegularFile.Outcome.Read && TryParse(bytes, out problem))
+        {
+            lastKnown = bytes;
+            return;
+        }
 
         // A failed parse has already emptied the store.
-        var aside = SetAside();
+        var aside = SetAside(FilePath) ?? "(left in place)";
         if (RegularFile.TryRead(BackupPath, MaxFileBytes, out var backup, out var backupProblem) == RegularFile.Outcome.Read
             && TryParse(backup, out backupProblem))
         {
@@ -184,18 +229,12 @@ public sealed class FilePreferences : IPreferences
         notice = AfreshNotice;
     }
 
-    /// <summary>A pipe left under the temporary name would block the save's open for good.</summary>
-    private void ClearOddTemp()
-    {
-        if (RegularFile.IsSpecial(TempPath)) File.Delete(TempPath);
-    }
-
     /// <summary>A read-only folder is told to the player at start, not only after the first change fails to save.</summary>
     private void CheckWritable()
     {
         try
         {
-            ClearOddTemp();
+            ClearWay(TempPath);
             using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
             File.Delete(TempPath);
         }
@@ -207,28 +246,32 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    /// <summary>Moves the unreadable file (or whatever stands in its place) out of the way, under a name no earlier start used.</summary>
-    private string SetAside()
+    /// <summary>
+    /// Moves whatever stands at <paramref name="path"/> (an unreadable save, a folder, a link) out of the way,
+    /// under a name no earlier start used; null when it could not be moved.
+    /// </summary>
+    private static string? SetAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
         for (int attempt = 0; attempt < 100; attempt++)
         {
-            var aside = FilePath + ".corrupt-" + stamp + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget is not null) continue;
+            var aside = path + ".corrupt-" + stamp + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
+            if (Exists(aside)) continue;
             try
             {
-                if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, aside);
-                else File.Move(FilePath, aside);
+                // A folder, or a link to one (the link itself moves): only the folder move takes those.
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside);
                 return aside;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Could not set {FilePath} aside as {aside} ({ex.Message}).");
-                return "(left in place)";
+                Log.Warning($"Could not set {path} aside as {aside} ({ex.Message}).");
+                return null;
             }
         }
-        Log.Warning($"Could not find a free name to set {FilePath} aside.");
-        return "(left in place)";
+        Log.Warning($"Could not find a free name to set {path} aside.");
+        return null;
     }
 
     private bool TryParse(byte[] bytes, out string error)

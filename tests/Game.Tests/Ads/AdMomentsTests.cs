@@ -82,6 +82,8 @@ public sealed class AdMomentsTests
         h.Master.CarIndex = 1;
         h.Master.BuyCarByReward(); // the first video has not loaded yet: "no video"
         Assert.Equal(2, h.Prefs.GetInt("RewardWacthed"));
+        h.Frames(3);
+        Assert.Equal(2, h.Prefs.GetInt("RewardWacthed")); // the manager's answer stays until it is replaced
 
         h.StartLevel(mode: 1);
         Network(h).AnswerFirst(AdFormat.RewardedInterstitial, AdLoadOutcome.Filled);

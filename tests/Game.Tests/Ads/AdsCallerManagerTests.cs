@@ -337,6 +337,22 @@ public sealed class AdsCallerManagerTests
         Assert.NotNull(ads.Network.Showing);
     }
 
+    // A clock set to the last hours a date can name once overflowed the expiry (and ended the game).
+    [Theory]
+    [InlineData("9999-12-31T23:00:00")]
+    [InlineData("9999-12-31T23:59:58")]
+    public void AppOpenAd_LoadedAtTheEndOfTime_ExpiresAtTheLastMoment_AndShows(string now)
+    {
+        using var ads = new AdsFixture();
+        ads.Now = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+        ads.StartUp();
+        ads.Answer(AdFormat.AppOpen, AdLoadOutcome.Filled);
+
+        Assert.Equal(DateTime.MaxValue, ads.Manager.AppOpenExpiresAt);
+        ads.Manager.ShowAppOpenAd();
+        Assert.True(ads.Network.Showing is AppOpenAd);
+    }
+
     [Theory]
     [InlineData(0.0, true)]
     [InlineData(3.99, true)]

@@ -107,9 +107,15 @@ public sealed class ConsentAndServicesTests
         string blocked = Path.Combine(temp.Path, "analytics.jsonl");
         Directory.CreateDirectory(blocked);
         using var engine = NewEngine(new MemoryPreferences(), analyticsFile: blocked);
+        var terminal = new StringWriter();
+        engine.Logger.EchoToConsole = true;
+        engine.Logger.Terminal = terminal;
         new SceneObject("Analytics").AddComponent<AnalyticsStartup>();
         Frames(engine, 3);
+        Assert.Contains("AnalyticsStartup: starting the analytics service.", engine.Logger.Recent);
         Assert.Contains(engine.Logger.Recent, line => line.Contains("could not resolve all analytics dependencies: UnavailableOther", StringComparison.Ordinal));
+        // The game's own diagnostics: in game.log at the error level, nothing a player could act on at the terminal.
+        Assert.DoesNotContain("AnalyticsStartup", terminal.ToString(), StringComparison.Ordinal);
     }
 
     private sealed class TempDir : IDisposable

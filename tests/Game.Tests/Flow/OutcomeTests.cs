@@ -166,19 +166,28 @@ public sealed class OutcomeTests
         Assert.False(m.LevelFailedMenu!.ActiveSelf);
     }
 
-    [Fact]
-    public void AcceptedOffer_WithNoVideo_ShowsTheNotice_AndTheOfferStays()
+    // The manager's "none could be shown" (2) is its own to clear: the game acts on 1 only.
+    [Theory]
+    [InlineData(GameMaster.OfferTime)]
+    [InlineData(GameMaster.OfferHits)]
+    public void AcceptedOffer_WithNoVideo_ShowsTheNotice_TheOfferStays_AndTheNoVideoAnswerIsKept(int offer)
     {
         using var h = Running(mode: 1);
         var m = h.Master;
-        m.TimeLeft = 0.01f;
+        if (offer == GameMaster.OfferTime) m.TimeLeft = 0.01f;
+        else m.HitsLeft = 1;
         h.Frames(2);
-        m.AcceptOffer(GameMaster.OfferTime); // no rewarded ad has loaded
+        if (offer == GameMaster.OfferHits) m.ApplyFreezeOrHit(0);
         h.Frames(1);
+        var panel = offer == GameMaster.OfferTime ? m.TimeUpOffer! : m.HitsOffer!;
+        m.AcceptOffer(offer); // no rewarded ad has loaded
+        h.Frames(3);
 
         Assert.True(m.NoAdNotice!.ActiveSelf);
-        Assert.True(m.TimeUpOffer!.ActiveSelf);
+        Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(2, Prefs.GetInt("RewardWacthed"));
+        if (offer == GameMaster.OfferHits) return;
         Assert.True(m.TimeLeft <= 0f);
 
         m.CloseNoAdNotice();

@@ -45,26 +45,32 @@ public sealed class FirstRunTests
         Assert.Empty(store.Writes);
     }
 
+    // A save whose "Backtrack" name was damaged ("Backtrakc") once started as a first run over the coins and stars.
     [Fact]
-    public void LosingOnlyBacktrack_ResetsTheListedKeys_AndKeepsTheRest()
+    public void LosingOnlyBacktrack_FillsTheAbsentDefaults_KeepsTheProgress_AndSaysTheSaveWasRepaired()
     {
         var store = new RecordingPreferences().Seed(
+            ("Backtrakc", 0),
             ("Levels", "3210" + new string('0', 108)),
-            ("ScoreTotal", 500),
+            ("ScoreTotal", 12345),
             ("CurrentCar", "111000000"),
             ("LevelMode", 3),
+            ("Sounds", 0),
             ("Interact2", 7),
             ("Contrls", 2));
         using var engine = store.StartEngine();
 
         Assert.True(FirstRun.WriteDefaultsIfFirstRun());
 
-        Assert.Equal(expectedDefaults, store.Writes);
-        Assert.Equal(new string('0', 112), store.Values["Levels"]);
-        Assert.Equal(0, store.Values["ScoreTotal"]);
-        Assert.Equal("100000000", store.Values["CurrentCar"]);
+        var present = new HashSet<string> { "Levels", "ScoreTotal", "CurrentCar", "LevelMode", "Sounds" };
+        Assert.Equal(expectedDefaults.Where(d => !present.Contains(d.Key)), store.Writes);
+        Assert.Equal("3210" + new string('0', 108), store.Values["Levels"]);
+        Assert.Equal(12345, store.Values["ScoreTotal"]);
+        Assert.Equal("111000000", store.Values["CurrentCar"]);
+        Assert.Equal((3, 0, 0), ((int)store.Values["LevelMode"], (int)store.Values["Sounds"], (int)store.Values["Backtrack"]));
         Assert.Equal(7, store.Values["Interact2"]);
-        Assert.Equal(2, store.Values["Contrls"]);
+        Assert.Single(engine.Logger.Recent, line => line.Contains("the save was repaired", StringComparison.Ordinal));
+        Assert.False(FirstRun.WriteDefaultsIfFirstRun());
     }
 
     [Fact]

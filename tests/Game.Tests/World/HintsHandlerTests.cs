@@ -79,6 +79,31 @@ public sealed class HintsHandlerTests : IDisposable
         Run(0.1);
     }
 
+    [Fact]
+    public void TheCoinAndKeyLine_IsAnErrorInTheLogFile_AndStaysOffTheTerminal()
+    {
+        var terminal = new StringWriter();
+        engine.Logger.EchoToConsole = true;
+        engine.Logger.Terminal = terminal;
+        var path = Path.Combine(Path.GetTempPath(), "mazedrive-hints-" + Guid.NewGuid().ToString("N") + ".log");
+        engine.Logger.OpenFile(path);
+        try
+        {
+            visitor.Tag = "Player";
+            Collected(11, 0);
+            Assert.True(Enter());
+            Log.Error("a line the player must act on");
+
+            Assert.Contains(File.ReadAllLines(path), line => line.EndsWith("[error] 11 : 0", StringComparison.Ordinal));
+            Assert.Equal("[error] a line the player must act on", terminal.ToString().Trim());
+        }
+        finally
+        {
+            engine.Logger.Dispose();
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("Player", true)]
     [InlineData("warn", true)]

@@ -98,7 +98,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("frames many", "whole number")]
     [InlineData("drag 0 0 100 100", "expects X1 Y1 X2 Y2 SECONDS")]
     [InlineData("wait -1", "must not be negative")]
-    [InlineData("resize 0 500", "sizes from 1 to 16384")]
+    [InlineData("resize 0 500", "sizes from 1 to 8192")]
     [InlineData("resize 1200", "expects WIDTH HEIGHT")]
     [InlineData("wait-visible HiddenPanel 0.1", "'HiddenPanel' did not become visible within 0.1 s")]
     [InlineData("wait-visible HiddenPanel soon", "'soon' is not a number")]

@@ -3,6 +3,15 @@ using MazeDrive.Platform.Core;
 
 namespace MazeDrive.Platform.Tests.Core;
 
+/// <summary>A test that runs only on Linux; skipped with the reason elsewhere.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only.";
+    }
+}
+
 /// <summary>Whatever stands where game.log should be, logging goes on and the engine with it.</summary>
 public sealed partial class LogFileTests : IDisposable
 {
@@ -48,5 +57,47 @@ public sealed partial class LogFileTests : IDisposable
         var lines = File.ReadAllLines(path);
         Assert.Contains(lines, l => l.EndsWith("[info] dellll", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("[warn] careful", StringComparison.Ordinal));
+    }
+
+    // Two writers of one log (the game and a tool beside it): each line lands at the end, none over another's.
+    // Only Linux opens the log in append mode; elsewhere the stream starts at the end.
+    [LinuxFact]
+    public void TwoWritersOfOneLog_KeepEveryLine()
+    {
+        var path = folder.File("game.log");
+        File.WriteAllText(path, "earlier run\n");
+        using var first = new Logger { EchoToConsole = false };
+        using var second = new Logger { EchoToConsole = false };
+        first.OpenFile(path);
+        second.OpenFile(path);
+        for (int i = 0; i < 20; i++)
+        {
+            first.Write(LogLevel.Info, "first " + i);
+            second.Write(LogLevel.Info, "second " + i);
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(41, lines.Length);
+        Assert.Equal("earlier run", lines[0]);
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.EndsWith("[info] first " + i, lines[1 + 2 * i], StringComparison.Ordinal);
+            Assert.EndsWith("[info] second " + i, lines[2 + 2 * i], StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void DiagnosticLines_KeepTheirLevelInTheFile_AndStayOffTheTerminal()
+    {
+        var path = folder.File("game.log");
+        var terminal = new StringWriter();
+        using (var engine = new Engine(new EngineOptions { LogFile = path }))
+        {
+            engine.Logger.Terminal = terminal;
+            Log.Diagnostic(LogLevel.Error, "10 : 1");
+            Log.Warning("the data folder cannot be written");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Contains(lines, l => l.EndsWith("[error] 10 : 1", StringComparison.Ordinal));
+        Assert.Equal("[warn] the data folder cannot be written", terminal.ToString().Trim());
     }
 }

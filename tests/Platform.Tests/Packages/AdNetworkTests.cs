@@ -46,6 +46,18 @@ public sealed class AdNetworkTests
         Assert.Equal(filled ? null : online ? "No fill." : "Network error.", error?.Message);
     }
 
+    [Theory]
+    [InlineData("2026-12-23T12:00:00", 4.0, "2026-12-23T16:00:00")]
+    [InlineData("9999-12-31T23:00:00", 4.0, "max")]
+    [InlineData("9999-12-31T23:59:58", 0.001, "max")]
+    [InlineData("9999-12-31T23:59:58", -1.0, "9999-12-31T22:59:58")]
+    public void Later_SaturatesAtTheLastMomentADateCanName(string from, double hours, string expected)
+    {
+        static DateTime At(string text) => text == "max" ? DateTime.MaxValue
+            : DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind);
+        Assert.Equal(At(expected), AdNetwork.Later(At(from), TimeSpan.FromHours(hours)));
+    }
+
     [Fact]
     public void MainThreadWork_RunsDuringALaterFrame_OnlyWhatWasQueuedBeforeIt()
     {

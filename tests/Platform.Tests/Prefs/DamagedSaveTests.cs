@@ -58,6 +58,10 @@ public sealed partial class DamagedSaveTests : IDisposable
             case "a folder":
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
                 break;
+            case "a link to a folder":
+                Directory.CreateDirectory(path + ".target");
+                File.CreateSymbolicLink(path, path + ".target");
+                break;
             case "a dangling link":
                 File.CreateSymbolicLink(path, path + ".nowhere");
                 break;
@@ -155,11 +159,8 @@ public sealed partial class DamagedSaveTests : IDisposable
     [Fact]
     public void FolderThatCannotBeWritten_IsToldOnce_AndTheValuesStayInMemory()
     {
-        File.WriteAllText(MainFile, GoodSave);
-        // A folder under the temporary file's name makes every save fail, as a read-only folder does (even for root).
-        Directory.CreateDirectory(MainFile + ".tmp");
-
-        var prefs = new FilePreferences(folder.Path);
+        // A folder that is not there takes no file, as a read-only folder does (even for root, who could write that).
+        var prefs = new FilePreferences(folder.File("gone"));
         Assert.Equal(FilePreferences.UnwritableNotice, prefs.TakeNotice());
         Assert.True(engine.Logger.Contains("progress will not be saved"));
 
@@ -169,7 +170,87 @@ public sealed partial class DamagedSaveTests : IDisposable
         Assert.True(prefs.IsDirty);
         Assert.Equal(78, prefs.GetInt("ScoreTotal"));
         Assert.Null(prefs.TakeNotice());
-        Assert.Equal(GoodSave, File.ReadAllText(MainFile));
+        Assert.Single(engine.Logger.Recent, line => line.Contains("will retry", StringComparison.Ordinal));
+    }
+
+    private string[] SetAsideCopies(string path) => Directory.GetFileSystemEntries(folder.Path, Path.GetFileName(path) + ".corrupt-*");
+
+    // Whatever takes the backup's or the temporary file's name would block every save for good (or send it
+    // through a link): it is kept aside under a unique name, once, and the save goes on.
+    [Theory]
+    [InlineData(".bak", "a folder")]
+    [InlineData(".bak", "a link to a folder")]
+    [InlineData(".bak", "a pipe")]
+    [InlineData(".bak", "link to /dev/zero")]
+    [InlineData(".bak", "a dangling link")]
+    [InlineData(".tmp", "a folder")]
+    [InlineData(".tmp", "a link to a folder")]
+    [InlineData(".tmp", "link to /dev/zero")]
+    public void SomethingInTheWayOfTheSave_IsSetAside_AndTheSaveGoesOn(string suffix, string kind)
+    {
+        File.WriteAllText(MainFile, GoodSave);
+        var prefs = new FilePreferences(folder.Path);
+        Damage(MainFile + suffix, kind);
+
+        prefs.SetInt("ScoreTotal", 78);
+        prefs.Flush();
+        prefs.SetInt("ScoreTotal", 79);
+        prefs.Flush();
+
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(79, new FilePreferences(folder.Path).GetInt("ScoreTotal"));
+        Assert.Contains("\"ScoreTotal\": 78", File.ReadAllText(BackupFile));
+        Assert.Single(SetAsideCopies(MainFile + suffix));
+        Assert.Single(engine.Logger.Recent, line => line.Contains("stood in the way of the save", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a link to a folder")]
+    public void AFolderInTheSavesPlace_IsSetAside_AndTheGameSavesAgain(string kind)
+    {
+        Damage(MainFile, kind);
+        var prefs = new FilePreferences(folder.Path);
+        Assert.Equal(FilePreferences.AfreshNotice, prefs.TakeNotice());
+        prefs.SetInt("ScoreTotal", 5);
+        prefs.Flush();
+
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(5, new FilePreferences(folder.Path).GetInt("ScoreTotal"));
+        Assert.Single(SetAsideCopies(MainFile));
+    }
+
+    // Garbage (or a link to a device) put in the save's place while the game runs must not become the
+    // backup: the backup is only ever a file this store read or wrote.
+    [Theory]
+    [InlineData("not JSON")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    public void ASaveReplacedWhileTheGameRuns_IsSetAside_AndTheGoodBackupStays(string kind)
+    {
+        File.WriteAllText(MainFile, GoodSave);
+        var prefs = new FilePreferences(folder.Path);
+        prefs.SetInt("ScoreTotal", 78);
+        prefs.Flush();
+        var goodBackup = File.ReadAllText(BackupFile);
+        Assert.Equal(GoodSave, goodBackup);
+
+        File.Delete(MainFile);
+        Damage(MainFile, kind);
+        prefs.SetInt("ScoreTotal", 79);
+        prefs.Flush();
+
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(goodBackup, File.ReadAllText(BackupFile));
+        Assert.Equal(79, new FilePreferences(folder.Path).GetInt("ScoreTotal"));
+        Assert.Single(SetAsideCopies(MainFile));
+        Assert.Single(engine.Logger.Recent, line => line.Contains("was changed by something else", StringComparison.Ordinal));
+
+        // The next save rotates the store's own file into the backup again.
+        prefs.SetInt("ScoreTotal", 80);
+        prefs.Flush();
+        Assert.Contains("\"ScoreTotal\": 79", File.ReadAllText(BackupFile));
     }
 
     [Fact]

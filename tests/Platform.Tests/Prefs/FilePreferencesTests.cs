@@ -200,13 +200,13 @@ public sealed class FilePreferencesTests : IDisposable
     {
         var prefs = Open();
         prefs.SetInt("a", 1);
-        // A directory where the temporary file must go makes the write fail.
-        Directory.CreateDirectory(MainFile + ".tmp");
+        // The folder gone makes the write fail, whoever runs the test.
+        Directory.Delete(Path.GetDirectoryName(MainFile)!, recursive: true);
         prefs.Flush();
         Assert.True(prefs.IsDirty);
         Assert.Equal(1, prefs.GetInt("a"));
         Assert.True(engine.Logger.Contains("will retry"));
-        Directory.Delete(MainFile + ".tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(MainFile)!);
         clock.Advance(1);
         prefs.Tick();
         Assert.False(prefs.IsDirty);

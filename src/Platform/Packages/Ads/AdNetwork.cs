@@ -138,16 +138,23 @@ public sealed class AdNetwork : EngineSystem
     }
 
     // The counter rests at 1, so that it never reaches zero and sets itself: "idle" is a count of 1.
+    // Timed by the monotonic clock: the wall clock may stand anywhere, the end of time included.
     private bool WaitForWorker()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(2);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (unfinished.CurrentCount > 1)
         {
-            if (DateTime.UtcNow > deadline) return false;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > WorkerPatience) return false;
             Thread.Sleep(0);
         }
         return true;
     }
+
+    private static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(2);
+
+    /// <summary><paramref name="from"/> plus <paramref name="span"/>, held at the last moment a date can name instead of overflowing.</summary>
+    public static DateTime Later(DateTime from, TimeSpan span) =>
+        span > TimeSpan.Zero && from > DateTime.MaxValue - span ? DateTime.MaxValue : from + span;
 
     protected internal override void OnBeforeUpdate()
     {

@@ -74,5 +74,16 @@ public sealed class AnalyticsService : EngineSystem
         }
     }
 
-    protected internal override void OnShutdown() => writer?.Dispose();
+    protected internal override void OnShutdown()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException ex)
+        {
+            // The lines a full disk refused are still buffered; they are lost, and the run ends as it would.
+            Log.Warning($"Analytics SDK: the last events could not be written: {ex.Message}");
+        }
+    }
 }
