@@ -7,7 +7,7 @@ namespace MazeDrive.Rendering;
 /// <summary>
 /// The GPU copies of the game's meshes, one Raylib mesh per sub-mesh. A mesh is uploaded when first drawn
 /// and again only when its version moved; copies not drawn for a while (a destroyed object's mesh, a
-/// replaced batch) are released. Raylib's own copy of the vertices in main memory is freed once uploaded.
+/// replaced batch) are released.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -110,19 +110,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
         Raylib.UploadMesh(ref part, false);
-        // The buffers on the GPU side are all a draw reads; the indices stay, as Raylib draws indexed only when it has them.
-        FreeCopy(ref part.Vertices);
-        FreeCopy(ref part.Normals);
-        FreeCopy(ref part.TexCoords);
-        FreeCopy(ref part.Colors);
         return part;
-    }
-
-    private static void FreeCopy<T>(ref T* data) where T : unmanaged
-    {
-        if (data is null) return;
-        Raylib.MemFree(data);
-        data = null;
     }
 
     internal static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
