@@ -50,7 +50,7 @@ internal sealed class FrameSignature
         return same;
     }
 
-    /// <summary>The next frame is drawn whatever it shows (the window lost its picture, or a screenshot drew over it).</summary>
+    /// <summary>The next frame is drawn whatever it shows (the window may have lost its picture).</summary>
     public void Forget() => previousValueCount = -1;
 
     private bool SameObjects()
