@@ -47,7 +47,8 @@ internal sealed unsafe class RenderModule : IBackendModule
 
     /// <summary>
     /// Works out what each camera draws this frame and the screen shade folded into it (done once a frame,
-    /// by <see cref="Describe"/> or else by <see cref="Draw"/>).
+    /// by <see cref="Describe"/> or else by <see cref="Draw"/>); cameras into the window are left out while
+    /// the UI covers all of it (<see cref="ScreenCover"/>).
     /// </summary>
     private void Prepare(Engine engine)
     {
@@ -58,6 +59,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         if (world is null) return;
         world.GetCamerasToDraw(cameraOrder);
         var screen = engine.GetSystem<InputState>().ScreenSize;
+        if (ScreenCover.HidesWindow(engine, screen.X, screen.Y)) cameraOrder.RemoveAll(static camera => camera.TargetTexture is null);
         FoldedShade = ScreenShade.Find(engine, cameraOrder, screen.X, screen.Y);
         while (drawLists.Count < cameraOrder.Count) drawLists.Add(new DrawList());
         for (int i = 0; i < cameraOrder.Count; i++) drawLists[i].Build(world, cameraOrder[i]);

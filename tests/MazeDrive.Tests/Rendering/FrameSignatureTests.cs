@@ -124,6 +124,22 @@ public sealed class FrameSignatureTests : IDisposable
         Assert.True(FrameUnchanged());
     }
 
+    // A menu over an opaque fill of the whole window hides the 3D scene; a fill that lets it through does not.
+    [Theory]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0.9f, 0f, false)]
+    [InlineData(1f, 4f, false)]
+    public void TheSceneMovingUnderAnOpaqueFillOfTheWindow_ChangesNothing(float alpha, float inset, bool hidden)
+    {
+        var cover = UiFactory.CreateElement("Cover", panel.Transform.Parent!).Stretch(inset).SceneObject.AddComponent<Image>();
+        cover.Color = new GameColor(0.1f, 0.1f, 0.2f, alpha);
+        FrameUnchanged();
+        Assert.True(FrameUnchanged());
+        camera.Transform.Position += new Vector3(0.01f, 0, 0);
+        box.Transform.Position += new Vector3(0, 0.01f, 0);
+        Assert.Equal(hidden, FrameUnchanged());
+    }
+
     [Fact]
     public void TheSameTextInANewString_AndTimePassingWhilePaused_ChangeNothing()
     {
