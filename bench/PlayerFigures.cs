@@ -22,6 +22,7 @@ internal sealed partial class PlayerFigures : IFigureSource
     private const int Runs = 3;
     private const double SampleSeconds = 6;
     private const double SettleSeconds = 3;
+    private const int MaxPausedFramesJitter = 2;
 
     private const string ToLargestLevel = """
         wait 5
@@ -77,12 +78,12 @@ internal sealed partial class PlayerFigures : IFigureSource
             yield return new Figure($"player.{name}_cpu_pct", share, "% of a core");
             yield return new Figure($"player.{name}_cpu_x_floor", share / floor, "x");
         }
-        // The pause panel's opening runs on real time, so the two runs may draw it in a frame more or less.
+        // The pause panel's opening runs on real time, so either run may draw it in a frame more or less:
+        // a figure of -2 to 2 is that, while a paused screen drawn again would show about 300.
         int drawnWhilePaused = DrawnFrames(exe, ToLargestLevel + "\ntap PauseButton\nframes 120\nframes 300\nquit\n")
             - DrawnFrames(exe, ToLargestLevel + "\ntap PauseButton\nframes 120\nquit\n");
-        drawnWhilePaused = Math.Max(0, drawnWhilePaused);
         yield return new Figure("player.level108_paused_frames_drawn_in_300", drawnWhilePaused, "frames");
-        if (drawnWhilePaused > 0) Console.WriteLine($"# FAILED: the game drew {drawnWhilePaused} frames of a paused level that did not change");
+        if (drawnWhilePaused > MaxPausedFramesJitter) Console.WriteLine($"# FAILED: the game drew {drawnWhilePaused} frames of a paused level that did not change");
         yield return new Figure("player.load_average_after", LoadAverage(), "");
     }
 
