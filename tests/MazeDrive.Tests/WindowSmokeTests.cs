@@ -93,7 +93,8 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     // A paused level shows the same picture frame after frame: the window keeps it instead of drawing it
-    // again. Two runs alike but for how long they stay paused draw the same number of frames.
+    // again. Two runs alike but for how long they stay paused draw the same number of frames, give or take
+    // the pause panel's opening, which runs on real time (drawn again, the longer pause would add 240).
     [DisplayFact]
     public void Window_PausedLevel_DrawsNoFrameWhileNothingChanges()
     {
@@ -111,7 +112,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         var shortPause = Task.Run(() => Drawn("short", 0));
         var longPause = Task.Run(() => Drawn("long", 240));
-        Assert.InRange(longPause.Result - shortPause.Result, 0, 2);
+        Assert.InRange(longPause.Result - shortPause.Result, -2, 2);
     }
 
     [Fact]
