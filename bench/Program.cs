@@ -12,6 +12,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [PlayerFigures.EmptyWindowOption]) return PlayerFigures.RunEmptyWindow();
         string filter = args.Length > 0 ? args[0] : "";
         bool hasDisplay = !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 

@@ -92,6 +92,29 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    // A paused level shows the same picture frame after frame: the window keeps it instead of drawing it
+    // again. Two runs alike but for how long they stay paused draw the same number of frames, give or take
+    // the pause panel's opening, which runs on real time (drawn again, the longer pause would add 240).
+    [DisplayFact]
+    public void Window_PausedLevel_DrawsNoFrameWhileNothingChanges()
+    {
+        int Drawn(string name, int pausedFrames)
+        {
+            var script = temp.File(name + ".txt");
+            File.WriteAllText(script, $"wait 5\ntap PlayButton\nwait 2\ntap PauseButton\nframes 60\nframes {pausedFrames}\nquit\n");
+            var (code, log) = RunGame(withoutDisplay: false, "--script", script, "--seed", "7", "--data-dir", temp.File(name));
+            Assert.True(code == 0, log);
+            var line = File.ReadLines(Path.Combine(temp.File(name), "game.log")).Last(l => l.Contains("Frames: "));
+            var match = System.Text.RegularExpressions.Regex.Match(line, @"Frames: (\d+) run, (\d+) drawn\.");
+            Assert.True(match.Success, line);
+            return int.Parse(match.Groups[2].Value);
+        }
+
+        var shortPause = Task.Run(() => Drawn("short", 0));
+        var longPause = Task.Run(() => Drawn("long", 240));
+        Assert.InRange(longPause.Result - shortPause.Result, -2, 2);
+    }
+
     [Fact]
     public void Window_WithoutDisplay_FailsWithAClearMessage()
     {

@@ -14,6 +14,9 @@ internal sealed class FramePacer(double framesPerSecond)
     private readonly long period = (long)(Stopwatch.Frequency / framesPerSecond);
     private long nextFrame = Stopwatch.GetTimestamp();
 
+    /// <summary>Starts the grid afresh from now: the frame after a wait of another length begins at once.</summary>
+    public void Restart() => nextFrame = Stopwatch.GetTimestamp();
+
     /// <summary>Waits until the next frame is due. A frame that overran by more than a whole period starts the grid afresh, so the game never races to catch up.</summary>
     public void WaitForNextFrame()
     {

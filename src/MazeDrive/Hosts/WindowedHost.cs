@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MazeDrive.Audio;
 using MazeDrive.Cli;
 using MazeDrive.InputBackend;
@@ -15,20 +16,45 @@ namespace MazeDrive.Hosts;
 /// The game in a resizable window: 60 fps cap (paced by sleeping, see <see cref="FramePacer"/>), F11 toggles fullscreen, Esc belongs to the game, closing
 /// the window ends the run after the saves are flushed. The backend modules are called in a fixed order:
 /// input, audio, rendering (3D), UI.
+/// <para>
+/// A frame whose drawing would give the picture already on screen (<see cref="FrameSignature"/>: a pause,
+/// a panel over a stopped level, a still menu) is not drawn: the window keeps showing the last one. The game
+/// still runs every frame, its clocks on real time. Once the picture has stood still for
+/// <see cref="IdleAfterFrames"/> frames the game slows to one frame every <see cref="IdlePeriod"/>, and
+/// anything the display sends the window (a key, the pointer, a resize) starts the next frame at once.
+/// A script or the autoplay driver counts its waits in frames, so under one the pace stays at 60.
+/// </para>
 /// </summary>
 internal sealed class WindowedHost : IHostContext
 {
     public const string WindowTitle = "MazeDrive";
     public const int RuntimeFailure = 1;
     public const int TargetFps = 60;
+    public const int IdleAfterFrames = 15;
+    public static readonly TimeSpan IdlePeriod = TimeSpan.FromMilliseconds(50);
 
     private readonly List<IBackendModule> modules = [];
     private readonly Engine engine;
     private readonly FramePacer pacer = new(TargetFps);
     private readonly FrameClock clock = new();
+    private readonly FrameSignature signature = new();
+    private readonly RenderModule scene;
+    private readonly UiModule ui;
+    private readonly bool slowsWhenIdle;
+    private InputWait? inputWait;
+    private long lastFrameStart;
+    private int unchangedFrames;
+    private int framesRun, framesDrawn;
     private bool? windowFocused;
+    private (int, int) windowSize;
 
-    private WindowedHost(Engine engine) => this.engine = engine;
+    private WindowedHost(Engine engine, RenderModule scene, UiModule ui, bool slowsWhenIdle)
+    {
+        this.engine = engine;
+        this.scene = scene;
+        this.ui = ui;
+        this.slowsWhenIdle = slowsWhenIdle;
+    }
 
     /// <summary>The frame the window is capped at: scripts count their waits in these, whatever one frame took.</summary>
     public double FrameTime => 1.0 / TargetFps;
@@ -43,9 +69,9 @@ internal sealed class WindowedHost : IHostContext
         }
 
         using var session = GameSession.Create(options);
-        var host = new WindowedHost(session.Engine);
         var scene = new RenderModule();
         var ui = new UiModule(scene);
+        var host = new WindowedHost(session.Engine, scene, ui, slowsWhenIdle: session.Driver is null);
         ui.StartPreparing(session.Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLogs.Install();
@@ -65,8 +91,8 @@ internal sealed class WindowedHost : IHostContext
             Raylib.SetExitKey(KeyboardKey.Null);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            host.CreateModules(session, scene, ui);
-            exitCode = FrameLoop.Run(session.Engine, session.Driver, host, options.Frames, host.BeforeFrame, static () => Raylib.GetFrameTime(), host.DrawFrame);
+            host.CreateModules(session);
+            exitCode = FrameLoop.Run(session.Engine, session.Driver, host, options.Frames, host.BeforeFrame, host.TakeFrameTime, host.DrawFrame);
             if (options.Screenshot is { } shot && !host.TakeScreenshot(shot))
             {
                 Console.Error.WriteLine($"mazedrive: the screenshot {shot} could not be written; see game.log.");
@@ -76,6 +102,7 @@ internal sealed class WindowedHost : IHostContext
         finally
         {
             host.clock.Finish();
+            Log.Info($"Frames: {host.framesRun} run, {host.framesDrawn} drawn.");
             // The saves are written below, or by the session's disposal when the run threw.
             foreach (var module in host.modules) module.Shutdown();
             Raylib.CloseWindow();
@@ -83,14 +110,26 @@ internal sealed class WindowedHost : IHostContext
         return session.ExitCodeAfterSaving(exitCode);
     }
 
-    private void CreateModules(GameSession session, RenderModule scene, UiModule ui)
+    private void CreateModules(GameSession session)
     {
         modules.Add(new InputModule());
         modules.Add(new AudioModule());
         modules.Add(scene);
         modules.Add(ui);
         foreach (var module in modules) module.Initialize(engine);
+        inputWait = InputWait.ForThisProcess();
+        if (slowsWhenIdle && !inputWait.WakesOnInput) Log.Info("No display connection to watch: an idle window wakes for input at its idle pace.");
         session.LoadFirstScene();
+        lastFrameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Real seconds since the last frame began, kept or drawn: the game's clocks run on it.</summary>
+    private double TakeFrameTime()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double seconds = (double)(now - lastFrameStart) / Stopwatch.Frequency;
+        lastFrameStart = now;
+        return seconds;
     }
 
     private bool BeforeFrame()
@@ -111,6 +150,8 @@ internal sealed class WindowedHost : IHostContext
     {
         bool focused = Raylib.IsWindowFocused();
         bool lost = windowFocused == true && !focused;
+        // Another window may have covered this one: draw it afresh whenever the focus moves.
+        if (windowFocused != focused) signature.Forget();
         windowFocused = focused;
         engine.GetSystem<AppFocus>().Report(focused);
         if (lost && !engine.GetSystem<InputState>().DevicesMuted) engine.GetSystem<FocusNavigator>().WindowFocusLost();
@@ -118,12 +159,40 @@ internal sealed class WindowedHost : IHostContext
 
     private void DrawFrame()
     {
-        Raylib.BeginDrawing();
-        DrawModules();
-        Raylib.EndDrawing();
-        clock.FramePresented(engine.Scenes.ActiveSceneIndex);
-        pacer.WaitForNextFrame();
+        framesRun++;
+        if (PictureUnchanged())
+        {
+            // Nothing to draw: the swap that polls the devices is skipped, so they are polled here, after the wait.
+            if (slowsWhenIdle && ++unchangedFrames >= IdleAfterFrames)
+            {
+                inputWait!.Wait(IdlePeriod);
+                pacer.Restart();
+            }
+            else pacer.WaitForNextFrame();
+            Raylib.PollInputEvents();
+        }
+        else
+        {
+            unchangedFrames = 0;
+            framesDrawn++;
+            Raylib.BeginDrawing();
+            DrawModules();
+            Raylib.EndDrawing();
+            clock.FramePresented(engine.Scenes.ActiveSceneIndex);
+            pacer.WaitForNextFrame();
+        }
         clock.FrameStarted();
+    }
+
+    /// <summary>Whether this frame would draw just what the last drawn frame did (see <see cref="FrameSignature"/>).</summary>
+    private bool PictureUnchanged()
+    {
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size != windowSize) signature.Forget();
+        windowSize = size;
+        scene.Describe(engine, signature);
+        ui.Describe(engine, signature);
+        return signature.EndFrame();
     }
 
     private void DrawModules()

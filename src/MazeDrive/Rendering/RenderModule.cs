@@ -17,7 +17,9 @@ namespace MazeDrive.Rendering;
 internal sealed unsafe class RenderModule : IBackendModule
 {
     private readonly List<Camera> cameraOrder = [];
-    private readonly DrawList drawList = new();
+    private readonly List<DrawList> drawLists = [];
+    private RenderWorld? world;
+    private int preparedFrame = -1;
     private readonly StaticUnderlay underlay = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private GpuMeshCache? meshes;
@@ -43,21 +45,103 @@ internal sealed unsafe class RenderModule : IBackendModule
     /// <summary>Before each engine frame (input is polled here).</summary>
     public void BeforeFrame(Engine engine) { }
 
+    /// <summary>
+    /// Works out what each camera draws this frame and the screen shade folded into it (done once a frame,
+    /// by <see cref="Describe"/> or else by <see cref="Draw"/>); cameras into the window are left out while
+    /// the UI covers all of it (<see cref="ScreenCover"/>).
+    /// </summary>
+    private void Prepare(Engine engine)
+    {
+        preparedFrame = engine.Time.FrameCount;
+        FoldedShade = null;
+        cameraOrder.Clear();
+        world = engine.FindSystem<RenderWorld>();
+        if (world is null) return;
+        world.GetCamerasToDraw(cameraOrder);
+        var screen = engine.GetSystem<InputState>().ScreenSize;
+        if (ScreenCover.HidesWindow(engine, screen.X, screen.Y)) cameraOrder.RemoveAll(static camera => camera.TargetTexture is null);
+        FoldedShade = ScreenShade.Find(engine, cameraOrder, screen.X, screen.Y);
+        while (drawLists.Count < cameraOrder.Count) drawLists.Add(new DrawList());
+        for (int i = 0; i < cameraOrder.Count; i++) drawLists[i].Build(world, cameraOrder[i]);
+    }
+
+    /// <summary>Writes everything this frame's 3D pass depends on into <paramref name="signature"/>.</summary>
+    public void Describe(Engine engine, FrameSignature signature)
+    {
+        Prepare(engine);
+        signature.Add(world);
+        if (world is null) return;
+        var light = world.Light;
+        var fog = world.Fog;
+        signature.Add(light.Direction);
+        signature.Add(light.Color);
+        signature.Add(light.Intensity);
+        signature.Add(world.AmbientColor);
+        signature.Add(fog.Enabled);
+        signature.Add(fog.Color);
+        signature.Add(new Vector2(fog.Start, fog.End));
+        signature.Add(FoldedShade?.DrawColor ?? default);
+        for (int i = 0; i < cameraOrder.Count; i++)
+        {
+            var camera = cameraOrder[i];
+            var rect = camera.PixelRect;
+            signature.Add(camera);
+            signature.Add(camera.TargetTexture);
+            signature.Add(camera.TargetSize);
+            signature.Add(rect);
+            signature.Add(camera.ClearFlags);
+            signature.Add(camera.BackgroundColor);
+            signature.Add(camera.UseFog);
+            signature.Add(GlView.View(camera));
+            signature.Add(GlView.Projection(camera, rect.Width / rect.Height));
+            var list = drawLists[i];
+            signature.Add(list.Opaque.Length);
+            foreach (ref readonly var item in list.Opaque) Describe(item, signature);
+            signature.Add(list.Transparent.Length);
+            foreach (ref readonly var item in list.Transparent) Describe(item, signature);
+            signature.Add(list.Lines.Length);
+            foreach (var line in list.Lines) Describe(line, signature);
+        }
+    }
+
+    private static void Describe(in DrawItem item, FrameSignature signature)
+    {
+        signature.Add(item.Mesh);
+        signature.Add(item.Mesh.Version);
+        signature.Add(item.SubMesh);
+        signature.Add(item.Material);
+        signature.Add(item.Material.Color);
+        signature.Add(item.Material.Unlit);
+        signature.Add(item.IsStatic);
+        signature.Add(item.Model);
+    }
+
+    private static void Describe(LineRenderer line, FrameSignature signature)
+    {
+        signature.Add(line);
+        signature.Add(line.SharedMaterial?.Color ?? GameColor.White);
+        signature.Add(new Vector2(line.StartWidth, line.EndWidth));
+        signature.Add(line.StartColor);
+        signature.Add(line.EndColor);
+        signature.Add(line.PositionCount);
+        for (int i = 0; i < line.PositionCount; i++) signature.Add(line.WorldPosition(i));
+    }
+
     /// <summary>Inside the frame's draw step, in module order (3D, then UI).</summary>
     public void Draw(Engine engine)
     {
-        FoldedShade = null;
+        if (preparedFrame != engine.Time.FrameCount) Prepare(engine);
         if (shader is null || meshes is null) return;
         DrawCalls = 0;
-        var world = engine.FindSystem<RenderWorld>();
         if (world is not null)
         {
-            world.GetCamerasToDraw(cameraOrder);
-            var screen = engine.GetSystem<InputState>().ScreenSize;
-            FoldedShade = ScreenShade.Find(engine, cameraOrder, screen.X, screen.Y);
             var shade = FoldedShade?.DrawColor ?? default;
             // Pictures drawn into textures are shown by the UI above the shade, so they stay as they are.
-            foreach (var camera in cameraOrder) DrawCamera(world, camera, camera.TargetTexture is null ? shade : default);
+            for (int i = 0; i < cameraOrder.Count; i++)
+            {
+                var camera = cameraOrder[i];
+                DrawCamera(world, camera, drawLists[i], camera.TargetTexture is null ? shade : default);
+            }
             RestoreScreenState();
         }
         underlay.EndFrame();
@@ -76,7 +160,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         return false;
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, GameColor shade)
+    private void DrawCamera(RenderWorld world, Camera camera, DrawList drawList, GameColor shade)
     {
         bool offscreen = camera.TargetTexture is not null;
         if (offscreen) Raylib.BeginTextureMode(TargetFor(camera.TargetTexture!));
@@ -106,9 +190,8 @@ internal sealed unsafe class RenderModule : IBackendModule
         shader!.SetScene(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
             fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), new Vector4(shade.R, shade.G, shade.B, shade.A));
 
-        drawList.Build(world, camera);
         bool underlaid = camera.Orthographic && camera.ClearFlags == CameraClearFlags.SolidColor && underlay.Available
-            && DrawUnderlay(camera, (x, y, w, h), offscreen ? TargetFor(camera.TargetTexture!).Id : 0u,
+            && DrawUnderlay(camera, drawList, (x, y, w, h), offscreen ? TargetFor(camera.TargetTexture!).Id : 0u,
                 new StaticUnderlay.SceneKey(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
                     fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), shade));
         var opaque = drawList.Opaque;
@@ -140,7 +223,7 @@ internal sealed unsafe class RenderModule : IBackendModule
     /// the last frame that changed it (drawn into it first when that is this frame); false when there is
     /// nothing to keep or no picture could be made.
     /// </summary>
-    private bool DrawUnderlay(Camera camera, (int X, int Y, int W, int H) rect, uint target, in StaticUnderlay.SceneKey scene)
+    private bool DrawUnderlay(Camera camera, DrawList drawList, (int X, int Y, int W, int H) rect, uint target, in StaticUnderlay.SceneKey scene)
     {
         var opaque = drawList.Opaque;
         var size = camera.TargetSize;

@@ -70,6 +70,39 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
         }
     }
 
+    /// <summary>Writes everything this frame's UI pass depends on into <paramref name="signature"/>, in drawing order.</summary>
+    public void Describe(Engine engine, FrameSignature signature)
+    {
+        var list = engine.GetSystem<UiSystem>().DrawList;
+        signature.Add(scene?.FoldedShade);
+        signature.Add(list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var graphic = list[i];
+            signature.Add(graphic);
+            signature.Add(graphic.DrawColor);
+            switch (graphic)
+            {
+                case Image image:
+                    signature.Add(image.ActiveSprite);
+                    signature.Add(image.DrawRect);
+                    signature.Add(image.Type);
+                    signature.Add(image.FillMethod);
+                    signature.Add(image.FillOrigin);
+                    signature.Add(image.FillClockwise);
+                    signature.Add(image.FillAmount);
+                    break;
+                case Label label:
+                    signature.Add(label.Text);
+                    signature.Add(label.ScreenRect);
+                    signature.Add(label.FontSize * label.Scale);
+                    signature.Add(label.Alignment);
+                    signature.Add(label.Wrap);
+                    break;
+            }
+        }
+    }
+
     private void DrawImage(Image image)
     {
         var tint = ToRaylib(image.DrawColor);
