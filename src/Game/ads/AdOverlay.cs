@@ -98,7 +98,7 @@ public sealed class AdOverlay : Behaviour
             }
             if (right <= left || bottom <= top) continue;
             var area = new UiRect(left, top, right - left, bottom - top);
-            float scale = UiSystem.ScaleFor(area.Size);
+            float scale = UiSystem.FitScale(area.Size);
             if (scale > bestScale)
             {
                 best = area;

@@ -18,6 +18,9 @@ internal static class LabelLines
 
     public const float LineHeight = 1.15f;
 
+    /// <summary>The size in pixels a label asks for as laid out, never under <see cref="Label.MinimumPixels"/>.</summary>
+    public static float PixelSize(Label label) => MathF.Max(label.FontSize * label.Scale, Label.MinimumPixels);
+
     /// <summary>The lines of <paramref name="label"/>; <paramref name="size"/> becomes the size to draw them at.</summary>
     public static IReadOnlyList<string> For(Label label, ref float size, float width, float height)
     {
@@ -39,11 +42,12 @@ internal static class LabelLines
 
     /// <summary>
     /// Fills <paramref name="lines"/> and returns the largest size, at most <paramref name="size"/> and at least
-    /// <see cref="MinimumScale"/> of it, at which the lines fit <paramref name="width"/> x <paramref name="height"/>.
+    /// <see cref="MinimumScale"/> of it and never under <see cref="Label.MinimumPixels"/>, at which the lines fit
+    /// <paramref name="width"/> x <paramref name="height"/>.
     /// </summary>
     public static float Fit(string text, float size, float width, float height, bool wrap, Func<string, float, float> measure, List<string> lines)
     {
-        float usable = width * UsableWidth, floor = size * MinimumScale, at = size;
+        float usable = width * UsableWidth, floor = MathF.Min(size, MathF.Max(size * MinimumScale, Label.MinimumPixels)), at = size;
         for (int attempt = 0; attempt < 16; attempt++)
         {
             lines.Clear();
