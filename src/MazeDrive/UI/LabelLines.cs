@@ -33,21 +33,23 @@ internal static class LabelLines
     // Apart from the cached path: the measuring closure would otherwise be allocated on every call.
     private static void Rebuild(Label label, float size, float width, float height)
     {
-        label.FittedSize = Fit(label.Text, size, width, height, label.Wrap, (s, at) => TextRenderer.Measure(s, at).X, label.WrappedLines);
+        label.FittedSize = Fit(label.Text, size, Floor(size), width, height, label.Wrap, (s, at) => TextRenderer.Measure(s, at).X, label.WrappedLines);
         label.WrappedFor = label.Text;
         label.WrappedSize = size;
         label.WrappedWidth = width;
         label.WrappedHeight = height;
     }
 
+    /// <summary>The smallest a text of <paramref name="size"/> pixels is drawn: <see cref="MinimumScale"/> of it, never under <see cref="Label.MinimumPixels"/>.</summary>
+    public static float Floor(float size) => MathF.Min(size, MathF.Max(size * MinimumScale, Label.MinimumPixels));
+
     /// <summary>
     /// Fills <paramref name="lines"/> and returns the largest size, at most <paramref name="size"/> and at least
-    /// <see cref="MinimumScale"/> of it and never under <see cref="Label.MinimumPixels"/>, at which the lines fit
-    /// <paramref name="width"/> x <paramref name="height"/>.
+    /// <paramref name="floor"/>, at which the lines fit <paramref name="width"/> x <paramref name="height"/>.
     /// </summary>
-    public static float Fit(string text, float size, float width, float height, bool wrap, Func<string, float, float> measure, List<string> lines)
+    public static float Fit(string text, float size, float floor, float width, float height, bool wrap, Func<string, float, float> measure, List<string> lines)
     {
-        float usable = width * UsableWidth, floor = MathF.Min(size, MathF.Max(size * MinimumScale, Label.MinimumPixels)), at = size;
+        float usable = width * UsableWidth, at = size;
         for (int attempt = 0; attempt < 16; attempt++)
         {
             lines.Clear();

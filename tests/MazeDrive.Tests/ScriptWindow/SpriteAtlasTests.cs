@@ -130,7 +130,7 @@ public sealed class SpriteAtlasTests
     public void Fit_ShrinksTextUntilItFitsItsRectangle(string text, bool wrap, float size, float width, float height, float expected, int lineCount)
     {
         var lines = new List<string>();
-        float fitted = LabelLines.Fit(text, size, width, height, wrap, (s, at) => s.Length * at, lines);
+        float fitted = LabelLines.Fit(text, size, size * LabelLines.MinimumScale, width, height, wrap, (s, at) => s.Length * at, lines);
         Assert.Equal(expected, fitted, 0.1f);
         Assert.Equal(lineCount, lines.Count);
     }
