@@ -73,7 +73,8 @@ internal static class HudBuilder
         m.WarningIcon.SetActive(false);
         // Under the coin counter: clear of the car in the middle of the view and of the map hint on the right.
         m.ObjectivePanel = Panel("ObjectivePanel", t, TopLeft, new(32, 140), new(780, 160));
-        Rect(m.ObjectivePanel).PlaceInPortrait(TopLeft, new(32, 360), new(780, 160));
+        // Under the car in a tall window, above the control choice.
+        Rect(m.ObjectivePanel).PlaceInPortrait(Bottom, new(0, -560), new(780, 160));
         Label("ObjectiveText", m.ObjectivePanel.Transform, "Collect the coins and the key, then reach the exit!", Theme.Body,
             Left, new(30, 0), new(540, 140), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
         TextButton("ObjectiveOkButton", m.ObjectivePanel.Transform, "OK", Right, new(-24, 0), new(160, 96), m.ObjectiveOkClicked, Theme.Go);

@@ -251,8 +251,9 @@ internal static class MenuBuilder
         }
         m.LevelPages = pages;
         m.LevelButtons = buttons;
-        TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -28), new(340, 90), m.LevelMenuToMainMenu, Theme.PanelLight, Theme.Body);
-        TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -28), new(340, 90), m.LevelMenuToShowroom, Theme.PanelLight, Theme.Body);
+        // Low enough to keep clear of the last row of levels.
+        TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -18), new(340, 90), m.LevelMenuToMainMenu, Theme.PanelLight, Theme.Body);
+        TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -18), new(340, 90), m.LevelMenuToShowroom, Theme.PanelLight, Theme.Body);
 
         var unlocking = m.LevelMenu.AddComponent<LevelUnlocking>();
         unlocking.LevelButtons = buttons;
