@@ -85,6 +85,7 @@ internal static class LabelLines
             }
             Pieces(paragraph, pieces);
             bool fromRight = IsShapedArabic(paragraph);
+            Bind(pieces, fromRight);
             var current = "";
             for (int k = 0; k < pieces.Count; k++)
             {
@@ -128,6 +129,38 @@ internal static class LabelLines
             }
             if (start < word.Length) pieces.Add((word[start..], space));
         }
+    }
+
+    /// <summary>
+    /// Joins the pieces a line must not break between: a "·" ends the line of the phrase before it and never
+    /// starts one, and in Arabic a number stays on the line of the words on either side of it. Pieces are in
+    /// visual order, so in Arabic the phrase before a "·" is the piece on its right.
+    /// </summary>
+    private static void Bind(List<(string Text, bool SpaceBefore)> pieces, bool arabic)
+    {
+        for (int i = pieces.Count - 1; i > 0; i--)
+        {
+            string left = pieces[i - 1].Text, right = pieces[i].Text;
+            bool join = arabic
+                ? left == Separator || (right != Separator && (IsNumber(left) || IsNumber(right)))
+                : right == Separator;
+            if (!join) continue;
+            pieces[i - 1] = (left + (pieces[i].SpaceBefore ? " " : "") + right, pieces[i - 1].SpaceBefore);
+            pieces.RemoveAt(i);
+        }
+    }
+
+    private const string Separator = "·";
+
+    private static bool IsNumber(string piece)
+    {
+        bool digit = false;
+        foreach (char c in piece)
+        {
+            if (char.IsAsciiDigit(c)) digit = true;
+            else if (c is not ('+' or '-' or ':' or '.' or '/' or '%')) return false;
+        }
+        return digit;
     }
 
     private static bool IsChinese(char c) => c is >= '\u2E80' and <= '\u9FFF';
