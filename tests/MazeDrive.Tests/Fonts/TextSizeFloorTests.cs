@@ -16,6 +16,7 @@ namespace MazeDrive.MazeDrive.Tests.Fonts;
 /// On small and tall windows, with and without the banners, every text drawn on every screen is at least
 /// 14 px high and fits its rectangle at the size it is drawn, measured with the shipped fonts.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class TextSizeFloorTests
 {
     private static readonly string[] Screens =
