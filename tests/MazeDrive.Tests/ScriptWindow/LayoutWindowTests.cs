@@ -72,30 +72,41 @@ public sealed class LayoutWindowTests
         }
     }
 
-    // A sliced plate squeezed to a fraction of a pixel's middle band once drew a dark line across PLAY.
+    // A sliced plate whose middle band came to a fraction of a pixel drew it from a tiny mip level: a dark
+    // line across PLAY at 800x600 (before the readable minimum scale), across the 80-unit buttons near 1550x872.
     [DisplayFact]
-    public void PlayButton_IsOneUnbrokenPlate_AtEverySizeAndPulse()
+    public void Buttons_AreUnbrokenPlates_AtEverySizeAndPulse()
     {
-        (int W, int H)[] sizes = [(800, 600), (800, 480), (1024, 768), (1280, 720), (1366, 768), (480, 800), (720, 1280), (1000, 700)];
+        (int W, int H)[] sizes = [(800, 600), (800, 480), (1024, 768), (1280, 720), (1366, 768), (1550, 872), (1600, 900), (480, 800), (720, 1280), (1000, 700)];
+        string[] buttons = ["PlayButton", "SettingsButton", "RateButton", "PrivacyButton"];
         using var game = new Game(800, 600);
         var ui = game.Engine.GetSystem<UiSystem>();
         foreach (var (w, h) in sizes)
         {
             game.Resize(w, h);
-            for (int phase = 0; phase < 5; phase++)
+            for (int phase = 0; phase < 8; phase++)
             {
-                // The button pulses in size: each phase draws it at another height.
-                game.Frames(7);
-                var rect = ui.FindVisible("PlayButton")!.ScreenRect;
+                // PLAY pulses in size: each phase draws it at another height.
+                game.Frames(5);
                 var path = game.Shot("seam-check.png");
                 var image = Raylib.LoadImage(path);
                 try
                 {
                     Assert.Equal((w, h), (image.Width, image.Height));
-                    foreach (float across in (float[])[0.12f, 0.2f, 0.8f, 0.88f])
-                        CheckColumn(image, (int)(rect.X + rect.Width * across), rect, $"{w}x{h} phase {phase}");
-                    foreach (float down in (float[])[0.2f, 0.75f])
-                        CheckRow(image, (int)(rect.Y + rect.Height * down), rect, $"{w}x{h} phase {phase}");
+                    foreach (var name in buttons)
+                    {
+                        var rect = ui.FindVisible(name)!.ScreenRect;
+                        string at = $"{name} at {w}x{h}, phase {phase}";
+                        foreach (float across in (float[])[0.12f, 0.2f, 0.8f, 0.88f])
+                            CheckLine(image, (int)(rect.X + rect.Width * across), (int)rect.Y + 3, 0, 1, (int)rect.Height - 6, at);
+                        // The caption sits in the middle; the plate beside it must be unbroken too.
+                        foreach (float down in (float[])[0.2f, 0.75f])
+                        {
+                            int y = (int)(rect.Y + rect.Height * down);
+                            CheckLine(image, (int)rect.X + 3, y, 1, 0, (int)(rect.Width * 0.25f), at);
+                            CheckLine(image, (int)(rect.Right - rect.Width * 0.25f), y, 1, 0, (int)(rect.Width * 0.25f) - 3, at);
+                        }
+                    }
                 }
                 finally
                 {
@@ -105,35 +116,19 @@ public sealed class LayoutWindowTests
         }
     }
 
-    private static bool Green(Raylib_cs.Color c) => c.G > c.R + 20 && c.G > c.B + 10;
+    private static int Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
 
-    /// <summary>Between the first and the last green pixel of the line through the plate, every pixel is green.</summary>
-    private static void CheckColumn(Raylib_cs.Image image, int x, UiRect rect, string at)
+    /// <summary>Along a line inside a plate, no pixel is a thin dark line: darker than the pixels two away on both sides.</summary>
+    private static void CheckLine(Raylib_cs.Image image, int x, int y, int dx, int dy, int length, string at)
     {
-        int top = (int)rect.Y, bottom = (int)rect.Bottom;
-        int first = -1, last = -1;
-        for (int y = top; y < bottom; y++)
-            if (Green(Raylib.GetImageColor(image, x, y))) { if (first < 0) first = y; last = y; }
-        Assert.True(last - first > rect.Height / 2f, $"no plate found down x={x} in {rect}, {at}");
-        for (int y = first; y <= last; y++)
+        for (int i = 2; i < length - 2; i++)
         {
-            var c = Raylib.GetImageColor(image, x, y);
-            Assert.True(Green(c), $"a seam at ({x}, {y}) on PLAY {rect}: {c.R},{c.G},{c.B}, {at}");
-        }
-    }
-
-    private static void CheckRow(Raylib_cs.Image image, int y, UiRect rect, string at)
-    {
-        int first = -1, last = -1;
-        for (int x = (int)rect.X; x < (int)rect.Right; x++)
-            if (Green(Raylib.GetImageColor(image, x, y))) { if (first < 0) first = x; last = x; }
-        Assert.True(last - first > rect.Width / 2f, $"no plate found along y={y} in {rect}, {at}");
-        // The caption sits in the middle third; the plate around it must be unbroken.
-        for (int x = first; x <= last; x++)
-        {
-            if (x > rect.X + rect.Width / 3f && x < rect.Right - rect.Width / 3f) continue;
-            var c = Raylib.GetImageColor(image, x, y);
-            Assert.True(Green(c), $"a notch at ({x}, {y}) on PLAY {rect}: {c.R},{c.G},{c.B}, {at}");
+            int px = x + i * dx, py = y + i * dy;
+            var c = Raylib.GetImageColor(image, px, py);
+            int before = Brightness(Raylib.GetImageColor(image, px - 2 * dx, py - 2 * dy));
+            int after = Brightness(Raylib.GetImageColor(image, px + 2 * dx, py + 2 * dy));
+            Assert.True(Brightness(c) >= Math.Min(before, after) - 45,
+                $"a seam at ({px}, {py}): {c.R},{c.G},{c.B} between brightness {before} and {after}, {at}");
         }
     }
 
