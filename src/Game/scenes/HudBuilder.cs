@@ -122,8 +122,9 @@ internal static class HudBuilder
         var panel = Panel("ControlPanel", parent, Bottom, new(0, -40), new(900, 250));
         // Above the driving controls when the window is too narrow for them beside it.
         Rect(panel).PlaceInPortrait(Bottom, new(0, -300), new(900, 250));
-        Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(560, 50), Theme.Accent);
-        TextButton("ControlCloseButton", panel.Transform, "CLOSE", TopRight, new(-16, 12), new(150, 56), m.CloseControlPanel, Theme.PanelLight, Theme.Small);
+        // The close button is wide enough for its longest translation at the smallest text size.
+        Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(480, 50), Theme.Accent);
+        TextButton("ControlCloseButton", panel.Transform, "CLOSE", TopRight, new(-16, 12), new(190, 56), m.CloseControlPanel, Theme.PanelLight, Theme.Small);
         (string Name, string Sprite, Action Click, string Caption)[] choices =
         [
             ("ButtonsChoice", SpriteNames.ArrowRight, m.ButtonsChoiceClicked, "BUTTONS"),

@@ -43,7 +43,9 @@ public sealed class TextSizeFloorTests
         prefs.SetInt("LanguageSet", language);
         prefs.SetInt("FirstTimeUser", 1);
         using var engine = new Engine(new EngineOptions { Seed = 7, Preferences = prefs, LogToConsole = false });
-        engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
+        // The game scene takes the language from the system's when it loads.
+        var system = language switch { GameTexts.German => SystemLanguage.German, GameTexts.Arabic => SystemLanguage.Arabic, _ => SystemLanguage.English };
+        engine.AddSystem(new DeviceServices(new DeviceProfile { Language = system, OpenUrls = false }));
         var input = engine.GetSystem<InputState>();
         input.SetScreenSize(width, height);
         GameScenes.Register(engine);
@@ -62,6 +64,7 @@ public sealed class TextSizeFloorTests
             Open(m, screen, Frames);
             Check(engine.GetSystem<UiSystem>(), $"{screen} at {width}x{height} in language {language}{(banners ? " with banners" : "")}", problems);
         }
+        Assert.Equal(language, prefs.GetInt("LanguageSet"));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Equal(0, engine.UnhandledErrors);
     }

@@ -1,4 +1,5 @@
 using MazeDrive.Game;
+using MazeDrive.Game.Controls;
 using MazeDrive.Game.Flow;
 using MazeDrive.Game.Locale;
 using MazeDrive.Game.Scenes;
@@ -38,7 +39,9 @@ public sealed class LayoutWindowTests
             prefs.SetInt("LanguageSet", language);
             if (played) prefs.SetInt("FirstTimeUser", 1);
             Engine = new Engine(new EngineOptions { Seed = 7, Preferences = prefs, LogToConsole = false });
-            Engine.AddSystem(new DeviceServices(new DeviceProfile { Language = SystemLanguage.English, OpenUrls = false }));
+            // The game scene takes the language from the system's when it loads.
+            var system = language == GameTexts.Arabic ? SystemLanguage.Arabic : SystemLanguage.English;
+            Engine.AddSystem(new DeviceServices(new DeviceProfile { Language = system, OpenUrls = false }));
             GameScenes.Register(Engine);
             Window = new PreviewWindow(Engine, width, height);
             Engine.LoadSceneNow(GameInfo.GameScene);
@@ -132,14 +135,14 @@ public sealed class LayoutWindowTests
         }
     }
 
-    /// <summary>The pictures of the mirrored Arabic screens and of the tall and small windows.</summary>
+    /// <summary>The pictures of the mirrored Arabic screens, of the keys page, and of the tall and small windows.</summary>
     [DisplayFact]
-    public void ArabicAndTallScreens_AreDrawn()
+    public void ArabicTallAndSmallScreens_AreDrawn()
     {
         using (var game = new Game(1280, 720, GameTexts.Arabic, played: true))
         {
             var m = game.Master;
-            game.Shot("menu-main-ar-mirrored.png");
+            game.Shot("menu-main-ar.png");
             m.PlayClicked();
             game.Frames(3);
             game.Shot("modes-panel-ar.png");
@@ -148,32 +151,47 @@ public sealed class LayoutWindowTests
             game.Frames(3);
             game.Shot("showroom-ar.png");
             m.OpenLevelMenu();
+            game.Frames(3);
+            game.Shot("levels-ar.png");
             m.StartLevel(1);
             game.Frames(6);
-            game.Shot("hud-ar-mirrored.png");
+            game.Shot("hud-ar.png");
             m.Pause();
             m.OpenSettings();
             game.Frames(3);
             game.Shot("pause-settings-ar.png");
             Assert.Equal(0, game.Engine.UnhandledErrors);
         }
+        using (var game = new Game(1280, 720, played: true))
+        {
+            game.Master.OpenSettings();
+            game.Master.OpenControls();
+            game.Master.ControlsPanel!.GetComponent<ControlsPage>()!.Await(ControlAction.Accelerate, 0);
+            game.Frames(3);
+            game.Shot("settings-controls-page.png");
+        }
         foreach (var (w, h) in ((int, int)[])[(720, 1280), (480, 800), (800, 480)])
         {
             using var game = new Game(w, h, played: true);
+            var m = game.Master;
             game.Shot($"menu-main-{w}x{h}.png");
-            game.Master.PlayClicked();
+            m.PlayClicked();
             game.Frames(3);
             game.Shot($"modes-panel-{w}x{h}.png");
-            game.Master.SetMode(1);
-            game.Master.OpenShowroom();
+            m.SetMode(1);
+            m.OpenShowroom();
             game.Frames(3);
             game.Shot($"showroom-{w}x{h}.png");
-            game.Master.OpenLevelMenu();
+            m.OpenLevelMenu();
             game.Frames(3);
             game.Shot($"levels-{w}x{h}.png");
-            game.Master.StartLevel(1);
+            m.StartLevel(1);
             game.Frames(6);
             game.Shot($"hud-{w}x{h}.png");
+            m.Pause();
+            m.OpenSettings();
+            game.Frames(3);
+            game.Shot($"pause-settings-{w}x{h}.png");
             Assert.Equal(0, game.Engine.UnhandledErrors);
         }
     }
