@@ -33,7 +33,7 @@ internal static class MenuBuilder
         // Built last, so that it stays on top of every menu.
         var total = Panel("TotalPlate", canvas, TopRight, new(-400, 28), new(260, 96), Theme.HudBack);
         // In a tall window: in the HUD's second row, right of the camera's height buttons.
-        Portrait(total).PlaceInPortrait(TopRight, new(-20, 140), new(260, 96));
+        Portrait(total).PlaceInPortrait(TopRight, new(-12, 140), new(250, 96));
         Icon("TotalCoin", total.Transform, SpriteNames.Coin, Left, new(18, 0), 64);
         m.CoinTotalLabel = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
     }

@@ -101,8 +101,8 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
             DrawSliced(source, sprite.Border, rect, sprite.Border * image.Scale, tint);
             return;
         }
-        // A negative width samples the picture right to left.
-        if (image.MirrorsPicture && image.Mirrored) source = source with { X = source.X + source.Width, Width = -source.Width };
+        // A negative width samples the same picture right to left.
+        if (image.MirrorsPicture && image.Mirrored) source = source with { Width = -source.Width };
         Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, tint);
     }
 
