@@ -8,7 +8,7 @@ namespace MazeDrive.Platform.UI;
 /// Lays out the canvases and routes the pointer.
 /// <para>
 /// Layout: every canvas covers the window; its elements are placed from the 1920x1080 reference with one
-/// scale, <see cref="ScaleFor"/> = min(width / 1920, height / 1080), so the whole reference layout fits
+/// scale, <see cref="FitScale"/> = min(width / 1920, height / 1080), so the whole reference layout fits
 /// and anchored elements keep to their edges on wider or taller windows. A window taller than wide lays
 /// out for portrait: the reference turns to 1080x1920 and elements with a <see cref="RectTransform.Portrait"/>
 /// placement take it. The scale never goes below <see cref="MinimumScale"/>, so the smallest text stays
