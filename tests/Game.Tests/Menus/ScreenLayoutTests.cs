@@ -17,7 +17,7 @@ public sealed class ScreenLayoutTests
     private static readonly (int Width, int Height)[] Sizes =
         [(1280, 720), (1280, 800), (1920, 1080), (1200, 500), (900, 600), (2560, 1080), (720, 1280), (800, 480), (480, 800)];
 
-    private static readonly string[] Screens = ["main menu", "mode panel", "showroom", "level menu", "level display", "pause menu", "settings"];
+    private static readonly string[] Screens = ["main menu", "mode panel", "showroom", "level menu", "level display", "pause menu", "settings", "keys"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -108,6 +108,10 @@ public sealed class ScreenLayoutTests
             case "settings":
                 h.Master.OpenSettings();
                 break;
+            case "keys":
+                h.Master.OpenSettings();
+                h.Master.OpenControls();
+                break;
             case "level display":
             case "pause menu":
                 // The first Play of an install: mode 4, the control choice and the map hint on show.
@@ -155,6 +159,7 @@ public sealed class ScreenLayoutTests
             "showroom" => m.CarSelectionMenu,
             "level menu" => m.LevelMenu,
             "settings" => m.SettingsPanel,
+            "keys" => m.ControlsPanel,
             "level display" => SceneObject.Find("LevelHud"),
             _ => m.PauseMenu,
         };
