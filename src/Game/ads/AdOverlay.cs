@@ -43,12 +43,32 @@ public sealed class AdOverlay : Behaviour
     protected override void LateUpdate()
     {
         var network = Network;
-        topShown = ShowBanner(TopBanner, FindBanner(network, AdPosition.Top, 0));
-        rectangleShown = ShowBanner(RectangleBanner, FindBanner(network, AdPosition.BottomLeft, AdSize.MediumRectangle.Height));
-        smallShown = ShowBanner(SmallBanner, FindBanner(network, AdPosition.BottomLeft, AdSize.Banner.Height));
+        var screen = Engine.Current.GetSystem<InputState>().ScreenSize;
+        var window = new UiRect(0f, 0f, screen.X, screen.Y);
+        float scale = UiSystem.ScaleFor(screen);
+        Span<UiRect> kept = stackalloc UiRect[3];
+        int count = 0;
+        topShown = ShowBanner(TopBanner, Room(FindBanner(network, AdPosition.Top, 0), TopBanner, window, scale, kept, ref count));
+        rectangleShown = ShowBanner(RectangleBanner, Room(FindBanner(network, AdPosition.BottomLeft, AdSize.MediumRectangle.Height), RectangleBanner, window, scale, kept, ref count));
+        smallShown = ShowBanner(SmallBanner, Room(FindBanner(network, AdPosition.BottomLeft, AdSize.Banner.Height), SmallBanner, window, scale, kept, ref count));
         ShowFullScreen(network.Showing);
         ConsentForm?.SetActive(Engine.Current.FindSystem<ConsentService>()?.ShowingForm is not null);
         KeepGameClearOfBanners();
+    }
+
+    /// <summary>
+    /// <paramref name="banner"/> when the space left beside it and the banners already kept still holds the
+    /// game's screens as large as the window alone would (at least at the readable minimum): on a small
+    /// window a banner would shrink every text under that, so it stays off the screen (and counts no impression).
+    /// </summary>
+    private static BannerView? Room(BannerView? banner, HouseAdView view, UiRect window, float scale, Span<UiRect> kept, ref int count)
+    {
+        if (banner is null) return null;
+        kept[count] = RectOf(view, window, scale);
+        float needed = MathF.Min(UiSystem.MinimumScale, UiSystem.FitScale(window.Size));
+        if (UiSystem.FitScale(AreaBeside(window, kept[..(count + 1)]).Size) < needed - 1e-4f) return null;
+        count++;
+        return banner;
     }
 
     /// <summary>While banners are up, the game's screens are laid out in the largest space they leave, so no banner hides a button or a text.</summary>
@@ -98,7 +118,7 @@ public sealed class AdOverlay : Behaviour
             }
             if (right <= left || bottom <= top) continue;
             var area = new UiRect(left, top, right - left, bottom - top);
-            float scale = UiSystem.ScaleFor(area.Size);
+            float scale = UiSystem.FitScale(area.Size);
             if (scale > bestScale)
             {
                 best = area;

@@ -40,8 +40,10 @@ public sealed class LanguageText : Behaviour
         {
             TextLabel.Text = text;
             // Arabic reads from the right: a label that starts at its left edge starts at its right edge instead.
+            // A mirrored canvas swaps the sides itself; a label on one that keeps its layout (the map) swaps here.
             builtAlignment ??= TextLabel.Alignment;
-            TextLabel.Alignment = language == GameTexts.Arabic ? Mirrored(builtAlignment.Value) : builtAlignment.Value;
+            bool swap = language == GameTexts.Arabic && (int)builtAlignment.Value % 3 == 0 && !OnMirrorableCanvas();
+            TextLabel.Alignment = swap ? Label.MirroredAlignment(builtAlignment.Value) : builtAlignment.Value;
         }
         if (ShowFlag) LanguageFlags.Show(LanguageButton, CountryFlags, language);
     }
@@ -52,13 +54,13 @@ public sealed class LanguageText : Behaviour
         return shapedArabic ??= ArabicFixer.Fix(Texts!.Arabic, showTashkeel: true, useHinduNumbers: false);
     }
 
-    private static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
+    private bool OnMirrorableCanvas()
     {
-        TextAlignment.UpperLeft => TextAlignment.UpperRight,
-        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
-        TextAlignment.LowerLeft => TextAlignment.LowerRight,
-        _ => alignment,
-    };
+        for (var obj = SceneObject; obj is not null; obj = obj.Parent)
+            if (obj.GetComponent<Canvas>() is { } canvas)
+                return canvas.Mirrorable;
+        return false;
+    }
 
     /// <summary>Every label active on screen takes the current language at once (after a choice in the language panel).</summary>
     public static void ApplyToAllActive()

@@ -25,11 +25,14 @@ internal static class HudBuilder
         m.KeyHeldIcon = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
         // Hits left, after the key.
         var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(250, 96), Theme.HudBack);
+        // A tall window has no room for one row of plates: the clock and the hits go in a second row.
+        Rect(hits).PlaceInPortrait(TopLeft, new(346, 140), new(230, 96));
         var hitImage = Icon("HitIcon", hits.Transform, SpriteNames.Hits, Left, new(16, 0), 72);
         m.HitCounterLabel = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
 
         // Clock, top centre.
         var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
+        Rect(clock).PlaceInPortrait(TopLeft, new(32, 140), new(300, 96));
         Icon("ClockIcon", clock.Transform, SpriteNames.Clock, Left, new(20, 0), 64);
         m.ClockLabel = Label("Timer", clock.Transform, "0:00", Theme.Heading, Left, new(100, 0), new(180, 80), Color.Yellow, TextAlignment.MiddleLeft);
         var modeHud = hud.AddComponent<ModeHud>();
@@ -40,6 +43,7 @@ internal static class HudBuilder
 
         // Notices under the clock.
         m.NoticePanel = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);
+        Rect(m.NoticePanel).PlaceInPortrait(Top, new(0, 360), new(360, 90));
         m.NoticeLabel = Label("FreezeText", m.NoticePanel.Transform, "20", Theme.Heading, Center, Vector2.Zero, new(340, 80));
         m.CoinTargetNotice = Panel("CoinTargetNotice", t, Center, new(0, -200), new(720, 120), Theme.Go);
         Label("CoinTargetText", m.CoinTargetNotice.Transform, "COIN TARGET REACHED!", Theme.Heading, Center, Vector2.Zero, new(700, 110));
@@ -69,6 +73,8 @@ internal static class HudBuilder
         m.WarningIcon.SetActive(false);
         // Under the coin counter: clear of the car in the middle of the view and of the map hint on the right.
         m.ObjectivePanel = Panel("ObjectivePanel", t, TopLeft, new(32, 140), new(780, 160));
+        // Under the car in a tall window, above the control choice.
+        Rect(m.ObjectivePanel).PlaceInPortrait(Bottom, new(0, -560), new(780, 160));
         Label("ObjectiveText", m.ObjectivePanel.Transform, "Collect the coins and the key, then reach the exit!", Theme.Body,
             Left, new(30, 0), new(540, 140), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
         TextButton("ObjectiveOkButton", m.ObjectivePanel.Transform, "OK", Right, new(-24, 0), new(160, 96), m.ObjectiveOkClicked, Theme.Go);
@@ -83,6 +89,8 @@ internal static class HudBuilder
     private static SceneObject BuildDrivingControls(Transform parent, GameMaster m)
     {
         var root = Fill("DrivingControls", parent);
+        // Pedals under the right thumb and steering under the left, as in a car, whichever way the language reads.
+        root.GetComponent<RectTransform>()!.KeepsSides = true;
         var controller = root.AddComponent<VehicleController>();
         controller.Keys = () => m.KeyBindings?.DriveKeys(Engine.Current.GetSystem<InputState>()) ?? default;
         var view = root.AddComponent<VehicleControlsView>();
@@ -97,6 +105,8 @@ internal static class HudBuilder
         return root;
     }
 
+    private static RectTransform Rect(SceneObject element) => element.GetComponent<RectTransform>()!;
+
     private static SceneObject HeightButton(string name, Transform parent, string sprite, Vector2 position, GameMaster m, int code, bool chase)
     {
         var button = IconButton(name, parent, sprite, TopRight, position, 88, static () => { });
@@ -110,8 +120,11 @@ internal static class HudBuilder
     private static SceneObject BuildControlPanel(Transform parent, GameMaster m)
     {
         var panel = Panel("ControlPanel", parent, Bottom, new(0, -40), new(900, 250));
-        Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(560, 50), Theme.Accent);
-        TextButton("ControlCloseButton", panel.Transform, "CLOSE", TopRight, new(-16, 12), new(150, 56), m.CloseControlPanel, Theme.PanelLight, Theme.Small);
+        // Above the driving controls when the window is too narrow for them beside it.
+        Rect(panel).PlaceInPortrait(Bottom, new(0, -300), new(900, 250));
+        // The close button is wide enough for its longest translation at the smallest text size.
+        Label("ControlTitle", panel.Transform, "CHOOSE YOUR CONTROLS", Theme.Body, Top, new(0, 14), new(480, 50), Theme.Accent);
+        TextButton("ControlCloseButton", panel.Transform, "CLOSE", TopRight, new(-16, 12), new(190, 56), m.CloseControlPanel, Theme.PanelLight, Theme.Small);
         (string Name, string Sprite, Action Click, string Caption)[] choices =
         [
             ("ButtonsChoice", SpriteNames.ArrowRight, m.ButtonsChoiceClicked, "BUTTONS"),

@@ -16,6 +16,10 @@ internal static class MenuBuilder
 {
     public const int LevelsPerPage = 20;
     private const int Columns = 5;
+    private const int PortraitColumns = 4;
+    private const float LinkPitch = 84f;
+
+    private static RectTransform Portrait(SceneObject element) => element.GetComponent<RectTransform>()!;
 
     public static void Build(Transform canvas, GameMaster m)
     {
@@ -28,6 +32,8 @@ internal static class MenuBuilder
 
         // Built last, so that it stays on top of every menu.
         var total = Panel("TotalPlate", canvas, TopRight, new(-400, 28), new(260, 96), Theme.HudBack);
+        // In a tall window: in the HUD's second row, right of the camera's height buttons.
+        Portrait(total).PlaceInPortrait(TopRight, new(-12, 140), new(250, 96));
         Icon("TotalCoin", total.Transform, SpriteNames.Coin, Left, new(18, 0), 64);
         m.CoinTotalLabel = Label("CoinTotal", total.Transform, "0", Theme.Heading, Left, new(96, 0), new(150, 80), Theme.Accent, TextAlignment.MiddleLeft);
     }
@@ -36,9 +42,11 @@ internal static class MenuBuilder
     {
         m.PlayMenu = Fill("PlayMenu", canvas);
         var t = m.PlayMenu.Transform;
-        m.Logo = Group("Logo", t, Top, new(0, 110), new(1200, 220));
-        Label("LogoTitle", m.Logo.Transform, "MAZE DRIVE", 150f, Center, new(0, -20), new(1200, 170), Theme.Accent);
-        Label("LogoTagline", m.Logo.Transform, "find the key · grab the coins · beat the clock", Theme.Body, Bottom, new(0, 10), new(1200, 50), Theme.TextDim);
+        // Narrow enough to keep clear of the links column on a small window.
+        m.Logo = Group("Logo", t, Top, new(0, 90), new(1000, 200));
+        Portrait(m.Logo).PlaceInPortrait(Top, new(0, 250), new(960, 200));
+        Label("LogoTitle", m.Logo.Transform, "MAZE DRIVE", 130f, Center, new(0, -20), new(1000, 150), Theme.Accent);
+        Label("LogoTagline", m.Logo.Transform, "find the key · grab the coins · beat the clock", Theme.Body, Bottom, new(0, 10), new(1000, 50), Theme.TextDim);
         var play = TextButton("PlayButton", t, "PLAY", Bottom, new(0, -150), new(520, 150), m.PlayClicked, Theme.Go, Theme.Heading);
         play.SceneObject.AddComponent<PulseAnimation>().Amplitude = 0.04f;
         m.ShowroomHint = Label("ShowroomHint", t, "Tap the spinning block to visit the showroom", Theme.Small, Bottom, new(0, -40), new(900, 50), Theme.TextDim).SceneObject;
@@ -58,12 +66,18 @@ internal static class MenuBuilder
             ("MoreGamesButton", "MORE GAMES", MenuLinks.MoreGames),
             ("PrivacyButton", "PRIVACY", MenuLinks.Privacy),
         ];
-        var column = Group("LinksColumn", t, Right, new(-40, 40), new(320, 7 * 92));
-        TextButton("SettingsButton", column.Transform, GameTexts.Settings, Top, new(0, 0), new(320, 80), m.OpenSettings, Theme.Calm, Theme.Small);
+        // Low enough on the right to keep clear of the logo; in a tall window, rows of three above PLAY.
+        var column = Group("LinksColumn", t, Right, new(-40, 150), new(320, 7 * LinkPitch));
+        Portrait(column).PlaceInPortrait(Bottom, new(0, -330), new(3 * 320, 3 * 92));
+        var settings = TextButton("SettingsButton", column.Transform, GameTexts.Settings, Top, new(0, 0), new(320, 80), m.OpenSettings, Theme.Calm, Theme.Small);
+        Portrait(settings.SceneObject).PlaceInPortrait(TopLeft, new(10, 0), new(300, 80));
+        // The cells of the rows of three, settings first; the leaderboard, missing on some platforms, last.
+        int[] cells = [1, 2, 6, 3, 4, 5];
         for (int i = 0; i < links.Length; i++)
         {
             var (name, caption, link) = links[i];
-            var button = TextButton(name, column.Transform, caption, Top, new(0, (i + 1) * 92), new(320, 80), () => MenuLinks.Open(link), Theme.PanelLight, Theme.Small);
+            var button = TextButton(name, column.Transform, caption, Top, new(0, (i + 1) * LinkPitch), new(320, 80), () => MenuLinks.Open(link), Theme.PanelLight, Theme.Small);
+            Portrait(button.SceneObject).PlaceInPortrait(TopLeft, new(10 + cells[i] % 3 * 320, cells[i] / 3 * 92), new(300, 80));
             if (link == MenuLinks.Language) Icon("LanguageFlag", button.Transform, SpriteNames.FlagEnglish, Left, new(16, 0), 52);
         }
     }
@@ -71,8 +85,11 @@ internal static class MenuBuilder
     private static void BuildModePanel(Transform canvas, GameMaster m, out LevelUnlocking unlocking)
     {
         m.ModeMenu = Panel("ModePanel", canvas, Center, new(0, 40), new(1500, 640));
+        // In a tall window the five cards go in two rows, three over two.
+        Portrait(m.ModeMenu).PlaceInPortrait(Center, new(0, 40), new(940, 1020));
         var t = m.ModeMenu.Transform;
-        Label("ModeTitle", t, "CHOOSE A MODE", Theme.Heading, Top, new(0, 30), new(1400, 90), Theme.Accent);
+        Portrait(Label("ModeTitle", t, "CHOOSE A MODE", Theme.Heading, Top, new(0, 30), new(1400, 90), Theme.Accent).SceneObject)
+            .PlaceInPortrait(Top, new(0, 30), new(880, 90));
         // The level menu is built after this panel; its unlocking component is created here so the buttons can call it.
         unlocking = null!;
         var locks = m.ModeMenu.AddComponent<ModeUnlocking>();
@@ -84,6 +101,7 @@ internal static class MenuBuilder
             int position = i;
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             float x = (i - 2) * 280f;
+            var tall = i < 3 ? new Vector2((i - 1) * 290f, -170f) : new Vector2((i - 3.5f) * 290f, 170f);
             var button = TextButton("ModeButton" + number, t, label, Center, new(x, 10), new(250, 300),
                 () =>
                 {
@@ -91,6 +109,7 @@ internal static class MenuBuilder
                     unlockingRef[0]?.ChooseSlot(slot);
                     m.OpenShowroom();
                 }, ModeColor(levelMode), Theme.Button);
+            Portrait(button.SceneObject).PlaceInPortrait(Center, tall, new(250, 300));
             button.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(0, -40);
             Label("ModeInfo" + number, button.Transform, ModePanel.Description(levelMode), Theme.Small,
                 Bottom, new(0, -16), new(230, 110), Theme.Text).Wrap = true;
@@ -98,6 +117,7 @@ internal static class MenuBuilder
             // A lock takes the press itself, so a locked mode cannot be chosen; the press says what opens it.
             lockObjects[i] = LockCover("ModeLock" + number, t, new(x, 10), new(250, 300), 96,
                 () => Toast.Show(ModePanel.LockedNotice(position, Prefs.GetInt(SaveKeys.SlotKey(ModePanel.Positions[position].OpenedBySlot))))).SceneObject;
+            Portrait(lockObjects[i]!).PlaceInPortrait(Center, tall, new(250, 300));
         }
         locks.ModeLock2 = lockObjects[1];
         locks.ModeLock3 = lockObjects[2];
@@ -125,6 +145,13 @@ internal static class MenuBuilder
         return cover;
     }
 
+    /// <summary>A previous or next arrow: in a mirrored layout it moves to the other side and turns to point the other way.</summary>
+    private static SceneObject PointsTheWayItReads(Button arrow)
+    {
+        arrow.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.MirrorsPicture = true;
+        return arrow.SceneObject;
+    }
+
     private static Color ModeColor(int levelMode) => levelMode switch
     {
         4 => Theme.Go,
@@ -138,12 +165,14 @@ internal static class MenuBuilder
     {
         m.CarSelectionMenu = Fill("CarSelectionMenu", canvas);
         var t = m.CarSelectionMenu.Transform;
-        Label("ShowroomTitle", t, "SHOWROOM", Theme.Heading, Top, new(0, 30), new(900, 90), Theme.Accent);
+        // In a tall window the title fits between the way back and the coin total.
+        Portrait(Label("ShowroomTitle", t, "SHOWROOM", Theme.Heading, Top, new(0, 30), new(900, 90), Theme.Accent).SceneObject)
+            .PlaceInPortrait(Top, new(0, 30), new(360, 90));
         // The same way out as Esc, for the mouse and for touch.
         TextButton("ShowroomBackButton", t, GameTexts.Back, TopLeft, new(32, 28), new(240, 96), m.MainMenu, Theme.PanelLight, Theme.Body);
         m.CarCard = BuildCarCard(t);
-        IconButton("PreviousCarButton", t, SpriteNames.ArrowLeft, Left, new(60, 0), 140, () => m.BrowseCars(0));
-        IconButton("NextCarButton", t, SpriteNames.ArrowRight, Right, new(-60, 0), 140, () => m.BrowseCars(1));
+        PointsTheWayItReads(IconButton("PreviousCarButton", t, SpriteNames.ArrowLeft, Left, new(60, 0), 140, () => m.BrowseCars(0)));
+        PointsTheWayItReads(IconButton("NextCarButton", t, SpriteNames.ArrowRight, Right, new(-60, 0), 140, () => m.BrowseCars(1)));
         m.SelectButton = TextButton("SelectButton", t, "SELECT", Bottom, new(0, -60), new(440, 130), m.OpenLevelMenu, Theme.Go, Theme.Heading);
         m.BuyButton = TextButton("BuyButton", t, "BUY", Bottom, new(-260, -60), new(440, 130), m.BuyCar, Theme.Accent, Theme.Heading);
         m.BuyButton.SceneObject.GetComponentInChildren<Label>()!.Color = Theme.Ink;
@@ -176,7 +205,8 @@ internal static class MenuBuilder
 
     private static Image Bar(Transform card, string name, string caption, float y)
     {
-        Label(name + "Caption", card, caption, Theme.Small, TopLeft, new(28, y), new(150, 44), Theme.TextDim, TextAlignment.MiddleLeft);
+        // The caption ends well short of its bar: a long one (Arabic) is made smaller rather than touch it.
+        Label(name + "Caption", card, caption, Theme.Small, TopLeft, new(28, y), new(136, 44), Theme.TextDim, TextAlignment.MiddleLeft);
         Group(name + "Track", card, TopLeft, new(180, y + 10), new(270, 24)).AddComponent<Image>().Color = Theme.Ink;
         var fill = Group(name + "Bar", card, TopLeft, new(180, y + 10), new(270, 24)).AddComponent<Image>();
         fill.Color = Theme.Go;
@@ -190,7 +220,10 @@ internal static class MenuBuilder
         // A screen of its own: the showroom stage is gone behind it and nothing else would be there.
         m.LevelMenu = Fill("LevelMenu", canvas, Theme.Ink);
         m.LevelMenu.GetComponent<Image>()!.BlocksPointer = true;
-        var t = Panel("LevelMenuPanel", m.LevelMenu.Transform, Center, new(0, 30), new(1500, 900)).Transform;
+        var panel = Panel("LevelMenuPanel", m.LevelMenu.Transform, Center, new(0, 30), new(1500, 900));
+        // In a tall window: four columns of five rows, the page arrows under them.
+        Portrait(panel).PlaceInPortrait(Center, new(0, 110), new(940, 1250));
+        var t = panel.Transform;
         Label("LevelMenuTitle", t, "SELECT LEVEL", Theme.Heading, Top, new(0, 24), new(1000, 90), Theme.Accent);
         int pageCount = (GameInfo.LevelCount + LevelsPerPage - 1) / LevelsPerPage;
         var pages = new SceneObject[pageCount];
@@ -206,16 +239,21 @@ internal static class MenuBuilder
                 if (level >= GameInfo.LevelCount) break;
                 buttons[level] = LevelButton(pages[p].Transform, level, slot, m);
             }
-            if (p > 0) IconButton(pageName + "Previous", pages[p].Transform, SpriteNames.ArrowLeft, Left, new(20, 0), 110, () => m.PreviousLevelPage(page));
-            if (p < pageCount - 1) IconButton(pageName + "Next", pages[p].Transform, SpriteNames.ArrowRight, Right, new(-20, 0), 110, () => m.NextLevelPage(page));
-            Label(pageName + "Number", pages[p].Transform, (p + 1).ToString(CultureInfo.InvariantCulture) + " / " + pageCount.ToString(CultureInfo.InvariantCulture),
-                Theme.Body, Bottom, new(0, -36), new(300, 70), Theme.Text);
+            if (p > 0)
+                Portrait(PointsTheWayItReads(IconButton(pageName + "Previous", pages[p].Transform, SpriteNames.ArrowLeft, Left, new(20, 0), 110, () => m.PreviousLevelPage(page))))
+                    .PlaceInPortrait(Bottom, new(-220, -150), new(110, 110));
+            if (p < pageCount - 1)
+                Portrait(PointsTheWayItReads(IconButton(pageName + "Next", pages[p].Transform, SpriteNames.ArrowRight, Right, new(-20, 0), 110, () => m.NextLevelPage(page))))
+                    .PlaceInPortrait(Bottom, new(220, -150), new(110, 110));
+            Portrait(Label(pageName + "Number", pages[p].Transform, (p + 1).ToString(CultureInfo.InvariantCulture) + " / " + pageCount.ToString(CultureInfo.InvariantCulture),
+                Theme.Body, Bottom, new(0, -36), new(300, 70), Theme.Text).SceneObject).PlaceInPortrait(Bottom, new(0, -170), new(300, 70));
             pages[p].SetActive(false);
         }
         m.LevelPages = pages;
         m.LevelButtons = buttons;
-        TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -28), new(340, 90), m.LevelMenuToMainMenu, Theme.PanelLight, Theme.Body);
-        TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -28), new(340, 90), m.LevelMenuToShowroom, Theme.PanelLight, Theme.Body);
+        // Low enough to keep clear of the last row of levels.
+        TextButton("LevelBackToMenuButton", t, "MAIN MENU", BottomLeft, new(40, -18), new(340, 90), m.LevelMenuToMainMenu, Theme.PanelLight, Theme.Body);
+        TextButton("LevelBackToShowroomButton", t, "SHOWROOM", BottomRight, new(-40, -18), new(340, 90), m.LevelMenuToShowroom, Theme.PanelLight, Theme.Body);
 
         var unlocking = m.LevelMenu.AddComponent<LevelUnlocking>();
         unlocking.LevelButtons = buttons;
@@ -271,8 +309,10 @@ internal static class MenuBuilder
     {
         int row = slot / Columns, column = slot % Columns;
         var position = new Vector2((column - 2) * 230f, -250f + row * 170f);
+        var tall = new Vector2((slot % PortraitColumns - 1.5f) * 215f, -400f + slot / PortraitColumns * 160f);
         var number = (level + 1).ToString(CultureInfo.InvariantCulture);
         var button = TextButton("LevelButton" + number, page, number, Center, position, new(200, 150), () => m.StartLevel(level), Theme.Calm, Theme.Heading);
+        Portrait(button.SceneObject).PlaceInPortrait(Center, tall, new(200, 150));
         var label = button.Transform.GetChild(0);
         label.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(0, -14);
         // Child 3 lights first, so it sits on the left.

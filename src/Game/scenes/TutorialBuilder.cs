@@ -31,6 +31,8 @@ internal static class TutorialBuilder
         // The first panel belongs to the tutorial object; the others outlive its deactivation at step 1.
         // Up on the right towards the map button, above the car and beside the objective panel.
         var maps = Panel("TutorialMapsPanel", tutorialObject.Transform, TopRight, new(-400, 140), new(580, 290));
+        // A tall window has the HUD's second row there: the panel goes under it, its arrow still under the map button.
+        maps.GetComponent<RectTransform>()!.PlaceInPortrait(TopRight, new(-130, 350), new(580, 290));
         Label("TutorialMapsText", maps.Transform, "Lost in the maze? The MAP button shows you the whole of it.", Theme.Body,
             Top, new(-40, 30), new(420, 130)).Wrap = true;
         Icon("TutorialMapsArrow", maps.Transform, SpriteNames.ArrowUp, TopRight, new(-30, 24), 72, Theme.Accent);
@@ -65,6 +67,7 @@ internal static class TutorialBuilder
         // A tap on the bubble makes the map button's pointer blink.
         var bubble = TextButton("MapHintBubble", hintObject.Transform, "THE MAP HELPS!", TopRight, new(-32, 360), new(330, 80),
             pointers.BlinkMapButtonPointer, Theme.Calm, Theme.Small);
+        bubble.RectTransform!.PlaceInPortrait(TopRight, new(-20, 660), new(330, 80));
         hint.MapPrompt = bubble.SceneObject;
         bubble.SceneObject.SetActive(false);
         maps.SetActive(false);

@@ -18,11 +18,14 @@ internal static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
-    public static SceneObject Canvas(string name, int sortOrder)
+    /// <summary>A canvas; a <paramref name="mirrorable"/> one lays out mirrored while the language reads right to left.</summary>
+    public static SceneObject Canvas(string name, int sortOrder, bool mirrorable = false)
     {
         var obj = new SceneObject(name);
         obj.AddComponent<RectTransform>();
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Mirrorable = mirrorable;
         return obj;
     }
 

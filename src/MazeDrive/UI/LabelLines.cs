@@ -18,6 +18,9 @@ internal static class LabelLines
 
     public const float LineHeight = 1.15f;
 
+    /// <summary>The size in pixels a label asks for as laid out, never under <see cref="Label.MinimumPixels"/>.</summary>
+    public static float PixelSize(Label label) => MathF.Max(label.FontSize * label.Scale, Label.MinimumPixels);
+
     /// <summary>The lines of <paramref name="label"/>; <paramref name="size"/> becomes the size to draw them at.</summary>
     public static IReadOnlyList<string> For(Label label, ref float size, float width, float height)
     {
@@ -30,20 +33,23 @@ internal static class LabelLines
     // Apart from the cached path: the measuring closure would otherwise be allocated on every call.
     private static void Rebuild(Label label, float size, float width, float height)
     {
-        label.FittedSize = Fit(label.Text, size, width, height, label.Wrap, (s, at) => TextRenderer.Measure(s, at).X, label.WrappedLines);
+        label.FittedSize = Fit(label.Text, size, Floor(size), width, height, label.Wrap, (s, at) => TextRenderer.Measure(s, at).X, label.WrappedLines);
         label.WrappedFor = label.Text;
         label.WrappedSize = size;
         label.WrappedWidth = width;
         label.WrappedHeight = height;
     }
 
+    /// <summary>The smallest a text of <paramref name="size"/> pixels is drawn: <see cref="MinimumScale"/> of it, never under <see cref="Label.MinimumPixels"/>.</summary>
+    public static float Floor(float size) => MathF.Min(size, MathF.Max(size * MinimumScale, Label.MinimumPixels));
+
     /// <summary>
     /// Fills <paramref name="lines"/> and returns the largest size, at most <paramref name="size"/> and at least
-    /// <see cref="MinimumScale"/> of it, at which the lines fit <paramref name="width"/> x <paramref name="height"/>.
+    /// <paramref name="floor"/>, at which the lines fit <paramref name="width"/> x <paramref name="height"/>.
     /// </summary>
-    public static float Fit(string text, float size, float width, float height, bool wrap, Func<string, float, float> measure, List<string> lines)
+    public static float Fit(string text, float size, float floor, float width, float height, bool wrap, Func<string, float, float> measure, List<string> lines)
     {
-        float usable = width * UsableWidth, floor = size * MinimumScale, at = size;
+        float usable = width * UsableWidth, at = size;
         for (int attempt = 0; attempt < 16; attempt++)
         {
             lines.Clear();
@@ -79,6 +85,7 @@ internal static class LabelLines
             }
             Pieces(paragraph, pieces);
             bool fromRight = IsShapedArabic(paragraph);
+            Bind(pieces, fromRight);
             var current = "";
             for (int k = 0; k < pieces.Count; k++)
             {
@@ -122,6 +129,38 @@ internal static class LabelLines
             }
             if (start < word.Length) pieces.Add((word[start..], space));
         }
+    }
+
+    /// <summary>
+    /// Joins the pieces a line must not break between: a "·" ends the line of the phrase before it and never
+    /// starts one, and in Arabic a number stays on the line of the words on either side of it. Pieces are in
+    /// visual order, so in Arabic the phrase before a "·" is the piece on its right.
+    /// </summary>
+    private static void Bind(List<(string Text, bool SpaceBefore)> pieces, bool arabic)
+    {
+        for (int i = pieces.Count - 1; i > 0; i--)
+        {
+            string left = pieces[i - 1].Text, right = pieces[i].Text;
+            bool join = arabic
+                ? left == Separator || (right != Separator && (IsNumber(left) || IsNumber(right)))
+                : right == Separator;
+            if (!join) continue;
+            pieces[i - 1] = (left + (pieces[i].SpaceBefore ? " " : "") + right, pieces[i - 1].SpaceBefore);
+            pieces.RemoveAt(i);
+        }
+    }
+
+    private const string Separator = "·";
+
+    private static bool IsNumber(string piece)
+    {
+        bool digit = false;
+        foreach (char c in piece)
+        {
+            if (char.IsAsciiDigit(c)) digit = true;
+            else if (c is not ('+' or '-' or ':' or '.' or '/' or '%')) return false;
+        }
+        return digit;
     }
 
     private static bool IsChinese(char c) => c is >= '\u2E80' and <= '\u9FFF';

@@ -121,7 +121,7 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
         }
         if (image.Type == ImageType.Filled)
         {
-            var (part, uv) = ImageFill.Straight(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
+            var (part, uv) = ImageFill.Straight(rect, image.FillMethod, image.DrawnFillOrigin, image.FillAmount);
             if (part.Width <= 0f || part.Height <= 0f) return;
             if (!textured) { Raylib.DrawRectangleRec(ToRaylib(part), tint); return; }
             var band = new Rectangle(source.X + uv.X * source.Width, source.Y + uv.Y * source.Height, (uv.Z - uv.X) * source.Width, (uv.W - uv.Y) * source.Height);
@@ -131,13 +131,39 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
         if (!textured) { Raylib.DrawRectangleRec(ToRaylib(rect), tint); return; }
         if (image.Type == ImageType.Sliced && sprite!.Border > 0f)
         {
-            // The frame keeps its on-screen thickness in reference units, so it scales with the canvas.
-            int b = (int)sprite.Border;
-            var info = new NPatchInfo { Source = source, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(texture, info, ToRaylib(rect), Vector2.Zero, 0f, tint);
+            DrawSliced(source, sprite.Border, rect, sprite.Border * image.Scale, tint);
             return;
         }
+        // A negative width samples the same picture right to left.
+        if (image.MirrorsPicture && image.Mirrored) source = source with { Width = -source.Width };
         Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// A nine-slice plate: the frame keeps its thickness in reference units (so it scales with the canvas),
+    /// and every band edge is a whole pixel (see <see cref="NineSlice"/>).
+    /// </summary>
+    private void DrawSliced(Rectangle source, float border, UiRect rect, float frame, RColor tint)
+    {
+        var (x0, x1, x2, x3) = NineSlice.Bands(rect.X, rect.Width, frame);
+        var (y0, y1, y2, y3) = NineSlice.Bands(rect.Y, rect.Height, frame);
+        float u1 = source.X + border, u2 = source.X + source.Width - border;
+        float v1 = source.Y + border, v2 = source.Y + source.Height - border;
+        ReadOnlySpan<float> u = [source.X, u1, u2, source.X + source.Width];
+        ReadOnlySpan<float> v = [source.Y, v1, v2, source.Y + source.Height];
+        ReadOnlySpan<float> x = [x0, x1, x2, x3];
+        ReadOnlySpan<float> y = [y0, y1, y2, y3];
+        for (int row = 0; row < 3; row++)
+        {
+            if (y[row + 1] <= y[row]) continue;
+            for (int column = 0; column < 3; column++)
+            {
+                if (x[column + 1] <= x[column]) continue;
+                var from = new Rectangle(u[column], v[row], u[column + 1] - u[column], v[row + 1] - v[row]);
+                var to = new Rectangle(x[column], y[row], x[column + 1] - x[column], y[row + 1] - y[row]);
+                Raylib.DrawTexturePro(texture, from, to, Vector2.Zero, 0f, tint);
+            }
+        }
     }
 
     private void DrawRadial(Image image, UiRect rect, Rectangle source, bool textured, RColor tint)
@@ -177,11 +203,12 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
         var color = label.DrawColor;
         if (color.A <= 0f || label.Text.Length == 0) return;
         var rect = label.ScreenRect;
-        float size = label.FontSize * label.Scale;
+        float size = LabelLines.PixelSize(label);
         var lines = LabelLines.For(label, ref size, rect.Width, rect.Height);
         float lineHeight = size * LabelLines.LineHeight;
         float total = lineHeight * lines.Count;
-        int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
+        var alignment = label.DrawnAlignment;
+        int column = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };
         for (int i = 0; i < lines.Count; i++)
         {

@@ -16,6 +16,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out over the whole window even while <see cref="UiSystem.SafeArea"/> is set.</summary>
     public bool IgnoresSafeArea { get; set; }
 
+    /// <summary>
+    /// Mirrors its horizontal layout while <see cref="UiSystem.RightToLeft"/> is on: menus and panels do; a
+    /// view of the world (the map) does not.
+    /// </summary>
+    public bool Mirrorable { get; set; }
+
     public RectTransform RectTransform { get; private set; } = null!;
 
     protected internal override void Awake()

@@ -26,4 +26,7 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Pixels per reference unit as of the last layout (the backend scales font sizes by it).</summary>
     public float Scale { get; internal set; } = 1f;
+
+    /// <summary>Laid out mirrored left for right as of the last layout: a label aligns to the other side, a fill starts from it.</summary>
+    public bool Mirrored { get; internal set; }
 }

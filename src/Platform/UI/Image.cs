@@ -29,6 +29,13 @@ public sealed class Image : Graphic
     /// <summary>For the radial fill: sweeps clockwise on screen when true.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>Draws its picture flipped left for right while laid out mirrored: for arrows that point the way the screen reads.</summary>
+    public bool MirrorsPicture { get; set; }
+
+    /// <summary>Where a straight fill starts as drawn: a horizontal fill of a mirrored image starts from the other side.</summary>
+    public FillOrigin DrawnFillOrigin =>
+        Mirrored && FillMethod == FillMethod.Horizontal ? (FillOrigin == FillOrigin.Start ? FillOrigin.End : FillOrigin.Start) : FillOrigin;
+
     /// <summary>Keeps the sprite's aspect inside the element (centred) instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -14,12 +14,27 @@ public sealed class Label : Graphic
         set => text = value ?? "";
     }
 
+    /// <summary>No text is drawn smaller than this many pixels, however small the window or long the text.</summary>
+    public const float MinimumPixels = 14f;
+
     public float FontSize { get; set; } = 36f;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
+    /// <summary>The alignment as drawn: left and right swap while the label is laid out mirrored.</summary>
+    public TextAlignment DrawnAlignment => Mirrored ? MirroredAlignment(Alignment) : Alignment;
+
+    /// <summary>The same alignment with left and right swapped.</summary>
+    public static TextAlignment MirroredAlignment(TextAlignment alignment) => ((int)alignment % 3) switch
+    {
+        0 => alignment + 2,
+        2 => alignment - 2,
+        _ => alignment,
+    };
+
     /// <summary>
     /// Breaks lines at spaces to fit the element's width. Either way a text too large for its element is drawn
-    /// smaller until it fits (down to half its size), so a longer translation never spills out of its button.
+    /// smaller until it fits (down to half its size, and never under <see cref="MinimumPixels"/>), so a longer
+    /// translation does not spill out of its button.
     /// </summary>
     public bool Wrap { get; set; }
 

@@ -21,6 +21,18 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>
+    /// Where the element goes while its canvas lays out for a portrait window (taller than wide), in place of
+    /// the placement above; null keeps the same placement in both.
+    /// </summary>
+    public Placement? Portrait { get; set; }
+
+    /// <summary>
+    /// Keeps its horizontal placement (and so does everything under it) while its canvas mirrors for a
+    /// right-to-left language: for controls whose side belongs to the hand, not to the reading direction.
+    /// </summary>
+    public bool KeepsSides { get; set; }
+
     /// <summary>Opacity of this element and everything under it (fade and blink animations write it).</summary>
     public float Alpha { get; set; } = 1f;
 
@@ -49,19 +61,41 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    internal void Layout(UiRect parent, float scale) => ScreenRect = RectIn(parent, scale);
-
-    /// <summary>Where this element lands inside <paramref name="parent"/> (pixels) at <paramref name="scale"/> pixels per reference unit.</summary>
-    public UiRect RectIn(UiRect parent, float scale)
+    /// <summary>Sets where the element goes in a portrait window (see <see cref="Portrait"/>), pinned to one anchor point.</summary>
+    public RectTransform PlaceInPortrait(Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var regionMin = parent.Position + AnchorMin * parent.Size;
-        var regionMax = parent.Position + AnchorMax * parent.Size;
-        var localScale = Transform.LocalScale;
-        var size = (regionMax - regionMin + SizeDelta * scale) * new Vector2(localScale.X, localScale.Y);
-        size = Vector2.Max(size, Vector2.Zero);
-        var pivotPoint = Vector2.Lerp(regionMin, regionMax, Pivot) + AnchoredPosition * scale;
-        return new UiRect(pivotPoint - size * Pivot, size);
+        Portrait = new Placement(anchor, anchor, anchor, position, size);
+        return this;
     }
+
+    internal void Layout(UiRect parent, float scale, bool portrait, bool mirrored) => ScreenRect = RectIn(parent, scale, portrait, mirrored);
+
+    /// <summary>
+    /// Where this element lands inside <paramref name="parent"/> (pixels) at <paramref name="scale"/> pixels per
+    /// reference unit; in a portrait layout with its <see cref="Portrait"/> placement, and <paramref name="mirrored"/>
+    /// left for right (anchors, pivot and offset reflected across the parent's vertical centre line).
+    /// </summary>
+    public UiRect RectIn(UiRect parent, float scale, bool portrait = false, bool mirrored = false)
+    {
+        var p = portrait && Portrait is { } alt ? alt : new Placement(AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
+        if (mirrored) p = p.Mirrored();
+        var regionMin = parent.Position + p.AnchorMin * parent.Size;
+        var regionMax = parent.Position + p.AnchorMax * parent.Size;
+        var localScale = Transform.LocalScale;
+        var size = (regionMax - regionMin + p.SizeDelta * scale) * new Vector2(localScale.X, localScale.Y);
+        size = Vector2.Max(size, Vector2.Zero);
+        var pivotPoint = Vector2.Lerp(regionMin, regionMax, p.Pivot) + p.AnchoredPosition * scale;
+        return new UiRect(pivotPoint - size * p.Pivot, size);
+    }
+}
+
+/// <summary>A whole placement of an element: its anchors, pivot, offset and size, in reference units.</summary>
+public readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 AnchoredPosition, Vector2 SizeDelta)
+{
+    /// <summary>The same placement reflected left for right.</summary>
+    public Placement Mirrored() => new(
+        new Vector2(1f - AnchorMax.X, AnchorMin.Y), new Vector2(1f - AnchorMin.X, AnchorMax.Y),
+        new Vector2(1f - Pivot.X, Pivot.Y), new Vector2(-AnchoredPosition.X, AnchoredPosition.Y), SizeDelta);
 }
 
 /// <summary>Builds UI elements as scene objects, the way scene builder code writes them.</summary>

@@ -8,11 +8,17 @@ namespace MazeDrive.Platform.UI;
 /// Lays out the canvases and routes the pointer.
 /// <para>
 /// Layout: every canvas covers the window; its elements are placed from the 1920x1080 reference with one
-/// scale, <see cref="ScaleFor"/> = min(width / 1920, height / 1080), so the whole reference layout always
-/// fits and anchored elements keep to their edges on wider or taller windows. With a
+/// scale, <see cref="FitScale"/> = min(width / 1920, height / 1080), so the whole reference layout fits
+/// and anchored elements keep to their edges on wider or taller windows. A window taller than wide lays
+/// out for portrait: the reference turns to 1080x1920 and elements with a <see cref="RectTransform.Portrait"/>
+/// placement take it. The scale never goes below <see cref="MinimumScale"/>, so the smallest text stays
+/// readable on a small window; the layouts are made to fit the smaller reference space that leaves
+/// (1600x960 at 800x480). With a
 /// <see cref="SafeArea"/> set (the part of the window that something drawn over the game leaves free),
 /// canvases lay out in that rectangle instead, at the scale that fits the reference layout into it; a
-/// canvas that <see cref="Canvas.IgnoresSafeArea"/> (the thing drawn over) keeps the whole window. It runs before the
+/// canvas that <see cref="Canvas.IgnoresSafeArea"/> (the thing drawn over) keeps the whole window. While
+/// <see cref="RightToLeft"/> is on, <see cref="Canvas.Mirrorable"/> canvases lay out mirrored left for right
+/// (but for subtrees that <see cref="RectTransform.KeepsSides"/>), so presses land where things are drawn. It runs before the
 /// updates (for routing) and again after the late updates (for drawing), so a resize or a panel shown by
 /// game code is drawn in the same frame.
 /// </para>
@@ -26,6 +32,11 @@ namespace MazeDrive.Platform.UI;
 public sealed class UiSystem : EngineSystem
 {
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    /// <summary>
+    /// The least pixels per reference unit: the smallest text of the game's screens (28 units) is then 14 px.
+    /// </summary>
+    public const float MinimumScale = 0.5f;
 
     private readonly List<Canvas> canvases = [];
     private readonly List<Graphic> graphics = [];
@@ -51,13 +62,27 @@ public sealed class UiSystem : EngineSystem
     /// </summary>
     public UiRect? SafeArea { get; set; }
 
+    /// <summary>The player's language reads right to left: mirrorable canvases lay out mirrored.</summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>A press that no UI element took, in screen pixels; returns whether something in the world was hit.</summary>
     public Func<Vector2, bool>? WorldTap { get; set; } = WorldTaps.Tap;
 
     /// <summary>Whether the press being held (or released this frame) was taken by a UI element.</summary>
     public bool PressTakenByUi { get; private set; }
 
-    public static float ScaleFor(Vector2 screen) => MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+    /// <summary>Pixels per reference unit of a layout in a rectangle of <paramref name="screen"/> pixels: <see cref="FitScale"/>, at least <see cref="MinimumScale"/>.</summary>
+    public static float ScaleFor(Vector2 screen) => MathF.Max(FitScale(screen), MinimumScale);
+
+    /// <summary>The scale at which the whole reference screen (portrait in a portrait rectangle) fits into <paramref name="screen"/>.</summary>
+    public static float FitScale(Vector2 screen)
+    {
+        var reference = IsPortrait(screen) ? new Vector2(ReferenceResolution.Y, ReferenceResolution.X) : ReferenceResolution;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+    }
+
+    /// <summary>A rectangle taller than wide lays out for portrait.</summary>
+    public static bool IsPortrait(Vector2 screen) => screen.X < screen.Y;
 
     /// <summary>A point of the 1920x1080 reference screen in window pixels (the same fraction of the window).</summary>
     public Vector2 ReferenceToScreen(Vector2 reference) => reference / ReferenceResolution * Input.ScreenSize;
@@ -98,7 +123,8 @@ public sealed class UiSystem : EngineSystem
             bool safe = SafeArea is not null && !canvas.IgnoresSafeArea;
             var area = safe ? SafeArea!.Value : new UiRect(0f, 0f, screen.X, screen.Y);
             canvas.RectTransform.ScreenRect = area;
-            Collect(canvas.SceneObject, canvas.RectTransform, safe ? ScaleFor(area.Size) : Scale, 1f, null);
+            var pass = new Pass(safe ? ScaleFor(area.Size) : Scale, IsPortrait(area.Size), RightToLeft && canvas.Mirrorable);
+            Collect(canvas.SceneObject, canvas.RectTransform, pass, 1f, null);
         }
     }
 
@@ -126,7 +152,10 @@ public sealed class UiSystem : EngineSystem
         return false;
     }
 
-    private void Collect(SceneObject obj, RectTransform rect, float scale, float parentAlpha, Button? tinting)
+    /// <summary>How one canvas lays out: its scale, and whether for portrait and mirrored (cleared under a subtree that keeps its sides).</summary>
+    private readonly record struct Pass(float Scale, bool Portrait, bool Mirrored);
+
+    private void Collect(SceneObject obj, RectTransform rect, Pass pass, float parentAlpha, Button? tinting)
     {
         float alpha = parentAlpha * Math.Clamp(rect.Alpha, 0f, 1f);
         var components = obj.Components;
@@ -148,7 +177,8 @@ public sealed class UiSystem : EngineSystem
             var tint = TintFor(g, button) ?? TintFor(g, tinting) ?? Color.White;
             var c = g.Color;
             g.DrawColor = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * alpha);
-            g.Scale = scale;
+            g.Scale = pass.Scale;
+            g.Mirrored = pass.Mirrored;
             graphics.Add(g);
             if (g.BlocksPointer && button is null) pointerTargets.Add((rect, null));
         }
@@ -159,8 +189,9 @@ public sealed class UiSystem : EngineSystem
             if (!child.ActiveInHierarchy) continue;
             var childRect = child.GetComponent<RectTransform>();
             if (childRect is null) continue;
-            childRect.Layout(rect.ScreenRect, scale);
-            Collect(child, childRect, scale, alpha, button ?? tinting);
+            var childPass = childRect.KeepsSides && pass.Mirrored ? pass with { Mirrored = false } : pass;
+            childRect.Layout(rect.ScreenRect, childPass.Scale, childPass.Portrait, childPass.Mirrored);
+            Collect(child, childRect, childPass, alpha, button ?? tinting);
         }
     }
 

@@ -9,7 +9,9 @@ namespace MazeDrive.Game.Tests.Ads;
 /// <summary>Every screen shown with the banners up keeps its buttons and texts out from under them, at every window size.</summary>
 public sealed class BannerClearanceTests
 {
-    private static readonly (int Width, int Height)[] Sizes = [(800, 480), (1000, 700), (1280, 720), (1024, 768), (1920, 1080), (2560, 1080), (1280, 1024)];
+    // With the banners it has room for: a banner that would shrink the screens below a readable size stays off a small window.
+    private static readonly (int Width, int Height, int Banners)[] Sizes =
+        [(800, 480, 0), (1000, 700, 1), (1280, 720, 2), (1024, 768, 1), (1920, 1080, 2), (2560, 1080, 2), (1280, 1024, 2)];
 
     /// <summary>The game scene with both banners loaded and a level running.</summary>
     private static GameHarness LevelWithBanners()
@@ -42,12 +44,12 @@ public sealed class BannerClearanceTests
             h.Frames(2);
             m.CompleteLevel();
         }
-        foreach (var (width, height) in Sizes)
+        foreach (var (width, height, expected) in Sizes)
         {
             h.Input.SetScreenSize(width, height);
             h.Frames(2);
             var banners = BannersOnScreen(h);
-            Assert.True(banners.Count == 2, $"{screen} at {width}x{height}: {banners.Count} banners on screen");
+            Assert.True(banners.Count == expected, $"{screen} at {width}x{height}: {banners.Count} banners on screen");
             foreach (var (name, rect) in ButtonsAndLabels(h))
             {
                 foreach (var banner in banners)

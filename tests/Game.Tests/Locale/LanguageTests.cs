@@ -133,17 +133,28 @@ public sealed class LanguageTests
     public void ArabicLabels_ThatStartAtTheLeft_StartAtTheRight_AndGoBackForOtherLanguages()
     {
         using var h = Game(SystemLanguage.Arabic);
+        // On a mirrored canvas the layout swaps the sides; the map's bar keeps its layout and its label swaps itself.
         var tutorial = LabelNamed("TutorialCoinsPanelText");
+        var mapTitle = LabelNamed("MapTitle");
         var centred = LabelNamed("PlayButtonText");
-        // The tutorial's panels are hidden; this is what their activation runs.
+        h.Frames(1);
+        // The tutorial's panels and the map are hidden; this is what their activation runs.
         tutorial.GetComponent<LanguageText>()!.Apply();
+        mapTitle.GetComponent<LanguageText>()!.Apply();
 
-        Assert.Equal(TextAlignment.MiddleRight, tutorial.Alignment);
-        Assert.Equal(TextAlignment.MiddleCenter, centred.Alignment);
+        Assert.Equal(TextAlignment.MiddleLeft, tutorial.Alignment);
+        Assert.Equal(TextAlignment.MiddleRight, mapTitle.Alignment);
+        Assert.Equal(TextAlignment.MiddleCenter, centred.DrawnAlignment);
+        Assert.True(h.Engine.GetSystem<UiSystem>().RightToLeft);
+        var coinTotal = LabelNamed("CoinTotal");
+        Assert.Equal(TextAlignment.MiddleRight, coinTotal.DrawnAlignment);
+
         h.Master.OpenLanguagePanel();
         Panel(h).LanguageSelected(GameTexts.English);
-        tutorial.GetComponent<LanguageText>()!.Apply();
-        Assert.Equal(TextAlignment.MiddleLeft, tutorial.Alignment);
+        mapTitle.GetComponent<LanguageText>()!.Apply();
+        h.Frames(1);
+        Assert.Equal(TextAlignment.MiddleLeft, mapTitle.Alignment);
+        Assert.Equal(TextAlignment.MiddleLeft, coinTotal.DrawnAlignment);
     }
 
     [Fact]

@@ -15,9 +15,9 @@ namespace MazeDrive.Game.Tests.Menus;
 public sealed class ScreenLayoutTests
 {
     private static readonly (int Width, int Height)[] Sizes =
-        [(1280, 720), (1280, 800), (1920, 1080), (1200, 500), (900, 600), (2560, 1080), (720, 1280)];
+        [(1280, 720), (1280, 800), (1920, 1080), (1200, 500), (900, 600), (2560, 1080), (720, 1280), (800, 480), (480, 800)];
 
-    private static readonly string[] Screens = ["main menu", "showroom", "level display", "pause menu"];
+    private static readonly string[] Screens = ["main menu", "mode panel", "showroom", "level menu", "level display", "pause menu", "settings", "keys"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -94,8 +94,23 @@ public sealed class ScreenLayoutTests
         var h = new GameHarness(new MemoryPreferences(), FixtureLevel.Create());
         switch (screen)
         {
+            case "mode panel":
+                h.Prefs.SetInt("FirstTimeUser", 1);
+                h.Master.PlayClicked();
+                break;
             case "showroom":
                 h.Master.OpenShowroom();
+                break;
+            case "level menu":
+                h.Master.OpenShowroom();
+                h.Master.OpenLevelMenu();
+                break;
+            case "settings":
+                h.Master.OpenSettings();
+                break;
+            case "keys":
+                h.Master.OpenSettings();
+                h.Master.OpenControls();
                 break;
             case "level display":
             case "pause menu":
@@ -125,11 +140,11 @@ public sealed class ScreenLayoutTests
         {
             var r = b.RectTransform!.ScreenRect;
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{b.Name} {r} leaves the window, {at}");
-            Assert.True(ui.ButtonAt(r.Center) == b, $"a press at the centre of {b.Name} reaches {ui.ButtonAt(r.Center)?.Name ?? "nothing"}, {at}");
+            Assert.True(TakesThePress(ui, b, r.Center), $"a press at the centre of {b.Name} reaches {ui.ButtonAt(r.Center)?.Name ?? "nothing"}, {at}");
         }
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
-                Assert.False(Overlap(buttons[i].RectTransform!.ScreenRect, buttons[j].RectTransform!.ScreenRect),
+                Assert.False(Overlap(buttons[i].RectTransform!.ScreenRect, buttons[j].RectTransform!.ScreenRect) && !Covers(buttons[i], buttons[j]) && !Covers(buttons[j], buttons[i]),
                     $"{buttons[i].Name} and {buttons[j].Name} overlap, {at}");
     }
 
@@ -140,7 +155,11 @@ public sealed class ScreenLayoutTests
         SceneObject? root = screen switch
         {
             "main menu" => m.PlayMenu,
+            "mode panel" => m.ModeMenu,
             "showroom" => m.CarSelectionMenu,
+            "level menu" => m.LevelMenu,
+            "settings" => m.SettingsPanel,
+            "keys" => m.ControlsPanel,
             "level display" => SceneObject.Find("LevelHud"),
             _ => m.PauseMenu,
         };
@@ -157,6 +176,67 @@ public sealed class ScreenLayoutTests
             b.RectTransform is { ScreenRect: { Width: > 0f, Height: > 0f } })
             found.Add(b);
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), found);
+    }
+
+    // Arabic reads from the right: each button of each screen moves to its mirror image across the window's
+    // centre line and takes the press where it is drawn; the driving controls keep their sides.
+    [Theory]
+    [MemberData(nameof(MirrorCases))]
+    public void InArabic_EveryButton_SitsAtItsMirroredPlace_AndTakesThePressThere(string screen, int width, int height)
+    {
+        using var h = Open(screen);
+        Resize(h, width, height);
+        var ui = h.Engine.GetSystem<UiSystem>();
+        var buttons = ScreenButtons(h, screen);
+        var before = buttons.ConvertAll(b => b.RectTransform!.ScreenRect);
+
+        h.Prefs.SetInt("LanguageSet", 3);
+        h.Frames(1);
+        Assert.True(ui.RightToLeft);
+        string at = $"{screen} at {width}x{height}";
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            var was = before[i];
+            var now = b.RectTransform!.ScreenRect;
+            bool keepsSide = IsDrivingControl(b);
+            // Centres and sizes: the PLAY button pulses about its centre.
+            float expectedX = keepsSide ? was.Center.X : width - was.Center.X;
+            Assert.True(MathF.Abs(now.Center.X - expectedX) < 0.6f && MathF.Abs(now.Center.Y - was.Center.Y) < 0.6f && MathF.Abs(now.Width - was.Width) < was.Width * 0.05f,
+                $"{b.Name} is at {now}, not at {(keepsSide ? "its place" : "the mirror of")} {was}, {at}");
+            Assert.True(TakesThePress(ui, b, now.Center), $"a press at the centre of {b.Name} reaches {ui.ButtonAt(now.Center)?.Name ?? "nothing"}, {at}");
+        }
+
+        // And back at once when the language changes again.
+        h.Prefs.SetInt("LanguageSet", 0);
+        h.Frames(1);
+        for (int i = 0; i < buttons.Count; i++)
+            Assert.True(MathF.Abs(buttons[i].RectTransform!.ScreenRect.Center.X - before[i].Center.X) < 0.6f, $"{buttons[i].Name} did not come back, {at}");
+    }
+
+    public static TheoryData<string, int, int> MirrorCases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in Screens)
+            foreach (var (w, hgt) in ((int, int)[])[(1280, 720), (720, 1280)])
+                data.Add(screen, w, hgt);
+        return data;
+    }
+
+    /// <summary>The press reaches the button, or the lock cover laid over it (which says what opens it).</summary>
+    private static bool TakesThePress(UiSystem ui, Button b, Vector2 point) => ui.ButtonAt(point) is { } hit && (hit == b || Covers(hit, b));
+
+    /// <summary><paramref name="cover"/> is a lock laid exactly over <paramref name="covered"/>.</summary>
+    private static bool Covers(Button cover, Button covered) =>
+        cover.Name.Contains("Lock", StringComparison.Ordinal) && !covered.Name.Contains("Lock", StringComparison.Ordinal) &&
+        Vector2.Distance(cover.RectTransform!.ScreenRect.Position, covered.RectTransform!.ScreenRect.Position) < 0.6f &&
+        Vector2.Distance(cover.RectTransform.ScreenRect.Size, covered.RectTransform.ScreenRect.Size) < 0.6f;
+
+    private static bool IsDrivingControl(Button b)
+    {
+        for (var t = b.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.Name == "DrivingControls") return true;
+        return false;
     }
 
     private static bool Overlap(UiRect a, UiRect b) =>

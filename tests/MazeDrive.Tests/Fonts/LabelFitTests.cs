@@ -18,34 +18,7 @@ public sealed unsafe class LabelFitTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
 
-    // Glyph advances of the real atlases, one per atlas size, so widths match what the window draws.
-    private static readonly Dictionary<int, float>[] Advances = BuildAdvances();
-    private static readonly int[] Sizes = TextRenderer.BucketSizes;
-
-    private static Dictionary<int, float>[] BuildAdvances()
-    {
-        var chain = FontFace.LoadChain();
-        var set = GlyphSet.Assign(GlyphSet.GameCodepoints(), chain);
-        var result = new Dictionary<int, float>[TextRenderer.BucketSizes.Length];
-        for (int b = 0; b < result.Length; b++)
-        {
-            using var atlas = FontAtlasBuilder.Build(chain, set, TextRenderer.BucketSizes[b]);
-            result[b] = [];
-            for (int i = 0; i < atlas.Count; i++) result[b][atlas.Glyphs[i].Value] = atlas.Glyphs[i].AdvanceX;
-        }
-        return result;
-    }
-
-    private static float Measure(string text, float size)
-    {
-        int bucket = Sizes.Length - 1;
-        for (int b = 0; b < Sizes.Length; b++)
-            if (size <= Sizes[b] * 1.1f) { bucket = b; break; }
-        float width = 0;
-        foreach (var rune in text.EnumerateRunes())
-            width += Advances[bucket].TryGetValue(rune.Value, out var advance) ? advance : Advances[bucket]['?'];
-        return width * size / Sizes[bucket];
-    }
+    private static float Measure(string text, float size) => AtlasMeasure.Width(text, size);
 
     /// <summary>The label's size on a 1280x720 screen, worked out from its placement up to its canvas.</summary>
     private static Vector2 SizeOnScreen(RectTransform rect, float scale)
@@ -94,7 +67,7 @@ public sealed unsafe class LabelFitTests
                 {
                     var text = texts.For(slot)!;
                     if (slot == GameTexts.Arabic) text = ArabicFixer.Fix(text, showTashkeel: true, useHinduNumbers: false);
-                    float fitted = LabelLines.Fit(text, size, box.X, box.Y, label.Wrap, Measure, lines);
+                    float fitted = LabelLines.Fit(text, size, LabelLines.Floor(size), box.X, box.Y, label.Wrap, Measure, lines);
                     float widest = lines.Max(l => Measure(l, fitted));
                     float tall = fitted + (lines.Count - 1) * fitted * LabelLines.LineHeight;
                     checkedTexts++;

@@ -113,6 +113,11 @@ public sealed class SpriteAtlasTests
     [InlineData("MAP 地图", 6, new[] { "MAP 地图" })]
     // Shaped Arabic is in visual order: its first word is the right-most, so the first line takes the right end.
     [InlineData("\uFE8D \uFE8F \uFE9D", 3, new[] { "\uFE8F \uFE9D", "\uFE8D" })]
+    // A "·" never starts a line: it stays at the end of the phrase before it.
+    [InlineData("ab · cd · ef", 6, new[] { "ab ·", "cd ·", "ef" })]
+    // In Arabic the phrase before a "·" is on its right, and a number stays with the words beside it.
+    [InlineData("\uFE8D 12 \uFE8F · \uFE9D", 6, new[] { "· \uFE9D", "\uFE8D 12 \uFE8F" })]
+    [InlineData("\uFE8D · 7 \uFE8F", 3, new[] { "· 7 \uFE8F", "\uFE8D" })]
     public void Wrap_BreaksAtSpacesToFit(string text, float width, string[] expected)
     {
         var lines = new List<string>();
@@ -130,7 +135,7 @@ public sealed class SpriteAtlasTests
     public void Fit_ShrinksTextUntilItFitsItsRectangle(string text, bool wrap, float size, float width, float height, float expected, int lineCount)
     {
         var lines = new List<string>();
-        float fitted = LabelLines.Fit(text, size, width, height, wrap, (s, at) => s.Length * at, lines);
+        float fitted = LabelLines.Fit(text, size, size * LabelLines.MinimumScale, width, height, wrap, (s, at) => s.Length * at, lines);
         Assert.Equal(expected, fitted, 0.1f);
         Assert.Equal(lineCount, lines.Count);
     }
