@@ -133,8 +133,8 @@ internal static class LabelLines
 
     /// <summary>
     /// Joins the pieces a line must not break between: a "·" ends the line of the phrase before it and never
-    /// starts one, and in Arabic a number stays on the line of the words on either side of it. Pieces are in
-    /// visual order, so in Arabic the phrase before a "·" is the piece on its right.
+    /// starts one; a number stays on the line of the word it counts ("2 hits"), and in Arabic of the words on
+    /// either side of it. Pieces are in visual order, so in Arabic the phrase before a "·" is the piece on its right.
     /// </summary>
     private static void Bind(List<(string Text, bool SpaceBefore)> pieces, bool arabic)
     {
@@ -143,7 +143,7 @@ internal static class LabelLines
             string left = pieces[i - 1].Text, right = pieces[i].Text;
             bool join = arabic
                 ? left == Separator || (right != Separator && (IsNumber(left) || IsNumber(right)))
-                : right == Separator;
+                : right == Separator || (IsNumber(left) && right != Separator);
             if (!join) continue;
             pieces[i - 1] = (left + (pieces[i].SpaceBefore ? " " : "") + right, pieces[i - 1].SpaceBefore);
             pieces.RemoveAt(i);

@@ -115,6 +115,9 @@ public sealed class SpriteAtlasTests
     [InlineData("\uFE8D \uFE8F \uFE9D", 3, new[] { "\uFE8F \uFE9D", "\uFE8D" })]
     // A "·" never starts a line: it stays at the end of the phrase before it.
     [InlineData("ab · cd · ef", 6, new[] { "ab ·", "cd ·", "ef" })]
+    // A number stays with the word it counts.
+    [InlineData("150 s clock · 2 hits", 15, new[] { "150 s clock ·", "2 hits" })]
+    [InlineData("no clock · 7 hits · 6 coins", 14, new[] { "no clock ·", "7 hits ·", "6 coins" })]
     // In Arabic the phrase before a "·" is on its right, and a number stays with the words beside it.
     [InlineData("\uFE8D 12 \uFE8F · \uFE9D", 6, new[] { "· \uFE9D", "\uFE8D 12 \uFE8F" })]
     [InlineData("\uFE8D · 7 \uFE8F", 3, new[] { "· 7 \uFE8F", "\uFE8D" })]
