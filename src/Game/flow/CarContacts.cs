@@ -189,6 +189,7 @@ public sealed class CarContacts : Behaviour
 
         if (!ExitOpeningArmed || Master is null) return;
         Master.ExitDoorsOpening = true;
+        foreach (var leaf in Master.ExitDoors) GameMaster.LetCarThrough(leaf);
         Hide(Master.MainCamera);
         Show(Master.ExitCamera);
         if (body is not null) body.IsKinematic = true;

@@ -261,6 +261,8 @@ public sealed partial class GameMaster
         SetMapCameraSize(MapCameraSize);
         Hide(MenuShade);
         EntryDoorsOpening = true;
+        LetCarThrough(FirstEntryDoor);
+        LetCarThrough(SecondEntryDoor);
         Prefs.SetInt("BacktrackLevelNo", LevelNumber);
         Hide(SoundGroup);
         Hide(Logo);

@@ -119,6 +119,9 @@ internal static class WorldBuilder
         return builder.ToMesh("MapArrow");
     }
 
+    /// <summary>The radius of the car body's rounded corners, as a share of the car's width.</summary>
+    private const float CarCornerShare = 0.4f;
+
     internal static SceneObject[] BuildCarTemplates()
     {
         var templates = new SceneObject[CarStyles.All.Length];
@@ -134,6 +137,8 @@ internal static class WorldBuilder
             float height = style.Height;
             body.Size = new Vector3(style.Width, height, style.Length);
             body.Center = new Vector3(0f, height / 2f, 0f);
+            // Round corners seen from above: a corner that meets a wall's end glances off it instead of hooking.
+            body.CornerRadius = CarCornerShare * style.Width;
             var handling = CarHandlings.All[i];
             var rb = car.AddComponent<Rigidbody>();
             rb.Mass = handling.Mass;
