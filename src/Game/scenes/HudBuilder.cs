@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Packages.Vehicle;
@@ -59,10 +60,12 @@ internal static class HudBuilder
         IconButton("PauseButton", t, SpriteNames.Pause, TopRight, new(-32, 28), 104, m.Pause);
         IconButton("MapButton", t, SpriteNames.Map, TopRight, new(-152, 28), 104, m.ToggleMap);
         IconButton("CameraButton", t, SpriteNames.Camera, TopRight, new(-272, 28), 104, m.CycleCameraView);
-        m.CameraUpButton = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: true);
-        m.CameraDownButton = HeightButton("CameraDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: true);
-        m.FollowUpButton = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: false);
-        m.FollowDownButton = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: false);
+        // Under the camera button, the name of the view on; the height buttons below it.
+        m.CameraViewLabel = Label("CameraViewText", t, GameTexts.CameraChase, Theme.Small * 0.8f, TopRight, new(-234, 134), new(180, 36), Theme.Text);
+        m.CameraUpButton = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 176), m, 2, chase: true);
+        m.CameraDownButton = HeightButton("CameraDownButton", t, SpriteNames.ArrowDown, new(-272, 270), m, -2, chase: true);
+        m.FollowUpButton = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 176), m, 2, chase: false);
+        m.FollowDownButton = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 270), m, -2, chase: false);
 
         m.WarningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
         m.WarningIcon.SetActive(false);

@@ -59,6 +59,7 @@ internal static class WorldBuilder
         orbit.MinPitch = 5f;
         orbit.Enabled = false;
         obj.AddComponent<MenuCameraSway>();
+        obj.AddComponent<WallCutaway>();
         return obj;
     }
 

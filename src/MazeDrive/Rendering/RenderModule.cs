@@ -104,10 +104,11 @@ internal sealed unsafe class RenderModule : IBackendModule
         var fog = world.Fog;
         bool fogOn = camera.UseFog && fog.Enabled;
         shader!.SetScene(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
-            fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), new Vector4(shade.R, shade.G, shade.B, shade.A));
+            fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), new Vector4(shade.R, shade.G, shade.B, shade.A),
+            camera.SeeThroughFocus is { } focus ? new Vector4(focus, camera.SeeThroughRadius) : Vector4.Zero);
 
         drawList.Build(world, camera);
-        bool underlaid = camera.Orthographic && camera.ClearFlags == CameraClearFlags.SolidColor && underlay.Available
+        bool underlaid = camera.Orthographic && camera.SeeThroughFocus is null && camera.ClearFlags == CameraClearFlags.SolidColor && underlay.Available
             && DrawUnderlay(camera, (x, y, w, h), offscreen ? TargetFor(camera.TargetTexture!).Id : 0u,
                 new StaticUnderlay.SceneKey(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
                     fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), shade));
@@ -172,6 +173,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(
             GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A));
         shader!.SetUnlit(item.Material.Unlit);
+        shader.SetSeeThrough(item.Material.SeeThrough);
         Raylib.DrawMesh(gpu, material, GlView.ForRaylib(item.Model));
         DrawCalls++;
     }
