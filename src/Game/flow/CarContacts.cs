@@ -188,6 +188,8 @@ public sealed class CarContacts : Behaviour
         if (Prefs.GetInt("coin_Collected") < CoinTarget && Prefs.GetInt("CoinsRemaining") > 0) return;
 
         if (!ExitOpeningArmed || Master is null) return;
+        // The exit opening is shown, not hidden under the map.
+        if (!Master.MapClosed) Master.ToggleMap();
         Master.ExitDoorsOpening = true;
         foreach (var leaf in Master.ExitDoors) GameMaster.LetCarThrough(leaf);
         Hide(Master.MainCamera);

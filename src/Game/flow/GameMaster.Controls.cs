@@ -177,7 +177,8 @@ public sealed partial class GameMaster
     {
         if (MapClosed)
         {
-            if (!LevelInPlay) return;
+            // The exit's cut-away plays in the open, never under the map.
+            if (!LevelInPlay || (ExitCamera.IsAlive() && ExitCamera!.ActiveInHierarchy)) return;
             Time.TimeScale = MapTimeScale;
             Show(MapCamera);
             Show(MapView);

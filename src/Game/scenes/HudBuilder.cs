@@ -23,10 +23,11 @@ internal static class HudBuilder
         m.CoinCounterLabel = Label("CoinCounter", coins.Transform, "0/6", Theme.Heading, Left, new(100, 0), new(180, 80), Theme.Accent, TextAlignment.MiddleLeft);
         m.KeyMissingIcon = Icon("KeyMissing", t, SpriteNames.Key, TopLeft, new(350, 36), 80, new Color(1, 1, 1, 0.3f)).SceneObject;
         m.KeyHeldIcon = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
-        // Hits left, after the key.
-        var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(250, 96), Theme.HudBack);
+        // Hits left, after the key: the hurdle sign, the count and the word for what it counts.
+        var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(320, 96), Theme.HudBack);
         var hitImage = Icon("HitIcon", hits.Transform, SpriteNames.Hits, Left, new(16, 0), 72);
-        m.HitCounterLabel = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
+        m.HitCounterLabel = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(96, 0), new(80, 80), Theme.Text, TextAlignment.MiddleLeft);
+        Label("HitCounterWord", hits.Transform, GameTexts.HitsLeft.English, Theme.Small, Left, new(172, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
 
         // Clock, top centre.
         var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
@@ -37,6 +38,7 @@ internal static class HudBuilder
         modeHud.TimeImage = clock;
         modeHud.HitText = m.HitCounterLabel;
         modeHud.HitImage = hitImage;
+        modeHud.HitPlate = hits;
 
         // Notices under the clock.
         m.NoticePanel = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);

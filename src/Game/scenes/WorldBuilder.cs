@@ -120,6 +120,9 @@ internal static class WorldBuilder
         return builder.ToMesh("MapArrow");
     }
 
+    /// <summary>The play block's pressable box, as a share of the block's own size.</summary>
+    internal const float PlaySignReach = 1.5f;
+
     /// <summary>The radius of the car body's rounded corners, as a share of the car's width.</summary>
     private const float CarCornerShare = 0.4f;
 
@@ -268,7 +271,9 @@ internal static class WorldBuilder
         sign.Transform.LocalPosition = new Vector3(3.5f, 1.4f, -1f);
         sign.Transform.LocalScale = new Vector3(2.4f, 2.4f, 2.4f);
         sign.Transform.LocalEulerAngles = new Vector3(0f, -25f, 0f);
-        sign.AddComponent<BoxCollider>();
+        // The press reaches half a block beyond its faces: the block spins and the menu camera sways, and a
+        // click just off its edge is meant for it all the same.
+        sign.AddComponent<BoxCollider>().Size = new Vector3(PlaySignReach, PlaySignReach, PlaySignReach);
         // A band round the block, so it reads as a wrapped prize rather than a plain cube.
         var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
         band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);

@@ -110,6 +110,28 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void TheExitCutAway_NeverPlaysUnderTheOpenMap()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        h.StartLevel(mode: 1);
+        var m = h.Master;
+        TakeCoins(h, 0, 6);
+        h.Park();
+        m.ToggleMap();
+        Assert.False(m.MapClosed);
+        // The map all but stops the game: a physics step takes a hundred frames.
+        h.Car!.Transform.Position = FixtureLevel.KeyPosition.ToVector3();
+        for (int i = 0; i < 400 && !m.ExitDoorsOpening; i++) h.Frames(1);
+        Assert.True(m.ExitDoorsOpening);
+        Assert.True(m.ExitCamera!.ActiveSelf);
+        Assert.True(m.MapClosed, "the map stayed open over the cut-away");
+        Assert.False(m.MapView!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        m.ToggleMap();
+        Assert.True(m.MapClosed, "the map opened over the cut-away");
+    }
+
+    [Fact]
     public void DoorLeaves_StopBeingSolid_AsTheyStartToOpen()
     {
         using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));

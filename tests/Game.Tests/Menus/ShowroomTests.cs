@@ -183,6 +183,23 @@ public sealed class ShowroomTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2.1f, true)]  // just off the block's edge: the press still counts
+    [InlineData(4f, false)]
+    public void ThePlayBlock_TakesAClickOnItOrJustBesideIt(float offRight, bool opens)
+    {
+        using var h = MenuFlowTests.Returning();
+        h.Seconds(3f); // the menu camera has swayed a while
+        var sign = Platform.Core.SceneObject.Find("PlaySign")!;
+        var camera = Platform.Rendering.Camera.Main!;
+        var at = sign.Transform.Position + camera.Transform.Right * offRight;
+        var screen = camera.WorldToScreenPoint(at);
+        Platform.UI.WorldTaps.Tap(new System.Numerics.Vector2(screen.X, screen.Y));
+        h.Seconds(0.5f);
+        Assert.Equal(opens, h.Master.CarSelectionMenu!.ActiveSelf);
+    }
+
     [Fact]
     public void TheShowroom_OpensOnTheSelectedCar_AfterTheGameWasLeft_AndSelectDoesNotDropIt()
     {
