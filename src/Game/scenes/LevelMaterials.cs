@@ -63,9 +63,13 @@ internal sealed class LevelMaterials
     public readonly Material Arrow = new(Color.FromBytes(0x4C, 0xF0, 0x8A, 0xD8), "Arrow") { Unlit = true };
     public readonly Material Crate = new(Color.FromBytes(0xA8, 0x74, 0x3C), "Crate");
     public readonly Material Beacon = new(Color.FromBytes(0x8C, 0xFF, 0xC0, 0xE0), "Beacon") { Unlit = true };
-    public readonly Material CoinMarker = new(Color.FromBytes(0xFF, 0xC8, 0x3D)) { Unlit = true };
-    public readonly Material HurdleMarker = new(Color.FromBytes(0xE5, 0x48, 0x4D)) { Unlit = true };
-    public readonly Material KeyMarker = new(Color.FromBytes(0xFF, 0xFF, 0xFF)) { Unlit = true };
+    /// <summary>The colours of the map's square marks, which the map tutorial's pictures repeat.</summary>
+    public static readonly Color CoinMarkColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static readonly Color HurdleMarkColor = Color.FromBytes(0xE5, 0x48, 0x4D);
+    public static readonly Color KeyMarkColor = Color.FromBytes(0xFF, 0xFF, 0xFF);
+    public readonly Material CoinMarker = new(CoinMarkColor) { Unlit = true };
+    public readonly Material HurdleMarker = new(HurdleMarkColor) { Unlit = true };
+    public readonly Material KeyMarker = new(KeyMarkColor) { Unlit = true };
 
     /// <summary>
     /// Floor tints, one per section in turn: close slate hues, so that neighbouring blocks of the maze

@@ -101,6 +101,7 @@ internal static class WorldBuilder
         // White: the line's start and end colours (green, red after a crossing) tint it.
         path.LineMaterial = new Material(Color.White, "PathLine") { Unlit = true };
         obj.AddComponent<MapPathView>().MapCamera = mapCamera.GetComponent<RenderCamera>();
+        obj.AddComponent<FloorPath>().Drawer = path;
         mapCamera.GetComponent<CameraPinchZoom>()!.Path = path;
     }
 
