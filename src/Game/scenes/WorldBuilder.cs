@@ -149,6 +149,7 @@ internal static class WorldBuilder
             rb.Mass = handling.Mass;
             handling.ApplyTo(car.AddComponent<ArcadeCar>());
             car.AddComponent<CarContacts>();
+            car.AddComponent<CoinMagnet>();
             car.AddComponent<CarBump>();
             var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
             var probeBox = probe.AddComponent<BoxCollider>();

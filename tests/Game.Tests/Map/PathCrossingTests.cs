@@ -131,12 +131,14 @@ public sealed class PathCrossingTests : IDisposable
     [Fact]
     public void ThePath_IsPaintedOnTheFloor_UnderTheMapsMarks_AndStaysWhenTheMapCloses()
     {
+        // No master here: one maze metre to the path unit.
+        MazeDrive.Game.Flow.GameMaster.Instance = null;
         var path = PathOnCamera();
         var floor = path.SceneObject.AddComponent<FloorPath>();
         floor.Drawer = path;
         Trace(0, 0, 4, 0, 4, 3);
         var line = floor.Line!;
-        // No master here: one maze metre to the path unit; x stays x, the path's y runs along the maze's z.
+        // x stays x; the path's y runs along the maze's z.
         Assert.Equal(3, line.PositionCount);
         Near(new Vector3(4f, FloorPath.Height, 3f), line.GetPosition(2));
         Assert.True(line.Flat);
