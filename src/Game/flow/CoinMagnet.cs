@@ -5,8 +5,8 @@ using MazeDrive.Platform.Physics;
 namespace MazeDrive.Game.Flow;
 
 /// <summary>
-/// Coins near the car drift to it, as in arcade games: a coin whose centre comes within <see cref="Reach"/> of
-/// the car's centre (seen from above) glides to the car until the car's body takes it. A player driving
+/// Coins (and the key) near the car drift to it, as in arcade games: a coin whose centre comes within
+/// <see cref="Reach"/> of the car's centre (seen from above) glides to the car until the car's body takes it. A player driving
 /// down the middle of a corridor, or along one of its walls, collects the coins of that corridor. Only a
 /// moving car draws coins (a parked one is no magnet); coins never drift through walls, nor while coin
 /// contacts are held back after a coin (they would arrive unseen and stay), nor while the car stands still for the exit.
@@ -23,7 +23,6 @@ public sealed class CoinMagnet : Behaviour
     private readonly List<SceneObject> coins = [];
     private CarContacts? contacts;
     private Rigidbody? body;
-    private bool coinsFound;
     private readonly int wallMask = Layers.GetMask("Wall");
 
     protected override void Start()
@@ -35,11 +34,10 @@ public sealed class CoinMagnet : Behaviour
     protected override void FixedUpdate()
     {
         if (contacts is null || !contacts.CoinContactsAccepted || body is { IsKinematic: true }) return;
-        if (!coinsFound)
-        {
-            SceneObject.FindGameObjectsWithTag("Coin", coins);
-            coinsFound = coins.Count > 0;
-        }
+        // Asked afresh each step (the tag index answers at once): the level's coins, not a level's before.
+        coins.Clear();
+        SceneObject.FindGameObjectsWithTag("Coin", coins);
+        SceneObject.FindGameObjectsWithTag("Key", coins);
         var car = Transform.Position;
         var carVelocity = body?.Velocity ?? Vector3.Zero;
         float carSpeed = new Vector2(carVelocity.X, carVelocity.Z).Length();
@@ -48,7 +46,7 @@ public sealed class CoinMagnet : Behaviour
         for (int i = 0; i < coins.Count; i++)
         {
             var coin = coins[i];
-            if (!coin.IsAlive() || !coin.ActiveInHierarchy) continue;
+            if (!coin.IsAlive()) continue;
             var at = coin.Transform.Position;
             var towards = new Vector2(car.X - at.X, car.Z - at.Z);
             float distance = towards.Length();

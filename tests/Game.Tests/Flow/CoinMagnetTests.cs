@@ -42,16 +42,21 @@ public sealed class CoinMagnetTests : IDisposable
             between.Transform.Position = new Vector3(10f, 1.5f, off - 0.8f);
             between.AddComponent<BoxCollider>().Size = new Vector3(40f, 3f, 0.4f);
         }
+        // A coin of the level before, gone by the time this level's coins are there.
+        var before = new SceneObject("Coin") { Tag = "Coin" };
+        before.Transform.Position = new Vector3(-50f, 1f, -50f);
+        // Heading +x along z = 0, already at speed, the pedal down (or parked beside the coin).
+        var car = SceneObject.Instantiate(WorldBuilder.BuildCarTemplates()[0], new Vector3(moving ? 0f : 8f, 0.05f, 0f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        engine.Frame(0.02);
+        engine.Frame(0.02);
+        SceneObject.Destroy(before);
+        // The coin comes after the car has started, as a level's coins do after a level before it.
         var coin = new SceneObject("Coin") { Tag = "Coin" };
         coin.Transform.Position = new Vector3(8f, 1f, off);
         var volume = coin.AddComponent<SphereCollider>();
         volume.Radius = 0.5f + LevelSceneBuilder.PickupReach;
         volume.IsTrigger = true;
-
-        // Heading +x along z = 0, already at speed, the pedal down (or parked beside the coin).
-        var car = SceneObject.Instantiate(WorldBuilder.BuildCarTemplates()[0], new Vector3(moving ? 0f : 8f, 0.05f, 0f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
-        engine.Frame(0.02);
         var drive = car.GetComponent<ArcadeCar>()!;
         if (moving)
         {
