@@ -13,8 +13,11 @@ namespace MazeDrive.Game.Flow;
 /// </summary>
 public sealed class CoinMagnet : Behaviour
 {
-    /// <summary>Metres from the car's centre within which a coin drifts: about two metres beside the car's side.</summary>
-    public const float Reach = 3.5f;
+    /// <summary>
+    /// Metres from the car's centre within which a coin drifts: a car running along a corridor's wall still
+    /// draws the coin in the corridor's middle, and a coin in the next corridor is farther than this.
+    /// </summary>
+    public const float Reach = 4f;
     /// <summary>Metres a second a drifting coin closes in, on top of keeping up with the car.</summary>
     public const float DriftSpeed = 9f;
     /// <summary>m/s below which the car draws no coins.</summary>
