@@ -34,7 +34,7 @@ internal sealed unsafe class NaiveBoxDrawer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
         shader.SetScene(world.Light.Direction, new(1f), new(0.4f), camera.Transform.Position, fog.Enabled,
-            new(fog.Color.R, fog.Color.G, fog.Color.B), new(fog.Start, fog.End), System.Numerics.Vector4.Zero);
+            new(fog.Color.R, fog.Color.G, fog.Color.B), new(fog.Start, fog.End), System.Numerics.Vector4.Zero, System.Numerics.Vector4.Zero);
         shader.SetUnlit(false);
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)

@@ -93,25 +93,7 @@ public sealed class CarContacts : Behaviour
         if (Master is null || takenThisFrame.Contains(obj)) return;
         if (obj.CompareTag("GetKey")) ExitHintShown = true;
 
-        if (obj.CompareTag("Coin") && CoinContactsAccepted)
-        {
-            Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + 1);
-            Master.PlaySound(0);
-            if (Prefs.GetInt("CoinsRemaining") > 0)
-            {
-                Prefs.SetInt("CoinsRemaining", Prefs.GetInt("CoinsRemaining") - 1);
-                Prefs.SetInt("coin_Collected", Prefs.GetInt("coin_Collected") + 1);
-            }
-            CheckExit();
-            // Back over this coin after a hit, standing as the car stood here and facing the way it went
-            // on: the coin's own turn says nothing about the corridor, and could put the car nose to a wall.
-            var coin = obj.Transform.Position;
-            RespawnPosition = new Vector3(coin.X, Transform.Position.Y, coin.Z);
-            RespawnRotation = new Vector3(0f, Transform.EulerAngles.Y, 0f);
-            StartRoutine(BlockCoinContactsBriefly());
-            Take(obj);
-            CoinsStillNeeded -= 1;
-        }
+        if (obj.CompareTag("Coin") && CoinContactsAccepted) TakeCoin(obj);
 
         if (obj.CompareTag("Key"))
         {
@@ -166,6 +148,27 @@ public sealed class CarContacts : Behaviour
         if (obj.CompareTag("playericonHide")) MapIcon?.SetActive(false);
     }
 
+    private void TakeCoin(SceneObject obj)
+    {
+        var master = Master!;
+        Prefs.SetInt("ScoreTotal", Prefs.GetInt("ScoreTotal") + 1);
+        master.PlaySound(0);
+        if (Prefs.GetInt("CoinsRemaining") > 0)
+        {
+            Prefs.SetInt("CoinsRemaining", Prefs.GetInt("CoinsRemaining") - 1);
+            Prefs.SetInt("coin_Collected", Prefs.GetInt("coin_Collected") + 1);
+        }
+        CheckExit();
+        // Back over this coin after a hit, standing as the car stood here and facing the way it went
+        // on: the coin's own turn says nothing about the corridor, and could put the car nose to a wall.
+        var coin = obj.Transform.Position;
+        RespawnPosition = new Vector3(coin.X, Transform.Position.Y, coin.Z);
+        RespawnRotation = new Vector3(0f, Transform.EulerAngles.Y, 0f);
+        StartRoutine(BlockCoinContactsBriefly());
+        Take(obj);
+        CoinsStillNeeded -= 1;
+    }
+
     private void Take(SceneObject pickup)
     {
         takenThisFrame.Add(pickup);
@@ -188,7 +191,10 @@ public sealed class CarContacts : Behaviour
         if (Prefs.GetInt("coin_Collected") < CoinTarget && Prefs.GetInt("CoinsRemaining") > 0) return;
 
         if (!ExitOpeningArmed || Master is null) return;
+        // The exit opening is shown, not hidden under the map.
+        if (!Master.MapClosed) Master.ToggleMap();
         Master.ExitDoorsOpening = true;
+        foreach (var leaf in Master.ExitDoors) GameMaster.LetCarThrough(leaf);
         Hide(Master.MainCamera);
         Show(Master.ExitCamera);
         if (body is not null) body.IsKinematic = true;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Physics;
 using MazeDrive.Platform.Prefs;
 
 namespace MazeDrive.Game.Flow;
@@ -142,6 +143,17 @@ public sealed partial class GameMaster
     }
 
     private const float EntryDoorsOpen = 90f;
+
+    /// <summary>
+    /// A door leaf that starts to open stops being solid: a swinging or open leaf never holds the car up, and
+    /// a car already pressing on the doors drives on as they part.
+    /// </summary>
+    public static void LetCarThrough(SceneObject? leaf)
+    {
+        if (!leaf.IsAlive()) return;
+        var panel = leaf!.Transform.Find("Panel")?.SceneObject.GetComponent<BoxCollider>();
+        if (panel is not null) panel.Enabled = false;
+    }
 
     /// <summary>
     /// Degrees a second the entrance leaves swing: open in 1.5 s, so the player drives out of the bay at

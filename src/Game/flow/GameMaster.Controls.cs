@@ -1,4 +1,5 @@
 using MazeDrive.Game.Camera;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.State;
 using MazeDrive.Game.World;
 using MazeDrive.Platform.Audio;
@@ -152,6 +153,17 @@ public sealed partial class GameMaster
         FollowDownButton?.SetActive(CameraView == CameraHigh);
         CameraUpButton?.SetActive(CameraView == CameraChase);
         CameraDownButton?.SetActive(CameraView == CameraChase);
+        ShowCameraViewName();
+    }
+
+    /// <summary>The names of the three views, in view order, as the settings panel shows them.</summary>
+    public static readonly string[] CameraViewNames = [GameTexts.CameraChase, GameTexts.CameraHigh, GameTexts.CameraNorthUp];
+
+    private void ShowCameraViewName()
+    {
+        if (CameraViewLabel?.GetComponent<LanguageText>() is not { } caption) return;
+        caption.Texts = GameTexts.Find(CameraViewNames[CameraView]);
+        caption.Apply();
     }
 
     /// <summary>The near-stop of the game while the map is open.</summary>
@@ -165,7 +177,8 @@ public sealed partial class GameMaster
     {
         if (MapClosed)
         {
-            if (!LevelInPlay) return;
+            // The exit's cut-away plays in the open, never under the map.
+            if (!LevelInPlay || (ExitCamera.IsAlive() && ExitCamera!.ActiveInHierarchy)) return;
             Time.TimeScale = MapTimeScale;
             Show(MapCamera);
             Show(MapView);

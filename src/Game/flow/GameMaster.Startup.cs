@@ -109,6 +109,8 @@ public sealed partial class GameMaster
     /// <summary>Re-entry path 0: the main menu.</summary>
     private void BackToMainMenu()
     {
+        // The car the player selected drives the next level, also the first Play's straight into level 1.
+        CarIndex = CarOwnership.SelectedCar();
         Show(MainMenuBackdrop);
         Hide(DrivingControls);
         Hide(CarSelectionMenu);
@@ -261,6 +263,8 @@ public sealed partial class GameMaster
         SetMapCameraSize(MapCameraSize);
         Hide(MenuShade);
         EntryDoorsOpening = true;
+        LetCarThrough(FirstEntryDoor);
+        LetCarThrough(SecondEntryDoor);
         Prefs.SetInt("BacktrackLevelNo", LevelNumber);
         Hide(SoundGroup);
         Hide(Logo);

@@ -134,6 +134,8 @@ public sealed partial class GameMaster : Behaviour
     public SceneObject? ShowroomHint;
     public SceneObject? SoundGroup;
     public SceneObject? ShowroomStage;
+    /// <summary>The caption under the camera button: the name of the view on, in the player's language.</summary>
+    public Label? CameraViewLabel;
     public SceneObject? CameraUpButton;
     public SceneObject? CameraDownButton;
     public SceneObject? FollowUpButton;

@@ -172,6 +172,8 @@ public static class GameTexts
 
     // Rows that code names directly (the settings panel's rows use their English text as captions).
     public static readonly LocalizedText Language = new("LANGUAGE", "IDIOMA", "SPRACHE", "اللغة", "语言", "LANGUE");
+    /// <summary>The word beside the HUD's hit counter: what the number counts.</summary>
+    public static readonly LocalizedText HitsLeft = new("HITS LEFT", "CHOQUES", "TREFFER", "محاولات", "撞击", "CHOCS");
     public static readonly LocalizedText Controls = new("CONTROLS", "CONTROLES", "STEUERUNG", "التحكم", "操控", "COMMANDES");
     public static readonly LocalizedText Buttons = new("BUTTONS", "BOTONES", "TASTEN", "أزرار", "按钮", "BOUTONS");
     public static readonly LocalizedText SteeringWheel = new("STEERING WHEEL", "VOLANTE", "LENKRAD", "المقود", "方向盘", "VOLANT");
@@ -192,9 +194,10 @@ public static class GameTexts
             "finde den Schlüssel · sammle Münzen · schlag die Uhr", "اعثر على المفتاح · اجمع العملات · اسبق الوقت",
             "找到钥匙 · 收集金币 · 战胜时间", "trouve la clé · ramasse les pièces · bats la montre"),
         new("PLAY", "JUGAR", "SPIELEN", "العب", "开始", "JOUER"),
-        new("Tap the spinning block to visit the showroom", "Toca el bloque giratorio para ir al garaje",
-            "Tippe auf den drehenden Block, um ins Autohaus zu gehen", "اضغط على المكعب الدوّار لزيارة المعرض",
-            "点击旋转的方块进入车库", "Touche le bloc qui tourne pour visiter le garage"),
+        // The game is played with a mouse: it says click.
+        new("Click the spinning block to visit the showroom", "Haz clic en el bloque giratorio para ir al garaje",
+            "Klicke auf den drehenden Block, um ins Autohaus zu gehen", "انقر على المكعب الدوّار لزيارة المعرض",
+            "点击旋转的方块进入车库", "Clique sur le bloc qui tourne pour visiter le garage"),
         Language,
         new("RATE US", "VALÓRANOS", "BEWERTE UNS", "قيّمنا", "给我们评分", "NOTE-NOUS"),
         new("LEADERBOARD", "CLASIFICACIÓN", "BESTENLISTE", "المتصدرون", "排行榜", "CLASSEMENT"),
@@ -288,6 +291,8 @@ public static class GameTexts
         new("NOT NOW", "AHORA NO", "NICHT JETZT", "ليس الآن", "以后再说", "PLUS TARD"),
         new("NEVER", "NUNCA", "NIE", "أبدًا", "不再提示", "JAMAIS"),
         new("SHARE THE GAME", "COMPARTE EL JUEGO", "SPIEL TEILEN", "شارك اللعبة", "分享游戏", "PARTAGE LE JEU"),
+        // the HUD's hit counter
+        HitsLeft,
         // the settings panel and the showroom's car card
         new("SETTINGS", "AJUSTES", "EINSTELLUNGEN", "الإعدادات", "设置", "RÉGLAGES"),
         new("ON", "SÍ", "AN", "تشغيل", "开", "OUI"),

@@ -61,9 +61,10 @@ public sealed partial class GameMaster
         };
     }
 
-    /// <summary>Opens the showroom with the current car on the stage.</summary>
+    /// <summary>Opens the showroom on the car the player selected, owned and ready to SELECT again.</summary>
     public void OpenShowroom()
     {
+        CarIndex = CarOwnership.SelectedCar();
         Show(MenuShade);
         if (BuyButton is not null)
         {
@@ -88,9 +89,10 @@ public sealed partial class GameMaster
         Hide(MainMenuBackdrop);
     }
 
-    /// <summary>The showroom's Select: the level menu, page 0.</summary>
+    /// <summary>The showroom's Select: the car shown is the player's from now on (it is saved); the level menu, page 0.</summary>
     public void OpenLevelMenu()
     {
+        if (CarIndex is >= 0 and < CarOwnership.CarCount && CarOwnership.IsOwned(CarIndex)) Prefs.SetInt(SaveKeys.SelectedCar, CarIndex);
         Hide(MainMenuBackdrop);
         Show(MenuShade);
         Hide(ShowroomStage);

@@ -1,34 +1,30 @@
 namespace MazeDrive.Game.Scenes;
 
 /// <summary>
-/// The showroom bars, read from how the cars really drive (the rows of <see cref="CarHandlings.All"/>) and spread over
-/// the nine cars: the weakest shows a short bar, the strongest a full one, and equal cars equal bars.
+/// The showroom bars, read from how the cars really drive (the rows of <see cref="CarHandlings.All"/>) and drawn
+/// to scale: each bar is its figure over a fixed full scale, so a car with a tenth more top speed shows a bar a
+/// tenth longer, and equal cars show equal bars.
 /// </summary>
 internal static class CarBars
 {
-    private const float Shortest = 0.2f;
-    private const float AllEqual = 0.6f;
+    /// <summary>m/s of top speed that fills the SPEED bar.</summary>
+    public const float FullSpeed = 18f;
+    /// <summary>Degrees a second of gripped turn (the turn rate times the share of slide the tyres take away) that fills the GRIP bar.</summary>
+    public const float FullGrip = 160f;
+    /// <summary>Kilograms that fill the WEIGHT bar.</summary>
+    public const float FullWeight = 2400f;
 
-    /// <summary>Top speed, with a third for how fast the car gets there.</summary>
-    public static float[] Speed(IReadOnlyList<CarHandling> rows) => Spread(rows, static h => h.TopSpeed + h.Acceleration / 3f);
+    public static float[] Speed(IReadOnlyList<CarHandling> rows) => ToScale(rows, static h => h.TopSpeed / FullSpeed);
 
-    /// <summary>How hard the car holds the road (less slide kept) and how sharply it turns.</summary>
-    public static float[] Grip(IReadOnlyList<CarHandling> rows) => Spread(rows, static h => (1f - h.SlideKept) * 100f + h.TurnRate / 5f);
+    /// <summary>How sharply the car turns, less what it slides away.</summary>
+    public static float[] Grip(IReadOnlyList<CarHandling> rows) => ToScale(rows, static h => h.TurnRate * (1f - h.SlideKept) / FullGrip);
 
-    public static float[] Weight(IReadOnlyList<CarHandling> rows) => Spread(rows, static h => h.Mass);
+    public static float[] Weight(IReadOnlyList<CarHandling> rows) => ToScale(rows, static h => h.Mass / FullWeight);
 
-    private static float[] Spread(IReadOnlyList<CarHandling> rows, Func<CarHandling, float> figure)
+    private static float[] ToScale(IReadOnlyList<CarHandling> rows, Func<CarHandling, float> share)
     {
         var values = new float[rows.Count];
-        float min = float.MaxValue, max = float.MinValue;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            values[i] = figure(rows[i]);
-            min = MathF.Min(min, values[i]);
-            max = MathF.Max(max, values[i]);
-        }
-        for (int i = 0; i < values.Length; i++)
-            values[i] = max - min < 1e-4f ? AllEqual : Shortest + (1f - Shortest) * (values[i] - min) / (max - min);
+        for (int i = 0; i < rows.Count; i++) values[i] = Math.Clamp(share(rows[i]), 0f, 1f);
         return values;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MazeDrive.Game.Flow;
+using MazeDrive.Game.Locale;
 using MazeDrive.Game.Menus;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Input;
@@ -23,12 +24,13 @@ internal static class HudBuilder
         m.CoinCounterLabel = Label("CoinCounter", coins.Transform, "0/6", Theme.Heading, Left, new(100, 0), new(180, 80), Theme.Accent, TextAlignment.MiddleLeft);
         m.KeyMissingIcon = Icon("KeyMissing", t, SpriteNames.Key, TopLeft, new(350, 36), 80, new Color(1, 1, 1, 0.3f)).SceneObject;
         m.KeyHeldIcon = Icon("KeyHeld", t, SpriteNames.Key, TopLeft, new(350, 36), 80, Theme.Accent).SceneObject;
-        // Hits left, after the key.
-        var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(250, 96), Theme.HudBack);
+        // Hits left, after the key: the hurdle sign, the count and the word for what it counts.
+        var hits = Panel("HitPlate", t, TopLeft, new(456, 28), new(320, 96), Theme.HudBack);
         // A tall window has no room for one row of plates: the clock and the hits go in a second row.
-        Rect(hits).PlaceInPortrait(TopLeft, new(346, 140), new(230, 96));
+        Rect(hits).PlaceInPortrait(TopLeft, new(346, 140), new(320, 96));
         var hitImage = Icon("HitIcon", hits.Transform, SpriteNames.Hits, Left, new(16, 0), 72);
-        m.HitCounterLabel = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(100, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
+        m.HitCounterLabel = Label("HitCounter", hits.Transform, "5", Theme.Heading, Left, new(96, 0), new(80, 80), Theme.Text, TextAlignment.MiddleLeft);
+        Label("HitCounterWord", hits.Transform, GameTexts.HitsLeft.English, Theme.Small, Left, new(172, 0), new(140, 80), Theme.Text, TextAlignment.MiddleLeft);
 
         // Clock, top centre.
         var clock = Panel("ClockPlate", t, Top, new(0, 28), new(300, 96), Theme.HudBack);
@@ -40,6 +42,7 @@ internal static class HudBuilder
         modeHud.TimeImage = clock;
         modeHud.HitText = m.HitCounterLabel;
         modeHud.HitImage = hitImage;
+        modeHud.HitPlate = hits;
 
         // Notices under the clock.
         m.NoticePanel = Panel("FreezeNotice", t, Top, new(0, 140), new(360, 90), Theme.Calm);
@@ -64,10 +67,12 @@ internal static class HudBuilder
         IconButton("PauseButton", t, SpriteNames.Pause, TopRight, new(-32, 28), 104, m.Pause);
         IconButton("MapButton", t, SpriteNames.Map, TopRight, new(-152, 28), 104, m.ToggleMap);
         IconButton("CameraButton", t, SpriteNames.Camera, TopRight, new(-272, 28), 104, m.CycleCameraView);
-        m.CameraUpButton = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: true);
-        m.CameraDownButton = HeightButton("CameraDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: true);
-        m.FollowUpButton = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 148), m, 2, chase: false);
-        m.FollowDownButton = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 248), m, -2, chase: false);
+        // Under the camera button, the name of the view on; the height buttons below it.
+        m.CameraViewLabel = Label("CameraViewText", t, GameTexts.CameraChase, Theme.Small * 0.8f, TopRight, new(-234, 134), new(180, 36), Theme.Text);
+        m.CameraUpButton = HeightButton("CameraUpButton", t, SpriteNames.ArrowUp, new(-272, 176), m, 2, chase: true);
+        m.CameraDownButton = HeightButton("CameraDownButton", t, SpriteNames.ArrowDown, new(-272, 270), m, -2, chase: true);
+        m.FollowUpButton = HeightButton("FollowUpButton", t, SpriteNames.ArrowUp, new(-272, 176), m, 2, chase: false);
+        m.FollowDownButton = HeightButton("FollowDownButton", t, SpriteNames.ArrowDown, new(-272, 270), m, -2, chase: false);
 
         m.WarningIcon = Icon("WarningIcon", t, SpriteNames.HintArrow, Center, new(0, -300), 140, Theme.Danger).SceneObject;
         m.WarningIcon.SetActive(false);

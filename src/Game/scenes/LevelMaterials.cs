@@ -44,12 +44,12 @@ internal sealed class LevelMaterials
 
     /// <summary>White: each section's floor mesh carries its tint and its checker of cells as vertex colours.</summary>
     public readonly Material Floor = new(Color.White, "Floor");
-    /// <summary>White: the wall block's vertex colours give the sides and the cap their colours.</summary>
-    public readonly Material Wall = new(Color.White, "Wall");
+    /// <summary>White: the wall block's vertex colours give the sides and the cap their colours. Walls between the camera and the car fade out.</summary>
+    public readonly Material Wall = new(Color.White, "Wall") { SeeThrough = true };
     public readonly Material Bay = new(Color.FromBytes(0x48, 0x56, 0x68), "Bay");
     public readonly Material ExitFloor = new(Color.FromBytes(0x3C, 0xB9, 0x6A), "ExitFloor");
-    public readonly Material Door = new(Color.FromBytes(0x8B, 0x5A, 0x2B), "Door");
-    public readonly Material ExitDoor = new(Color.FromBytes(0x2E, 0x86, 0xDE), "ExitDoor");
+    public readonly Material Door = new(Color.FromBytes(0x8B, 0x5A, 0x2B), "Door") { SeeThrough = true };
+    public readonly Material ExitDoor = new(Color.FromBytes(0x2E, 0x86, 0xDE), "ExitDoor") { SeeThrough = true };
     /// <summary>The exit's gate glows (unlit), as does the beacon over the bay: the goal reads from anywhere in sight.</summary>
     public readonly Material ExitGlow = new(Color.FromBytes(0x6C, 0xFF, 0xA8), "ExitGlow") { Unlit = true };
     /// <summary>Coins, the key and the hint arrows glow (unlit): what to collect or follow must read at any angle to the light.</summary>
@@ -63,9 +63,13 @@ internal sealed class LevelMaterials
     public readonly Material Arrow = new(Color.FromBytes(0x4C, 0xF0, 0x8A, 0xD8), "Arrow") { Unlit = true };
     public readonly Material Crate = new(Color.FromBytes(0xA8, 0x74, 0x3C), "Crate");
     public readonly Material Beacon = new(Color.FromBytes(0x8C, 0xFF, 0xC0, 0xE0), "Beacon") { Unlit = true };
-    public readonly Material CoinMarker = new(Color.FromBytes(0xFF, 0xC8, 0x3D)) { Unlit = true };
-    public readonly Material HurdleMarker = new(Color.FromBytes(0xE5, 0x48, 0x4D)) { Unlit = true };
-    public readonly Material KeyMarker = new(Color.FromBytes(0xFF, 0xFF, 0xFF)) { Unlit = true };
+    /// <summary>The colours of the map's square marks, which the map tutorial's pictures repeat.</summary>
+    public static readonly Color CoinMarkColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static readonly Color HurdleMarkColor = Color.FromBytes(0xE5, 0x48, 0x4D);
+    public static readonly Color KeyMarkColor = Color.FromBytes(0xFF, 0xFF, 0xFF);
+    public readonly Material CoinMarker = new(CoinMarkColor) { Unlit = true };
+    public readonly Material HurdleMarker = new(HurdleMarkColor) { Unlit = true };
+    public readonly Material KeyMarker = new(KeyMarkColor) { Unlit = true };
 
     /// <summary>
     /// Floor tints, one per section in turn: close slate hues, so that neighbouring blocks of the maze

@@ -28,10 +28,10 @@ public static class LevelSceneBuilder
     public const float MarkerHeight = 8f;
 
     /// <summary>
-    /// How far beyond its look a pickup takes the car, about half a car's width: a coin the car brushes past
-    /// is one the player feels was touched.
+    /// How far beyond its look a pickup takes the car, more than half a car's width: a coin takes a car whose
+    /// body passes within 1.5 m of its centre, so a coin the car brushes past is one the player feels was touched.
     /// </summary>
-    internal const float PickupReach = 0.9f;
+    internal const float PickupReach = 1f;
 
     /// <summary>The sky and fog colour of the levels, for every camera that looks at one.</summary>
     internal static readonly Color SkyColor = Color.FromBytes(0xB8, 0xCC, 0xE0);
@@ -170,6 +170,8 @@ public static class LevelSceneBuilder
     private static void WallBox(Transform parent, Vector3 position, Vector3 size, LevelMaterials materials)
     {
         var wall = Solid(parent, "Wall", position, size, materials.Wall, isStatic: true);
+        // Ends rounded to half the wall's thickness: a car that clips one slides round it.
+        wall.GetComponent<BoxCollider>()!.CornerRadius = MathF.Min(size.X, size.Z) / 2f;
         wall.GetComponent<MeshFilter>()!.Mesh = materials.WallBlock;
         wall.Layer = Layers.Wall;
     }

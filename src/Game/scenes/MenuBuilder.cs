@@ -49,7 +49,7 @@ internal static class MenuBuilder
         Label("LogoTagline", m.Logo.Transform, "find the key · grab the coins · beat the clock", Theme.Body, Bottom, new(0, 10), new(1000, 50), Theme.TextDim);
         var play = TextButton("PlayButton", t, "PLAY", Bottom, new(0, -150), new(520, 150), m.PlayClicked, Theme.Go, Theme.Heading);
         play.SceneObject.AddComponent<PulseAnimation>().Amplitude = 0.04f;
-        m.ShowroomHint = Label("ShowroomHint", t, "Tap the spinning block to visit the showroom", Theme.Small, Bottom, new(0, -40), new(900, 50), Theme.TextDim).SceneObject;
+        m.ShowroomHint = Label("ShowroomHint", t, "Click the spinning block to visit the showroom", Theme.Small, Bottom, new(0, -40), new(900, 50), Theme.TextDim).SceneObject;
 
         m.SoundGroup = Group("SoundGroup", t, BottomLeft, new(40, -40), new(110, 110));
         m.SoundSwitch = Fill("SoundSwitch", m.SoundGroup.Transform);

@@ -16,7 +16,6 @@ namespace MazeDrive.Game.Scenes;
 internal static class TutorialBuilder
 {
     private static readonly Vector2 StepPanelSize = new(1440, 210);
-    private static readonly Color HurdleRed = Color.FromBytes(0xE5, 0x48, 0x4D);
 
     public static void Build(Transform hud, Transform overMap, GameMaster m)
     {
@@ -42,13 +41,14 @@ internal static class TutorialBuilder
 
         tutorial.MapPanel = StepPanel("TutorialMapPanel", overMap, SpriteNames.Map,
             "This is the maze from above. The game waits while the map is open.", tutorial);
+        // Coins, hurdles and the key show on the map as yellow, red and white squares: each step shows its
+        // square, with what it stands for drawn small on it.
         tutorial.CoinsPanel = StepPanel("TutorialCoinsPanel", overMap, SpriteNames.Coin,
-            "Coins: collect enough of them and the exit can open.", tutorial);
-        // The hurdles show on the map as red squares: the step shows one.
-        tutorial.HurdlesPanel = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.ButtonFace,
-            "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial, iconColor: HurdleRed);
+            "Coins: collect enough of them and the exit can open.", tutorial, mark: LevelMaterials.CoinMarkColor);
+        tutorial.HurdlesPanel = StepPanel("TutorialHurdlesPanel", overMap, SpriteNames.Hits,
+            "Hurdles cost you hits. The freeze pickup stops them for a while.", tutorial, mark: LevelMaterials.HurdleMarkColor);
         tutorial.KeyPanel = StepPanel("TutorialKeyPanel", overMap, SpriteNames.Key,
-            "The key: pick it up, then drive to the exit.", tutorial);
+            "The key: pick it up, then drive to the exit.", tutorial, mark: LevelMaterials.KeyMarkColor, iconColor: Theme.Ink);
         tutorial.ExtraTimePanel = StepPanel("TutorialExtraTimePanel", overMap, SpriteNames.Clock,
             "The clock pickup gives you 30 more seconds.", tutorial, "DRIVE!");
 
@@ -74,11 +74,18 @@ internal static class TutorialBuilder
     }
 
     /// <summary>A step over the map: a strip along the bottom, below the part of the screen the map frames the maze in.</summary>
+    /// <param name="mark">The colour of the map's square for what the step is about: the picture is that square with the sprite on it.</param>
     private static SceneObject StepPanel(string name, Transform parent, string sprite, string text, TutorialPanels tutorial, string caption = "NEXT",
-                                         Color? iconColor = null)
+                                         Color? iconColor = null, Color? mark = null)
     {
         var panel = Panel(name, parent, Bottom, new(0, -20), StepPanelSize);
-        Icon(name + "Icon", panel.Transform, sprite, Left, new(36, 0), 110, iconColor);
+        if (mark is { } square)
+        {
+            var markObject = Group(name + "Mark", panel.Transform, Left, new(41, 0), new(100, 100));
+            markObject.AddComponent<Image>().Color = square;
+            Icon(name + "Icon", markObject.Transform, sprite, Center, Vector2.Zero, 58, iconColor);
+        }
+        else Icon(name + "Icon", panel.Transform, sprite, Left, new(36, 0), 110, iconColor);
         Label(name + "Text", panel.Transform, text, Theme.Body, Left, new(176, 0), new(820, 170), Theme.Text, TextAlignment.MiddleLeft).Wrap = true;
         NextButton(name + "NextButton", panel, caption, tutorial, Right, new(-36, 0));
         panel.SetActive(false);

@@ -59,6 +59,7 @@ internal static class WorldBuilder
         orbit.MinPitch = 5f;
         orbit.Enabled = false;
         obj.AddComponent<MenuCameraSway>();
+        obj.AddComponent<WallCutaway>();
         return obj;
     }
 
@@ -102,6 +103,7 @@ internal static class WorldBuilder
         // A drag from the car draws; any other drags the map.
         path.StartCamera = mapCamera.GetComponent<RenderCamera>();
         obj.AddComponent<MapPathView>().MapCamera = mapCamera.GetComponent<RenderCamera>();
+        obj.AddComponent<FloorPath>().Drawer = path;
         mapCamera.GetComponent<CameraPinchZoom>()!.Path = path;
     }
 
@@ -121,6 +123,12 @@ internal static class WorldBuilder
         return builder.ToMesh("MapArrow");
     }
 
+    /// <summary>The play block's pressable box, as a share of the block's own size.</summary>
+    internal const float PlaySignReach = 1.5f;
+
+    /// <summary>The radius of the car body's rounded corners, as a share of the car's width.</summary>
+    private const float CarCornerShare = 0.4f;
+
     internal static SceneObject[] BuildCarTemplates()
     {
         var templates = new SceneObject[CarStyles.All.Length];
@@ -136,11 +144,14 @@ internal static class WorldBuilder
             float height = style.Height;
             body.Size = new Vector3(style.Width, height, style.Length);
             body.Center = new Vector3(0f, height / 2f, 0f);
+            // Round corners seen from above: a corner that meets a wall's end glances off it instead of hooking.
+            body.CornerRadius = CarCornerShare * style.Width;
             var handling = CarHandlings.All[i];
             var rb = car.AddComponent<Rigidbody>();
             rb.Mass = handling.Mass;
             handling.ApplyTo(car.AddComponent<ArcadeCar>());
             car.AddComponent<CarContacts>();
+            car.AddComponent<CoinMagnet>();
             car.AddComponent<CarBump>();
             var probe = new SceneObject("WarnProbe", car.Transform) { Tag = "warn", Layer = Layers.Player };
             var probeBox = probe.AddComponent<BoxCollider>();
@@ -264,7 +275,9 @@ internal static class WorldBuilder
         sign.Transform.LocalPosition = new Vector3(3.5f, 1.4f, -1f);
         sign.Transform.LocalScale = new Vector3(2.4f, 2.4f, 2.4f);
         sign.Transform.LocalEulerAngles = new Vector3(0f, -25f, 0f);
-        sign.AddComponent<BoxCollider>();
+        // The press reaches half a block beyond its faces: the block spins and the menu camera sways, and a
+        // click just off its edge is meant for it all the same.
+        sign.AddComponent<BoxCollider>().Size = new Vector3(PlaySignReach, PlaySignReach, PlaySignReach);
         // A band round the block, so it reads as a wrapped prize rather than a plain cube.
         var band = Primitives.CreateObject(PrimitiveType.Box, "PlaySignBand", new Material(Theme.Calm, "PlaySignBand"), sign.Transform);
         band.Transform.LocalScale = new Vector3(1.04f, 0.22f, 1.04f);

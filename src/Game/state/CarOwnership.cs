@@ -21,6 +21,16 @@ public static class CarOwnership
         return ReadChars()[carIndex] == '1';
     }
 
+    /// <summary>
+    /// The car the player last chose with SELECT ("SelectrdCar"); the Scout when none was chosen, or when the
+    /// stored choice is no car or one not owned (a damaged save).
+    /// </summary>
+    public static int SelectedCar()
+    {
+        int stored = Prefs.GetInt(SaveKeys.SelectedCar);
+        return stored is >= 0 and < CarCount && IsOwned(stored) ? stored : 0;
+    }
+
     /// <summary>Marks the car owned and stores the whole string again (at least nine characters).</summary>
     public static void Grant(int carIndex)
     {

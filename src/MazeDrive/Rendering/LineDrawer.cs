@@ -5,7 +5,7 @@ using GameColor = MazeDrive.Platform.Core.Color;
 
 namespace MazeDrive.Rendering;
 
-/// <summary>Draws line renderers as flat ribbons facing the camera, through Raylib's immediate mode (unlit), under the pass's screen shade.</summary>
+/// <summary>Draws line renderers as flat ribbons facing the camera (or lying flat), through Raylib's immediate mode (unlit), under the pass's screen shade.</summary>
 internal static class LineDrawer
 {
     public static void Draw(LineRenderer line, Vector3 eye, GameColor shade)
@@ -27,7 +27,7 @@ internal static class LineDrawer
             {
                 float t0 = travelled / totalLength, t1 = (travelled + length) / totalLength;
                 var along = (b - a) / length;
-                var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+                var side = line.Flat ? Vector3.Cross(along, Vector3.UnitY) : Vector3.Cross(along, eye - (a + b) * 0.5f);
                 if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(along, Vector3.UnitY);
                 if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;
                 side = Vector3.Normalize(side) * 0.5f;

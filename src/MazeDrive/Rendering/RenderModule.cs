@@ -92,6 +92,7 @@ internal sealed unsafe class RenderModule : IBackendModule
             signature.Add(camera.ClearFlags);
             signature.Add(camera.BackgroundColor);
             signature.Add(camera.UseFog);
+            signature.Add(camera.SeeThroughFocus is { } focus ? new Vector4(focus, camera.SeeThroughRadius) : Vector4.Zero);
             signature.Add(GlView.View(camera));
             signature.Add(GlView.Projection(camera, rect.Width / rect.Height));
             var list = drawLists[i];
@@ -112,6 +113,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         signature.Add(item.Material);
         signature.Add(item.Material.Color);
         signature.Add(item.Material.Unlit);
+        signature.Add(item.Material.SeeThrough);
         signature.Add(item.IsStatic);
         signature.Add(item.Model);
     }
@@ -188,9 +190,10 @@ internal sealed unsafe class RenderModule : IBackendModule
         var fog = world.Fog;
         bool fogOn = camera.UseFog && fog.Enabled;
         shader!.SetScene(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
-            fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), new Vector4(shade.R, shade.G, shade.B, shade.A));
+            fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), new Vector4(shade.R, shade.G, shade.B, shade.A),
+            camera.SeeThroughFocus is { } focus ? new Vector4(focus, camera.SeeThroughRadius) : Vector4.Zero);
 
-        bool underlaid = camera.Orthographic && camera.ClearFlags == CameraClearFlags.SolidColor && underlay.Available
+        bool underlaid = camera.Orthographic && camera.SeeThroughFocus is null && camera.ClearFlags == CameraClearFlags.SolidColor && underlay.Available
             && DrawUnderlay(camera, drawList, (x, y, w, h), offscreen ? TargetFor(camera.TargetTexture!).Id : 0u,
                 new StaticUnderlay.SceneKey(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(world.AmbientColor), eye,
                     fogOn, Rgb(fog.Color), new Vector2(fog.Start, fog.End), shade));
@@ -255,6 +258,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(
             GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A));
         shader!.SetUnlit(item.Material.Unlit);
+        shader.SetSeeThrough(item.Material.SeeThrough);
         Raylib.DrawMesh(gpu, material, GlView.ForRaylib(item.Model));
         DrawCalls++;
     }

@@ -3,7 +3,10 @@ using Jitter2.Collision.Shapes;
 
 namespace MazeDrive.Platform.Physics;
 
-/// <summary>A box of <see cref="Size"/> (local units) around <see cref="Collider.Center"/>.</summary>
+/// <summary>
+/// A box of <see cref="Size"/> (local units) around <see cref="Collider.Center"/>; with a <see cref="CornerRadius"/>
+/// its four upright edges are rounded, so that seen from above its corners glance off what they meet.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     /// <summary>No side thinner than this, so a box fitted to a flat triangle still collides.</summary>
@@ -17,6 +20,15 @@ public sealed class BoxCollider : Collider
         set => SetShapeValue(ref size, value);
     }
 
+    private float cornerRadius;
+
+    /// <summary>Radius of the rounded upright edges, world metres; 0 keeps them sharp.</summary>
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set => SetShapeValue(ref cornerRadius, MathF.Max(value, 0f));
+    }
+
     /// <summary>Fits the box to local bounds (a mesh's, or a triangle's).</summary>
     public void FitToBounds(Vector3 min, Vector3 max)
     {
@@ -27,6 +39,6 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var size = Vector3.Max(Vector3.Abs(Size * scale), new Vector3(MinimumThickness));
-        return new BoxShape(size.X, size.Y, size.Z);
+        return cornerRadius > 0f ? new RoundedBoxShape(size.ToJ(), cornerRadius) : new BoxShape(size.X, size.Y, size.Z);
     }
 }

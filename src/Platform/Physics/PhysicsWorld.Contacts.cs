@@ -105,7 +105,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var c = ref contacts[i];
-            if ((c.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // A contact counts while it touches, and also in the step the solver used it to stop a body just
+            // short of touching (a speculative contact): that is the moment of the hit.
+            uint touching = c.UsageMask & ContactData.MaskContactAll | (c.UsageMask >> 4) & ContactData.MaskContactAll;
+            if (touching == 0) continue;
             var first = ColliderOf(c.Key.Key1);
             var second = ColliderOf(c.Key.Key2);
             if (first?.Body is null || second?.Body is null) continue;
@@ -120,10 +123,10 @@ public sealed partial class PhysicsWorld
                 Reversed = pair.A != c.Key.Key1,
             };
             var origin = first.Body.Body.Position;
-            if ((c.UsageMask & ContactData.MaskContact0) != 0) AddPoint(ref info, origin + c.Contact0.RelativePosition1);
-            if ((c.UsageMask & ContactData.MaskContact1) != 0) AddPoint(ref info, origin + c.Contact1.RelativePosition1);
-            if ((c.UsageMask & ContactData.MaskContact2) != 0) AddPoint(ref info, origin + c.Contact2.RelativePosition1);
-            if ((c.UsageMask & ContactData.MaskContact3) != 0) AddPoint(ref info, origin + c.Contact3.RelativePosition1);
+            if ((touching & ContactData.MaskContact0) != 0) AddPoint(ref info, origin + c.Contact0.RelativePosition1);
+            if ((touching & ContactData.MaskContact1) != 0) AddPoint(ref info, origin + c.Contact1.RelativePosition1);
+            if ((touching & ContactData.MaskContact2) != 0) AddPoint(ref info, origin + c.Contact2.RelativePosition1);
+            if ((touching & ContactData.MaskContact3) != 0) AddPoint(ref info, origin + c.Contact3.RelativePosition1);
             if (info.Reversed) info.RelativeVelocity = -info.RelativeVelocity;
             contactsNow[pair] = info;
         }

@@ -67,6 +67,16 @@ public sealed class Camera : Behaviour
     /// <summary>The layers this camera draws, as a mask.</summary>
     public int CullingMask { get; set; } = Layers.AllLayers;
 
+    /// <summary>
+    /// A point this camera must always see (the car): surfaces of <see cref="Material.SeeThrough"/> materials
+    /// within <see cref="SeeThroughRadius"/> of the line from the camera to it, and nearer than it, fade out.
+    /// Null cuts nothing away.
+    /// </summary>
+    public Vector3? SeeThroughFocus { get; set; }
+
+    /// <summary>Metres round the line of sight to <see cref="SeeThroughFocus"/> that are cleared; the edge fades over the outer third.</summary>
+    public float SeeThroughRadius { get; set; } = 2f;
+
     /// <summary>Apply the scene fog (and cull beyond it); an overhead map view turns this off.</summary>
     public bool UseFog { get; set; } = true;
 

@@ -18,6 +18,9 @@ public sealed class LineRenderer : Renderer
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>The ribbon lies flat, its width across the ground, instead of turning to the camera: a line painted on a floor.</summary>
+    public bool Flat { get; set; }
+
     /// <summary>Points are world positions (the default); otherwise they are local to this object.</summary>
     public bool UseWorldSpace { get; set; } = true;
 

@@ -21,6 +21,7 @@ public sealed class Material
         Name = source.Name;
         Transparent = source.Transparent;
         Unlit = source.Unlit;
+        SeeThrough = source.SeeThrough;
     }
 
     public string Name { get; set; }
@@ -31,6 +32,12 @@ public sealed class Material
 
     /// <summary>Ignore the light (map markers, flat signs); fog still applies.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// Cut away where it stands between a camera and the camera's <see cref="Camera.SeeThroughFocus"/> (walls
+    /// that would hide the car); elsewhere drawn as usual.
+    /// </summary>
+    public bool SeeThrough { get; set; }
 
     public bool IsTransparent => Transparent || Color.A < 1f;
 

@@ -109,6 +109,49 @@ public sealed class ContactTests
         Assert.True(m.FirstExitDoorAngle < 0f && m.SecondExitDoorAngle > 0f, "the exit doors swing open");
     }
 
+    [Fact]
+    public void TheExitCutAway_NeverPlaysUnderTheOpenMap()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        h.StartLevel(mode: 1);
+        var m = h.Master;
+        TakeCoins(h, 0, 6);
+        h.Park();
+        m.ToggleMap();
+        Assert.False(m.MapClosed);
+        // The map all but stops the game: a physics step takes a hundred frames.
+        h.Car!.Transform.Position = FixtureLevel.KeyPosition.ToVector3();
+        for (int i = 0; i < 400 && !m.ExitDoorsOpening; i++) h.Frames(1);
+        Assert.True(m.ExitDoorsOpening);
+        Assert.True(m.ExitCamera!.ActiveSelf);
+        Assert.True(m.MapClosed, "the map stayed open over the cut-away");
+        Assert.False(m.MapView!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        m.ToggleMap();
+        Assert.True(m.MapClosed, "the map opened over the cut-away");
+    }
+
+    [Fact]
+    public void DoorLeaves_StopBeingSolid_AsTheyStartToOpen()
+    {
+        using var h = new GameHarness(fixture: FixtureLevel.Create(coinCount: 10));
+        int walls = Layers.GetMask("Wall");
+        // Straight across each doorway, at a car's bumper height, before and after the doors open.
+        bool Blocked(Vector3 doors) => Platform.Physics.Physics.Linecast(doors + new Vector3(-4f, 0.6f, 0f), doors + new Vector3(4f, 0.6f, 0f), out _, walls);
+        var entrance = new Vector3(0f, 0f, -4.5f);
+        var exit = new Vector3(18f, 0f, 13.5f);
+
+        h.StartLevel(mode: 1);
+        h.Frames(1);
+        Assert.False(Blocked(entrance), "the entrance leaves still stand in the way as they swing");
+        Assert.True(Blocked(exit), "shut doors are solid");
+        TakeCoins(h, 0, 6);
+        h.Touch(FixtureLevel.KeyPosition.ToVector3());
+        h.Frames(1);
+        Assert.True(h.Master.ExitDoorsOpening);
+        Assert.False(Blocked(exit), "the exit leaves still stand in the way as they swing");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
@@ -165,13 +208,13 @@ public sealed class ContactTests
 
     public static TheoryData<string, float, bool> PickupReach => new()
     {
-        // pickup, how far the car's side passes from the pickup's centre, taken
-        { "Coin", 1f, true },
-        { "Coin", 2.2f, false },
-        { "Key", 1.2f, true },
-        { "Key", 2.2f, false },
-        { "Watch", 1.2f, true },
-        { "FreezeAll", 1.2f, true },
+        // pickup, how far the car's side passes from the pickup's centre, taken: a reach of 1.5 m for coins
+        { "Coin", 1.4f, true },
+        { "Coin", 1.7f, false },
+        { "Key", 1.3f, true },
+        { "Key", 1.7f, false },
+        { "Watch", 1.4f, true },
+        { "FreezeAll", 1.4f, true },
         { "FreezeAll", 2.2f, false },
     };
 

@@ -127,4 +127,28 @@ public sealed class PathCrossingTests : IDisposable
         Assert.Equal(3, path.Line!.PositionCount);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), path.Line.StartColor);
     }
+
+    [Fact]
+    public void ThePath_IsPaintedOnTheFloor_UnderTheMapsMarks_AndStaysWhenTheMapCloses()
+    {
+        // No master here: one maze metre to the path unit.
+        MazeDrive.Game.Flow.GameMaster.Instance = null;
+        var path = PathOnCamera();
+        var floor = path.SceneObject.AddComponent<FloorPath>();
+        floor.Drawer = path;
+        Trace(0, 0, 4, 0, 4, 3);
+        var line = floor.Line!;
+        // x stays x; the path's y runs along the maze's z.
+        Assert.Equal(3, line.PositionCount);
+        Near(new Vector3(4f, FloorPath.Height, 3f), line.GetPosition(2));
+        Assert.True(line.Flat);
+        Assert.Equal(Layers.Default, line.SceneObject.Layer);
+        Assert.Equal(path.Line!.StartColor, line.StartColor);
+        // The ribbon over the map is not drawn: the painted line shows there, below the marks.
+        Assert.False(path.Line.Enabled);
+
+        path.SceneObject.SetActive(false);
+        Assert.True(line.IsActiveAndEnabled, "the painted path went with the map");
+    }
 }
+

@@ -120,6 +120,43 @@ public sealed class LevelOptionsTests
     }
 
     [Fact]
+    public void EveryView_KeepsTheCarInSightThroughTheWalls_AndTheCameraButtonNamesIt()
+    {
+        using var h = FirstLevel(tutorialDone: true);
+        var m = h.Master;
+        var view = m.MainCamera!.GetComponent<Platform.Rendering.Camera>()!;
+        string[] names = ["HIGH", "NORTH-UP", "CHASE"];
+        foreach (var name in names)
+        {
+            m.CycleCameraView();
+            h.Frames(2);
+            Assert.Equal(name, m.CameraViewLabel!.Text);
+            Assert.NotNull(view.SeeThroughFocus);
+            var car = h.Car!.Transform.Position;
+            Assert.True(Vector3.Distance(car + new Vector3(0f, WallCutaway.FocusHeight, 0f), view.SeeThroughFocus!.Value) < 0.01f,
+                $"{name}: focus {view.SeeThroughFocus} for the car at {car}");
+        }
+        // The maze's walls are the surfaces that fade.
+        var renderers = new List<Platform.Rendering.MeshRenderer>();
+        SceneObject.FindObjectsOfType(renderers);
+        var walls = renderers.Where(r => r.SceneObject.Name == "Wall").ToList();
+        Assert.NotEmpty(walls);
+        Assert.All(walls, wall => Assert.True(wall.Material.SeeThrough));
+        // In another language the caption follows it.
+        h.Prefs.SetInt("LanguageSet", 2);
+        m.CycleCameraView();
+        Assert.Equal("HOCH", m.CameraViewLabel!.Text);
+    }
+
+    [Fact]
+    public void InTheMenus_NothingIsCutAway()
+    {
+        using var h = MenuFlowTests.Returning();
+        h.Frames(2);
+        Assert.Null(h.Master.MainCamera!.GetComponent<Platform.Rendering.Camera>()!.SeeThroughFocus);
+    }
+
+    [Fact]
     public void TheCameraChoice_IsKeptForTheNextLevel()
     {
         using var h = FirstLevel(tutorialDone: true);

@@ -41,4 +41,31 @@ public sealed class ModeHudTests
         var timer = h.Master.ClockLabel!;
         Assert.Equal(clockShown, timer.Enabled && timer.SceneObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)] // no hurdles: nothing can cost a hit
+    [InlineData(5, true)]
+    public void TheHitCounter_ShowsWhereHurdlesCanCostHits_AndSaysWhatItCounts(int mode, bool shown)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("FirstTimeUser", 1);
+        using var h = new GameHarness(prefs, FixtureLevel.Create());
+        h.Master.PlayClicked();
+        h.Master.SetMode(mode);
+        h.Master.OpenShowroom();
+        h.Master.OpenLevelMenu();
+        h.Frames(1);
+        h.Master.StartLevel(0);
+        h.Frames(3);
+
+        var plate = h.Master.HitCounterLabel!.Transform.Parent!.SceneObject;
+        Assert.Equal(shown, plate.ActiveInHierarchy);
+        h.Prefs.SetInt("LanguageSet", 5);
+        MazeDrive.Game.Locale.LanguageText.ApplyToAllActive();
+        if (shown)
+            Assert.Equal("CHOCS", plate.Transform.Find("HitCounterWord")!.SceneObject.GetComponent<Platform.UI.Label>()!.Text);
+    }
 }
+

@@ -183,6 +183,71 @@ public sealed class ShowroomTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2.1f, true)]  // just off the block's edge: the press still counts
+    [InlineData(4f, false)]
+    public void ThePlayBlock_TakesAClickOnItOrJustBesideIt(float offRight, bool opens)
+    {
+        using var h = MenuFlowTests.Returning();
+        h.Seconds(3f); // the menu camera has swayed a while
+        var sign = Platform.Core.SceneObject.Find("PlaySign")!;
+        var camera = Platform.Rendering.Camera.Main!;
+        var at = sign.Transform.Position + camera.Transform.Right * offRight;
+        var screen = camera.WorldToScreenPoint(at);
+        Platform.UI.WorldTaps.Tap(new System.Numerics.Vector2(screen.X, screen.Y));
+        h.Seconds(0.5f);
+        Assert.Equal(opens, h.Master.CarSelectionMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheShowroom_OpensOnTheSelectedCar_AfterTheGameWasLeft_AndSelectDoesNotDropIt()
+    {
+        using var h = InShowroom();
+        var m = h.Master;
+        h.Prefs.SetString("CurrentCar", "110000000");
+        Show(h, 1);
+        m.OpenLevelMenu();
+        Assert.Equal(1, h.Prefs.GetInt("SelectrdCar"));
+
+        // Back to the main menu (a new scene), and into the showroom again: the Breeze is on the stage, ready.
+        m.MainMenu();
+        h.Frames(2);
+        Assert.Equal(1, h.Master.CarIndex);
+        h.Master.OpenShowroom();
+        Assert.Equal([1], ShownModels(h.Master));
+        Assert.True(h.Master.SelectButton!.SceneObject.ActiveSelf);
+        h.Master.OpenLevelMenu();
+        Assert.Equal(1, h.Prefs.GetInt("SelectrdCar"));
+    }
+
+    [Theory]
+    [InlineData(4)]  // a car the save does not own
+    [InlineData(12)] // no car at all
+    [InlineData(-1)]
+    public void ADamagedSelection_OpensOnTheScout(int stored)
+    {
+        using var h = InShowroom();
+        h.Prefs.SetInt("SelectrdCar", stored);
+        h.Master.OpenShowroom();
+        Assert.Equal(0, h.Master.CarIndex);
+        Assert.Equal([0], ShownModels(h.Master));
+    }
+
+    [Fact]
+    public void BrowsingToACarForSale_AndLeaving_KeepsTheSelection()
+    {
+        using var h = InShowroom();
+        h.Prefs.SetString("CurrentCar", "110000000");
+        h.Prefs.SetInt("SelectrdCar", 1);
+        h.Master.OpenShowroom();
+        h.Master.BrowseCars(1);
+        h.Master.MainMenu();
+        h.Frames(2);
+        Assert.Equal(1, h.Master.CarIndex);
+        Assert.Equal(1, h.Prefs.GetInt("SelectrdCar"));
+    }
+
     internal static GameHarness InShowroom(MemoryPreferences? prefs = null)
     {
         var h = prefs is null ? MenuFlowTests.Returning() : new GameHarness(prefs, FixtureLevel.Create());
@@ -216,21 +281,37 @@ public sealed class CarCardTests
     private static readonly CarHandling Fast = new(18f, 12f, 180f, 0.05f, 1800f);
 
     [Fact]
-    public void Bars_RunFromShortToFull_InTheOrderOfTheCarsFigures()
+    public void Bars_AreToScale_EachFigureOverItsFullScale()
     {
         CarHandling[] rows = [Middle, Fast, Slow];
-        Assert.Equal([0.6f, 1f, 0.2f], Rounded(CarBars.Speed(rows)));
-        var grip = CarBars.Grip(rows);
-        Assert.Equal((1f, 0.2f), (grip[1], grip[2]));
-        Assert.InRange(grip[0], 0.21f, 0.99f);
-        Assert.Equal([1f, 0.2f], Rounded(CarBars.Weight([Fast, Slow])));
+        Assert.Equal([14f / 18f, 1f, 10f / 18f], Rounded(CarBars.Speed(rows)), new RoundedComparer());
+        Assert.Equal([150f * 0.85f / 160f, 1f, 120f * 0.7f / 160f], Rounded(CarBars.Grip(rows)), new RoundedComparer());
+        Assert.Equal([0.5f, 0.75f, 0.375f], Rounded(CarBars.Weight(rows)), new RoundedComparer());
+    }
+
+    [Fact]
+    public void TheCarsBars_DifferAsMuchAsTheCarsDo()
+    {
+        var speed = CarBars.Speed(CarHandlings.All);
+        for (int i = 0; i < speed.Length; i++)
+            Assert.Equal(CarHandlings.All[i].TopSpeed / CarHandlings.All[0].TopSpeed, speed[i] / speed[0], 3);
+        // Scout against Breeze: a difference the player feels, and a bar that shows it as it is.
+        Assert.True(CarHandlings.All[1].TopSpeed - CarHandlings.All[0].TopSpeed >= 1f);
+        Assert.True(CarHandlings.All[1].Acceleration - CarHandlings.All[0].Acceleration >= 2f);
+        Assert.True(speed.All(v => v is > 0f and <= 1f));
     }
 
     private static float[] Rounded(float[] values) => values.Select(v => MathF.Round(v, 3)).ToArray();
 
+    private sealed class RoundedComparer : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 0.002f;
+        public int GetHashCode(float v) => 0;
+    }
+
     [Fact]
     public void EqualCars_ShowEqualBars() =>
-        Assert.Equal([0.6f, 0.6f], CarBars.Speed([Middle, Middle]));
+        Assert.Equal(CarBars.Speed([Middle])[0], CarBars.Speed([Middle, Middle])[1]);
 
     [Fact]
     public void Browsing_ShowsEachCarsNameAndBars()

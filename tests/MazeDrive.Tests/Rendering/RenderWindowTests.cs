@@ -80,6 +80,43 @@ public sealed class RenderWindowTests
     }
 
     [DisplayFact]
+    public void SeeThroughWalls_FadeOutOnTheLineOfSightToTheFocus_AndNowhereElse()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.GetSystem<RenderWorld>().Light.Direction = new Vector3(0, 0, 1);
+        var camera = LookingAlongPlusZ();
+        // The red box stands 10 m from the camera; a broad wall 4 m from the camera hides it.
+        Box(new Vector3(0, 0, 4), GameColor.Red);
+        var wall = Box(new Vector3(0, 0, -2), GameColor.Blue);
+        wall.Transform.LocalScale = new Vector3(30f, 30f, 0.5f);
+        wall.GetComponent<MeshRenderer>()!.Material.SeeThrough = true;
+        using var window = new ProbeWindow(engine);
+
+        window.Frame();
+        var hidden = window.Capture();
+        camera.SeeThroughFocus = new Vector3(0, 0, 4);
+        window.Frame();
+        var cleared = window.Capture();
+        wall.GetComponent<MeshRenderer>()!.Material.SeeThrough = false;
+        window.Frame();
+        var solid = window.Capture();
+        try
+        {
+            Assert.True(IsBluish(Raylib.GetImageColor(hidden, 640, 360)), "without a focus the wall is whole");
+            Assert.True(IsReddish(Raylib.GetImageColor(cleared, 640, 360)), "the wall still hides the focus");
+            // Far off the line of sight the wall stays.
+            Assert.True(IsBluish(Raylib.GetImageColor(cleared, 60, 60)), "the wall is cut away off the line of sight");
+            Assert.True(IsBluish(Raylib.GetImageColor(solid, 640, 360)), "a wall not marked see-through was cut away");
+        }
+        finally
+        {
+            Raylib.UnloadImage(hidden);
+            Raylib.UnloadImage(cleared);
+            Raylib.UnloadImage(solid);
+        }
+    }
+
+    [DisplayFact]
     public void CameraWithTargetTexture_DrawsIntoItAndNotOnScreen()
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false });

@@ -24,6 +24,7 @@ public sealed class VehicleTests : IDisposable
         // As the game's cars: the origin at the bottom of the tyres.
         car = PhysicsFixture.Box("Car", new Vector3(0f, 0.1f, 0f), new Vector3(1.6f, 0.8f, 3.2f), Layers.Player);
         car.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.4f, 0f);
+        car.GetComponent<BoxCollider>()!.CornerRadius = 0.64f;
         car.Tag = VehicleController.PlayerTag;
         body = PhysicsFixture.Body(car);
         body.Mass = 800f;
@@ -61,7 +62,8 @@ public sealed class VehicleTests : IDisposable
         Hold(Key.Up, 125);
         Assert.True(body.Velocity.Z > 0.9f * drive.TopSpeed);
         Hold(Key.W, 100);
-        Assert.True(body.Velocity.Length() <= drive.TopSpeed + 0.05f);
+        // Along the road: by now the car has run off the end of the test floor and falls.
+        Assert.True(new Vector2(body.Velocity.X, body.Velocity.Z).Length() <= drive.TopSpeed + 0.05f);
     }
 
     [Fact]
@@ -80,6 +82,24 @@ public sealed class VehicleTests : IDisposable
         Assert.True(body.Velocity.Z < -1f);
         Assert.True(car.Transform.Position.Z < 20f);
         Assert.True(body.Velocity.Length() <= drive.ReverseSpeed + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the nose on a wall, as after a head-on stop
+    public void Reverse_IsBrisk_FourMetresASecondWithinASecond_AndTopsAtHalfTheForwardSpeed(bool noseOnAWall)
+    {
+        if (noseOnAWall)
+        {
+            PhysicsFixture.Box("Wall", new Vector3(0f, 1.5f, 3f), new Vector3(20f, 3f, 0.5f), Layers.Wall);
+            Hold(Key.Up, 100);
+            Assert.True(body.Velocity.Length() < 0.5f, "the wall stops the car");
+        }
+        Hold(Key.Down, 50);
+        Assert.True(-body.Velocity.Z >= 4f, $"backing at {-body.Velocity.Z} m/s after a second");
+        Hold(Key.Down, 150);
+        Assert.True(drive.ReverseSpeed >= drive.TopSpeed / 2f);
+        Assert.Equal(drive.ReverseSpeed, -body.Velocity.Z, 0.1f);
     }
 
     /// <summary>Degrees the car's heading turns in <paramref name="steps"/> with the keys held, from its current speed.</summary>
@@ -197,6 +217,7 @@ public sealed class VehicleTests : IDisposable
     public void HittingAWall_Bumps_OnlyWhenItCostsSpeed(float wallYaw, float steps, int bumps)
     {
         var wall = PhysicsFixture.Box("Wall", new Vector3(0f, 1.5f, 14f), new Vector3(30f, 3f, 0.5f), Layers.Wall);
+        wall.GetComponent<BoxCollider>()!.CornerRadius = 0.25f;
         wall.Transform.EulerAngles = new Vector3(0f, wallYaw, 0f);
         var lost = new List<float>();
         drive.Bumped += lost.Add;
@@ -269,5 +290,70 @@ public sealed class VehicleTests : IDisposable
         }
         Assert.True(drive.ForwardSpeed > 1f);
         Assert.True(body.AngularVelocity.Y < 0f);
+    }
+
+    /// <summary>Puts the car at <paramref name="position"/> facing <paramref name="yaw"/> degrees right of north, already at top speed.</summary>
+    private void Launch(Vector3 position, float yaw)
+    {
+        car.Transform.Position = position;
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * GameMath.Deg2Rad);
+        body.Velocity = car.Transform.Forward * drive.TopSpeed;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    [Fact]
+    public void GlancingAWallAt20Degrees_KeepsMostOfTheSpeedAlongIt()
+    {
+        // A long wall running 20° right of north; the car drives due north into it with the accelerator held.
+        float angle = 20f * GameMath.Deg2Rad;
+        var along = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+        var wall = PhysicsFixture.Box("Wall", new Vector3(-3f, 1.5f, 0f), new Vector3(0.5f, 3f, 60f), Layers.Wall);
+        wall.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
+        Launch(new Vector3(0f, 0.1f, -12f), 0f);
+        Keys.SetKey(Key.Up, true);
+        float before = drive.TopSpeed;
+        float slowest = float.MaxValue;
+        bool touched = false;
+        for (int i = 0; i < 75; i++)
+        {
+            f.Steps(1);
+            float alongSpeed = Vector3.Dot(body.Velocity, along);
+            var p = car.Transform.Position;
+            // The car's left side within a few centimetres of the wall's face: in contact.
+            float gap = Vector3.Dot(p - new Vector3(-3f, 0f, 0f), new Vector3(along.Z, 0f, -along.X)) - 0.25f - 0.8f;
+            if (gap < 0.3f) touched = true;
+            if (touched) slowest = MathF.Min(slowest, alongSpeed);
+        }
+        Assert.True(touched, "the car reached the wall");
+        Assert.True(slowest >= 0.7f * before, $"slowest along the wall {slowest} m/s of {before}");
+    }
+
+    public static TheoryData<float, float> WallEnds => new()
+    {
+        // heading (degrees right of north), how far the car's front corner overlaps the wall's end, metres
+        { 10f, 0.2f },
+        { 10f, 0.3f },
+        { -10f, 0.2f },
+        { -10f, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallEnds))]
+    public void NosingIntoAWallEnd_SlidesOffIt(float yaw, float overlap)
+    {
+        // A wall running north whose end faces the car: its end face spans x 0.75..1.25 at z 10.
+        // Rounded as the game rounds its walls' upright edges.
+        PhysicsFixture.Box("Wall", new Vector3(1f, 1.5f, 20f), new Vector3(0.5f, 3f, 20f), Layers.Wall).GetComponent<BoxCollider>()!.CornerRadius = 0.25f;
+        float a = yaw * GameMath.Deg2Rad;
+        var forward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        var right = new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a));
+        // The front corner on the wall's side, placed on the end face that far in from the wall's edge.
+        var corner = (yaw > 0f ? -0.8f : 0.8f) * right + 1.6f * forward;
+        var cornerAtEnd = new Vector3(yaw > 0f ? 1.25f - overlap : 0.75f + overlap, 0f, 10f);
+        Launch(cornerAtEnd - corner - 16f * forward + new Vector3(0f, 0.1f, 0f), yaw);
+        Keys.SetKey(Key.Up, true);
+        f.Steps(100);
+        Assert.True(car.Transform.Position.Z > 12f, $"the car stuck at {car.Transform.Position}");
+        Assert.True(body.Velocity.Length() > 0.5f * drive.TopSpeed, $"the car crawls at {body.Velocity.Length()} m/s");
     }
 }

@@ -8,6 +8,8 @@ namespace MazeDrive.Platform.Packages.Vehicle;
 /// The player car's drive model: one upright rigid body (it can turn about the vertical axis only, so it
 /// never flips) whose forward speed, sideways grip and yaw are set each physics step from the current input.
 /// Speed is read back from the body every step, so a wall or code that zeroes the velocity stops the car dead.
+/// A wall met at a slant only turns the car's course: the car keeps the speed the wall leaves it along itself
+/// and its nose swings along the wall, so it slides on instead of grinding to a stop.
 /// Steering turns the nose towards the held side whether the car rolls forward or backs up: the chase view
 /// then always swings the same way for the same key, which is what keyboard players expect.
 /// The car's origin is at the bottom of its tyres.
@@ -24,6 +26,12 @@ public sealed class ArcadeCar : Behaviour
     private const float BumpWindow = 0.1f;
     /// <summary>m/s of turning grip a held pedal gives a car that a wall keeps from moving.</summary>
     private const float PivotSpeed = 1.5f;
+    /// <summary>Degrees a contact must turn the car's course by, in one step, to count as a wall it slides along.</summary>
+    private const float DeflectedDegrees = 0.5f;
+    /// <summary>The widest angle, degrees, between the nose and the course a wall leaves it that still turns the car along the wall.</summary>
+    private const float SlideAlongDegrees = 60f;
+    /// <summary>Seconds in which a wall turns the car's nose most of the way along itself.</summary>
+    private const float AlignTime = 0.1f;
 
     private Rigidbody? body;
     private float throttle;
@@ -31,13 +39,16 @@ public sealed class ArcadeCar : Behaviour
     private float steer;
     private bool handbrake;
     private float speedSet;
+    private Vector3 velocitySet;
     private float nextBumpAt;
     private float recentLoss;
     private float lostAt;
 
     /// <summary>Top forward speed in m/s; 17 m/s is 0.34 m a step, below a wall's thickness.</summary>
     public float TopSpeed { get; set; } = 14f;
-    public float ReverseSpeed { get; set; } = 6f;
+    /// <summary>Share of <see cref="TopSpeed"/> the car backs up at: backing off a wall is brisk, not a crawl.</summary>
+    public const float ReverseShare = 0.55f;
+    public float ReverseSpeed => TopSpeed * ReverseShare;
     /// <summary>m/s² at full throttle from rest; it fades to 30 % at top speed.</summary>
     public float Acceleration { get; set; } = 11f;
     public float BrakeDeceleration { get; set; } = 24f;
@@ -102,6 +113,7 @@ public sealed class ArcadeCar : Behaviour
         var velocity = body.Velocity;
         float speed = Vector3.Dot(velocity, forward);
         float slide = Vector3.Dot(velocity, right);
+        float alignRate = SlideAlong(velocity, forward, ref speed, ref slide);
 
         float lost = speedSet - FlatSpeed(velocity);
         if (lost > recentLoss || Time.TimeSinceStart - lostAt > BumpWindow)
@@ -113,10 +125,43 @@ public sealed class ArcadeCar : Behaviour
         ForwardSpeed = speed;
         speedSet = MathF.Abs(speed);
         float slideKept = handbrake ? HandbrakeSlideKept : SlideKept;
-        body.Velocity = forward * speed + right * (slide * slideKept) + new Vector3(0f, velocity.Y, 0f);
+        velocitySet = forward * speed + right * (slide * slideKept);
+        body.Velocity = velocitySet + new Vector3(0f, velocity.Y, 0f);
 
         float turn = TurnRateAt(speed) * (handbrake ? HandbrakeTurn : 1f);
-        body.AngularVelocity = new Vector3(0f, steer * turn * GameMath.Deg2Rad, 0f);
+        body.AngularVelocity = new Vector3(0f, steer * turn * GameMath.Deg2Rad + alignRate, 0f);
+    }
+
+    /// <summary>
+    /// When a contact turned the course the car was set on (a wall met at a slant), the course the wall left
+    /// becomes the car's: its speed is all of what is left, and the returned yaw rate (radians a second) swings
+    /// the nose, or the tail when backing, along it. Nothing changes on an open road or in a head-on stop.
+    /// </summary>
+    private float SlideAlong(Vector3 velocity, Vector3 forward, ref float speed, ref float slide)
+    {
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        float kept = flat.Length();
+        float set = velocitySet.Length();
+        if (kept < 0.5f || set < 0.5f) return 0f;
+        float turnedBy = Vector3.Dot(flat, velocitySet) / (kept * set);
+        if (turnedBy > MathF.Cos(DeflectedDegrees * GameMath.Deg2Rad)) return 0f;
+        // A smooth wall takes away the part of the course that went into it: what was taken points into the
+        // wall, and the wall runs square to that.
+        var into = velocitySet - flat;
+        into = Vector3.Normalize(new Vector3(into.X, 0f, into.Z));
+        var course = flat / kept;
+        var along = course - into * Vector3.Dot(course, into);
+        if (along.LengthSquared() < 1e-6f) return 0f;
+        along = Vector3.Normalize(along);
+        float facing = Vector3.Dot(course, forward);
+        var nose = facing >= 0f ? forward : -forward;
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(along, nose), -1f, 1f));
+        if (off > SlideAlongDegrees * GameMath.Deg2Rad) return 0f;
+        speed = MathF.CopySign(kept, facing);
+        slide = 0f;
+        // Positive yaw turns the nose to the right (clockwise seen from above).
+        float side = nose.Z * along.X - nose.X * along.Z;
+        return MathF.CopySign(off, side) / AlignTime;
     }
 
     // The solver may stop the car a step or two before the contact is reported (the contact is made just
