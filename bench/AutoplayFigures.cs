@@ -16,7 +16,7 @@ internal sealed class AutoplayFigures : IFigureSource
         foreach (int mode in (int[])[4, 3])
         {
             long t0 = Stopwatch.GetTimestamp();
-            var result = HeadlessAutoplay.Play(108, mode, levelsFolder: levels);
+            var result = HeadlessAutoplay.Play(108, mode, levelsFolder: levels)!;
             double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             yield return new Figure($"autoplay.level109_mode{mode}_game_s", result.Seconds, "s");
             yield return new Figure($"autoplay.level109_mode{mode}_speedup", result.Seconds / wall, "x");

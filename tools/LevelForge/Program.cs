@@ -73,7 +73,7 @@ internal static class Program
                     return 2;
                 }
                 var log = new List<string>();
-                var result = HeadlessAutoplay.Play(first - 1, second, levelsFolder: levels, driverLog: log);
+                var result = HeadlessAutoplay.Play(first - 1, second, levelsFolder: levels, driverLog: log)!;
                 foreach (var line in log) Console.Error.WriteLine(line);
                 Console.WriteLine(result.ToJson());
                 return result.Cleared ? 0 : 3;

@@ -21,7 +21,7 @@ public static class Sweep
             for (int level = 0; level < GameInfo.LevelCount; level++, index++)
             {
                 if (index % workers != worker) continue;
-                var result = HeadlessAutoplay.Play(level, mode, levelsFolder: levels);
+                var result = HeadlessAutoplay.Play(level, mode, levelsFolder: levels)!;
                 Console.WriteLine(result.ToJson());
             }
         }

@@ -26,7 +26,7 @@ public sealed class DriverClearsLevelsTests
     [MemberData(nameof(Spread))]
     public void Driver_ClearsTheLevel_WithinItsBudget(int level, int mode)
     {
-        var result = HeadlessAutoplay.Play(level - 1, mode, levelsFolder: RepoPaths.Levels);
+        var result = HeadlessAutoplay.Play(level - 1, mode, levelsFolder: RepoPaths.Levels)!;
 
         Assert.True(result.Cleared, result.ToJson());
         float limit = ModeTable.Get(3)!.TimeLimit * LevelCurve.HardestClockShare;

@@ -28,7 +28,7 @@ public readonly record struct FloorRect(Vector2 Centre, Vector2 Along, float Hal
 /// Where a live hurdle's hit volume will be a while from now, read from its own movers: a slider walks
 /// its waypoints at its speed, a spinner turns at its rate. Frozen or removed hurdles are not there.
 /// </summary>
-public sealed class HurdleForecast
+public sealed class HurdleForecast : IHurdleTrack
 {
     private readonly SceneObject hurdle;
     private readonly Transform? hitVolume;
