@@ -94,7 +94,8 @@ public sealed class AutoplayRun
         }
         fingers.BeforeFrame();
         var master = GameMaster.Instance;
-        if (phase == Phase.Playing && master is { LevelRunning: true }) seconds += lastFrameSeconds;
+        // The level clock's seconds: it stands still during the exit's cut-away and once it has run out.
+        if (phase == Phase.Playing && master is { LevelRunning: true, TimeLeft: > 0f } && master.ExitCamera is not { ActiveInHierarchy: true }) seconds += lastFrameSeconds;
         if (AnswerOverlays()) return true;
         switch (phase)
         {
