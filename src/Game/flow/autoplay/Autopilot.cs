@@ -187,6 +187,13 @@ public sealed class Autopilot : Behaviour
         Steer(HurdleForecast.Flat(position), dt);
     }
 
+    /// <summary>Switched off or gone, the driver lets go: a person of every key, the expert of the pedals and wheel.</summary>
+    protected override void OnDisable()
+    {
+        if (hands is not null) hands.Release();
+        else if (car.IsAlive()) car!.SetInput(0f, 0f, 0f, handbrake: false);
+    }
+
     /// <summary>The expert sets the pedals; a person presses the keys.</summary>
     private void Send(float throttle, float brake, float steer, bool handbrake)
     {

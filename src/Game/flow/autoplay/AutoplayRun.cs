@@ -301,6 +301,8 @@ public sealed class AutoplayRun
     {
         if (failure is not null) Log.Warning($"Autoplay: level {level + 1} in mode {mode} failed: {failure}.");
         EndStuck();
+        // The level is over: the driver's hands come off the keys.
+        if (pilot.IsAlive()) pilot!.Enabled = false;
         int hits = master is null ? 0 : Math.Max(0, hitAllowance - master.HitsLeft);
         int missed = 0;
         foreach (var coin in coinsPassed)
