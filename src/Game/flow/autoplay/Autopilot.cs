@@ -53,6 +53,8 @@ public sealed class Autopilot : Behaviour
     private const float BackOffSeconds = 1.1f;
     /// <summary>Degrees open at which the entrance leaves let the car through.</summary>
     private const float DoorsOpenEnough = 80f;
+    /// <summary>Seconds of waiting for a hurdle (on and off) after which a person goes past it anyway.</summary>
+    private const float PersonPatience = 8f;
     /// <summary>A person goes for a coin lying within this many metres ahead.</summary>
     private const float CoinGrab = 6f;
 
@@ -84,6 +86,7 @@ public sealed class Autopilot : Behaviour
     private Vector3 lastPosition;
     private float stuckFor;
     private float waitedFor;
+    private float impatience;
     private int lastHitsLeft = int.MaxValue;
     /// <summary>The route cell of the hurdle the car has committed to passing; −1 for none.</summary>
     private int committedRoutePoint = -1;
@@ -178,7 +181,9 @@ public sealed class Autopilot : Behaviour
             if (backOffLeft <= 0f) needPlan = true;
             return;
         }
-        if (needPlan || !goal.IsAlive() || (goalIsExit != ExitOpen())) Plan();
+        // The expert plans afresh every step on its way out; a person keeps to the way it chose until something changes.
+        bool goalGone = skill.IsPerson ? goal is not null && !goal.IsAlive() : !goal.IsAlive();
+        if (needPlan || goalGone || (goalIsExit != ExitOpen())) Plan();
         if (points.Count < 2)
         {
             Send(0f, 0f, 0f, handbrake: true);
@@ -244,6 +249,7 @@ public sealed class Autopilot : Behaviour
         wanted = MathF.Min(wanted, HurdleLimit(at, speed));
         Waiting = wanted < 0.5f;
         waitedFor = Waiting ? waitedFor + dt : 0f;
+        impatience = Waiting ? impatience + dt : MathF.Max(0f, impatience - dt / 4f);
         if (waitedFor > 6f)
         {
             // No window has come: back off and come again, the hurdle's phase will differ.
@@ -552,6 +558,12 @@ public sealed class Autopilot : Behaviour
             // A spinner always leaves a lane along a wall: take it at once. A slider may leave the middle free.
             committedRoutePoint = -1;
             SetLane(ahead, HasSpinnerIn(route[ahead]) ? SideLane : 0f);
+        }
+        // A person who has waited long enough for a window goes for it.
+        if (skill.IsPerson && impatience > PersonPatience)
+        {
+            impatience = 0f;
+            committedRoutePoint = ahead;
         }
         // Once under way past it, go on: stopping in a hurdle's sweep is the worst place to be.
         if (committedRoutePoint == ahead) return float.MaxValue;

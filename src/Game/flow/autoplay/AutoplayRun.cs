@@ -54,6 +54,9 @@ public sealed class AutoplayRun
     /// <summary>Why the level failed, once its offer has been declined.</summary>
     private string? declined;
     private int offerFrames;
+    private int mapStep;
+    private long framesPlayed;
+    private int mapFrames;
 
     // Stuck episodes: the place the car last made headway from, and for how long it has not.
     private Vector3 headwayFrom;
@@ -230,6 +233,7 @@ public sealed class AutoplayRun
     {
         // Panels that wait for the player during play: the control-scheme choice (kept as chosen for them), the objective.
         if (fingers!.TryPress("ControlCloseButton") || fingers.TryPress("ObjectiveOkButton")) return true;
+        if (skill.IsPerson && LookAtTheMap(master)) return true;
         if (master.LevelCompleteMenu is { ActiveSelf: true })
         {
             int stars = 0;
@@ -248,8 +252,39 @@ public sealed class AutoplayRun
         }
         if (declined is not null) return Finish(master, declined);
         if (master.LevelRunning && car.IsAlive()) Observe(car!.Transform.Position, lastFrameSeconds);
-        if (seconds > GiveUpSeconds) return Finish(master, $"no outcome after {GiveUpSeconds} s");
+        // A game held slow (the map left open) counts by frames.
+        if (seconds > GiveUpSeconds || ++framesPlayed > 2 * GiveUpSeconds / HeadlessAutoplay.FrameTime) return Finish(master, $"no outcome after {GiveUpSeconds} s");
         return true;
+    }
+
+    /// <summary>
+    /// A person's look at the map at the level's start, as the hint invites: open it, step through the
+    /// tutorial shown over it, look for a moment and close it. True while the map has the pointer.
+    /// </summary>
+    private bool LookAtTheMap(GameMaster master)
+    {
+        const int LookFrames = 90;
+        switch (mapStep)
+        {
+            case 0:
+                if (!fingers!.TryPress("MapButton")) return false;
+                Log.Info($"Autoplay: the {skill.Name} driver looks at the map.");
+                mapStep = 1;
+                return true;
+            case 1:
+                if (master.MapClosed)
+                {
+                    if (++mapFrames > LookFrames) mapStep = 2;
+                    return mapStep == 1;
+                }
+                foreach (var next in (ReadOnlySpan<string>)["TutorialMapsNextButton", "TutorialMapNextButton", "TutorialCoinsNextButton",
+                    "TutorialHurdlesNextButton", "TutorialKeyNextButton", "TutorialExtraTimeNextButton", "MapSkipButton"])
+                    if (fingers!.TryPress(next)) return true;
+                if (++mapFrames > LookFrames && fingers!.TryPress("MapCloseButton")) mapStep = 2;
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>Headway (for stuck episodes) and the coins passed close by, once a frame while the clock runs.</summary>
