@@ -54,7 +54,7 @@ public sealed class Autopilot : Behaviour
     /// <summary>Degrees open at which the entrance leaves let the car through.</summary>
     private const float DoorsOpenEnough = 80f;
     /// <summary>Seconds of waiting for a hurdle (on and off) after which a person goes past it anyway.</summary>
-    private const float PersonPatience = 8f;
+    private const float PersonPatience = 12f;
     /// <summary>A person goes for a coin lying within this many metres ahead.</summary>
     private const float CoinGrab = 6f;
 
@@ -87,6 +87,9 @@ public sealed class Autopilot : Behaviour
     private float stuckFor;
     private float waitedFor;
     private float impatience;
+    /// <summary>The car was put back (after a hit) and has not yet driven 4 m from <see cref="putBackAt"/>.</summary>
+    private bool putBack;
+    private Vector3 putBackAt;
     private int lastHitsLeft = int.MaxValue;
     /// <summary>The route cell of the hurdle the car has committed to passing; −1 for none.</summary>
     private int committedRoutePoint = -1;
@@ -102,6 +105,7 @@ public sealed class Autopilot : Behaviour
     private float clock;
     private float odometer;
     private float wanderPhase1, wanderPhase2;
+    private readonly List<(int Id, Vector2 Place)> marks = [];
 
     /// <summary>True while the driver holds back for a hurdle.</summary>
     public bool Waiting { get; private set; }
@@ -158,7 +162,9 @@ public sealed class Autopilot : Behaviour
             return;
         }
         var position = Transform.Position;
-        odometer += Vector3.Distance(position, lastPosition) < 3f ? Vector3.Distance(position, lastPosition) : 0f;
+        // Metres driven, for a person's wander; a car put back elsewhere has not driven there.
+        float moved = Vector3.Distance(position, lastPosition);
+        if (moved < 3f) odometer += moved;
         if (sight is not null) Look();
         if (!DoorsOpen())
         {
@@ -171,7 +177,12 @@ public sealed class Autopilot : Behaviour
         int hitsLeft = GameMaster.Instance?.HitsLeft ?? 0;
         if (hitsLeft < lastHitsLeft) Log.Info($"Autoplay: hit at {lastPosition} ({DescribeNearestHurdle(lastPosition)}; lane {lane}, waiting {Waiting}, committed {committedRoutePoint >= 0}).");
         lastHitsLeft = hitsLeft;
-        if (Vector3.DistanceSquared(position, lastPosition) > 9f) needPlan = true;
+        if (Vector3.DistanceSquared(position, lastPosition) > 9f)
+        {
+            needPlan = putBack = true;
+            putBackAt = position;
+        }
+        else if (putBack && Vector3.DistanceSquared(position, putBackAt) > 16f) putBack = false;
         lastPosition = position;
 
         if (backOffLeft > 0f)
@@ -216,12 +227,16 @@ public sealed class Autopilot : Behaviour
         var forward = HurdleForecast.Flat(Transform.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
         sight!.Look(Transform.Position + new Vector3(0f, HurdleSight.EyeHeight, 0f), forward, master.Hurdles, clock);
-        if (planner is null) return;
-        for (int i = hurdles.Count; i < sight.Tracks.Count; i++)
+        // A frozen or cleared hurdle's mark goes from the map.
+        HurdleSight.ReadMap(master.Hurdles, marks);
+        foreach (var track in hurdles)
         {
-            hurdles.Add(sight.Tracks[i]);
-            hurdleCells.Add(CellOf(sight.Tracks[i].FirstSeenAt));
+            if (track is not MarkedHurdle marked) continue;
+            marked.Present = false;
+            foreach (var (id, _) in marks)
+                if (id == marked.Id) marked.Present = true;
         }
+
     }
 
     /// <summary>The player's controls let go while the driver has the car; the game switches them on and off with its panels.</summary>
@@ -292,8 +307,9 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     private Vector2 PersonAim(Vector2 at, Vector2 forward, Vector2 aim, int aimSegment)
     {
+        // Passing a hurdle, a person keeps to the line it timed the pass on.
+        if (laneRoutePoint >= 0) return aim;
         if (CoinInReach(at, forward) is { } coin) return coin;
-        if (lane != 0f) return aim;
         float fade = Math.Clamp((RouteLeft(at) - 4f) / 8f, 0f, 1f);
         if (goalIsExit) fade = 1f;
         var along = points[aimSegment + 1] - points[aimSegment];
@@ -436,17 +452,19 @@ public sealed class Autopilot : Behaviour
     {
         hurdles.Clear();
         hurdleCells.Clear();
+        var master = GameMaster.Instance;
+        if (master is null) return;
         if (sight is not null)
         {
-            foreach (var seen in sight.Tracks)
+            // A person plans past the hurdles the map shows, in the cells their marks stand in.
+            HurdleSight.ReadMap(master.Hurdles, marks);
+            foreach (var (id, place) in marks)
             {
-                hurdles.Add(seen);
-                hurdleCells.Add(CellOf(seen.FirstSeenAt));
+                hurdles.Add(new MarkedHurdle(id, place, sight));
+                hurdleCells.Add(CellOf(place));
             }
             return;
         }
-        var master = GameMaster.Instance;
-        if (master is null) return;
         foreach (var h in master.Hurdles)
         {
             if (!h.IsAlive()) continue;
@@ -562,6 +580,7 @@ public sealed class Autopilot : Behaviour
         // A person who has waited long enough for a window goes for it.
         if (skill.IsPerson && impatience > PersonPatience)
         {
+            Log.Info($"Autoplay: waited long enough at {Transform.Position} for the hurdle in route cell {ahead}; going past it.");
             impatience = 0f;
             committedRoutePoint = ahead;
         }
@@ -576,15 +595,18 @@ public sealed class Autopilot : Behaviour
             if (distance < StopLine + 1f) committedRoutePoint = ahead;
             return float.MaxValue;
         }
-        // Already in its sweep (put back there): waiting helps nothing.
-        if (distance < SweepRadius)
+        // Already in its sweep (put back there): waiting helps nothing. A person who came this close on its
+        // own wheels stops where it is instead.
+        if (distance < SweepRadius && (!skill.IsPerson || putBack))
         {
             committedRoutePoint = ahead;
             return float.MaxValue;
         }
         // Wait at the stop line, out of every sweep, for the forecast to clear; a car not yet in its lane
         // creeps on (short of the sweep) so that it can steer over.
-        float stop = MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - StopLine));
+        // A person's foot is a reaction time late: it stops that much farther off.
+        float stopLine = skill.IsPerson ? StopLine + 2f : StopLine;
+        float stop = MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - stopLine));
         bool offLane = Vector2.Distance(at, PointAhead(at, 0f, out _)) > 0.6f;
         return offLane && distance > SweepRadius + 2f ? MathF.Max(stop, CreepSpeed) : stop;
     }
@@ -621,7 +643,7 @@ public sealed class Autopilot : Behaviour
         IHurdleTrack? nearest = null;
         foreach (var h in hurdles)
             if (h.Present && (nearest is null || Vector2.Distance(h.Now, HurdleForecast.Flat(at)) < Vector2.Distance(nearest.Now, HurdleForecast.Flat(at)))) nearest = h;
-        return nearest is null ? "no hurdle near" : $"hurdle {nearest.Name} at {nearest.Now}";
+        return nearest is null ? "no hurdle near" : $"hurdle {nearest.Name} at {nearest.Now}{(nearest.Understood ? "" : ", not yet understood")}";
     }
 
     private void SetLane(int routePoint, float offset)
@@ -678,16 +700,21 @@ public sealed class Autopilot : Behaviour
                 // Only the hurdle being passed: the next one is looked at once this one is behind (they never stand in neighbouring cells).
                 var hurdle = hurdles[h];
                 if (hurdleCells[h] != route[laneRoutePoint] || !hurdle.Present) continue;
+                // Not yet watched long enough to know how it moves: no pass is timed past it.
+                if (!hurdle.Understood)
+                {
+                    meetAt = s;
+                    return false;
+                }
                 // The car may come a little early or late: the hurdle must be clear a moment either side.
-                float slack = TimingSlack + skill.ReactionSeconds;
-                if (carRect.Overlaps(hurdle.At(t)) || carRect.Overlaps(hurdle.At(t + slack)) || carRect.Overlaps(hurdle.At(MathF.Max(0f, t - slack))))
+                if (MayMeet(carRect, hurdle, t))
                 {
                     meetAt = s;
                     return false;
                 }
             }
-            // The car's push fades towards its top speed.
-            float push = car!.Acceleration * (1f - 0.7f * Math.Clamp(v / car.TopSpeed, 0f, 1f));
+            // The car's push fades towards its top speed; a person's foot goes down a reaction time late.
+            float push = t < skill.ReactionSeconds ? 0f : car!.Acceleration * (1f - 0.7f * Math.Clamp(v / car!.TopSpeed, 0f, 1f));
             v = MathF.Min(cruise, v + push * ForecastStep);
             for (int c = 0; c < corners; c++)
                 v = MathF.Min(v, MathF.Sqrt(cornerSpeed[c] * cornerSpeed[c] + 2f * PlannedBraking * MathF.Max(0f, cornerAt[c] - s - 2f)));
@@ -695,6 +722,21 @@ public sealed class Autopilot : Behaviour
         }
         meetAt = float.MaxValue;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the car there at <paramref name="t"/> may meet the hurdle: the expert allows for coming a little
+    /// early or late; a person, who knows the hurdle as it was a reaction time ago, allows for that as well as
+    /// for being as far off again, checking the hurdle every tenth of a second over that span.
+    /// </summary>
+    private bool MayMeet(in FloorRect carRect, IHurdleTrack hurdle, float t)
+    {
+        if (!skill.IsPerson)
+            return carRect.Overlaps(hurdle.At(t)) || carRect.Overlaps(hurdle.At(t + TimingSlack)) || carRect.Overlaps(hurdle.At(MathF.Max(0f, t - TimingSlack)));
+        float last = t + 2f * skill.ReactionSeconds + TimingSlack;
+        for (float at = MathF.Max(0f, t - TimingSlack); at <= last; at += TimingSlack)
+            if (carRect.Overlaps(hurdle.At(at))) return true;
+        return false;
     }
 
     /// <summary>Fills <see cref="cornerAt"/> and <see cref="cornerSpeed"/> with the next corners' distances from the car and speeds; returns how many.</summary>

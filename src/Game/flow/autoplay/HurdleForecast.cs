@@ -53,6 +53,9 @@ public sealed class HurdleForecast : IHurdleTrack
     /// <summary>True for a hurdle that turns in place (it sweeps a disc) rather than sliding.</summary>
     public bool Spins => spin is { RotateY: true } && slide is null;
 
+    /// <summary>Read from its movers, it is always known.</summary>
+    public bool Understood => true;
+
     /// <summary>The hit volume's rectangle <paramref name="seconds"/> from now.</summary>
     public FloorRect At(float seconds)
     {

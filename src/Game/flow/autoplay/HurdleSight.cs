@@ -8,8 +8,9 @@ namespace MazeDrive.Game.Flow.Autoplay;
 /// A person's eyes on the hurdles. Each step it looks from the driver's seat: a hurdle whose footprint is in
 /// front within the field of view and range, with no wall in between, is seen, and its footprint (where it
 /// stands and which way it lies, nothing else) is noted. What is seen reaches the mind a reaction time later,
-/// where each hurdle is a <see cref="SeenHurdle"/> that knows only those footprints. This class is the one
-/// place that looks at the hurdles' objects for a person; the driver reads only <see cref="Tracks"/>.
+/// where each hurdle is a <see cref="SeenHurdle"/> that knows only those footprints. The map adds where
+/// each hurdle stands (<see cref="ReadMap"/>), as its marks show a player. This class is the one place that
+/// looks at the hurdles' objects for a person; the driver reads only what it hands on.
 /// </summary>
 public sealed class HurdleSight
 {
@@ -48,6 +49,20 @@ public sealed class HurdleSight
         Remember(time);
     }
 
+    /// <summary>
+    /// The hurdles' marks on the map: where each one stands (its middle), no more. A frozen or cleared hurdle
+    /// has no mark. <paramref name="marks"/> is filled with (id, place) pairs.
+    /// </summary>
+    public static void ReadMap(IReadOnlyList<SceneObject> hurdles, List<(int Id, Vector2 Place)> marks)
+    {
+        marks.Clear();
+        for (int id = 0; id < hurdles.Count; id++)
+            if (hurdles[id].IsAlive() && hurdles[id].ActiveInHierarchy) marks.Add((id, HurdleForecast.Flat(hurdles[id].Transform.Position)));
+    }
+
+    /// <summary>What has been seen of hurdle <paramref name="id"/>, or null when it has not been seen.</summary>
+    public SeenHurdle? Seen(int id) => known.GetValueOrDefault(id);
+
     /// <summary>Hands on the looks a reaction time old.</summary>
     public void Remember(float time)
     {
@@ -60,8 +75,8 @@ public sealed class HurdleSight
                 known[look.Id] = seen;
                 tracks.Add(seen);
             }
-            // Seen a reaction time late, the look is taken for what is there now.
-            seen.See(look with { Time = time });
+            // Seen a reaction time late; the mind knows the hurdle has moved on since, as it has been seen to move.
+            seen.See(look);
         }
         foreach (var seen in tracks) seen.Tick(time);
     }

@@ -25,7 +25,10 @@ public sealed class SeenHurdle : IHurdleTrack
     private int newest = -1;
     private Vector2 axis;
     private float lowest = float.MaxValue, highest = float.MinValue;
-    private bool turnedBack;
+    /// <summary>Times it was seen to turn back: twice, and both ends of its reach have been seen.</summary>
+    private int turnBacks;
+    /// <summary>The fastest it was seen to slide over a judging span: sliders keep their speed, and a span across a turn reads slow.</summary>
+    private float speedSeen;
     private float lastAlong;
     private float lastDirection;
     private float now;
@@ -36,8 +39,11 @@ public sealed class SeenHurdle : IHurdleTrack
 
     public string Name => $"seen hurdle {Id}";
 
-    /// <summary>Where the hurdle was first seen: the place it belongs to.</summary>
-    public Vector2 FirstSeenAt { get; private set; }
+    /// <summary>Where it has been seen on the whole: the middle of its beat, the place it belongs to.</summary>
+    public Vector2 Home => looked == 0 ? Vector2.Zero : sumSeen / looked;
+
+    private Vector2 sumSeen;
+    private int looked;
 
     public bool Present => count > 0 && now - Latest.Time <= Memory;
 
@@ -46,6 +52,17 @@ public sealed class SeenHurdle : IHurdleTrack
     /// <summary>Seen turning in place rather than sliding.</summary>
     public bool Spins => count > 1 && MathF.Abs(TurnRate()) > 5f && Velocity().Length() < 0.2f;
 
+    /// <summary>
+    /// A slider once it has been seen to turn back (its reach is known), a spinner or a hurdle standing still
+    /// once it has been watched for a second, and only while it is in mind: before that a person does not try to time a pass.
+    /// </summary>
+    public bool Understood => Present && count > 1 && (turnBacks >= 2 || Latest.Time - looks[Oldest].Time >= WatchedEnough && Velocity().Length() < 0.1f);
+
+    /// <summary>Seconds of watching a hurdle that does not slide before its turn (or its standing still) is trusted.</summary>
+    private const float WatchedEnough = 1f;
+
+    private int Oldest => count < Kept ? 0 : (newest + 1) % Kept;
+
     private HurdleSighting Latest => looks[newest];
 
     /// <summary>The driver's clock moves on (what it knows of the hurdle ages).</summary>
@@ -53,7 +70,8 @@ public sealed class SeenHurdle : IHurdleTrack
 
     public void See(in HurdleSighting look)
     {
-        if (count == 0) FirstSeenAt = look.Footprint.Centre;
+        sumSeen += look.Footprint.Centre;
+        looked++;
         newest = (newest + 1) % Kept;
         looks[newest] = look;
         count = Math.Min(count + 1, Kept);
@@ -64,7 +82,8 @@ public sealed class SeenHurdle : IHurdleTrack
             if (axis == Vector2.Zero) axis = Vector2.Normalize(v);
             float along = Vector2.Dot(look.Footprint.Centre, axis);
             float direction = MathF.Sign(Vector2.Dot(v, axis));
-            if (lastDirection != 0f && direction != lastDirection) turnedBack = true;
+            if (lastDirection != 0f && direction != lastDirection) turnBacks++;
+            speedSeen = MathF.Max(speedSeen, v.Length());
             lastDirection = direction;
             lowest = MathF.Min(lowest, along);
             highest = MathF.Max(highest, along);
@@ -72,9 +91,12 @@ public sealed class SeenHurdle : IHurdleTrack
         }
     }
 
-    /// <summary>The footprint <paramref name="seconds"/> after the last look, moved on as the hurdle was seen to move.</summary>
+    /// <summary>The footprint <paramref name="seconds"/> from now, moved on from the last look as the hurdle was seen to move: at the fastest
+    /// slide seen, the way it last went, turning back at the farthest points seen.</summary>
     public FloorRect At(float seconds)
     {
+        // From the last look, which is older than now.
+        seconds += MathF.Max(0f, now - Latest.Time);
         var latest = Latest.Footprint;
         float turn = TurnRate() * seconds * GameMath.Deg2Rad;
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
@@ -89,7 +111,8 @@ public sealed class SeenHurdle : IHurdleTrack
         float speed = v.Length();
         if (speed < 0.1f || axis == Vector2.Zero) return centre;
         // Until it has been seen to turn back, it is expected to go on as it goes.
-        if (!turnedBack || highest - lowest < 0.5f) return centre + v * seconds;
+        if (turnBacks == 0 || highest - lowest < 0.5f) return centre + v * seconds;
+        speed = MathF.Max(speed, speedSeen);
         float span = highest - lowest;
         float direction = MathF.Sign(Vector2.Dot(v, axis));
         float along = lastAlong;
