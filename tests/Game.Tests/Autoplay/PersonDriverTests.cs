@@ -84,7 +84,10 @@ public sealed class PersonDriverTests
         {
             float phase = t * 2f % 12f;
             seen.See(Look(t, new Vector2(phase < 6f ? phase : 12f - phase, 0f)));
+            // Not to be timed until it has been seen to turn back at both ends.
+            if (t is > 1f and < 5.5f) Assert.False(seen.Understood, $"understood at {t} s");
         }
+        Assert.True(seen.Understood);
         float last = t - Step;
         foreach (float ahead in (float[])[0.5f, 2f, 4f])
         {
@@ -110,6 +113,16 @@ public sealed class PersonDriverTests
         var once = new SeenHurdle(2);
         once.See(Look(0f, new Vector2(3f, 4f)));
         Assert.Equal(new Vector2(3f, 4f), once.At(5f).Centre);
+    }
+
+    [Fact]
+    public void AHurdleOnlyMarkedOnTheMap_StandsAtItsMark_AndIsNotTimedUntilSeen()
+    {
+        var sight = new HurdleSight(0.25f);
+        var marked = new MarkedHurdle(3, new Vector2(9f, 18f), sight);
+        Assert.False(marked.Understood);
+        Assert.Equal(new Vector2(9f, 18f), marked.At(2f).Centre);
+        Assert.Equal(new Vector2(9f, 18f), marked.Now);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class SeenHurdle : IHurdleTrack
     /// A slider once it has been seen to turn back (its reach is known), a spinner or a hurdle standing still
     /// once it has been watched for a second, and only while it is in mind: before that a person does not try to time a pass.
     /// </summary>
-    public bool Understood => Present && count > 1 && (turnBacks >= 2 || Latest.Time - looks[Oldest].Time >= WatchedEnough && Velocity().Length() < 0.1f);
+    public bool Understood => Present && count > 1 && (turnBacks >= 2 || Latest.Time - looks[Oldest].Time >= WatchedEnough && speedSeen < 0.1f);
 
     /// <summary>Seconds of watching a hurdle that does not slide before its turn (or its standing still) is trusted.</summary>
     private const float WatchedEnough = 1f;
