@@ -128,7 +128,8 @@ public sealed class AutoplayRun
                     if (!TryLoadLevel(out var file)) return Finish(master, "its level file could not be read");
                     car = found;
                     pilot = found.SceneObject.AddComponent<Autopilot>();
-                    pilot.Drive(file!, skill, HashCode.Combine(seed, level, mode));
+                    // Fixed arithmetic, not a hash code (those differ from process to process): a run repeats exactly.
+                    pilot.Drive(file!, skill, unchecked(seed * 7919 + level * 131 + mode));
                     walls = found.SceneObject.AddComponent<WallContacts>();
                     hitAllowance = master.HitsLeft;
                     headwayFrom = found.Transform.Position;
