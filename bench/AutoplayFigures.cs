@@ -3,7 +3,7 @@ using MazeDrive.Game.Flow.Autoplay;
 
 namespace MazeDrive.Bench;
 
-/// <summary>The built-in driver on the largest level, headless: how many times faster than real time it plays, and the frame's allocation in steady driving.</summary>
+/// <summary>The built-in driver on the largest level, headless: how many times faster than real time it plays, per skill, and the game seconds it takes.</summary>
 internal sealed class AutoplayFigures : IFigureSource
 {
     public string Area => "autoplay";
@@ -13,13 +13,14 @@ internal sealed class AutoplayFigures : IFigureSource
         var levels = LevelFigures.FindLevels();
         // Once for the JIT, then measured.
         HeadlessAutoplay.Play(0, 4, levelsFolder: levels);
-        foreach (int mode in (int[])[4, 3])
+        foreach (var (skill, mode) in ((DriverSkill, int)[])[(DriverSkill.Expert, 4), (DriverSkill.Expert, 3), (DriverSkill.Novice, 4)])
         {
             long t0 = Stopwatch.GetTimestamp();
-            var result = HeadlessAutoplay.Play(108, mode, levelsFolder: levels);
+            var result = HeadlessAutoplay.Play(108, mode, levelsFolder: levels, skill: skill)!;
             double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            yield return new Figure($"autoplay.level109_mode{mode}_game_s", result.Seconds, "s");
-            yield return new Figure($"autoplay.level109_mode{mode}_speedup", result.Seconds / wall, "x");
+            string name = skill == DriverSkill.Expert ? $"level109_mode{mode}" : $"level109_mode{mode}_{skill.Name}";
+            yield return new Figure($"autoplay.{name}_game_s", result.Seconds, "s");
+            yield return new Figure($"autoplay.{name}_speedup", result.Seconds / wall, "x");
         }
     }
 }

@@ -38,6 +38,9 @@ public sealed partial class CommandLineTests : IDisposable
     [InlineData("--autoplay", "--level", "3", "--mode", "6")]
     [InlineData("--autoplay", "--level", "3", "--mode", "3", "--car", "9")]
     [InlineData("--level", "3", "--mode", "3")]
+    [InlineData("--autoplay", "--level", "3", "--mode", "3", "--skill", "pro")]
+    [InlineData("--skill", "novice")]
+    [InlineData("--unlock-all")]
     public void BadOptions_ExitWithUsageError_OneLine_AndWriteNothing(params string[] args)
     {
         var data = temp.File("data");

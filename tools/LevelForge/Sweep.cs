@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using MazeDrive.Game;
@@ -6,58 +7,88 @@ using MazeDrive.Game.State;
 
 namespace MazeDrive.LevelForge;
 
+/// <summary>What a sweep plays: skills, modes and levels (1-based, inclusive).</summary>
+public sealed record SweepPlan(IReadOnlyList<string> Skills, int FirstMode, int LastMode, int FirstLevel, int LastLevel, int Workers)
+{
+    public static readonly SweepPlan Everything = new([.. DriverSkill.All.Select(s => s.Name)], ModeTable.FirstMode, ModeTable.LastMode, 1, GameInfo.LevelCount, 4);
+
+    public IEnumerable<(string Skill, int Mode, int Level)> Runs()
+    {
+        foreach (var skill in Skills)
+            for (int mode = FirstMode; mode <= LastMode; mode++)
+                for (int level = FirstLevel; level <= LastLevel; level++)
+                    yield return (skill, mode, level);
+    }
+}
+
 /// <summary>
-/// The driver plays every level in every mode, in worker processes on all cores (the game's class-wide
-/// values allow one level at a time per process), and the figures go into a Markdown table.
+/// The sweep: the game itself plays each run, one <c>MazeDrive --headless --autoplay … --unlock-all</c>
+/// process per run on a fresh data folder, <see cref="SweepPlan.Workers"/> at a time, so that every figure
+/// is what that command line reproduces. The lines go into the Markdown report and its picture.
 /// </summary>
 public static class Sweep
 {
-    /// <summary>A worker: plays the runs whose index is <paramref name="worker"/> modulo <paramref name="workers"/> and prints their JSON lines.</summary>
-    public static void Work(string levels, int worker, int workers)
-    {
-        int index = 0;
-        for (int mode = ModeTable.FirstMode; mode <= ModeTable.LastMode; mode++)
-        {
-            for (int level = 0; level < GameInfo.LevelCount; level++, index++)
-            {
-                if (index % workers != worker) continue;
-                var result = HeadlessAutoplay.Play(level, mode, levelsFolder: levels);
-                Console.WriteLine(result.ToJson());
-            }
-        }
-    }
-
-    /// <summary>Runs the workers, collects their lines and writes the report; returns the number of runs that failed.</summary>
-    public static int Run(string levels, string report)
+    /// <summary>Runs the plan and writes the report (and the picture beside it); returns the number of runs not cleared.</summary>
+    public static int Run(SweepPlan plan, string report)
     {
         var clock = Stopwatch.StartNew();
-        int workers = Math.Max(1, Environment.ProcessorCount);
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The tool cannot find its own executable.");
-        var lines = new List<string>();
-        var tasks = new List<Task>();
-        for (int w = 0; w < workers; w++)
+        var runs = plan.Runs().ToList();
+        var lines = new ConcurrentBag<string>();
+        var scratch = Directory.CreateTempSubdirectory("levelforge-sweep-");
+        try
         {
-            var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in new[] { "--levels", levels, "--sweep-worker", w.ToString(CultureInfo.InvariantCulture), workers.ToString(CultureInfo.InvariantCulture) })
-                start.ArgumentList.Add(arg);
-            if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Insert(0, typeof(Sweep).Assembly.Location);
-            var process = Process.Start(start) ?? throw new InvalidOperationException("A sweep worker did not start.");
-            tasks.Add(Task.Run(() =>
+            int done = 0;
+            Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = plan.Workers }, run =>
             {
-                string? line;
-                while ((line = process.StandardOutput.ReadLine()) is not null)
-                {
-                    if (!line.StartsWith('{')) continue;
-                    lock (lines) lines.Add(line);
-                }
-                process.WaitForExit();
-            }));
+                var data = Path.Combine(scratch.FullName, $"{run.Skill}-{run.Mode}-{run.Level}");
+                if (PlayOne(run.Skill, run.Mode, run.Level, data) is { } line) lines.Add(line);
+                else Console.Error.WriteLine($"LevelForge: level {run.Level} in mode {run.Mode} ({run.Skill}) printed no result.");
+                int n = Interlocked.Increment(ref done);
+                if (n % 100 == 0) Console.WriteLine($"LevelForge: {n} of {runs.Count} runs played");
+            });
         }
-        Task.WaitAll([.. tasks]);
-        var results = lines.Select(SweepLine.Parse).OrderBy(r => r.Mode).ThenBy(r => r.Level).ToList();
-        File.WriteAllText(report, SweepReport.Render(results, clock.Elapsed, workers));
-        int failed = results.Count(r => !r.Cleared) + (ModeTable.LastMode * GameInfo.LevelCount - results.Count);
-        Console.WriteLine($"LevelForge: swept {results.Count} runs in {clock.Elapsed.TotalSeconds:0} s on {workers} workers; {failed} not cleared; report {Path.GetFullPath(report)}");
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+        var results = lines.Select(SweepLine.Parse).OrderBy(r => r.Skill).ThenBy(r => r.Mode).ThenBy(r => r.Level).ToList();
+        var picture = Path.ChangeExtension(report, ".png");
+        File.WriteAllBytes(picture, SweepPicture.Draw(results, plan).ToPng());
+        File.WriteAllText(report, SweepReport.Render(results, plan, clock.Elapsed, Path.GetFileName(picture)));
+        int failed = runs.Count - results.Count(r => r.Cleared);
+        Console.WriteLine($"LevelForge: swept {results.Count} runs in {clock.Elapsed.TotalSeconds:0} s on {plan.Workers} workers; {failed} not cleared; report {Path.GetFullPath(report)}");
         return failed;
     }
+
+    /// <summary>One run of the game's own driver; its JSON line, or null when it printed none.</summary>
+    public static string? PlayOne(string skill, int mode, int level, string dataFolder)
+    {
+        var start = GameStart();
+        foreach (var arg in new[] { "--headless", "--autoplay", "--level", Text(level), "--mode", Text(mode), "--skill", skill, "--unlock-all", "--data-dir", dataFolder })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        // Standard error (a refusal, a crash) is read alongside, so that neither pipe can fill and stall the game.
+        var error = process.StandardError.ReadToEndAsync();
+        string? line = null;
+        string? read;
+        while ((read = process.StandardOutput.ReadLine()) is not null)
+            if (read.StartsWith('{')) line = read;
+        process.WaitForExit();
+        if (line is null && error.Result.Length > 0) Console.Error.Write(error.Result);
+        return line;
+    }
+
+    /// <summary>The game built beside this tool (the project references it), through its own host or the dotnet one.</summary>
+    private static ProcessStartInfo GameStart()
+    {
+        var folder = AppContext.BaseDirectory;
+        var host = Path.Combine(folder, OperatingSystem.IsWindows() ? "MazeDrive.exe" : "MazeDrive");
+        var start = File.Exists(host) ? new ProcessStartInfo(host) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(folder, "MazeDrive.dll") } };
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return start;
+    }
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -19,12 +19,29 @@ public sealed class ModeUnlocking : Behaviour
         UpdateLocks();
     }
 
-    /// <summary>The last stage whose slot has more than six levels cleared wins; then its locks are hidden.</summary>
+    /// <summary>The lock stage the save has reached: the last stage whose slot has more than six levels cleared wins, else the stored one.</summary>
+    public static int Stage()
+    {
+        int stage = Prefs.GetInt("modelocks");
+        if (Prefs.GetInt("Interact3") > 6) stage = 1;
+        if (Prefs.GetInt("Interact4") > 6) stage = 2;
+        if (Prefs.GetInt("Interact1") > 6) stage = 3;
+        return stage;
+    }
+
+    /// <summary>Whether the mode panel's position <paramref name="position"/> (0-based) is open in the save.</summary>
+    public static bool IsOpen(int position) => position == 0 || Stage() switch
+    {
+        1 => position is 1 or 4,
+        2 => position is 1 or 3 or 4,
+        3 => true,
+        _ => false,
+    };
+
+    /// <summary>Stores the stage reached; then its locks are hidden.</summary>
     public void UpdateLocks()
     {
-        if (Prefs.GetInt("Interact3") > 6) Prefs.SetInt("modelocks", 1);
-        if (Prefs.GetInt("Interact4") > 6) Prefs.SetInt("modelocks", 2);
-        if (Prefs.GetInt("Interact1") > 6) Prefs.SetInt("modelocks", 3);
+        if (Stage() != Prefs.GetInt("modelocks")) Prefs.SetInt("modelocks", Stage());
         switch (Prefs.GetInt("modelocks"))
         {
             case 1:

@@ -21,6 +21,7 @@ internal static class CommandLine
     private static readonly string[] PlatformChoices = ["android", "ios", "other"];
     private static readonly string[] SwitchChoices = ["on", "off"];
     private static readonly string[] ConsentChoices = ["unknown", "not-required", "required", "obtained"];
+    private static readonly string[] SkillChoices = ["expert", "average", "novice"];
 
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for saves (prefs.json) and game.log; default: the per-user data folder.", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible." };
@@ -44,6 +45,8 @@ internal static class CommandLine
     private static readonly Option<int> Level = new("--level") { Description = "With --autoplay: the level, 1..109.", HelpName = "L" };
     private static readonly Option<int> Mode = new("--mode") { Description = "With --autoplay: the difficulty mode, 1..5.", HelpName = "M" };
     private static readonly Option<int> Car = new("--car") { Description = "With --autoplay: the car, 0..8 (default 0).", HelpName = "C" };
+    private static readonly Option<string> Skill = new("--skill") { Description = "With --autoplay: how well the driver drives (default expert; average and novice press the keys with a person's limits).", HelpName = "expert|average|novice", DefaultValueFactory = _ => "expert" };
+    private static readonly Option<bool> UnlockAll = new("--unlock-all") { Description = "With --autoplay: open the level, mode and car in the save first (for sweeps); without it a run the save has not opened is refused with exit 2." };
     private static readonly Option<bool> NoOpenUrls = new("--no-open-urls") { Description = "Log outward links instead of opening them in a browser." };
 
     // Built once: the options above belong to this one command (declared after them, so they exist).
@@ -55,10 +58,11 @@ internal static class CommandLine
         Network.AcceptOnlyFromAmong(SwitchChoices);
         Store.AcceptOnlyFromAmong(SwitchChoices);
         Consent.AcceptOnlyFromAmong(ConsentChoices);
+        Skill.AcceptOnlyFromAmong(SkillChoices);
         var root = new RootCommand("MazeDrive: drive through walled mazes, collect coins and the key, reach the exit.")
         {
             DataDir, Headless, Frames, Seed, Width, Height, Fullscreen, Screenshot, Script, Gallery,
-            Platform, Language, Memory, Network, Store, NoOpenUrls, AdsFill, AdsLatency, Consent, Autoplay, Level, Mode, Car,
+            Platform, Language, Memory, Network, Store, NoOpenUrls, AdsFill, AdsLatency, Consent, Autoplay, Level, Mode, Car, Skill, UnlockAll,
         };
         return root;
     }
@@ -100,7 +104,7 @@ internal static class CommandLine
     }
 
     private static string[]? Choices(Option option) =>
-        option == Platform ? PlatformChoices : option == Network || option == Store ? SwitchChoices : option == Consent ? ConsentChoices : null;
+        option == Platform ? PlatformChoices : option == Network || option == Store ? SwitchChoices : option == Consent ? ConsentChoices : option == Skill ? SkillChoices : null;
 
     private static string Expectation(Option option) => option switch
     {
@@ -143,7 +147,8 @@ internal static class CommandLine
 
         bool autoplay = result.GetValue(Autoplay);
         bool levelGiven = result.GetResult(Level) is not null, modeGiven = result.GetResult(Mode) is not null, carGiven = result.GetResult(Car) is not null;
-        if (!autoplay && (levelGiven || modeGiven || carGiven)) return Fail(error, "--level, --mode and --car go with --autoplay.");
+        bool skillGiven = result.GetResult(Skill) is { Implicit: false }, unlockAll = result.GetValue(UnlockAll);
+        if (!autoplay && (levelGiven || modeGiven || carGiven || skillGiven || unlockAll)) return Fail(error, "--level, --mode, --car, --skill and --unlock-all go with --autoplay.");
         if (autoplay && (!levelGiven || !modeGiven)) return Fail(error, "--autoplay needs --level L and --mode M.");
         if (autoplay && script is not null) return Fail(error, "--autoplay and --script cannot be used together.");
         bool gallery = result.GetValue(Gallery);
@@ -174,7 +179,8 @@ internal static class CommandLine
             DataDir = dataDir,
             Headless = headless,
             Frames = frames,
-            Seed = result.GetResult(Seed) is null ? null : result.GetValue(Seed),
+            // A driven run repeats itself unless told otherwise.
+            Seed = result.GetResult(Seed) is not null ? result.GetValue(Seed) : autoplay ? Game.Flow.Autoplay.HeadlessAutoplay.Seed : null,
             Width = width,
             Height = height,
             Fullscreen = result.GetValue(Fullscreen),
@@ -184,6 +190,8 @@ internal static class CommandLine
             AutoplayLevel = autoplay ? level : null,
             AutoplayMode = mode,
             AutoplayCar = car,
+            AutoplaySkill = result.GetValue(Skill) ?? "expert",
+            AutoplayUnlockAll = unlockAll,
             Output = output,
             Error = error,
             Device = device,

@@ -21,9 +21,13 @@ internal sealed record GameOptions
     public int? AutoplayLevel { get; init; }
     public int AutoplayMode { get; init; }
     public int AutoplayCar { get; init; }
+    /// <summary>How well the built-in driver drives: "expert", "average" or "novice".</summary>
+    public string AutoplaySkill { get; init; } = "expert";
+    /// <summary>The driver opens its level, mode and car in the save instead of refusing them.</summary>
+    public bool AutoplayUnlockAll { get; init; }
     /// <summary>Where the run's own output goes (the driver's JSON line): the program's standard output.</summary>
     public TextWriter Output { get; init; } = Console.Out;
-    /// <summary>Where what the player must act on goes besides the log (a second copy, a save that failed): the program's standard error.</summary>
+    /// <summary>Where what the player must act on goes besides the log (a second copy, a save that failed, a run's one-line refusal): the program's standard error.</summary>
     public TextWriter Error { get; init; } = Console.Error;
     public DeviceProfile Device { get; init; } = new();
 

@@ -63,7 +63,7 @@ internal sealed class GameSession : IDisposable
             if (options.Gallery) GalleryScene.Register(engine);
             else GameSetup.RegisterScenes(engine);
             IFrameDriver? driver = options.AutoplayLevel is { } level
-                ? new Autoplay.AutoplayDriver(level, options.AutoplayMode, options.AutoplayCar, options.Output)
+                ? new Autoplay.AutoplayDriver(options, level)
                 : options.Script is null ? null : ScriptRunner.Load(options.Script);
             Log.Info($"MazeDrive {Program.Version} started; data folder {folder}.");
             return new GameSession(engine, folder, folderLock, driver, options.Error);

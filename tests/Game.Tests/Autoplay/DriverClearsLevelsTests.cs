@@ -26,7 +26,7 @@ public sealed class DriverClearsLevelsTests
     [MemberData(nameof(Spread))]
     public void Driver_ClearsTheLevel_WithinItsBudget(int level, int mode)
     {
-        var result = HeadlessAutoplay.Play(level - 1, mode, levelsFolder: RepoPaths.Levels);
+        var result = HeadlessAutoplay.Play(level - 1, mode, levelsFolder: RepoPaths.Levels)!;
 
         Assert.True(result.Cleared, result.ToJson());
         float limit = ModeTable.Get(3)!.TimeLimit * LevelCurve.HardestClockShare;
@@ -41,7 +41,7 @@ public sealed class DriverClearsLevelsTests
     public void Driver_DeclinesTheTimeUpOffer_AndTheLevelFails()
     {
         var prefs = new MemoryPreferences();
-        var run = new AutoplayRun(level: 9, mode: 3, car: 0);
+        var run = new AutoplayRun(level: 9, mode: 3, car: 0, unlockAll: true);
         using var engine = HeadlessAutoplay.CreateEngine(prefs, RepoPaths.Levels);
         bool shortened = false;
         while (run.BeforeFrame(Platform.Core.Time.DeltaTime))

@@ -8,11 +8,17 @@ using MazeDrive.Platform.Prefs;
 namespace MazeDrive.Game.Flow.Autoplay;
 
 /// <summary>
-/// The built-in driver. It reads the level's grid and what lies in it, goes for the nearest thing it still
-/// needs (coins up to the target, the key), then the exit, and drives only through the car's pedals and
-/// wheel (<see cref="ArcadeCar.SetInput"/>): it slows for corners, waits for or times its way past moving
-/// hurdles, backs off when stuck and plans again after a hit puts it back. While it drives, the player's
-/// controls are let go of, so the two never fight over the car.
+/// The built-in driver. It reads the level's grid and what lies in it (the map shows a player the same), goes
+/// for the nearest thing it still needs (coins up to the target, the key), then the exit: it slows for
+/// corners, waits for or times its way past moving hurdles, backs off when stuck and plans again after a hit
+/// puts it back. It waits for the entrance doors to open before it sets off.
+/// <para>
+/// The expert drives through the car's pedals and wheel (<see cref="ArcadeCar.SetInput"/>) on the corridor's
+/// middle and forecasts the hurdles from their own movers; while it drives, the player's controls are let go
+/// of, so the two never fight over the car. A person (<see cref="DriverSkill.IsPerson"/>) presses the player's
+/// keys through <see cref="PersonHands"/>, lets its line wander across the corridor, takes corners slower,
+/// goes for coins it passes close by and knows the hurdles only from what <see cref="HurdleSight"/> has seen.
+/// </para>
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -45,6 +51,12 @@ public sealed class Autopilot : Behaviour
     private const float TimingSlack = 0.1f;
     private const float StuckSeconds = 0.9f;
     private const float BackOffSeconds = 1.1f;
+    /// <summary>Degrees open at which the entrance leaves let the car through.</summary>
+    private const float DoorsOpenEnough = 80f;
+    /// <summary>Seconds of waiting for a hurdle (on and off) after which a person goes past it anyway.</summary>
+    private const float PersonPatience = 12f;
+    /// <summary>A person goes for a coin lying within this many metres ahead.</summary>
+    private const float CoinGrab = 6f;
 
     private static readonly float[] Lanes = [0f, -SideLane, SideLane];
 
@@ -60,7 +72,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<Vector2> points = [];
     /// <summary>For each of <see cref="points"/>, the index of its route cell.</summary>
     private readonly List<int> routeOfPoint = [];
-    private readonly List<HurdleForecast> hurdles = [];
+    private readonly List<IHurdleTrack> hurdles = [];
     private readonly List<int> hurdleCells = [];
     private readonly List<SceneObject> coins = [];
     private readonly List<int> coinCells = [];
@@ -74,6 +86,10 @@ public sealed class Autopilot : Behaviour
     private Vector3 lastPosition;
     private float stuckFor;
     private float waitedFor;
+    private float impatience;
+    /// <summary>The car was put back (after a hit) and has not yet driven 4 m from <see cref="putBackAt"/>.</summary>
+    private bool putBack;
+    private Vector3 putBackAt;
     private int lastHitsLeft = int.MaxValue;
     /// <summary>The route cell of the hurdle the car has committed to passing; −1 for none.</summary>
     private int committedRoutePoint = -1;
@@ -83,13 +99,34 @@ public sealed class Autopilot : Behaviour
     /// <summary>Where the car stood in the entrance bay when the route was planned; null when it started on the grid.</summary>
     private Vector2? bayStart;
 
+    private DriverSkill skill = DriverSkill.Expert;
+    private PersonHands? hands;
+    private HurdleSight? sight;
+    private float clock;
+    private float odometer;
+    private float wanderPhase1, wanderPhase2;
+    private readonly List<(int Id, Vector2 Place)> marks = [];
+
     /// <summary>True while the driver holds back for a hurdle.</summary>
     public bool Waiting { get; private set; }
 
+    /// <summary>The doors are still opening, or a person waits for a hurdle.</summary>
+    public bool HeldBack => Waiting || !DoorsOpen();
+
     /// <summary>Hands the driver its level; the grid and the hurdles are read from it and from the scene.</summary>
-    public void Drive(LevelFile levelFile)
+    /// <param name="seed">Seeds a person's wander and mistakes, so that a run can be repeated.</param>
+    public void Drive(LevelFile levelFile, DriverSkill? driverSkill = null, int seed = 0)
     {
         level = levelFile;
+        skill = driverSkill ?? DriverSkill.Expert;
+        if (skill.IsPerson)
+        {
+            var random = new Random(seed);
+            hands = new PersonHands(Engine.Current.GetSystem<Platform.Input.InputState>(), skill, random);
+            sight = new HurdleSight(skill.ReactionSeconds);
+            wanderPhase1 = (float)(random.NextDouble() * MathF.Tau);
+            wanderPhase2 = (float)(random.NextDouble() * MathF.Tau);
+        }
         var problems = new List<string>();
         var grid = LevelGrid.Decode(levelFile.Maze, problems);
         if (grid is null)
@@ -115,36 +152,91 @@ public sealed class Autopilot : Behaviour
     protected override void FixedUpdate()
     {
         if (car is null || planner is null) return;
-        HoldTheWheel();
+        float dt = Time.FixedDeltaTime;
+        clock += dt;
+        if (!skill.IsPerson) HoldTheWheel();
         if (body is { IsKinematic: true })
         {
             // The exit cut-away holds the car still.
-            car.SetInput(0f, 0f, 0f, handbrake: false);
+            Send(0f, 0f, 0f, handbrake: false);
             return;
         }
-        float dt = Time.FixedDeltaTime;
         var position = Transform.Position;
+        // Metres driven, for a person's wander; a car put back elsewhere has not driven there.
+        float moved = Vector3.Distance(position, lastPosition);
+        if (moved < 3f) odometer += moved;
+        if (sight is not null) Look();
+        if (!DoorsOpen())
+        {
+            // Pushing the leaves open only gets the car caught on them.
+            Send(0f, 0f, 0f, handbrake: true);
+            lastPosition = position;
+            return;
+        }
         // A hurdle's hit puts the car back where it last took a coin: plan afresh from there.
         int hitsLeft = GameMaster.Instance?.HitsLeft ?? 0;
         if (hitsLeft < lastHitsLeft) Log.Info($"Autoplay: hit at {lastPosition} ({DescribeNearestHurdle(lastPosition)}; lane {lane}, waiting {Waiting}, committed {committedRoutePoint >= 0}).");
         lastHitsLeft = hitsLeft;
-        if (Vector3.DistanceSquared(position, lastPosition) > 9f) needPlan = true;
+        if (Vector3.DistanceSquared(position, lastPosition) > 9f)
+        {
+            needPlan = putBack = true;
+            putBackAt = position;
+        }
+        else if (putBack && Vector3.DistanceSquared(position, putBackAt) > 16f) putBack = false;
         lastPosition = position;
 
         if (backOffLeft > 0f)
         {
             backOffLeft -= dt;
-            car.SetInput(0f, 1f, backOffSteer, handbrake: false);
+            Send(0f, 1f, backOffSteer, handbrake: false);
             if (backOffLeft <= 0f) needPlan = true;
             return;
         }
-        if (needPlan || !goal.IsAlive() || (goalIsExit != ExitOpen())) Plan();
+        // The expert plans afresh every step on its way out; a person keeps to the way it chose until something changes.
+        bool goalGone = skill.IsPerson ? goal is not null && !goal.IsAlive() : !goal.IsAlive();
+        if (needPlan || goalGone || (goalIsExit != ExitOpen())) Plan();
         if (points.Count < 2)
         {
-            car.SetInput(0f, 0f, 0f, handbrake: true);
+            Send(0f, 0f, 0f, handbrake: true);
             return;
         }
         Steer(HurdleForecast.Flat(position), dt);
+    }
+
+    /// <summary>Switched off or gone, the driver lets go: a person of every key, the expert of the pedals and wheel.</summary>
+    protected override void OnDisable()
+    {
+        if (hands is not null) hands.Release();
+        else if (car.IsAlive()) car!.SetInput(0f, 0f, 0f, handbrake: false);
+    }
+
+    /// <summary>The expert sets the pedals; a person presses the keys.</summary>
+    private void Send(float throttle, float brake, float steer, bool handbrake)
+    {
+        if (hands is null) car!.SetInput(throttle, brake, steer, handbrake);
+        else hands.Press(throttle, brake, steer, handbrake, Time.FixedDeltaTime);
+    }
+
+    private bool DoorsOpen() => GameMaster.Instance is not { EntryDoorsOpening: true } master || MathF.Abs(master.FirstEntryDoorAngle) >= DoorsOpenEnough;
+
+    /// <summary>A person's look round: hurdles newly seen join the ones the driver plans past.</summary>
+    private void Look()
+    {
+        var master = GameMaster.Instance;
+        if (master is null) return;
+        var forward = HurdleForecast.Flat(Transform.Forward);
+        forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
+        sight!.Look(Transform.Position + new Vector3(0f, HurdleSight.EyeHeight, 0f), forward, master.Hurdles, clock);
+        // A frozen or cleared hurdle's mark goes from the map.
+        HurdleSight.ReadMap(master.Hurdles, marks);
+        foreach (var track in hurdles)
+        {
+            if (track is not MarkedHurdle marked) continue;
+            marked.Present = false;
+            foreach (var (id, _) in marks)
+                if (id == marked.Id) marked.Present = true;
+        }
+
     }
 
     /// <summary>The player's controls let go while the driver has the car; the game switches them on and off with its panels.</summary>
@@ -162,15 +254,17 @@ public sealed class Autopilot : Behaviour
         Advance(at);
 
         float lookahead = 2.5f + 0.3f * MathF.Abs(speed);
-        var aim = PointAhead(at, lookahead, out _);
+        var aim = PointAhead(at, lookahead, out int aimSegment);
+        if (skill.IsPerson) aim = PersonAim(at, forward, aim, aimSegment);
         var toAim = aim - at;
         float error = SignedAngle(forward, toAim);
 
         float wanted = SpeedLimit(at);
-        if (MathF.Abs(error) > 60f) wanted = MathF.Min(wanted, TurnBackSpeed);
+        if (MathF.Abs(error) > 60f) wanted = MathF.Min(wanted, TurnBackSpeedFor());
         wanted = MathF.Min(wanted, HurdleLimit(at, speed));
         Waiting = wanted < 0.5f;
         waitedFor = Waiting ? waitedFor + dt : 0f;
+        impatience = Waiting ? impatience + dt : MathF.Max(0f, impatience - dt / 4f);
         if (waitedFor > 6f)
         {
             // No window has come: back off and come again, the hurdle's phase will differ.
@@ -186,13 +280,14 @@ public sealed class Autopilot : Behaviour
         else if (speed > wanted + 0.6f) brake = 1f;
         else throttle = wanted > 0.5f ? 0.35f : 0f;
         bool handbrake = Waiting && speed < 1f;
-        car.SetInput(throttle, brake, steer, handbrake);
+        Send(throttle, brake, steer, handbrake);
 
         // Pushing and not moving: a wall is in the way. Back off turning the nose towards the way on (the car turns its
         // nose to the held side in reverse too), then plan again.
         if (throttle > 0.5f && MathF.Abs(speed) < 0.6f) stuckFor += dt;
         else stuckFor = 0f;
-        if (stuckFor > StuckSeconds)
+        // A person notices a reaction time late.
+        if (stuckFor > StuckSeconds + skill.ReactionSeconds)
         {
             stuckFor = 0f;
             backOffLeft = BackOffSeconds;
@@ -200,6 +295,68 @@ public sealed class Autopilot : Behaviour
             Log.Info($"Autoplay: stuck at {Transform.Position}; backing off.");
         }
     }
+
+    // ---- a person's line ----
+
+    private readonly List<SceneObject> coinsNear = [];
+    private static readonly int WallMask = 1 << Layers.Wall;
+
+    /// <summary>
+    /// Where a person steers for: a coin lying close ahead in plain view, else the point on the route moved
+    /// across the corridor by the wander (calmer as the thing fetched comes near, and none beside a hurdle).
+    /// </summary>
+    private Vector2 PersonAim(Vector2 at, Vector2 forward, Vector2 aim, int aimSegment)
+    {
+        // Passing a hurdle, a person keeps to the line it timed the pass on.
+        if (laneRoutePoint >= 0) return aim;
+        if (CoinInReach(at, forward) is { } coin) return coin;
+        float fade = Math.Clamp((RouteLeft(at) - 4f) / 8f, 0f, 1f);
+        if (goalIsExit) fade = 1f;
+        var along = points[aimSegment + 1] - points[aimSegment];
+        if (along.LengthSquared() < 1e-6f) return aim;
+        along = Vector2.Normalize(along);
+        var across = new Vector2(along.Y, -along.X);
+        return aim + across * (fade * Wander(odometer, skill.WanderMetres, wanderPhase1, wanderPhase2));
+    }
+
+    /// <summary>The line's offset from the middle after <paramref name="metres"/> driven: two slow waves, never past <paramref name="amplitude"/>.</summary>
+    public static float Wander(float metres, float amplitude, float phase1, float phase2) =>
+        amplitude * (0.65f * MathF.Sin(MathF.Tau * metres / 23f + phase1) + 0.35f * MathF.Sin(MathF.Tau * metres / 9f + phase2));
+
+    private Vector2? CoinInReach(Vector2 at, Vector2 forward)
+    {
+        SceneObject.FindGameObjectsWithTag("Coin", coinsNear);
+        Vector2? best = null;
+        float bestDistance = CoinGrab;
+        var eye = Transform.Position + new Vector3(0f, HurdleSight.EyeHeight, 0f);
+        foreach (var coin in coinsNear)
+        {
+            if (!coin.ActiveInHierarchy) continue;
+            var p = HurdleForecast.Flat(coin.Transform.Position);
+            var to = p - at;
+            float distance = to.Length();
+            if (distance >= bestDistance || distance < 0.3f || Vector2.Dot(forward, to / distance) < 0.6f) continue;
+            if (Physics.Linecast(eye, coin.Transform.Position, WallMask)) continue;
+            best = p;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>Metres along the route from the car to its end.</summary>
+    private float RouteLeft(Vector2 at)
+    {
+        float left = 0f;
+        var p = at;
+        for (int k = segment + 1; k < points.Count; k++)
+        {
+            left += Vector2.Distance(p, points[k]);
+            p = points[k];
+        }
+        return left;
+    }
+
+    private float TurnBackSpeedFor() => MathF.Min(TurnBackSpeed, skill.CornerSpeed * 0.6f);
 
     // ---- planning ----
 
@@ -297,6 +454,17 @@ public sealed class Autopilot : Behaviour
         hurdleCells.Clear();
         var master = GameMaster.Instance;
         if (master is null) return;
+        if (sight is not null)
+        {
+            // A person plans past the hurdles the map shows, in the cells their marks stand in.
+            HurdleSight.ReadMap(master.Hurdles, marks);
+            foreach (var (id, place) in marks)
+            {
+                hurdles.Add(new MarkedHurdle(id, place, sight));
+                hurdleCells.Add(CellOf(place));
+            }
+            return;
+        }
         foreach (var h in master.Hurdles)
         {
             if (!h.IsAlive()) continue;
@@ -305,6 +473,8 @@ public sealed class Autopilot : Behaviour
             hurdleCells.Add(CellOf(h.Transform.Position));
         }
     }
+
+    private int CellOf(Vector2 p) => CellOf(new Vector3(p.X, 0f, p.Y));
 
     private int CellOf(Vector3 p)
     {
@@ -370,7 +540,7 @@ public sealed class Autopilot : Behaviour
     /// <summary>The fastest the car may go here and still take the next corner (or the route's end) at its speed.</summary>
     private float SpeedLimit(Vector2 at)
     {
-        float limit = car!.TopSpeed;
+        float limit = MathF.Min(car!.TopSpeed, skill.CruiseSpeed);
         float along = 0f;
         var p = at;
         for (int k = segment + 1; k < points.Count; k++)
@@ -378,7 +548,7 @@ public sealed class Autopilot : Behaviour
             along += Vector2.Distance(p, points[k]);
             p = points[k];
             float turnSpeed;
-            if (k == points.Count - 1) turnSpeed = goalIsExit ? car.TopSpeed : CornerSpeed;
+            if (k == points.Count - 1) turnSpeed = goalIsExit ? car.TopSpeed : skill.CornerSpeed;
             else if (!IsCorner(k, out turnSpeed)) continue;
             limit = MathF.Min(limit, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(0f, along - 2f)));
             if (along > 30f) break;
@@ -407,6 +577,13 @@ public sealed class Autopilot : Behaviour
             committedRoutePoint = -1;
             SetLane(ahead, HasSpinnerIn(route[ahead]) ? SideLane : 0f);
         }
+        // A person who has waited long enough for a window goes for it.
+        if (skill.IsPerson && impatience > PersonPatience)
+        {
+            Log.Info($"Autoplay: waited long enough at {Transform.Position} for the hurdle in route cell {ahead}; going past it.");
+            impatience = 0f;
+            committedRoutePoint = ahead;
+        }
         // Once under way past it, go on: stopping in a hurdle's sweep is the worst place to be.
         if (committedRoutePoint == ahead) return float.MaxValue;
         float cruise = MathF.Min(SpeedLimit(at), 9f);
@@ -418,15 +595,18 @@ public sealed class Autopilot : Behaviour
             if (distance < StopLine + 1f) committedRoutePoint = ahead;
             return float.MaxValue;
         }
-        // Already in its sweep (put back there): waiting helps nothing.
-        if (distance < SweepRadius)
+        // Already in its sweep (put back there): waiting helps nothing. A person who came this close on its
+        // own wheels stops where it is instead.
+        if (distance < SweepRadius && (!skill.IsPerson || putBack))
         {
             committedRoutePoint = ahead;
             return float.MaxValue;
         }
         // Wait at the stop line, out of every sweep, for the forecast to clear; a car not yet in its lane
         // creeps on (short of the sweep) so that it can steer over.
-        float stop = MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - StopLine));
+        // A person's foot is a reaction time late: it stops that much farther off.
+        float stopLine = skill.IsPerson ? StopLine + 2f : StopLine;
+        float stop = MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - stopLine));
         bool offLane = Vector2.Distance(at, PointAhead(at, 0f, out _)) > 0.6f;
         return offLane && distance > SweepRadius + 2f ? MathF.Max(stop, CreepSpeed) : stop;
     }
@@ -460,10 +640,10 @@ public sealed class Autopilot : Behaviour
 
     private string DescribeNearestHurdle(Vector3 at)
     {
-        HurdleForecast? nearest = null;
+        IHurdleTrack? nearest = null;
         foreach (var h in hurdles)
             if (h.Present && (nearest is null || Vector2.Distance(h.Now, HurdleForecast.Flat(at)) < Vector2.Distance(nearest.Now, HurdleForecast.Flat(at)))) nearest = h;
-        return nearest is null ? "no hurdle near" : $"hurdle {nearest.Name} at {nearest.Now}";
+        return nearest is null ? "no hurdle near" : $"hurdle {nearest.Name} at {nearest.Now}{(nearest.Understood ? "" : ", not yet understood")}";
     }
 
     private void SetLane(int routePoint, float offset)
@@ -520,15 +700,21 @@ public sealed class Autopilot : Behaviour
                 // Only the hurdle being passed: the next one is looked at once this one is behind (they never stand in neighbouring cells).
                 var hurdle = hurdles[h];
                 if (hurdleCells[h] != route[laneRoutePoint] || !hurdle.Present) continue;
+                // Not yet watched long enough to know how it moves: no pass is timed past it.
+                if (!hurdle.Understood)
+                {
+                    meetAt = s;
+                    return false;
+                }
                 // The car may come a little early or late: the hurdle must be clear a moment either side.
-                if (carRect.Overlaps(hurdle.At(t)) || carRect.Overlaps(hurdle.At(t + TimingSlack)) || carRect.Overlaps(hurdle.At(MathF.Max(0f, t - TimingSlack))))
+                if (MayMeet(carRect, hurdle, t))
                 {
                     meetAt = s;
                     return false;
                 }
             }
-            // The car's push fades towards its top speed.
-            float push = car!.Acceleration * (1f - 0.7f * Math.Clamp(v / car.TopSpeed, 0f, 1f));
+            // The car's push fades towards its top speed; a person's foot goes down a reaction time late.
+            float push = t < skill.ReactionSeconds ? 0f : car!.Acceleration * (1f - 0.7f * Math.Clamp(v / car!.TopSpeed, 0f, 1f));
             v = MathF.Min(cruise, v + push * ForecastStep);
             for (int c = 0; c < corners; c++)
                 v = MathF.Min(v, MathF.Sqrt(cornerSpeed[c] * cornerSpeed[c] + 2f * PlannedBraking * MathF.Max(0f, cornerAt[c] - s - 2f)));
@@ -536,6 +722,21 @@ public sealed class Autopilot : Behaviour
         }
         meetAt = float.MaxValue;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the car there at <paramref name="t"/> may meet the hurdle: the expert allows for coming a little
+    /// early or late; a person, who knows the hurdle as it was a reaction time ago, allows for that as well as
+    /// for being as far off again, checking the hurdle every tenth of a second over that span.
+    /// </summary>
+    private bool MayMeet(in FloorRect carRect, IHurdleTrack hurdle, float t)
+    {
+        if (!skill.IsPerson)
+            return carRect.Overlaps(hurdle.At(t)) || carRect.Overlaps(hurdle.At(t + TimingSlack)) || carRect.Overlaps(hurdle.At(MathF.Max(0f, t - TimingSlack)));
+        float last = t + 2f * skill.ReactionSeconds + TimingSlack;
+        for (float at = MathF.Max(0f, t - TimingSlack); at <= last; at += TimingSlack)
+            if (carRect.Overlaps(hurdle.At(at))) return true;
+        return false;
     }
 
     /// <summary>Fills <see cref="cornerAt"/> and <see cref="cornerSpeed"/> with the next corners' distances from the car and speeds; returns how many.</summary>
@@ -564,7 +765,7 @@ public sealed class Autopilot : Behaviour
         if (inward.LengthSquared() < 1e-4f || outward.LengthSquared() < 1e-4f) return false;
         float turn = Vector2.Dot(Vector2.Normalize(inward), Vector2.Normalize(outward));
         if (turn > 0.95f) return false;
-        turnSpeed = turn < -0.5f ? TurnBackSpeed : CornerSpeed;
+        turnSpeed = turn < -0.5f ? TurnBackSpeedFor() : skill.CornerSpeed;
         return true;
     }
 

@@ -28,7 +28,7 @@ public readonly record struct FloorRect(Vector2 Centre, Vector2 Along, float Hal
 /// Where a live hurdle's hit volume will be a while from now, read from its own movers: a slider walks
 /// its waypoints at its speed, a spinner turns at its rate. Frozen or removed hurdles are not there.
 /// </summary>
-public sealed class HurdleForecast
+public sealed class HurdleForecast : IHurdleTrack
 {
     private readonly SceneObject hurdle;
     private readonly Transform? hitVolume;
@@ -52,6 +52,9 @@ public sealed class HurdleForecast
 
     /// <summary>True for a hurdle that turns in place (it sweeps a disc) rather than sliding.</summary>
     public bool Spins => spin is { RotateY: true } && slide is null;
+
+    /// <summary>Read from its movers, it is always known.</summary>
+    public bool Understood => true;
 
     /// <summary>The hit volume's rectangle <paramref name="seconds"/> from now.</summary>
     public FloorRect At(float seconds)
