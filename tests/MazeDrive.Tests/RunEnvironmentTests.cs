@@ -123,7 +123,7 @@ public sealed class RunEnvironmentTests : IDisposable
             File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "Backtrack": 0, "ScoreTotal": 500, "Levels": "3000", "CurrentCar": "100000000" }""");
             return data;
         }
-        static string[] Args(string data) => [Game, "--headless", "--autoplay", "--level", "2", "--mode", "4", "--seed", "1", "--data-dir", data];
+        static string[] Args(string data) => [Game, "--headless", "--autoplay", "--level", "2", "--mode", "4", "--seed", "1", "--unlock-all", "--data-dir", data];
         static int Coins(string data) => JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement.GetProperty("ScoreTotal").GetInt32();
 
         var alone = Seeded("alone");

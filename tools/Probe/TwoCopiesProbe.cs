@@ -24,7 +24,7 @@ internal static class TwoCopiesProbe
         var root = Directory.CreateTempSubdirectory("mazedrive-copies-").FullName;
         var script = KillProbe.ToggleScript(root, TogglingFrames);
         string[] Toggler(string dir) => [gameDll, "--headless", "--data-dir", dir, "--script", script, "--seed", "1"];
-        string[] Driver(string dir) => [gameDll, "--headless", "--data-dir", dir, "--autoplay", "--level", "11", "--mode", "3", "--seed", "1"];
+        string[] Driver(string dir) => [gameDll, "--headless", "--data-dir", dir, "--autoplay", "--level", "11", "--mode", "3", "--seed", "1", "--unlock-all"];
 
         // What the clear adds when it runs alone.
         var alone = Path.Combine(root, "alone");
