@@ -29,6 +29,12 @@ public sealed class RenderWorld : EngineSystem
     /// </summary>
     public float AmbientFrameRate { get; set; }
 
+    /// <summary>
+    /// Whether static renderers are merged into batches when a scene has been built. Nothing draws without a
+    /// window, so a headless run keeps its memory and leaves them apart.
+    /// </summary>
+    public bool MergesStatics { get; set; } = true;
+
     /// <summary>The side of a square chunk of ground, in world units, that static geometry is merged by.</summary>
     public float BatchChunkSize { get; set; } = 24f;
 
@@ -130,7 +136,10 @@ public sealed class RenderWorld : EngineSystem
 
     // ---- static batching ----
 
-    protected internal override void OnSceneBuilt(int buildIndex) => BatchStaticRenderers();
+    protected internal override void OnSceneBuilt(int buildIndex)
+    {
+        if (MergesStatics) BatchStaticRenderers();
+    }
 
     protected internal override void OnAfterLateUpdate() => RebuildDirtyBatches();
 
