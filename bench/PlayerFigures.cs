@@ -13,7 +13,8 @@ namespace MazeDrive.Bench;
 /// /proc/PID/stat) is given as a share of one core, beside the same for an empty window cleared and
 /// swapped at 60 frames a second in a process of its own (the floor), measured right before. A still
 /// screen must not be drawn again: two runs alike but for how long they stay paused give the frames drawn
-/// while paused, from the game's own count of them. Scripts keep the pace at 60 frames a second, so a
+/// while paused, from the game's own count of them, and likewise the frames drawn of the main menu, which
+/// moves by itself and is drawn at its gentler pace. Scripts keep the pace at 60 frames a second, so a
 /// still screen here is kept but not slowed; with no script the game also slows its pace (see the README).
 /// </summary>
 internal sealed partial class PlayerFigures : IFigureSource
@@ -23,6 +24,7 @@ internal sealed partial class PlayerFigures : IFigureSource
     private const double SampleSeconds = 6;
     private const double SettleSeconds = 3;
     private const int MaxPausedFramesJitter = 2;
+    private const int MaxMenuFramesDrawn = 120;
 
     private const string ToLargestLevel = """
         wait 5
@@ -84,6 +86,11 @@ internal sealed partial class PlayerFigures : IFigureSource
             - DrawnFrames(exe, ToLargestLevel + "\ntap PauseButton\nframes 120\nquit\n");
         yield return new Figure("player.level108_paused_frames_drawn_in_300", drawnWhilePaused, "frames");
         if (drawnWhilePaused > MaxPausedFramesJitter) Console.WriteLine($"# FAILED: the game drew {drawnWhilePaused} frames of a paused level that did not change");
+        // The main menu moves by itself (its camera's sway, the play button's pulse): at its pace of 20 a
+        // second, 300 frames at 60 draw about 100, while one drawn every frame would show 300.
+        int drawnOnMenu = DrawnFrames(exe, "wait 5\nframes 300\nquit\n") - DrawnFrames(exe, "wait 5\nquit\n");
+        yield return new Figure("player.menu_frames_drawn_in_300", drawnOnMenu, "frames");
+        if (drawnOnMenu > MaxMenuFramesDrawn) Console.WriteLine($"# FAILED: the game drew {drawnOnMenu} of 300 frames of the main menu, which is drawn 20 times a second while nobody plays");
         yield return new Figure("player.load_average_after", LoadAverage(), "");
     }
 

@@ -169,6 +169,9 @@ public sealed partial class GameMaster
     /// <summary>The near-stop of the game while the map is open.</summary>
     private const float MapTimeScale = 0.01f;
 
+    /// <summary>How many times a second a window draws the open map while the player does nothing: its marker pulses.</summary>
+    private const float MapAmbientFrameRate = 30f;
+
     /// <summary>
     /// Opens or closes the map. A stopped level (paused, an offer, an end panel) opens no map, and closing
     /// the map undoes only the map's own slow motion: a stop that came meanwhile (an offer) stays.
@@ -183,6 +186,7 @@ public sealed partial class GameMaster
             Show(MapCamera);
             Show(MapView);
             MapClosed = false;
+            SetAmbientFrameRate(MapAmbientFrameRate);
         }
         else
         {
@@ -191,8 +195,14 @@ public sealed partial class GameMaster
             MapClosed = true;
             Hide(MapCamera);
             Hide(MapView);
+            SetAmbientFrameRate(0f);
         }
         CentreMapCamera();
+    }
+
+    private static void SetAmbientFrameRate(float rate)
+    {
+        if (Engine.CurrentOrNull?.FindSystem<Platform.Rendering.RenderWorld>() is { } world) world.AmbientFrameRate = rate;
     }
 
     /// <summary>Places the map camera 20 units above the maze centre.</summary>

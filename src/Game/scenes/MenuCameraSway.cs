@@ -1,13 +1,18 @@
 using System.Numerics;
 using MazeDrive.Platform.Core;
+using MazeDrive.Platform.Rendering;
 
 namespace MazeDrive.Game.Scenes;
 
-/// <summary>The main menu's slow camera sway over the backdrop; the master stops it when play begins.</summary>
+/// <summary>
+/// The main menu's slow camera sway over the backdrop; the master stops it when play begins. While it sways,
+/// the menu's own motion is drawn <see cref="AmbientFrameRate"/> times a second while the player does nothing.
+/// </summary>
 internal sealed class MenuCameraSway : Behaviour
 {
     public float Degrees = 6f;
     public float Period = 14f;
+    public float AmbientFrameRate = 20f;
 
     private Quaternion rest;
     private float elapsed;
@@ -41,11 +46,17 @@ internal sealed class MenuCameraSway : Behaviour
     protected override void LateUpdate()
     {
         // The showroom's orbit owns the camera while it runs.
-        if (GetComponent<Camera.ShowroomOrbitCamera>() is { Enabled: true }) return;
+        bool orbiting = GetComponent<Camera.ShowroomOrbitCamera>() is { Enabled: true };
+        if (Engine.CurrentOrNull?.FindSystem<RenderWorld>() is { } world) world.AmbientFrameRate = orbiting ? 0f : AmbientFrameRate;
+        if (orbiting) return;
         elapsed += Time.DeltaTime;
         float yaw = Degrees * MathF.Sin(elapsed / Period * MathF.Tau);
         Transform.Rotation = Transform.Euler(0f, yaw, 0f) * rest;
     }
 
-    protected override void OnDisable() => Transform.Rotation = rest;
+    protected override void OnDisable()
+    {
+        Transform.Rotation = rest;
+        if (Engine.CurrentOrNull?.FindSystem<RenderWorld>() is { } world) world.AmbientFrameRate = 0f;
+    }
 }

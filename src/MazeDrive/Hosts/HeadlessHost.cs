@@ -1,10 +1,11 @@
 using MazeDrive.Cli;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Input;
+using MazeDrive.Platform.Rendering;
 
 namespace MazeDrive.Hosts;
 
-/// <summary>The game without a window: a fixed 1/60 s per frame, no drawing, as fast as the CPU allows.</summary>
+/// <summary>The game without a window: a fixed 1/60 s per frame, no drawing (static geometry is not merged for it), as fast as the CPU allows.</summary>
 internal sealed class HeadlessHost : IHostContext
 {
     public const double FixedFrameTime = 1.0 / 60.0;
@@ -23,6 +24,7 @@ internal sealed class HeadlessHost : IHostContext
     public static int Run(GameOptions options)
     {
         using var session = GameSession.Create(options);
+        session.Engine.GetSystem<RenderWorld>().MergesStatics = false;
         session.LoadFirstScene();
         return session.ExitCodeAfterSaving(Run(session, session.Driver, options.Frames));
     }

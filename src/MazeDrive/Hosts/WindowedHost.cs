@@ -5,6 +5,7 @@ using MazeDrive.InputBackend;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Device;
 using MazeDrive.Platform.Input;
+using MazeDrive.Platform.Rendering;
 using MazeDrive.Platform.UI;
 using MazeDrive.Rendering;
 using MazeDrive.UI;
@@ -19,7 +20,8 @@ namespace MazeDrive.Hosts;
 /// <para>
 /// A frame whose drawing would give the picture already on screen (<see cref="FrameSignature"/>: a pause,
 /// a panel over a stopped level, a still menu) is not drawn: the window keeps showing the last one. The game
-/// still runs every frame, its clocks on real time. Once the picture has stood still for
+/// still runs every frame, its clocks on real time. A screen that only moves by itself (the main menu's sway
+/// and pulse) is drawn at its gentler pace while the player does nothing (<see cref="FrameRedraw"/>). Once the picture has stood still for
 /// <see cref="IdleAfterFrames"/> frames the game slows to one frame every <see cref="IdlePeriod"/>, and
 /// anything the display sends the window (a key, the pointer, a resize) starts the next frame at once.
 /// A script or the autoplay driver counts its waits in frames, so under one the pace stays at 60.
@@ -32,17 +34,20 @@ internal sealed class WindowedHost : IHostContext
     public const int TargetFps = 60;
     public const int IdleAfterFrames = 15;
     public static readonly TimeSpan IdlePeriod = TimeSpan.FromMilliseconds(50);
+    public static readonly TimeSpan FullPaceAfterAction = TimeSpan.FromSeconds(1);
 
     private readonly List<IBackendModule> modules = [];
     private readonly Engine engine;
     private readonly FramePacer pacer = new(TargetFps);
     private readonly FrameClock clock = new();
-    private readonly FrameSignature signature = new();
+    private readonly FrameRedraw redraw = new();
     private readonly RenderModule scene;
     private readonly UiModule ui;
+    private readonly InputModule input = new();
     private readonly bool slowsWhenIdle;
     private InputWait? inputWait;
     private long lastFrameStart;
+    private TimeSpan lastPlayerAction;
     private int unchangedFrames;
     private int framesRun, framesDrawn;
     private bool? windowFocused;
@@ -112,7 +117,7 @@ internal sealed class WindowedHost : IHostContext
 
     private void CreateModules(GameSession session)
     {
-        modules.Add(new InputModule());
+        modules.Add(input);
         modules.Add(new AudioModule());
         modules.Add(scene);
         modules.Add(ui);
@@ -151,7 +156,7 @@ internal sealed class WindowedHost : IHostContext
         bool focused = Raylib.IsWindowFocused();
         bool lost = windowFocused == true && !focused;
         // Another window may have covered this one: draw it afresh whenever the focus moves.
-        if (windowFocused != focused) signature.Forget();
+        if (windowFocused != focused) redraw.Forget();
         windowFocused = focused;
         engine.GetSystem<AppFocus>().Report(focused);
         if (lost && !engine.GetSystem<InputState>().DevicesMuted) engine.GetSystem<FocusNavigator>().WindowFocusLost();
@@ -184,15 +189,19 @@ internal sealed class WindowedHost : IHostContext
         clock.FrameStarted();
     }
 
-    /// <summary>Whether this frame would draw just what the last drawn frame did (see <see cref="FrameSignature"/>).</summary>
+    /// <summary>Whether this frame is not drawn: it would draw what the last drawn frame did, or the screen only moves by itself and its next frame is not due (see <see cref="FrameRedraw"/>).</summary>
     private bool PictureUnchanged()
     {
         var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (size != windowSize) signature.Forget();
+        if (size != windowSize) redraw.Forget();
         windowSize = size;
-        scene.Describe(engine, signature);
-        ui.Describe(engine, signature);
-        return signature.EndFrame();
+        scene.Describe(engine, redraw.Signature);
+        ui.Describe(engine, redraw.Signature);
+        var now = Stopwatch.GetElapsedTime(0);
+        if (input.PlayerActed) lastPlayerAction = now;
+        // What the player does, and what it sets off, is shown at full pace.
+        float ambientRate = now - lastPlayerAction < FullPaceAfterAction ? 0f : engine.FindSystem<RenderWorld>()?.AmbientFrameRate ?? 0f;
+        return !redraw.EndFrame(ambientRate, now);
     }
 
     private void DrawModules()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MazeDrive.Hosts;
 using MazeDrive.Platform.Core;
 using MazeDrive.Platform.Input;
@@ -59,6 +60,11 @@ internal sealed class InputModule : IBackendModule
         return byRaylib;
     }
 
+    private Vector2 lastPointer;
+
+    /// <summary>Whether the player pressed or held a key or a button, or moved the pointer or the wheel, since the last frame (a script's own input aside).</summary>
+    public bool PlayerActed { get; private set; }
+
     public void Initialize(Engine engine) => MouseButtonPresses.Install();
 
     /// <summary>Polls the devices; keyboard and mouse are left alone while a script drives the input.</summary>
@@ -67,17 +73,39 @@ internal sealed class InputModule : IBackendModule
         var input = engine.GetSystem<InputState>();
         input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool muted = input.DevicesMuted;
+        bool acted = false;
         // The presses are taken even while muted, so that none waits to surface when a script ends.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            acted = true;
             if (!muted && (uint)k < (uint)KeyByRaylib.Length && KeyByRaylib[k] is { } pressed) input.ReportKeyPress(pressed);
+        }
         for (int b = 0; b < 3; b++)
-            for (int n = MouseButtonPresses.Take(b); n > 0 && !muted; n--) input.ReportMouseButtonPress(b);
+            for (int n = MouseButtonPresses.Take(b); n > 0; n--)
+            {
+                acted = true;
+                if (!muted) input.ReportMouseButtonPress(b);
+            }
+        foreach (var (key, raylib) in KeyMap)
+        {
+            bool down = Raylib.IsKeyDown(raylib);
+            acted |= down;
+            if (!muted) input.SetKey(key, down);
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            bool down = Raylib.IsMouseButtonDown((MouseButton)b);
+            acted |= down;
+            if (!muted) input.SetMouseButton(b, down);
+        }
+        var pointer = Raylib.GetMousePosition();
+        float wheel = Raylib.GetMouseWheelMove();
+        acted |= pointer != lastPointer || wheel != 0f;
+        lastPointer = pointer;
         if (!muted)
         {
-            foreach (var (key, raylib) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(raylib));
-            for (int b = 0; b < 3; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
-            input.SetMousePosition(Raylib.GetMousePosition());
-            input.SetMouseWheel(Raylib.GetMouseWheelMove());
+            input.SetMousePosition(pointer);
+            input.SetMouseWheel(wheel);
         }
         for (int pad = 0; pad < 4; pad++)
         {
@@ -85,8 +113,14 @@ internal sealed class InputModule : IBackendModule
             input.SetGamepadConnected(pad, connected);
             if (!connected) continue;
             foreach (var (axis, raylib) in AxisMap) input.SetGamepadAxis(pad, axis, Raylib.GetGamepadAxisMovement(pad, raylib));
-            foreach (var (button, raylib) in ButtonMap) input.SetGamepadButton(pad, button, Raylib.IsGamepadButtonDown(pad, raylib));
+            foreach (var (button, raylib) in ButtonMap)
+            {
+                bool down = Raylib.IsGamepadButtonDown(pad, raylib);
+                acted |= down;
+                input.SetGamepadButton(pad, button, down);
+            }
         }
+        PlayerActed = acted;
     }
 
     public void Draw(Engine engine) { }

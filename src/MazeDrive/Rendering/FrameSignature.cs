@@ -33,21 +33,27 @@ internal sealed class FrameSignature
         objects[objectCount++] = value;
     }
 
+    /// <summary>Whether this frame's signature equals the last drawn frame's (never for the first frame, nor after <see cref="Forget"/>).</summary>
+    public bool Unchanged() =>
+        valueCount == previousValueCount && objectCount == previousObjectCount
+        && values.AsSpan(0, valueCount).SequenceEqual(previousValues.AsSpan(0, valueCount)) && SameObjects();
+
     /// <summary>
-    /// Ends this frame's signature: true when it equals the last frame's (never for the first frame, nor
-    /// after <see cref="Forget"/>). Starts the next frame's empty.
+    /// Ends this frame's signature: when it was <paramref name="drawn"/> it is what later frames are compared
+    /// with, else the last drawn frame's stays. Starts the next frame's empty.
     /// </summary>
-    public bool EndFrame()
+    public void EndFrame(bool drawn)
     {
-        bool same = valueCount == previousValueCount && objectCount == previousObjectCount
-            && values.AsSpan(0, valueCount).SequenceEqual(previousValues.AsSpan(0, valueCount)) && SameObjects();
-        (values, previousValues) = (previousValues, values);
-        (objects, previousObjects) = (previousObjects, objects);
-        previousValueCount = valueCount;
-        Array.Clear(objects, 0, Math.Min(objects.Length, previousObjectCount));
-        previousObjectCount = objectCount;
+        if (drawn)
+        {
+            (values, previousValues) = (previousValues, values);
+            (objects, previousObjects) = (previousObjects, objects);
+            previousValueCount = valueCount;
+            Array.Clear(objects, 0, Math.Min(objects.Length, previousObjectCount));
+            previousObjectCount = objectCount;
+        }
+        else Array.Clear(objects, 0, objectCount);
         valueCount = objectCount = 0;
-        return same;
     }
 
     /// <summary>The next frame is drawn whatever it shows (the window may have lost its picture).</summary>

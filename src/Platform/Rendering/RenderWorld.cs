@@ -23,6 +23,18 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The rendering quality level the game chose (0 low, 1 normal).</summary>
     public int QualityLevel { get; set; } = 1;
 
+    /// <summary>
+    /// While the screen moves only by itself (a menu camera's sway over the backdrop, a button's pulse), how
+    /// many times a second a window draws it when the player is doing nothing; 0 draws every frame.
+    /// </summary>
+    public float AmbientFrameRate { get; set; }
+
+    /// <summary>
+    /// Whether static renderers are merged into batches when a scene has been built. Nothing draws without a
+    /// window, so a headless run keeps its memory and leaves them apart.
+    /// </summary>
+    public bool MergesStatics { get; set; } = true;
+
     /// <summary>The side of a square chunk of ground, in world units, that static geometry is merged by.</summary>
     public float BatchChunkSize { get; set; } = 24f;
 
@@ -124,7 +136,10 @@ public sealed class RenderWorld : EngineSystem
 
     // ---- static batching ----
 
-    protected internal override void OnSceneBuilt(int buildIndex) => BatchStaticRenderers();
+    protected internal override void OnSceneBuilt(int buildIndex)
+    {
+        if (MergesStatics) BatchStaticRenderers();
+    }
 
     protected internal override void OnAfterLateUpdate() => RebuildDirtyBatches();
 

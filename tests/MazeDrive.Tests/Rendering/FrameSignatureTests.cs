@@ -19,7 +19,8 @@ namespace MazeDrive.MazeDrive.Tests.Rendering;
 public sealed class FrameSignatureTests : IDisposable
 {
     private readonly Engine engine = new(new EngineOptions { LogToConsole = false });
-    private readonly FrameSignature signature = new();
+    private readonly FrameRedraw redraw = new();
+    private TimeSpan now;
     private readonly RenderModule scene = new();
     private readonly UiModule ui;
     private readonly Camera camera;
@@ -48,17 +49,18 @@ public sealed class FrameSignatureTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    /// <summary>Runs a frame and tells whether its signature equalled the last frame's.</summary>
-    private bool FrameUnchanged()
+    /// <summary>Runs a 60 fps frame and tells whether it is not drawn: its signatures equalled the last drawn frame's.</summary>
+    private bool FrameUnchanged(float backdropFrameRate = 0f)
     {
-        bool unchanged = false;
+        bool drawn = false;
+        now += TimeSpan.FromSeconds(1.0 / 60);
         engine.Frame(1.0 / 60, () =>
         {
-            scene.Describe(engine, signature);
-            ui.Describe(engine, signature);
-            unchanged = signature.EndFrame();
+            scene.Describe(engine, redraw.Signature);
+            ui.Describe(engine, redraw.Signature);
+            drawn = redraw.EndFrame(backdropFrameRate, now);
         });
-        return unchanged;
+        return !drawn;
     }
 
     [Fact]
@@ -67,7 +69,7 @@ public sealed class FrameSignatureTests : IDisposable
         Assert.False(FrameUnchanged());
         Assert.True(FrameUnchanged());
         Assert.True(FrameUnchanged());
-        signature.Forget();
+        redraw.Forget();
         Assert.False(FrameUnchanged());
         Assert.True(FrameUnchanged());
     }
@@ -148,5 +150,31 @@ public sealed class FrameSignatureTests : IDisposable
         countdown.Text = new string('5', 1);
         Assert.True(FrameUnchanged());
         for (int i = 0; i < 30; i++) Assert.True(FrameUnchanged());
+    }
+
+    // A screen moving by itself every 60 fps frame is drawn at its ambient pace; a change held back is drawn
+    // in the end even when the screen then stands still; without the pace, or once forgotten, at once.
+    [Fact]
+    public void AScreenMovingByItself_IsDrawnAtItsAmbientPace()
+    {
+        FrameUnchanged(20f);
+        var drawn = new List<int>();
+        for (int frame = 1; frame <= 12; frame++)
+        {
+            camera.Transform.Position += new Vector3(0.01f, 0, 0);
+            if (frame == 5) countdown.Text = "4";
+            if (!FrameUnchanged(20f)) drawn.Add(frame);
+        }
+        Assert.Equal([3, 6, 9, 12], drawn);
+
+        countdown.Text = "3";
+        Assert.True(FrameUnchanged(20f));
+        Assert.True(FrameUnchanged(20f));
+        Assert.False(FrameUnchanged(20f));
+        Assert.True(FrameUnchanged(20f));
+        camera.Transform.Position += new Vector3(0.01f, 0, 0);
+        Assert.False(FrameUnchanged(0f));
+        redraw.Forget();
+        Assert.False(FrameUnchanged(20f));
     }
 }

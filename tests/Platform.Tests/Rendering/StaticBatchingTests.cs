@@ -34,6 +34,18 @@ public sealed class StaticBatchingTests
     }
 
     [Fact]
+    public void SceneLoad_WithMergingOff_LeavesStaticRenderersApart()
+    {
+        using var fx = new RenderFixture();
+        fx.World.MergesStatics = false;
+        MeshRenderer? wall = null;
+        fx.LoadScene(() => wall = RenderFixture.Box(new Vector3(1, 0, 1), new Material(Color.White), isStatic: true));
+
+        Assert.Empty(fx.World.StaticBatches);
+        Assert.False(wall!.IsBatched);
+    }
+
+    [Fact]
     public void MergedVertices_AreInWorldSpace_AndMirroredObjectsStillFaceOutwards()
     {
         using var fx = new RenderFixture();
