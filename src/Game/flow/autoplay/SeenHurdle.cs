@@ -72,6 +72,8 @@ public sealed class SeenHurdle : IHurdleTrack
     {
         sumSeen += look.Footprint.Centre;
         looked++;
+        var before = count > 0 ? Latest : default;
+        bool hadBefore = count > 0;
         newest = (newest + 1) % Kept;
         looks[newest] = look;
         count = Math.Min(count + 1, Kept);
@@ -80,16 +82,36 @@ public sealed class SeenHurdle : IHurdleTrack
         if (v.LengthSquared() > 0.01f)
         {
             if (axis == Vector2.Zero) axis = Vector2.Normalize(v);
-            float along = Vector2.Dot(look.Footprint.Centre, axis);
-            float direction = MathF.Sign(Vector2.Dot(v, axis));
-            if (lastDirection != 0f && direction != lastDirection) turnBacks++;
             speedSeen = MathF.Max(speedSeen, v.Length());
-            lastDirection = direction;
-            lowest = MathF.Min(lowest, along);
-            highest = MathF.Max(highest, along);
-            lastAlong = along;
         }
+        if (axis == Vector2.Zero) return;
+        float along = Vector2.Dot(look.Footprint.Centre, axis);
+        if (hadBefore)
+        {
+            // Which way it goes now, from the last two looks: right after it turns back, a longer span still reads the old way.
+            float step = along - Vector2.Dot(before.Footprint.Centre, axis);
+            float dt = look.Time - before.Time;
+            if (dt > 0f && MathF.Abs(step) > 0.02f * dt)
+            {
+                float direction = MathF.Sign(step);
+                if (lastDirection != 0f && direction != lastDirection)
+                {
+                    turnBacks++;
+                    // Out of sight across the turn, it went on to its end and came back at its speed: the end lay that far on.
+                    float reach = (along + lastAlong + lastDirection * speedSeen * (look.Time - lastLookTime)) / 2f;
+                    if (lastDirection > 0f) highest = MathF.Max(highest, reach);
+                    else lowest = MathF.Min(lowest, reach);
+                }
+                lastDirection = direction;
+            }
+        }
+        lowest = MathF.Min(lowest, along);
+        highest = MathF.Max(highest, along);
+        lastAlong = along;
+        lastLookTime = look.Time;
     }
+
+    private float lastLookTime;
 
     /// <summary>The footprint <paramref name="seconds"/> from now, moved on from the last look as the hurdle was seen to move: at the fastest
     /// slide seen, the way it last went, turning back at the farthest points seen.</summary>
@@ -108,13 +130,13 @@ public sealed class SeenHurdle : IHurdleTrack
     {
         var v = Velocity();
         var centre = Latest.Footprint.Centre;
-        float speed = v.Length();
-        if (speed < 0.1f || axis == Vector2.Zero) return centre;
+        if (axis == Vector2.Zero) return centre;
         // Until it has been seen to turn back, it is expected to go on as it goes.
-        if (turnBacks == 0 || highest - lowest < 0.5f) return centre + v * seconds;
-        speed = MathF.Max(speed, speedSeen);
+        if (turnBacks == 0 || highest - lowest < 0.5f) return v.Length() < 0.1f ? centre : centre + v * seconds;
+        // Its speed and reach are known: it keeps that speed, the way it was last seen to go.
+        float speed = speedSeen;
         float span = highest - lowest;
-        float direction = MathF.Sign(Vector2.Dot(v, axis));
+        float direction = lastDirection;
         float along = lastAlong;
         float travel = speed * seconds;
         // Walk the back-and-forth between the farthest points seen.
