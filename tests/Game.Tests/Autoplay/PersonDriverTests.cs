@@ -98,6 +98,29 @@ public sealed class PersonDriverTests
         Assert.False(seen.Spins);
     }
 
+    /// <summary>A slider at 2 m/s between x = 0 and x = 6, watched for two rounds, then seen again from <c>backAt</c> for <c>lookFor</c> seconds.</summary>
+    [Theory]
+    [InlineData(15.1f, 0.3f)] // long out of sight, seen again just after it turned back
+    [InlineData(13.5f, 0.3f)] // long out of sight, seen again mid-way
+    [InlineData(12.2f, 0.2f)] // a glance away across a turn
+    [InlineData(11.9f, 0.2f)] // watched on, judged a tenth of a second after it turned back
+    public void ASlider_SeenAgainAfterLookingAway_KeepsItsSpeedAndReach(float backAt, float lookFor)
+    {
+        static float X(float time)
+        {
+            float phase = time * 2f % 12f;
+            return phase < 6f ? phase : 12f - phase;
+        }
+        var seen = new SeenHurdle(0);
+        float t = 0f;
+        for (; t < 11.9f; t += Step) seen.See(Look(t, new Vector2(X(t), 0f)));
+        for (t = backAt; t < backAt + lookFor; t += Step) seen.See(Look(t, new Vector2(X(t), 0f)));
+        float last = t - Step;
+        seen.Tick(last);
+        foreach (float ahead in (float[])[0.5f, 2f, 4f, 7f])
+            Assert.InRange(seen.At(ahead).Centre.X, X(last + ahead) - 0.25f, X(last + ahead) + 0.25f);
+    }
+
     [Fact]
     public void ASpinner_IsTimedFromTheTurnSeen_AndASliderSeenOnceStandsStill()
     {

@@ -226,6 +226,12 @@ public sealed class Autopilot : Behaviour
         if (master is null) return;
         var forward = HurdleForecast.Flat(Transform.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
+        // Waiting for a hurdle, a person turns the head towards the cell it stands in (the car may have stopped still turned out of a corner).
+        if (Waiting && laneRoutePoint >= 0)
+        {
+            var toCell = HurdleCentre() - HurdleForecast.Flat(Transform.Position);
+            if (toCell.LengthSquared() > 1e-6f) forward = Vector2.Normalize(toCell);
+        }
         sight!.Look(Transform.Position + new Vector3(0f, HurdleSight.EyeHeight, 0f), forward, master.Hurdles, clock);
         // A frozen or cleared hurdle's mark goes from the map.
         HurdleSight.ReadMap(master.Hurdles, marks);

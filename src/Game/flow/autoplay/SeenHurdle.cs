@@ -18,6 +18,8 @@ public sealed class SeenHurdle : IHurdleTrack
     public const float JudgeOver = 0.3f;
     /// <summary>Seconds after the last look that the hurdle is still kept in mind.</summary>
     public const float Memory = 3f;
+    /// <summary>Seconds out of sight after which the way it goes, and its turns, are watched afresh.</summary>
+    private const float LongestGap = 0.5f;
 
     private const int Kept = 64;
     private readonly HurdleSighting[] looks = new HurdleSighting[Kept];
@@ -27,10 +29,14 @@ public sealed class SeenHurdle : IHurdleTrack
     private float lowest = float.MaxValue, highest = float.MinValue;
     /// <summary>Times it was seen to turn back: twice, and both ends of its reach have been seen.</summary>
     private int turnBacks;
-    /// <summary>The fastest it was seen to slide over a judging span: sliders keep their speed, and a span across a turn reads slow.</summary>
+    /// <summary>The speed it was seen to slide at: sliders keep their speed.</summary>
     private float speedSeen;
-    private float lastAlong;
+    /// <summary>Where along its axis it was last seen, and when; which way it was last seen to go (0 while not known).</summary>
+    private float lastAlong, lastLookTime;
     private float lastDirection;
+    /// <summary>The first look of the stretch it is being watched going one way, and the longest such stretch watched, seconds.</summary>
+    private HurdleSighting runFrom;
+    private float longestRun;
     private float now;
 
     public SeenHurdle(int id) => Id = id;
@@ -56,7 +62,7 @@ public sealed class SeenHurdle : IHurdleTrack
     /// A slider once it has been seen to turn back (its reach is known), a spinner or a hurdle standing still
     /// once it has been watched for a second, and only while it is in mind: before that a person does not try to time a pass.
     /// </summary>
-    public bool Understood => Present && count > 1 && (turnBacks >= 2 || Latest.Time - looks[Oldest].Time >= WatchedEnough && speedSeen < 0.1f);
+    public bool Understood => Present && count > 1 && (turnBacks >= 2 && lastDirection != 0f || Latest.Time - looks[Oldest].Time >= WatchedEnough && speedSeen < 0.1f);
 
     /// <summary>Seconds of watching a hurdle that does not slide before its turn (or its standing still) is trusted.</summary>
     private const float WatchedEnough = 1f;
@@ -72,49 +78,60 @@ public sealed class SeenHurdle : IHurdleTrack
     {
         sumSeen += look.Footprint.Centre;
         looked++;
-        var before = count > 0 ? Latest : default;
-        bool hadBefore = count > 0;
+        var before = count > 0 ? Latest : look;
         newest = (newest + 1) % Kept;
         looks[newest] = look;
         count = Math.Min(count + 1, Kept);
         now = MathF.Max(now, look.Time);
         var v = Velocity();
-        if (v.LengthSquared() > 0.01f)
+        if (axis == Vector2.Zero)
         {
-            if (axis == Vector2.Zero) axis = Vector2.Normalize(v);
-            speedSeen = MathF.Max(speedSeen, v.Length());
+            if (v.LengthSquared() <= 0.01f) return;
+            axis = Vector2.Normalize(v);
+            runFrom = before;
+            lastAlong = Vector2.Dot(before.Footprint.Centre, axis);
+            lastLookTime = before.Time;
         }
-        if (axis == Vector2.Zero) return;
         float along = Vector2.Dot(look.Footprint.Centre, axis);
-        if (hadBefore)
+        // Which way it goes now, from the last two looks: right after it turns back, a longer span still reads the old way.
+        float step = along - lastAlong;
+        float dt = look.Time - lastLookTime;
+        if (dt > LongestGap)
         {
-            // Which way it goes now, from the last two looks: right after it turns back, a longer span still reads the old way.
-            float step = along - Vector2.Dot(before.Footprint.Centre, axis);
-            float dt = look.Time - before.Time;
-            if (dt > 0f && MathF.Abs(step) > 0.02f * dt)
-            {
-                float direction = MathF.Sign(step);
-                if (lastDirection != 0f && direction != lastDirection)
-                {
-                    turnBacks++;
-                    // Out of sight across the turn, it went on to its end and came back at its speed: the end lay that far on.
-                    float reach = (along + lastAlong + lastDirection * speedSeen * (look.Time - lastLookTime)) / 2f;
-                    if (lastDirection > 0f) highest = MathF.Max(highest, reach);
-                    else lowest = MathF.Min(lowest, reach);
-                }
-                lastDirection = direction;
-            }
+            // Out of sight for a while: how often it turned meanwhile is not known; watch it go afresh.
+            lastDirection = 0f;
+            runFrom = look;
         }
+        else if (MathF.Abs(step) > 0.02f * dt)
+        {
+            float direction = MathF.Sign(step);
+            if (lastDirection != 0f && direction != lastDirection)
+            {
+                turnBacks++;
+                // Unseen across the turn, it went on to its end and came back at its speed: the end lay that far on.
+                float reach = (along + lastAlong + lastDirection * speedSeen * dt) / 2f;
+                if (lastDirection > 0f) highest = MathF.Max(highest, reach);
+                else lowest = MathF.Min(lowest, reach);
+                runFrom = look;
+            }
+            lastDirection = direction;
+        }
+        // Its speed, judged over the longest stretch it was watched going one way: the longer, the surer.
+        float ran = look.Time - runFrom.Time;
+        if (ran >= longestRun && ran >= JudgeOver)
+        {
+            longestRun = ran;
+            speedSeen = MathF.Abs(along - Vector2.Dot(runFrom.Footprint.Centre, axis)) / ran;
+        }
+        else if (longestRun == 0f) speedSeen = MathF.Max(speedSeen, v.Length());
         lowest = MathF.Min(lowest, along);
         highest = MathF.Max(highest, along);
         lastAlong = along;
         lastLookTime = look.Time;
     }
 
-    private float lastLookTime;
-
-    /// <summary>The footprint <paramref name="seconds"/> from now, moved on from the last look as the hurdle was seen to move: at the fastest
-    /// slide seen, the way it last went, turning back at the farthest points seen.</summary>
+    /// <summary>The footprint <paramref name="seconds"/> from now, moved on from the last look as the hurdle was seen to move: at the speed
+    /// seen, the way it last went, turning back at the farthest points seen.</summary>
     public FloorRect At(float seconds)
     {
         // From the last look, which is older than now.
