@@ -26,22 +26,7 @@ internal sealed partial class PlayerFigures : IFigureSource
     private const int MaxPausedFramesJitter = 2;
     private const int MaxMenuFramesDrawn = 120;
 
-    private const string ToLargestLevel = """
-        wait 5
-        tap PlayButton
-        wait 1
-        tap ModeButton1
-        wait 1
-        tap SelectButton
-        wait 1
-        tap LevelPage1Next
-        tap LevelPage2Next
-        tap LevelPage3Next
-        tap LevelPage4Next
-        tap LevelPage5Next
-        tap LevelButton109
-        wait 4
-        """;
+    private const string ToLargestLevel = BenchScripts.ToLevel109 + "wait 4";
 
     // Past the first run and the controls' first choice, with every level of the first mode open.
     private const string ReturningPlayer = """{ "FirstTimeUser": 1, "mode": 4, "LevelMode": 4, "Interact4": 108, "Tutor": 1, "Tutor1": 1, "Firsttimecrlt": 1 }""";

@@ -20,23 +20,7 @@ internal sealed partial class StartupFigures : IFigureSource
     private const double BootSeconds = 4.0;
     private const string FirstPlay = "wait 5\ntap PlayButton\nwait 3\nquit\n";
 
-    private const string LargestLevel = """
-        wait 5
-        tap PlayButton
-        wait 1
-        tap ModeButton1
-        wait 1
-        tap SelectButton
-        wait 1
-        tap LevelPage1Next
-        tap LevelPage2Next
-        tap LevelPage3Next
-        tap LevelPage4Next
-        tap LevelPage5Next
-        tap LevelButton109
-        wait 3
-        quit
-        """;
+    private const string LargestLevel = BenchScripts.ToLevel109 + "wait 3\nquit\n";
 
     // Past the first run and the controls' first choice, with every level of the first mode open.
     private const string ReturningPlayer = """{ "FirstTimeUser": 1, "mode": 4, "LevelMode": 4, "Interact4": 108, "Tutor": 1, "Tutor1": 1, "Firsttimecrlt": 1 }""";

@@ -37,14 +37,14 @@ public sealed class CoinMagnet : Behaviour
     protected override void FixedUpdate()
     {
         if (contacts is null || !contacts.CoinContactsAccepted || body is { IsKinematic: true }) return;
+        var carVelocity = body?.Velocity ?? Vector3.Zero;
+        float carSpeed = new Vector2(carVelocity.X, carVelocity.Z).Length();
+        if (carSpeed < MovingSpeed) return;
         // Asked afresh each step (the tag index answers at once): the level's coins, not a level's before.
         coins.Clear();
         SceneObject.FindGameObjectsWithTag("Coin", coins);
         SceneObject.FindGameObjectsWithTag("Key", coins);
         var car = Transform.Position;
-        var carVelocity = body?.Velocity ?? Vector3.Zero;
-        float carSpeed = new Vector2(carVelocity.X, carVelocity.Z).Length();
-        if (carSpeed < MovingSpeed) return;
         float dt = Time.FixedDeltaTime;
         for (int i = 0; i < coins.Count; i++)
         {
