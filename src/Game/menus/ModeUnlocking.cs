@@ -41,8 +41,9 @@ public sealed class ModeUnlocking : Behaviour
     /// <summary>Stores the stage reached; then its locks are hidden.</summary>
     public void UpdateLocks()
     {
-        if (Stage() != Prefs.GetInt("modelocks")) Prefs.SetInt("modelocks", Stage());
-        switch (Prefs.GetInt("modelocks"))
+        int stage = Stage();
+        if (stage != Prefs.GetInt("modelocks")) Prefs.SetInt("modelocks", stage);
+        switch (stage)
         {
             case 1:
                 ModeLock2?.SetActive(false);

@@ -45,8 +45,7 @@ internal sealed class AutoplayDriver : IFrameDriver
         }
         var result = run.Result!;
         // The line says whether the outcome reached the disk, so a clear on a full disk is not taken for a kept one.
-        engine.Prefs.Flush();
-        output.WriteLine(result.ToJson(saved: engine.Prefs is not FilePreferences { IsDirty: true }));
+        output.WriteLine(result.ToJson(saved: GameSession.SaveNow(engine.Prefs)));
         output.Flush();
         ExitCode = result.Cleared ? 0 : FailedExitCode;
         return false;

@@ -111,7 +111,7 @@ internal sealed class GameSession : IDisposable
     public int ExitCodeAfterSaving(int exitCode)
     {
         if (PeakMemory.Megabytes() is { } peak) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Peak memory {peak:0.0} MB."));
-        if (SaveNow()) return exitCode;
+        if (SaveNow(Engine.Prefs)) return exitCode;
         var message = $"Progress could not be saved in {DataFolderPath}; this run's changes are lost.";
         Log.Error(message);
         // The player must hear it even when the terminal takes no log lines (the driver's output is its JSON line alone).
@@ -120,10 +120,10 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Writes what waits to be saved; false when it could not be written.</summary>
-    public bool SaveNow()
+    public static bool SaveNow(IPreferences prefs)
     {
-        Engine.Prefs.Flush();
-        return Engine.Prefs is not FilePreferences { IsDirty: true };
+        prefs.Flush();
+        return prefs is not FilePreferences { IsDirty: true };
     }
 
     /// <summary>Flushes the saves, closes the log, and lets the data folder go.</summary>

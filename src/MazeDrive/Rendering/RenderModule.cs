@@ -125,6 +125,7 @@ internal sealed unsafe class RenderModule : IBackendModule
         signature.Add(new Vector2(line.StartWidth, line.EndWidth));
         signature.Add(line.StartColor);
         signature.Add(line.EndColor);
+        signature.Add(line.Flat);
         signature.Add(line.PositionCount);
         for (int i = 0; i < line.PositionCount; i++) signature.Add(line.WorldPosition(i));
     }

@@ -88,7 +88,8 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
                     signature.Add(image.DrawRect);
                     signature.Add(image.Type);
                     signature.Add(image.FillMethod);
-                    signature.Add(image.FillOrigin);
+                    signature.Add(image.DrawnFillOrigin);
+                    signature.Add(image.Mirrored && image.MirrorsPicture);
                     signature.Add(image.FillClockwise);
                     signature.Add(image.FillAmount);
                     break;
@@ -96,7 +97,7 @@ internal sealed class UiModule(RenderModule? scene = null) : IBackendModule
                     signature.Add(label.Text);
                     signature.Add(label.ScreenRect);
                     signature.Add(label.FontSize * label.Scale);
-                    signature.Add(label.Alignment);
+                    signature.Add(label.DrawnAlignment);
                     signature.Add(label.Wrap);
                     break;
             }

@@ -331,6 +331,7 @@ public sealed class Autopilot : Behaviour
 
     private Vector2? CoinInReach(Vector2 at, Vector2 forward)
     {
+        coinsNear.Clear();
         SceneObject.FindGameObjectsWithTag("Coin", coinsNear);
         Vector2? best = null;
         float bestDistance = CoinGrab;

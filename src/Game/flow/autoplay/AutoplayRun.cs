@@ -299,6 +299,7 @@ public sealed class AutoplayRun
         }
         else sinceHeadway += dt;
 
+        coins.Clear();
         SceneObject.FindGameObjectsWithTag("Coin", coins);
         foreach (var coin in coins)
         {
